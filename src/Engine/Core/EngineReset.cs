@@ -1,0 +1,28 @@
+namespace Engine.Core;
+
+/// <summary>
+/// The one reset hook for process-wide state. Every static holder (registries, caches, the current
+/// world) registers a reset action here, so tests, benchmarks and the simulator start clean.
+/// </summary>
+public static class EngineReset
+{
+    private static readonly List<Action> s_actions = new();
+    private static readonly object s_lock = new();
+
+    /// <summary>Registers an action that returns some static state to its first-use condition.</summary>
+    public static void Register(Action reset)
+    {
+        lock (s_lock)
+        {
+            if (!s_actions.Contains(reset)) s_actions.Add(reset);
+        }
+    }
+
+    /// <summary>Runs every registered reset, in registration order.</summary>
+    public static void ResetAll()
+    {
+        Action[] actions;
+        lock (s_lock) actions = s_actions.ToArray();
+        foreach (var a in actions) a();
+    }
+}

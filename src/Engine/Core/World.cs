@@ -1,0 +1,306 @@
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Randomness;
+using Engine.Rendering;
+using Engine.Routines;
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running engine: its clock, random source, scenes, objects and systems, and the frame that
+/// drives them. Hosts own the loop and call <see cref="Step"/> once per frame; both hosts run the
+/// same frame. Exactly one world is current at a time, and disposing it resets process state.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    private static World? s_current;
+
+    private List<Component> _awakeQueue = new();
+    private List<Component> _awakeBatch = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _frameBehaviours = new();
+    private List<EngineObject> _pendingDestroy = new();
+    private List<EngineObject> _destroyBatch = new();
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
+    private readonly List<Scene> _searchScenes = new();
+    private bool _frameListDirty;
+
+    static World() => EngineReset.Register(static () => s_current = null);
+
+    public World(IClock clock, int seed = 0)
+    {
+        if (s_current is not null && !s_current.IsDisposed)
+            throw new InvalidOperationException("Another engine world is still running; dispose it first.");
+        Time = new FrameTime(clock);
+        Random = new RandomSource(seed);
+        Log = new Logger();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        s_current = this;
+        Scenes = new SceneSystem(this);
+        Input = new InputState();
+        Rendering = new RenderRegistry();
+        Physics = new PhysicsWorld2D(this);
+        Ui = new UiSystem(this);
+        Animation = new AnimationSystem(this);
+        Particles = new ParticleSystems(this);
+        Audio = new AudioSystem(this);
+    }
+
+    /// <summary>The running world, or null when none is.</summary>
+    public static World? Current => s_current;
+
+    /// <summary>The running world; a clear error when code runs with no engine.</summary>
+    public static World Require() => s_current ?? throw new InvalidOperationException("No engine world is running. Start a host first.");
+
+    public bool IsDisposed { get; private set; }
+
+    public FrameTime Time { get; }
+
+    public RandomSource Random { get; }
+
+    public Logger Log { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InvokeScheduler Invokes { get; }
+
+    public InputState Input { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    public PhysicsWorld2D Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleSystems Particles { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>Runs one frame, in the documented order.</summary>
+    public void Step(IFrameBackend backend)
+    {
+        // 1. Clock and input.
+        Time.BeginFrame();
+        Input.BeginFrame();
+        backend.ReadInput(Input);
+
+        // 2. Scene loads and unloads that are due.
+        Scenes.ProcessDue();
+
+        // 3. Awake, enable and start what was created since the last frame.
+        RunStartUp();
+
+        // 4. Physics.
+        Physics.Step(Time.DeltaTime);
+
+        // 5. Interface events, updates, then routines waiting for a frame or for seconds.
+        Ui.DispatchEvents();
+        RunUpdate();
+        Routines.ResumeAfterUpdate();
+        Animation.Step(Time.DeltaTime);
+        Particles.Step(Time.DeltaTime);
+        Audio.Step(Time.UnscaledDeltaTime);
+
+        // 6. Late update.
+        RunLateUpdate();
+
+        // 7. Interface passes: layout, then repaint.
+        Ui.Layout();
+        RunInterfacePass(InterfacePass.Layout);
+        RunInterfacePass(InterfacePass.Repaint);
+
+        // 8. Draw, then routines waiting for the end of the frame.
+        backend.Draw(this);
+        Physics.AfterDraw();
+        Routines.ResumeEndOfFrame();
+
+        // 9. Destruction and delayed calls.
+        RunDestroy();
+        Invokes.RunDue();
+    }
+
+    /// <summary>Tells every running behaviour that the system paused or resumed the application.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        for (var i = 0; i < _frameBehaviours.Count; i++)
+        {
+            var b = _frameBehaviours[i];
+            if (b.IsActiveAndEnabled && !b.IsPendingDestroy) Guard(b, paused, static (x, p) => x.OnApplicationPause(p));
+        }
+        ApplicationPaused?.Invoke(paused);
+    }
+
+    /// <summary>Raised after the behaviours heard of a pause (true) or resume (false).</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Tells every running behaviour that the application is about to quit.</summary>
+    public void NotifyApplicationQuit()
+    {
+        for (var i = 0; i < _frameBehaviours.Count; i++)
+        {
+            var b = _frameBehaviours[i];
+            if (b.IsActiveAndEnabled && !b.IsPendingDestroy) Guard(b, static x => x.OnApplicationQuit());
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Transform || c.GameObject.IsTemplate) return;
+        if (c.GameObject.ActiveInHierarchy) QueueAwake(c);
+    }
+
+    internal void QueueAwake(Component c)
+    {
+        if (c.IsAwake || c.AwakeQueued || c is Transform) return;
+        c.AwakeQueued = true;
+        _awakeQueue.Add(c);
+    }
+
+    private void RunStartUp()
+    {
+        // Awake or start may create more objects; they come up in the same step.
+        for (var round = 0; round < 64 && (_awakeQueue.Count > 0 || _startQueue.Count > 0); round++)
+        {
+            (_awakeQueue, _awakeBatch) = (_awakeBatch, _awakeQueue);
+            for (var i = 0; i < _awakeBatch.Count; i++)
+            {
+                var c = _awakeBatch[i];
+                c.AwakeQueued = false;
+                if (c.IsAwake || c.IsDestroyed || c.IsPendingDestroy || !c.GameObject.ActiveInHierarchy || c.GameObject.IsTemplate) continue;
+                c.RunAwake();
+                if (c is Behaviour b)
+                {
+                    if (b.ReceivesFrameCalls && !b.InFrameList)
+                    {
+                        b.InFrameList = true;
+                        _frameBehaviours.Add(b);
+                    }
+                    _startQueue.Add(b);
+                }
+            }
+            _awakeBatch.Clear();
+
+            var startedAny = false;
+            var write = 0;
+            var count = _startQueue.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = _startQueue[i];
+                if (b.IsDestroyed || b.HasStarted) continue;
+                if (b.IsActiveAndEnabled && !b.IsPendingDestroy)
+                {
+                    b.RunStart();
+                    startedAny = true;
+                    continue;
+                }
+                _startQueue[write++] = b;
+            }
+            // Starts queued while starting land after the kept ones.
+            for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
+            _startQueue.RemoveRange(write, _startQueue.Count - write);
+            if (!startedAny && _awakeQueue.Count == 0) break;
+        }
+    }
+
+    private void RunUpdate()
+    {
+        var list = _frameBehaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
+            try
+            {
+                b.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
+            }
+        }
+    }
+
+    private void RunLateUpdate()
+    {
+        var list = _frameBehaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
+            try
+            {
+                b.LateUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Late update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
+            }
+        }
+    }
+
+    private void RunInterfacePass(InterfacePass pass)
+    {
+        var list = _frameBehaviours;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
+            try
+            {
+                b.OnInterfacePass(pass);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Interface pass of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
+            }
+        }
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GetType().Name} on '{b.GameObject.Name}' failed");
+        }
+    }
+
+    private void Guard(Behaviour b, bool arg, Action<Behaviour, bool> hook)
+    {
+        try
+        {
+            hook(b, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{b.GetType().Name} on '{b.GameObject.Name}' failed");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        Audio.Dispose();
+        if (ReferenceEquals(s_current, this)) EngineReset.ResetAll();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine.Diagnostics;
+
+/// <summary>Writes log lines to standard output (errors to standard error).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Console.Error.WriteLine($"[error] {message}");
+        else if (level == LogLevel.Warning) Console.Out.WriteLine($"[warn] {message}");
+        else Console.Out.WriteLine(message);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the engine with no window: a hand-stepped clock and scripted input. Tests, benchmarks and
+/// the headless simulator use it; it runs exactly the frame the window host runs.
+/// </summary>
+public sealed class HeadlessHost : IFrameBackend, IDisposable
+{
+    private readonly ManualClock _clock = new();
+    private readonly HashSet<Key> _heldKeys = new();
+    private readonly bool[] _buttons = new bool[3];
+    private readonly Queue<Key> _tapQueue = new();
+    private Vector2 _pointer;
+    private string _typed = "";
+
+    public HeadlessHost(int seed = 0)
+    {
+        World = new World(_clock, seed);
+        // Frames here are as long as the caller says; only a real clock stalls.
+        World.Time.MaximumDeltaTime = float.MaxValue;
+    }
+
+    public World World { get; }
+
+    public ManualClock Clock => _clock;
+
+    /// <summary>Default frame length for <see cref="Step(int)"/>.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
+    /// <summary>Called in the draw step of every frame (tests use it to look at the frame).</summary>
+    public Action<World>? OnDraw { get; set; }
+
+    /// <summary>Advances the clock by one frame's time and runs the frame.</summary>
+    public void Step() => Step(FrameSeconds);
+
+    public void Step(double seconds)
+    {
+        _clock.Advance(seconds);
+        World.Step(this);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/> each.</summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(double seconds)
+    {
+        var end = _clock.Now + seconds - 1e-9;
+        while (_clock.Now < end) Step();
+    }
+
+    /// <summary>Steps frames until the condition holds; false if it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void HoldKey(Key key) => _heldKeys.Add(key);
+
+    public void ReleaseKey(Key key) => _heldKeys.Remove(key);
+
+    /// <summary>Presses a key for one frame and releases it the next.</summary>
+    public void TapKey(Key key) => _tapQueue.Enqueue(key);
+
+    public void MovePointer(Vector2 screenPosition) => _pointer = screenPosition;
+
+    public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
+
+    public void TypeText(string text) => _typed += text;
+
+    /// <summary>Presses and releases the left button at a point over two frames (a click).</summary>
+    public void Click(Vector2 screenPosition)
+    {
+        MovePointer(screenPosition);
+        SetButton(PointerButton.Left, true);
+        Step();
+        SetButton(PointerButton.Left, false);
+        Step();
+    }
+
+    /// <summary>Drags with the left button from one point to another over the given frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 6)
+    {
+        MovePointer(from);
+        SetButton(PointerButton.Left, true);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        SetButton(PointerButton.Left, false);
+        Step();
+    }
+
+    void IFrameBackend.ReadInput(InputState input)
+    {
+        for (var k = 0; k < InputState.KeyCount; k++) input.SetKey((Key)k, false);
+        foreach (var k in _heldKeys) input.SetKey(k, true);
+        // A tapped key is down for one frame; its release shows the frame after.
+        if (_tapQueue.Count > 0) input.SetKey(_tapQueue.Dequeue(), true);
+        input.SetPointer(_pointer);
+        for (var b = 0; b < _buttons.Length; b++) input.SetButton((PointerButton)b, _buttons[b]);
+        foreach (var c in _typed) input.AddTypedChar(c);
+        _typed = "";
+    }
+
+    void IFrameBackend.Draw(World world) => OnDraw?.Invoke(world);
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Routines;
+
+namespace Engine.Objects;
+
+/// <summary>
+/// A component with an enabled flag and the lifecycle hooks, called by the frame in this order:
+/// awake, enable, start, update, late update, interface passes, disable, destroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private bool _enableCalled;
+    private bool _started;
+    internal bool InFrameList;
+    internal List<Routine>? OwnedRoutines;
+
+    /// <summary>The behaviour's own switch; it runs only when it is enabled and its object is active.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            RefreshEnabledState();
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enableCalled;
+
+    internal bool HasStarted => _started;
+
+    /// <summary>
+    /// Engine-side components (renderers, colliders) return false so the frame does not walk them
+    /// for update, late update and interface passes they never use.
+    /// </summary>
+    protected internal virtual bool ReceivesFrameCalls => true;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnInterfacePass(InterfacePass pass) { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>The application was paused (true) or resumed (false) by the system.</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal override void RunAwake()
+    {
+        base.RunAwake();
+        World.Require().Guard(this, static b => b.Awake());
+        RefreshEnabledState();
+    }
+
+    internal void RunStart()
+    {
+        _started = true;
+        World.Require().Guard(this, static b => b.Start());
+    }
+
+    internal override void RefreshEnabledState()
+    {
+        var want = IsAwake && _enabled && !IsDestroyed && !IsPendingDestroy && GameObject.ActiveInHierarchy;
+        if (want == _enableCalled) return;
+        _enableCalled = want;
+        var world = World.Require();
+        if (want)
+        {
+            world.Guard(this, static b => b.OnEnable());
+        }
+        else
+        {
+            world.Routines.StopAllOwnedBy(this);
+            world.Guard(this, static b => b.OnDisable());
+        }
+    }
+
+    internal override void RunDestroy()
+    {
+        var world = World.Require();
+        if (_enableCalled)
+        {
+            _enableCalled = false;
+            world.Routines.StopAllOwnedBy(this);
+            world.Guard(this, static b => b.OnDisable());
+        }
+        world.Routines.StopAllOwnedBy(this);
+        world.Invokes.CancelAllOwnedBy(this);
+        if (IsAwake) world.Guard(this, static b => b.OnDestroy());
+        base.RunDestroy();
+    }
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _enableCalled = false;
+        _started = false;
+        InFrameList = false;
+        OwnedRoutines = null;
+    }
+
+    /// <summary>Starts a routine owned by this behaviour; its first step runs now.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Require().Routines.Start(this, routine);
+
+    /// <summary>Stops one routine exactly; a routine that already ended is ignored.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines() => World.Require().Routines.StopAllOwnedBy(this);
+
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action action, float delay) => World.Require().Invokes.Add(this, action, delay, -1f);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate) => World.Require().Invokes.Add(this, action, delay, rate);
+
+    /// <summary>Cancels this behaviour's pending calls of <paramref name="action"/>, or all of them when null.</summary>
+    public void CancelInvoke(Action? action = null) => World.Require().Invokes.Cancel(this, action);
+
+    public bool IsInvoking(Action? action = null) => World.Require().Invokes.IsPending(this, action);
+}

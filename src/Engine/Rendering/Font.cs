@@ -1,0 +1,20 @@
+using Engine.Objects;
+
+namespace Engine.Rendering;
+
+/// <summary>A font asset (TTF file); the backend rasterises it at the sizes it is drawn with.</summary>
+public sealed class Font : EngineObject
+{
+    public Font(string path, string? filePath)
+    {
+        Path = path;
+        FilePath = filePath;
+        Name = System.IO.Path.GetFileNameWithoutExtension(path);
+    }
+
+    public string Path { get; }
+
+    public string? FilePath { get; }
+
+    internal object? BackendHandle { get; set; }
+}

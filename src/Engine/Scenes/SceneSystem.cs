@@ -1,0 +1,229 @@
+using Engine.Core;
+using Engine.Objects;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// Loads and unloads scenes. Every load and unload completes at the scene step of a later frame,
+/// never inside the call that asked for it, and raises its notification there.
+/// </summary>
+public sealed class SceneSystem
+{
+    private readonly World _world;
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneOperation> _pending = new();
+    private readonly List<SceneOperation> _due = new();
+    private int _nextHandle = 1;
+    private Scene? _building;
+
+    internal SceneSystem(World world)
+    {
+        _world = world;
+        Initial = new Scene("", _nextHandle++, SceneKind.Initial) { IsLoaded = true };
+        Kept = new Scene("DontDestroyOnLoad", _nextHandle++, SceneKind.Kept) { IsLoaded = true };
+        TemplateStore = new Scene("Templates", _nextHandle++, SceneKind.TemplateStore) { IsLoaded = true };
+        _loaded.Add(Initial);
+        ActiveScene = Initial;
+    }
+
+    public SceneCatalogue Catalogue { get; } = new();
+
+    /// <summary>The scene new objects go to when no scene is being built.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    internal Scene Initial { get; }
+
+    internal Scene Kept { get; }
+
+    internal Scene TemplateStore { get; }
+
+    /// <summary>Where a new object goes: the scene being built, else the active scene.</summary>
+    internal Scene CreationTarget => _building ?? ActiveScene;
+
+    /// <summary>Loaded scenes in load order (the scene of kept objects is not listed).</summary>
+    public IReadOnlyList<Scene> Loaded => _loaded;
+
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public SceneOperation LoadAsync(string name, LoadSceneMode mode)
+    {
+        var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode };
+        if (!Catalogue.Contains(name))
+        {
+            _world.Log.Error($"Scene '{name}' is not in the scene catalogue.");
+            op.Complete(null, $"unknown scene '{name}'");
+            return op;
+        }
+        _pending.Add(op);
+        return op;
+    }
+
+    public SceneOperation UnloadAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var op = new SceneOperation(scene.Name, false, _world.Time.FrameCount) { Target = scene };
+        if (!scene.IsLoaded || scene.Kind != SceneKind.Normal)
+        {
+            op.Complete(null, $"scene '{scene.Name}' is not loaded");
+            return op;
+        }
+        _pending.Add(op);
+        return op;
+    }
+
+    public Scene? GetSceneByName(string name)
+    {
+        for (var i = 0; i < _loaded.Count; i++)
+        {
+            if (_loaded[i].Kind == SceneKind.Normal && _loaded[i].Name == name) return _loaded[i];
+        }
+        return null;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.Kind == SceneKind.TemplateStore) throw new ArgumentException("Only a loaded scene can be active.", nameof(scene));
+        ActiveScene = scene;
+    }
+
+    /// <summary>Moves the object's root into the scene of objects kept across loads.</summary>
+    internal void KeepAcrossLoads(EngineObject obj)
+    {
+        var go = obj switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => throw new ArgumentException("Only scene objects can be kept across loads.", nameof(obj)),
+        };
+        var root = go.Transform.Root.GameObject;
+        if (ReferenceEquals(root.Scene, Kept)) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(Kept);
+        Kept.AddRoot(root);
+    }
+
+    /// <summary>Step 2 of the frame: finish the loads and unloads asked for in earlier frames.</summary>
+    internal void ProcessDue()
+    {
+        if (_pending.Count == 0) return;
+        var frame = _world.Time.FrameCount;
+        _due.Clear();
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].RequestedFrame < frame) _due.Add(_pending[i]);
+        }
+        if (_due.Count == 0) return;
+        _pending.RemoveAll(op => op.RequestedFrame < frame);
+
+        foreach (var op in _due)
+        {
+            if (op.IsLoad) FinishLoad(op);
+            else FinishUnload(op);
+        }
+        _due.Clear();
+    }
+
+    private void FinishLoad(SceneOperation op)
+    {
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+            {
+                var s = _loaded[i];
+                if (s.Kind is SceneKind.Normal or SceneKind.Initial) Teardown(s);
+            }
+        }
+
+        var scene = new Scene(op.SceneName, _nextHandle++);
+        Catalogue.TryGet(op.SceneName, out var build);
+        var previous = _building;
+        _building = scene;
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"Building scene '{op.SceneName}' failed");
+        }
+        finally
+        {
+            _building = previous;
+        }
+        scene.IsLoaded = true;
+        _loaded.Add(scene);
+        if (op.Mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) ActiveScene = scene;
+        SceneLoaded?.Invoke(scene, op.Mode);
+        op.Complete(scene, null);
+    }
+
+    private void FinishUnload(SceneOperation op)
+    {
+        var scene = op.Target!;
+        if (!scene.IsLoaded)
+        {
+            op.Complete(null, $"scene '{scene.Name}' is not loaded");
+            return;
+        }
+        Teardown(scene);
+        op.Complete(scene, null);
+    }
+
+    /// <summary>Destroys every object of the scene at once and forgets the scene.</summary>
+    private void Teardown(Scene scene)
+    {
+        var roots = new List<GameObject>(scene.RootObjects);
+        foreach (var root in roots) _world.DestroyNow(root);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ReferenceEquals(ActiveScene, scene))
+        {
+            ActiveScene = FirstNormal() ?? ReviveInitial();
+        }
+        if (scene.Kind == SceneKind.Normal) SceneUnloaded?.Invoke(scene);
+    }
+
+    /// <summary>With every scene gone, new objects still need a loaded scene to live in.</summary>
+    private Scene ReviveInitial()
+    {
+        if (!Initial.IsLoaded)
+        {
+            Initial.IsLoaded = true;
+            _loaded.Insert(0, Initial);
+        }
+        return Initial;
+    }
+
+    private Scene? FirstNormal()
+    {
+        for (var i = 0; i < _loaded.Count; i++)
+        {
+            if (_loaded[i].Kind == SceneKind.Normal) return _loaded[i];
+        }
+        return null;
+    }
+
+    /// <summary>Scenes whose objects are searched by the find operations, kept objects last.</summary>
+    internal void CollectSearchable(List<Scene> into)
+    {
+        for (var i = 0; i < _loaded.Count; i++) into.Add(_loaded[i]);
+        into.Add(Kept);
+    }
+
+    /// <summary>Builds objects straight into the template store (templates never wake up).</summary>
+    internal T BuildTemplate<T>(Func<T> build)
+    {
+        var previous = _building;
+        _building = TemplateStore;
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            _building = previous;
+        }
+    }
+}

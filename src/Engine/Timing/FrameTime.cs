@@ -1,0 +1,68 @@
+namespace Engine.Timing;
+
+/// <summary>
+/// The frame's view of time, read from the clock once at the start of each frame. Game time is real
+/// time scaled by <see cref="TimeScale"/>; a long frame is clamped to <see cref="MaximumDeltaTime"/>.
+/// </summary>
+public sealed class FrameTime
+{
+    private readonly IClock _clock;
+    private readonly double _start;
+    private double _lastReal;
+    private double _gameTime;
+    private float _timeScale = 1f;
+
+    public FrameTime(IClock clock)
+    {
+        _clock = clock;
+        _start = clock.Now;
+        _lastReal = _start;
+    }
+
+    public IClock Clock => _clock;
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Seconds of the current frame regardless of the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start, as of this frame.</summary>
+    public float GameTime => (float)_gameTime;
+
+    public double GameTimeDouble => _gameTime;
+
+    /// <summary>Real seconds since start, as of this frame.</summary>
+    public float RealtimeSinceStartup => (float)RealtimeSinceStartupDouble;
+
+    public double RealtimeSinceStartupDouble { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Longest frame the game sees; a stall longer than this is not replayed as one huge step.</summary>
+    public float MaximumDeltaTime { get; set; } = 0.25f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (value < 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "Time scale must be zero or more.");
+            _timeScale = value;
+        }
+    }
+
+    internal void BeginFrame()
+    {
+        var now = _clock.Now;
+        var elapsed = now - _lastReal;
+        _lastReal = now;
+        if (elapsed < 0) elapsed = 0;
+        if (elapsed > MaximumDeltaTime) elapsed = MaximumDeltaTime;
+        UnscaledDeltaTime = (float)elapsed;
+        DeltaTime = (float)(elapsed * _timeScale);
+        _gameTime += elapsed * _timeScale;
+        RealtimeSinceStartupDouble = now - _start;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,2 @@
+// Entry point; the window host is wired here.
+return 0;
