@@ -12,6 +12,9 @@ public sealed class RenderRegistry
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>How text is measured for layout; the window host replaces the estimate with its font.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
