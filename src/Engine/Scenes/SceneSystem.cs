@@ -115,7 +115,13 @@ public sealed class SceneSystem
             if (_pending[i].RequestedFrame < frame) _due.Add(_pending[i]);
         }
         if (_due.Count == 0) return;
-        _pending.RemoveAll(op => op.RequestedFrame < frame);
+        // A loop, not a capturing lambda: its closure would be allocated on every call, even the early returns.
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            if (_pending[i].RequestedFrame >= frame) _pending[kept++] = _pending[i];
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
 
         foreach (var op in _due)
         {

@@ -12,6 +12,7 @@ namespace Engine.UI;
 public sealed class TextLayout
 {
     private const float Epsilon = 0.01f;
+    private const string TwoLines = "A\nA";
 
     private char[] _chars = new char[16];
     private readonly List<ColorSpan> _spans = new();
@@ -131,7 +132,7 @@ public sealed class TextLayout
         FontSize = size;
         LineHeight = size;
         FitsBox = BlockFits(size, box);
-        var advance = LineHeight * _lineSpacing;
+        var advance = LineStep(size) * _lineSpacing;
 
         if (_vertical == VerticalWrapMode.Truncate)
         {
@@ -156,13 +157,24 @@ public sealed class TextLayout
 
     private bool BlockFits(int size, Rect box)
     {
-        var height = _lineCount == 0 ? 0f : size + (_lineCount - 1) * size * _lineSpacing;
+        var height = _lineCount == 0 ? 0f : size + (_lineCount - 1) * LineStep(size) * _lineSpacing;
         if (height > box.Height + Epsilon) return false;
         for (var i = 0; i < _lineCount; i++)
         {
             if (_lines[i].Width > box.Width + Epsilon) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The font's own distance between two lines at a size: what a two-line block adds over one line.
+    /// A measurer that knows only single lines gives nothing extra, and then one size is the step.
+    /// </summary>
+    private float LineStep(int size)
+    {
+        var measurer = _measurer!;
+        var step = measurer.Measure(TwoLines, size).Y - measurer.Measure(TwoLines.AsSpan(0, 1), size).Y;
+        return step > 0f ? step : size;
     }
 
     /// <summary>Splits the visible text into lines at breaks and, when wrapping, at spaces.</summary>

@@ -177,4 +177,30 @@ public sealed class TextLayoutTests : UiFixture
         Assert.True(text.TryGetCaretRect(out caret));
         Assert.Equal(100f, caret.X, 0.01f);
     }
+
+    private sealed class SpacedMeasurer : ITextMeasurer
+    {
+        public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
+        {
+            var lines = 1;
+            foreach (var c in text) if (c == '\n') lines++;
+            return new(text.Length * fontSize * 0.5f, fontSize + (lines - 1) * fontSize * 1.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, -30f)]
+    [InlineData(2f, -60f)]
+    public void Line_step_is_the_fonts_own_times_the_spacing(float spacing, float secondTop)
+    {
+        Host.World.Rendering.TextMeasurer = new SpacedMeasurer();
+        var text = Label("aa\nbb", 200, 200);
+        text.LineSpacing = spacing;
+
+        var lines = text.Layout.Lines;
+
+        Assert.Equal(0f, lines[0].Top, 0.01f);
+        Assert.Equal(secondTop, lines[1].Top, 0.01f);
+        Assert.Equal(20f - secondTop, text.Layout.Size.Y, 0.01f);
+    }
 }
