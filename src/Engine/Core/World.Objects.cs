@@ -9,12 +9,13 @@ public sealed partial class World
     internal void Destroy(EngineObject? obj, float seconds)
     {
         if (obj is null || obj.IsDestroyed) return;
+        // Refused at the call: a delayed refusal would surface inside a later frame instead.
+        if (obj is Transform) throw new InvalidOperationException("A transform is destroyed with its object, not on its own.");
         if (seconds > 0f)
         {
             _delayedDestroy.Add((obj, Time.GameTimeDouble + seconds));
             return;
         }
-        if (obj is Transform) throw new InvalidOperationException("A transform is destroyed with its object, not on its own.");
         if (obj.IsPendingDestroy) return;
         MarkPending(obj);
         _pendingDestroy.Add(obj);
