@@ -8,6 +8,9 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
+    // A fresh engine numbers its objects from the start again, so a replayed run sees the same ids.
+    static EngineObject() => Core.EngineReset.Register(static () => s_nextId = 0);
+
     /// <summary>Stable id in creation order; contact events and lookups sort by it so runs replay identically.</summary>
     public int InstanceId { get; private set; } = Interlocked.Increment(ref s_nextId);
 
