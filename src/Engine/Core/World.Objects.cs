@@ -98,12 +98,13 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                if (root.IsPendingDestroy) continue;
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (roots[i].IsPendingDestroy) continue;
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
         }
@@ -114,9 +115,10 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects) root.GetComponentsInChildren(into, includeInactive);
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive);
         }
     }
 
@@ -124,11 +126,12 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindByName(root, name, includeInactive);
+                var found = FindByName(roots[i], name, includeInactive);
                 if (found is not null) return found;
             }
         }
@@ -151,11 +154,12 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindWithTag(root, tag);
+                var found = FindWithTag(roots[i], tag);
                 if (found is not null) return found;
             }
         }
