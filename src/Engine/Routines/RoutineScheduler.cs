@@ -92,7 +92,7 @@ public sealed class RoutineScheduler
             case WaitKind.ConditionWhile:
                 return Check(r, (Func<bool>)r.WaitTarget!, false);
             case WaitKind.Custom:
-                return !((IYieldWait)r.WaitTarget!).KeepWaiting;
+                return CheckWait(r, (IYieldWait)r.WaitTarget!);
             default:
                 return false;
         }
@@ -107,6 +107,21 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             _world.Log.Exception(e, $"Routine condition of '{r.Owner.GameObject.Name}' failed");
+            r.Stop();
+            return false;
+        }
+    }
+
+    // A wait that throws ends its routine like a failing step; it must not break the frame.
+    private bool CheckWait(Routine r, IYieldWait wait)
+    {
+        try
+        {
+            return !wait.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"Routine wait of '{r.Owner.GameObject.Name}' failed");
             r.Stop();
             return false;
         }

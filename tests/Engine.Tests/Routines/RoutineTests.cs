@@ -289,20 +289,33 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_failing_routine_is_stopped_and_logged_and_the_others_go_on()
+    private sealed class BrokenWait : IYieldWait
     {
-        var broken = _owner.StartRoutine(Fails());
+        public bool KeepWaiting => throw new InvalidOperationException("broken wait");
+    }
+
+    [Theory]
+    [InlineData("step")]
+    [InlineData("condition")]
+    [InlineData("wait")]
+    public void A_failing_routine_is_stopped_and_logged_and_the_others_go_on(string failure)
+    {
+        var broken = _owner.StartRoutine(Fails(failure));
         var fine = _owner.StartRoutine(Steps("ok", null, 3));
         _host.Step(2);
         Assert.False(broken.IsRunning);
-        Assert.True(fine.IsRunning || _log.Lines.Count == 3);
         Assert.Equal(1, _host.World.Log.ErrorCount);
         Assert.Equal(new[] { "ok1@1", "ok2@2", "ok3@3" }, _log.Lines);
+        Assert.False(fine.IsRunning);
 
-        static IEnumerator Fails()
+        static IEnumerator Fails(string failure)
         {
-            yield return null;
+            yield return failure switch
+            {
+                "condition" => new WaitUntil(() => throw new InvalidOperationException("broken condition")),
+                "wait" => new BrokenWait(),
+                _ => null,
+            };
             throw new InvalidOperationException("broken step");
         }
     }
