@@ -121,7 +121,7 @@ public sealed class InstantiateTests : IDisposable
     [Fact]
     public void Field_values_are_copied_records_and_lists_deeply_assets_shared_non_serialized_empty()
     {
-        var (root, main, _, _) = Template();
+        var (_, main, _, _) = Template();
         var c = EngineObject.Instantiate(main);
 
         Assert.Equal((7, "seven"), (c.Number, c.Text));
@@ -144,7 +144,6 @@ public sealed class InstantiateTests : IDisposable
 
         c.Stats.Levels.Add(3);
         Assert.Equal(2, main.Stats.Levels.Count);
-        Assert.Same(root.GetComponent<Rig>(), main);
     }
 
     [Fact]

@@ -60,16 +60,15 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f, new[] { 1, 5, 9 })]   // four quarter-second frames a second
-    [InlineData(2f, new[] { 1, 3, 5 })]   // double speed
-    [InlineData(0.5f, new[] { 1, 9, 17 })]
-    public void Game_seconds_follow_the_time_scale(float scale, int[] frames)
+    [InlineData(1f, "s1@1 s2@5 s3@9")]   // four quarter-second frames a second
+    [InlineData(2f, "s1@1 s2@3 s3@5")]   // double speed
+    [InlineData(0.5f, "s1@1 s2@9 s3@17")]
+    public void Game_seconds_follow_the_time_scale(float scale, string expected)
     {
         _host.World.Time.TimeScale = scale;
-        var start = _host.World.Time.FrameCount;
         _owner.StartRoutine(Steps("s", new WaitForSeconds(1f)));
         _host.Step(20);
-        Assert.Equal(frames.Select(f => $"s{Array.IndexOf(frames, f) + 1}@{start + f - 1}"), _log.Lines);
+        Assert.Equal(expected.Split(' '), _log.Lines);
     }
 
     [Fact]
