@@ -118,6 +118,17 @@ public sealed class HeadlessHostTests
         Assert.Equal(25, host.World.Time.FrameCount);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-0.5)]
+    [InlineData(double.NaN)]
+    public void A_default_frame_must_take_some_time(double seconds)
+    {
+        using var host = new HeadlessHost();
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.FrameSeconds = seconds);
+        Assert.Equal(1.0 / 60.0, host.FrameSeconds);
+    }
+
     [Fact]
     public void A_frame_cannot_be_stepped_from_inside_a_frame()
     {
