@@ -48,14 +48,6 @@ public class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Stores a derived local position (layout writes it) without going through the overrides.</summary>
-    internal void SetLocalPositionRaw(Vector3 value)
-    {
-        if (_localPosition == value) return;
-        _localPosition = value;
-        MarkDirty();
-    }
-
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -263,6 +255,9 @@ public class Transform : Component
         old.ChildList = new List<Transform>();
         old._parent = null;
         CopyPoseFrom(old);
+        // A fresh transform starts dirty, so the plain dirty walk would stop here and leave the
+        // adopted children holding poses cached through the old transform.
+        MarkDirtyForce();
     }
 
     private void MarkDirtyForce()
