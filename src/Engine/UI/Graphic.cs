@@ -23,14 +23,17 @@ public abstract class Graphic : Behaviour
     public RectTransform RectTransform => Canvas.RectTransformOf(GameObject);
 
     /// <summary>The colour to draw with: own colour × control tint, alpha × canvas groups above.</summary>
-    public Color DrawColor
+    public Color DrawColor => Tinted(Color);
+
+    /// <summary>
+    /// A colour as this graphic shows it: times the control's tint, its alpha times the canvas groups
+    /// above (for parts with their own colour, such as a text's colour tags).
+    /// </summary>
+    public Color Tinted(Color color)
     {
-        get
-        {
-            var c = Color * StateTint;
-            var alpha = ControlAlpha * (Transform is RectTransform rt ? rt.GroupAlpha : 1f);
-            return c with { A = c.A * alpha };
-        }
+        var c = color * StateTint;
+        var alpha = ControlAlpha * (Transform is RectTransform rt ? rt.GroupAlpha : 1f);
+        return c with { A = c.A * alpha };
     }
 
     /// <summary>The colour state of the control that drives this graphic (white when none does).</summary>

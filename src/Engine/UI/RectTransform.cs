@@ -98,6 +98,15 @@ public sealed class RectTransform : Transform
     /// <summary>Screen rectangle (pixels, y down) covered by the element at the last layout, rotation included.</summary>
     public Rect ScreenRect => ScreenBounds;
 
+    /// <summary>Maps the element's space (y up, canvas units) to screen pixels (y down), as of the last layout.</summary>
+    public Matrix3x2 ScreenMatrix => ToScreen;
+
+    /// <summary>True when a mask above clips this element (see <see cref="MaskClip"/>).</summary>
+    public bool IsClippedByMask => IsClipped;
+
+    /// <summary>The screen rectangle the masks above leave visible, when <see cref="IsClippedByMask"/>.</summary>
+    public Rect MaskClip => Clip;
+
     /// <summary>Stretches the rectangle over its parent: anchors (0, 0) and (1, 1), no size difference.</summary>
     public void StretchOverParent()
     {
