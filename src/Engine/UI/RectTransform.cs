@@ -207,6 +207,7 @@ public sealed class RectTransform : Transform
         _anchoredPosition = center;
         _sizeDelta = size;
         LocalScale = new Vector3(scale, scale, 1f);
+        MarkDirty();
     }
 
     internal static Rect Normalized(Rect r)
