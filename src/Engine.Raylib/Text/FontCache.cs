@@ -1,0 +1,64 @@
+using Engine.Diagnostics;
+using Rl = Raylib_cs.Raylib;
+using EngineFont = Engine.Rendering.Font;
+
+namespace Engine.Raylib.Text;
+
+/// <summary>
+/// The host's default font and every engine <see cref="EngineFont"/> drawn so far, each loaded once
+/// with the same characters and base size. A font that cannot be loaded is reported once and drawn
+/// with the default instead.
+/// </summary>
+public sealed class FontCache : IDisposable
+{
+    private readonly Dictionary<EngineFont, LoadedFont> _fonts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<LoadedFont> _owned = new();
+    private readonly Logger _log;
+    private readonly int[] _codepoints = FontCodepoints.Build();
+    private readonly int _baseSize;
+
+    public FontCache(Logger log, string? defaultFontPath, int baseSize)
+    {
+        _log = log;
+        _baseSize = baseSize;
+        var loaded = defaultFontPath is null ? null : TryLoad(defaultFontPath);
+        if (loaded is null && defaultFontPath is not null)
+            _log.Error($"Font '{defaultFontPath}' could not be loaded; text falls back to the built-in font (no Cyrillic).");
+        Default = loaded ?? new LoadedFont(Rl.GetFontDefault(), owned: false, "built-in");
+    }
+
+    /// <summary>The font text uses when it names none.</summary>
+    public LoadedFont Default { get; }
+
+    /// <summary>The loaded form of <paramref name="font"/>, or the default for null and for fonts that failed.</summary>
+    public LoadedFont Get(EngineFont? font)
+    {
+        if (font is null) return Default;
+        if (_fonts.TryGetValue(font, out var loaded)) return loaded;
+        loaded = font.FilePath is null ? null : TryLoad(font.FilePath);
+        if (loaded is null)
+        {
+            _log.Error($"Font '{font.Path}' could not be loaded; it is drawn with the default font.");
+            loaded = Default;
+        }
+        _fonts.Add(font, loaded);
+        return loaded;
+    }
+
+    private LoadedFont? TryLoad(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var font = Rl.LoadFontEx(path, _baseSize, _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount <= 0) return null;
+        var loaded = new LoadedFont(font, owned: true, Path.GetFileNameWithoutExtension(path));
+        _owned.Add(loaded);
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _owned.Count; i++) _owned[i].Dispose();
+        _owned.Clear();
+        _fonts.Clear();
+    }
+}
