@@ -19,7 +19,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly bool _pauseWhenInactive;
-    private bool _paused;
+    private readonly ActivityWatch _activity = new();
     private bool _quitRequested;
     private bool _quitNotified;
     private bool _disposed;
@@ -122,15 +122,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_pauseWhenInactive)
-        {
-            var inactive = Rl.IsWindowMinimized() || !Rl.IsWindowFocused();
-            if (inactive != _paused)
-            {
-                _paused = inactive;
-                World.NotifyApplicationPause(inactive);
-            }
-        }
+        if (_pauseWhenInactive) _activity.Update(World, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
         World.Step(this);
     }
 

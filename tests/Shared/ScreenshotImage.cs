@@ -85,13 +85,13 @@ public sealed class ScreenshotImage
         return n;
     }
 
-    /// <summary>Left and right columns of the bright pixels in a band of rows, or (-1, -1) when there are none.</summary>
-    public (int Left, int Right) BrightExtent(int y0, int height, byte min = 200)
+    /// <summary>Left and right columns of the bright pixels in a region, or (-1, -1) when there are none.</summary>
+    public (int Left, int Right) BrightExtent(int x0, int y0, int width, int height, byte min = 200)
     {
         int left = -1, right = -1;
         for (var y = y0; y < y0 + height; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x0 + width; x++)
             {
                 var p = At(x, y);
                 if (p.R < min || p.G < min || p.B < min) continue;
