@@ -105,8 +105,10 @@ public sealed class FrameRenderer : IDisposable
         if (w <= 0 || h <= 0) return;
 
         Context.BeginCamera(camera);
-        Rl.BeginScissorMode(x, y, w, h);
-        // Clearing honours the scissor, so a camera clears only its own viewport.
+        // Clearing honours the scissor, so a camera clears only its own viewport; a full-screen
+        // camera needs no scissor, and the software drivers draw faster without one.
+        var clip = x > 0 || y > 0 || x + w < _target.Texture.Width || y + h < _target.Texture.Height;
+        if (clip) Rl.BeginScissorMode(x, y, w, h);
         if (camera.ClearBackground) Rl.ClearBackground(camera.BackgroundColor.ToRaylib());
 
         _list.Clear();
@@ -137,7 +139,7 @@ public sealed class FrameRenderer : IDisposable
             }
         }
         LastItemCount += _list.Count;
-        Rl.EndScissorMode();
+        if (clip) Rl.EndScissorMode();
         Context.EndCamera();
     }
 

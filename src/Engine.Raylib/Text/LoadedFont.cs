@@ -8,9 +8,9 @@ using RlFont = Raylib_cs.Font;
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// A font rasterised once at a large base size and drawn scaled with bilinear filtering. It measures
-/// and draws <see cref="GlyphRun"/>s glyph by glyph, so text can be anchored and rotated and never
-/// passes through a string conversion per frame.
+/// A font rasterised once at a large base size and drawn scaled, filtered bilinearly between mipmap
+/// levels. It measures and draws <see cref="GlyphRun"/>s glyph by glyph, so text can be anchored and
+/// rotated and never passes through a string conversion per frame.
 /// </summary>
 public sealed class LoadedFont : IDisposable
 {
@@ -46,7 +46,18 @@ public sealed class LoadedFont : IDisposable
             _offset[i] = new Vector2(info.OffsetX - pad, info.OffsetY - pad);
         }
         _fallback = _indexOf.TryGetValue('?', out var q) ? q : 0;
-        if (font.Texture.Id != 0) Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (owned && font.Texture.Id != 0)
+        {
+            // Mipmaps keep small text legible when it is drawn far below the base size.
+            var atlas = font.Texture;
+            Rl.GenTextureMipmaps(ref atlas);
+            _font.Texture = atlas;
+            Rl.SetTextureFilter(atlas, TextureFilter.Trilinear);
+        }
+        else if (font.Texture.Id != 0)
+        {
+            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
     }
 
     public string Name { get; }
