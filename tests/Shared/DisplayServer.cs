@@ -5,9 +5,11 @@ using System.Runtime.InteropServices;
 namespace TestSupport;
 
 /// <summary>
-/// An X display for tests and benchmarks that open a real window: the one in $DISPLAY when set,
-/// else a private Xvfb on a free display number (chosen by Xvfb itself through -displayfd), stopped
+/// An X display for tests and benchmarks that open a real window: the one in $DISPLAY when it can be
+/// reached, else a private Xvfb on a free display number (chosen by Xvfb itself through -displayfd), stopped
 /// again on dispose. When neither works, <see cref="IsAvailable"/> is false and <see cref="SkipReason"/> says why.
+/// The private server is told to end when its last client leaves, and this instance stays connected
+/// to it, so windows may come and go while it lives and a crashed test run does not leave it behind.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
@@ -15,13 +17,15 @@ public sealed class DisplayServer : IDisposable
 
     private static readonly TimeSpan s_startTimeout = TimeSpan.FromSeconds(30);
     private Process? _xvfb;
+    private IntPtr _keeper;
 
-    private DisplayServer(bool available, string? display, string skipReason, Process? xvfb)
+    private DisplayServer(bool available, string? display, string skipReason, Process? xvfb, IntPtr keeper)
     {
         IsAvailable = available;
         Display = display;
         SkipReason = skipReason;
         _xvfb = xvfb;
+        _keeper = keeper;
     }
 
     public bool IsAvailable { get; }
@@ -38,19 +42,25 @@ public sealed class DisplayServer : IDisposable
     public static DisplayServer Start()
     {
         // Only X11 desktops need a server found for them; elsewhere the desktop is the display.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayServer(true, null, "", null);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayServer(true, null, "", null, IntPtr.Zero);
 
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrWhiteSpace(existing))
         {
-            SetDisplay(existing);
-            return new DisplayServer(true, existing, "", null);
+            // Held for the same reason as with a private server: a server that resets between windows
+            // drops the next one. A display that cannot be reached is passed over for a private one.
+            var held = OpenKeeper(existing);
+            if (held != IntPtr.Zero)
+            {
+                SetDisplay(existing);
+                return new DisplayServer(true, existing, "", null, held);
+            }
         }
 
         Process? xvfb = null;
         try
         {
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1600x900x24 -nolisten tcp")
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1600x900x24 -nolisten tcp -terminate")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -60,9 +70,9 @@ public sealed class DisplayServer : IDisposable
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return new DisplayServer(false, null, NoDisplayReason, null);
+            return new DisplayServer(false, null, NoDisplayReason, null, IntPtr.Zero);
         }
-        if (xvfb is null) return new DisplayServer(false, null, NoDisplayReason, null);
+        if (xvfb is null) return new DisplayServer(false, null, NoDisplayReason, null, IntPtr.Zero);
 
         var lastError = "";
         xvfb.ErrorDataReceived += (_, e) =>
@@ -77,12 +87,15 @@ public sealed class DisplayServer : IDisposable
             || !int.TryParse(line.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {
             Stop(xvfb);
-            return new DisplayServer(false, null, $"{NoDisplayReason} (Xvfb did not start: {lastError})", null);
+            return new DisplayServer(false, null, $"{NoDisplayReason} (Xvfb did not start: {lastError})", null, IntPtr.Zero);
         }
 
         var display = ":" + number.ToString(CultureInfo.InvariantCulture);
         SetDisplay(display);
-        var server = new DisplayServer(true, display, "", xvfb);
+        // Without a client of its own the server would reset each time a test closes its window, and
+        // a window opened during the reset loses its connection and takes the process down.
+        var keeper = OpenKeeper(display);
+        var server = new DisplayServer(true, display, "", xvfb, keeper);
         // A test run that ends without disposing still takes its server down.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
         return server;
@@ -90,6 +103,8 @@ public sealed class DisplayServer : IDisposable
 
     public void Dispose()
     {
+        var keeper = Interlocked.Exchange(ref _keeper, IntPtr.Zero);
+        if (keeper != IntPtr.Zero) _ = XCloseDisplay(keeper);
         var xvfb = Interlocked.Exchange(ref _xvfb, null);
         if (xvfb is null) return;
         UnsetDisplay();
@@ -113,6 +128,18 @@ public sealed class DisplayServer : IDisposable
         xvfb.Dispose();
     }
 
+    private static IntPtr OpenKeeper(string display)
+    {
+        try
+        {
+            return XOpenDisplay(display);
+        }
+        catch (DllNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
     // The window library reads DISPLAY from the native environment, which the managed setter leaves alone.
     private static void SetDisplay(string display)
     {
@@ -131,4 +158,10 @@ public sealed class DisplayServer : IDisposable
 
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int NativeUnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static extern int XCloseDisplay(IntPtr display);
 }
