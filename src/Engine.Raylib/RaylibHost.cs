@@ -75,8 +75,10 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     /// <summary>The font text uses when it names none; its measurer is installed in the render registry.</summary>
     public LoadedFont DefaultFont => _fonts.Default;
 
+    /// <summary>Every font loaded so far, for drawers that draw text of their own.</summary>
     public FontCache Fonts => _fonts;
 
+    /// <summary>Every picture decoded so far, for drawers that draw textures of their own.</summary>
     public TextureCache Textures => _textures;
 
     /// <summary>True when the sound device opened; audio backends stay silent otherwise.</summary>
