@@ -19,6 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object _lock = new();
     private readonly TimeProvider _clock;
+    private readonly Func<string, FileMode, Stream> _open;
     private StreamWriter? _writer;
     private int _reopenCountdown;
     private bool _disposed;
@@ -28,10 +29,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>A log at <paramref name="filePath"/>; an existing file there becomes the previous log beside it. Stamps come from <paramref name="clock"/> (the machine's local time unless given).</summary>
     public FileLogSink(string filePath, TimeProvider? clock = null)
+        : this(filePath, clock, OpenFile)
+    {
+    }
+
+    /// <summary>Tests hand in a stream that fails the way a full disk does.</summary>
+    internal FileLogSink(string filePath, TimeProvider? clock, Func<string, FileMode, Stream> open)
     {
         FilePath = Path.GetFullPath(filePath);
         // Stamps say when something happened in the world outside, so they read the wall clock, not game time.
         _clock = clock ?? TimeProvider.System;
+        _open = open;
         lock (_lock)
         {
             var keptPrevious = KeepPrevious();
@@ -120,15 +128,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var stream = new FileStream(FilePath, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _writer = new StreamWriter(_open(FilePath, mode), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _writer = null;
             _reopenCountdown = ReopenAfterLines;
         }
+    }
+
+    private static Stream OpenFile(string path, FileMode mode)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 
     private void Close()
