@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Application;
 using Engine.Hosting;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Application;
 

@@ -1,6 +1,6 @@
 using System.Runtime.Versioning;
 using Engine.Application;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Application;
 

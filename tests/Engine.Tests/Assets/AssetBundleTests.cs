@@ -5,7 +5,7 @@ using Engine.Audio;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Assets;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Objects;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Assets;
 

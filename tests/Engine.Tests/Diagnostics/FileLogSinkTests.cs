@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Diagnostics;
 

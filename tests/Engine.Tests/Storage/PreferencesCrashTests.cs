@@ -5,7 +5,7 @@ using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Randomness;
 using Engine.Storage;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 using PrefsWriter;
 
 namespace Engine.Tests.Storage;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 

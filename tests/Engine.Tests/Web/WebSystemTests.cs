@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Hosting;
 using Engine.Objects;
-using Engine.Tests.TestSupport;
+using Engine.Tests.Support;
 using Engine.Web;
 
 namespace Engine.Tests.Web;

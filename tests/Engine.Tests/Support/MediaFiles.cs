@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Tests.TestSupport;
+namespace Engine.Tests.Support;
 
 /// <summary>Small picture and sound files with exactly the headers the asset loader reads.</summary>
 public static class MediaFiles

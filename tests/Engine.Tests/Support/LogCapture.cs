@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Engine.Tests.TestSupport;
+namespace Engine.Tests.Support;
 
 /// <summary>Collects the lines a logger writes, by level.</summary>
 public sealed class LogCapture

@@ -1,4 +1,4 @@
-namespace Engine.Tests.TestSupport;
+namespace Engine.Tests.Support;
 
 /// <summary>A fresh folder under the system temp folder, deleted again at dispose.</summary>
 public sealed class TempFolder : IDisposable
