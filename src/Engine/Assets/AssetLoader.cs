@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -18,7 +17,7 @@ internal sealed class AssetLoader : IAssetReferenceResolver
     private IAssetSource _source;
     private readonly AssetLoader? _fallback;
     private readonly Dictionary<(string File, AssetKind Kind), object?> _cache = new();
-    private readonly Dictionary<string, TemplateSlot>? _templates;
+    private readonly TemplateRegistry? _templates;
     private readonly HashSet<string> _loadingConfigs = new(StringComparer.Ordinal);
     private readonly List<AssetEntry> _candidates = new();
     private JsonSerializerOptions? _configOptions;
@@ -31,7 +30,7 @@ internal sealed class AssetLoader : IAssetReferenceResolver
         _world = world;
         _source = source;
         _fallback = fallback;
-        if (withTemplates) _templates = new Dictionary<string, TemplateSlot>(StringComparer.OrdinalIgnoreCase);
+        if (withTemplates) _templates = new TemplateRegistry(world);
     }
 
     private Logger Log => _world.Log;
@@ -39,17 +38,13 @@ internal sealed class AssetLoader : IAssetReferenceResolver
     public void RegisterTemplate(string path, Func<GameObject> build)
     {
         if (_templates is null) throw new InvalidOperationException("Templates are built in code; only the built-in assets hold them.");
-        ArgumentNullException.ThrowIfNull(build);
-        var key = AssetPath.Normalize(path);
-        if (string.IsNullOrEmpty(key)) throw new ArgumentException($"'{path}' is not a template path.", nameof(path));
-        // A new builder replaces the old one; its template is built afresh when next asked for.
-        _templates[key] = new TemplateSlot(key, build);
+        _templates.Register(path, build);
     }
 
     public bool HasTemplate(string path)
     {
         var key = AssetPath.Normalize(path);
-        return _templates is not null && !string.IsNullOrEmpty(key) && _templates.ContainsKey(key);
+        return _templates is not null && !string.IsNullOrEmpty(key) && _templates.Has(key);
     }
 
     public object? Load(Type type, string? path)
@@ -62,9 +57,9 @@ internal sealed class AssetLoader : IAssetReferenceResolver
         }
         if (normalized.Length == 0) return null;
 
-        if (_templates is not null && AssetKinds.WantsTemplate(type) && _templates.TryGetValue(normalized, out var slot))
+        if (_templates is not null && AssetKinds.WantsTemplate(type))
         {
-            var template = BuildTemplate(slot);
+            var template = _templates.Get(normalized);
             if (template is not null && type.IsInstanceOfType(template)) return template;
         }
 
@@ -100,25 +95,25 @@ internal sealed class AssetLoader : IAssetReferenceResolver
             return;
         }
 
-        var found = new List<(string Key, AssetEntry Entry, TemplateSlot? Template)>();
+        // Files and templates together, in one ordinal order of their paths.
+        var found = new List<(string Key, AssetEntry Entry, bool IsTemplate)>();
         var entries = new List<AssetEntry>();
         _source.CollectUnder(normalized, entries);
         foreach (var e in entries)
         {
-            if (AssetKinds.For(e.Kind, type) is not null) found.Add((e.File, e, null));
+            if (AssetKinds.For(e.Kind, type) is not null) found.Add((e.File, e, false));
         }
         if (_templates is not null && AssetKinds.WantsTemplate(type))
         {
-            foreach (var slot in _templates.Values)
-            {
-                if (AssetPath.IsUnder(slot.Path, normalized)) found.Add((slot.Path, default, slot));
-            }
+            var paths = new List<string>();
+            _templates.CollectUnder(normalized, paths);
+            foreach (var p in paths) found.Add((p, default, true));
         }
         found.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
 
-        foreach (var (_, entry, template) in found)
+        foreach (var (key, entry, isTemplate) in found)
         {
-            var asset = template is not null ? BuildTemplate(template) : LoadEntry(entry, AssetKinds.For(entry.Kind, type)!.Value);
+            var asset = isTemplate ? _templates!.Get(key) : LoadEntry(entry, AssetKinds.For(entry.Kind, type)!.Value);
             if (asset is not null && type.IsInstanceOfType(asset)) into.Add(asset);
         }
     }
@@ -258,16 +253,9 @@ internal sealed class AssetLoader : IAssetReferenceResolver
         {
             var bytes = _source.ReadAll(entry.File);
             if (bytes is null) return Unreadable<ConfigAsset>(entry);
-            var node = JsonNode.Parse(bytes, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (node is not JsonObject obj) return ConfigError(described, "it is not a JSON object");
-            if (obj["$type"] is not JsonValue typeValue || !typeValue.TryGetValue<string>(out var typeName) || typeName.Length == 0)
-                return ConfigError(described, "it has no \"$type\"");
-            if (!ConfigAssetTypes.TryGet(typeName, out var type))
-                return ConfigError(described, $"unknown \"$type\" '{typeName}'");
-            obj.Remove("$type");
-
             _configOptions ??= ConfigAssetJson.CreateOptions(this);
-            if (obj.Deserialize(type, _configOptions) is not ConfigAsset asset) return ConfigError(described, "it holds no object");
+            var asset = ConfigAssetJson.Read(bytes, _configOptions, out var error);
+            if (asset is null) return ConfigError(described, error);
             asset.Name = entry.Stem;
             asset.AssetPath = entry.AssetPath;
             return asset;
@@ -288,28 +276,6 @@ internal sealed class AssetLoader : IAssetReferenceResolver
     {
         Log.Error($"Config asset '{described}' could not be loaded: {reason}.");
         return null;
-    }
-
-    private GameObject? BuildTemplate(TemplateSlot slot)
-    {
-        if (slot.Failed) return null;
-        if (EngineObject.IsAlive(slot.Built)) return slot.Built;
-        try
-        {
-            slot.Built = _world.BuildTemplate(slot.Build);
-            if (slot.Built is null)
-            {
-                slot.Failed = true;
-                Log.Error($"Template '{slot.Path}' could not be built: its builder returned nothing.");
-            }
-            return slot.Built;
-        }
-        catch (Exception e)
-        {
-            slot.Failed = true;
-            Log.Exception(e, $"Template '{slot.Path}' could not be built");
-            return null;
-        }
     }
 
     private byte[]? ReadForHeader(AssetEntry entry, int length, out byte[]? all)
@@ -347,12 +313,4 @@ internal sealed class AssetLoader : IAssetReferenceResolver
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
-
-    private sealed class TemplateSlot(string path, Func<GameObject> build)
-    {
-        public string Path { get; } = path;
-        public Func<GameObject> Build { get; } = build;
-        public GameObject? Built { get; set; }
-        public bool Failed { get; set; }
-    }
 }

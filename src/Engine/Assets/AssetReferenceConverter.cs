@@ -1,12 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine.Audio;
-using Engine.Objects;
-using Engine.Rendering;
 
 namespace Engine.Assets;
 
-/// <summary>Reads a field of an asset kind from the asset's path; writes the path back.</summary>
+/// <summary>Reads a field of an asset kind from the asset's path.</summary>
 internal sealed class AssetReferenceConverter<T>(IAssetReferenceResolver resolver) : JsonConverter<T>
     where T : class
 {
@@ -23,25 +20,12 @@ internal sealed class AssetReferenceConverter<T>(IAssetReferenceResolver resolve
         return string.IsNullOrEmpty(path) ? null : resolver.Resolve(type, path);
     }
 
+    // Configuration assets are authored as files and only ever read; nothing writes them back.
     internal static void WriteOne(Utf8JsonWriter writer, object? value)
-    {
-        var path = value switch
-        {
-            Texture t => t.Path,
-            Sprite s => s.Texture.Path,
-            AudioClip a => a.Path,
-            TextAsset x => x.Path,
-            Font f => f.Path,
-            ConfigAsset c => c.AssetPath,
-            GameObject g => g.Name,
-            _ => null,
-        };
-        if (string.IsNullOrEmpty(path)) writer.WriteNullValue();
-        else writer.WriteStringValue(path);
-    }
+        => throw new NotSupportedException("Configuration assets are read from files, never written.");
 }
 
-/// <summary>A list of asset references, written as an array of paths.</summary>
+/// <summary>A list of asset references, read from an array of paths.</summary>
 internal sealed class AssetListConverter<T>(IAssetReferenceResolver resolver) : JsonConverter<List<T?>>
     where T : class
 {
@@ -49,11 +33,7 @@ internal sealed class AssetListConverter<T>(IAssetReferenceResolver resolver) : 
         => ReadList(ref reader, resolver);
 
     public override void Write(Utf8JsonWriter writer, List<T?> value, JsonSerializerOptions options)
-    {
-        writer.WriteStartArray();
-        foreach (var item in value) AssetReferenceConverter<T>.WriteOne(writer, item);
-        writer.WriteEndArray();
-    }
+        => AssetReferenceConverter<T>.WriteOne(writer, value);
 
     internal static List<T?>? ReadList(ref Utf8JsonReader reader, IAssetReferenceResolver resolver)
     {
@@ -66,7 +46,7 @@ internal sealed class AssetListConverter<T>(IAssetReferenceResolver resolver) : 
     }
 }
 
-/// <summary>An array of asset references, written as an array of paths.</summary>
+/// <summary>An array of asset references, read from an array of paths.</summary>
 internal sealed class AssetArrayConverter<T>(IAssetReferenceResolver resolver) : JsonConverter<T?[]>
     where T : class
 {
@@ -74,9 +54,5 @@ internal sealed class AssetArrayConverter<T>(IAssetReferenceResolver resolver) :
         => AssetListConverter<T>.ReadList(ref reader, resolver)?.ToArray();
 
     public override void Write(Utf8JsonWriter writer, T?[] value, JsonSerializerOptions options)
-    {
-        writer.WriteStartArray();
-        foreach (var item in value) AssetReferenceConverter<T>.WriteOne(writer, item);
-        writer.WriteEndArray();
-    }
+        => AssetReferenceConverter<T>.WriteOne(writer, value);
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Engine.Audio;
@@ -31,6 +32,34 @@ internal static class ConfigAssetJson
             Converters = { new JsonStringEnumConverter() },
             TypeInfoResolver = resolverWithReferences,
         };
+    }
+
+    /// <summary>
+    /// Reads one configuration asset: a JSON object whose "$type" names a registered class. Null with the
+    /// reason when the text is not such an object; errors of the class's constructor propagate.
+    /// </summary>
+    public static ConfigAsset? Read(byte[] json, JsonSerializerOptions options, out string error)
+    {
+        var node = JsonNode.Parse(json, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (node is not JsonObject obj)
+        {
+            error = "it is not a JSON object";
+            return null;
+        }
+        if (obj["$type"] is not JsonValue typeValue || !typeValue.TryGetValue<string>(out var typeName) || typeName.Length == 0)
+        {
+            error = "it has no \"$type\"";
+            return null;
+        }
+        if (!ConfigAssetTypes.TryGet(typeName, out var type))
+        {
+            error = $"unknown \"$type\" '{typeName}'";
+            return null;
+        }
+        obj.Remove("$type");
+        var asset = obj.Deserialize(type, options) as ConfigAsset;
+        error = asset is null ? "it holds no object" : "";
+        return asset;
     }
 
     public static bool IsAssetKind(Type t)
