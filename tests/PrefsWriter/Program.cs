@@ -10,6 +10,16 @@ if (args.Length != 1)
     return 2;
 }
 
+// The test holds our input open; when it goes away (even by crashing) so do we.
+var watcher = new Thread(() =>
+{
+    while (Console.In.Read() >= 0)
+    {
+    }
+    Environment.Exit(3);
+}) { IsBackground = true };
+watcher.Start();
+
 var log = new Logger();
 log.AddSink(new ConsoleLogSink());
 var prefs = new Preferences(args[0], log);
