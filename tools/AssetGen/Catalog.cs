@@ -1,4 +1,5 @@
 using AssetGen.Art;
+using AssetGen.Sound;
 using AssetGen.Output;
 
 namespace AssetGen;
@@ -18,5 +19,8 @@ internal static class Catalog
         ("ui", UiArt.Generate),
         ("icons", IconArt.Generate),
         ("help", HelpArt.Generate),
+        ("title", TitleArt.Generate),
+        ("sounds", SoundEffects.Generate),
+        ("music", MusicLoop.Generate),
     ];
 }

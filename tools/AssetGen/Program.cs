@@ -12,5 +12,6 @@ foreach (var (name, generate) in Catalog.Generators)
 }
 ContactSheet.Write(sink.Entries, options.SheetsFolder);
 Mockups.Write(sink, options.SheetsFolder);
+SoundReview.Write(sink, options.SheetsFolder);
 File.WriteAllText(Path.Combine(options.SheetsFolder, "manifest.txt"), sink.Manifest());
 Console.WriteLine(sink.Entries.Count + " files, " + sink.TotalBytes() / 1024 + " KiB; review sheets in " + options.SheetsFolder);

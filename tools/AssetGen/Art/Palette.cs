@@ -53,8 +53,8 @@ internal static class Palette
     public static readonly Rgba Window = Rgba.Hex("ffd37a");
     public static readonly Rgba Ground = Rgba.Hex("4a4a5e");
     public static readonly Rgba Grass = Rgba.Hex("3f5a4e");
-    public static readonly Rgba LaneA = Rgba.Hex("756878");
-    public static readonly Rgba LaneB = Rgba.Hex("5c5669");
+    public static readonly Rgba LaneA = Rgba.Hex("84707a");
+    public static readonly Rgba LaneB = Rgba.Hex("5a566e");
     public static readonly Rgba Stone = Rgba.Hex("8a8698");
     public static readonly Rgba Moon = Rgba.Hex("fbf0c8");
 

@@ -15,7 +15,7 @@ internal static class PlayerArt
     public static readonly Vector2 Muzzle = new(0.62f, 0.6f);
 
     private const float Width = 1.4f;
-    private const float Height = 1.36f;
+    private const float Height = 1.42f;
     private const float PivotX = 0.52f;
     private const float PivotY = 0.05f;
 
@@ -180,13 +180,13 @@ internal static class PlayerArt
                 }
             case ShellKind.Ice:
                 {
-                    // knitted beanie with a pom-pom
-                    var hat = new PathBuilder().MoveTo(h + V(-0.19f, 0.02f)).QuadTo(h + V(-0.18f, 0.24f), h + V(0.02f, 0.24f))
-                        .QuadTo(h + V(0.18f, 0.22f), h + V(0.19f, 0.06f)).Close().Build();
+                    // knitted beanie with a pom-pom, brim above the brows
+                    var hat = new PathBuilder().MoveTo(h + V(-0.19f, 0.07f)).QuadTo(h + V(-0.18f, 0.25f), h + V(0.0f, 0.25f))
+                        .QuadTo(h + V(0.17f, 0.24f), h + V(0.19f, 0.09f)).Close().Build();
                     p.Part(hat, Palette.Cream);
-                    p.Part(Shape.RoundRect(h.X - 0.2f, h.Y - 0.0f, 0.4f, 0.07f, 0.03f).Rotate(-0.1f, h), Palette.IceDeep);
-                    p.Flat(Shape.Rect(h.X - 0.19f, h.Y + 0.12f, 0.4f, 0.035f), Palette.Ice, 1f, BlendMode.Atop);
-                    p.Part(Shape.Circle(h + V(-0.04f, 0.27f), 0.06f), Palette.IceDeep, 0.3f, 0.4f);
+                    p.Part(Shape.RoundRect(h.X - 0.2f, h.Y + 0.06f, 0.41f, 0.065f, 0.03f).Rotate(-0.08f, h), Palette.IceDeep);
+                    p.Flat(Shape.Rect(h.X - 0.19f, h.Y + 0.16f, 0.4f, 0.03f), Palette.Ice, 1f, BlendMode.Atop);
+                    p.Part(Shape.Circle(h + V(-0.04f, 0.26f), 0.052f), Palette.IceDeep, 0.3f, 0.4f);
                     break;
                 }
             default:

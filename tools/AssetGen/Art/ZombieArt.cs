@@ -15,9 +15,9 @@ internal static class ZombieArt
     private static readonly float[] DieAngle = [0.22f, 0.62f, 1.12f, 1.5f];
     private static readonly float[] DieFlail = [0.7f, 1.1f, 0.8f, 0.35f];
 
-    public static readonly ZombieKind Normal = new("normal", 1.42f, 0.76f, 0.42f, 1.55f, -0.1f);
-    public static readonly ZombieKind Punk = new("punk", 1.72f, 0.62f, 0.52f, 1.85f, -0.16f);
-    public static readonly ZombieKind Little = new("little", 1.0f, 0.5f, 0.34f, 1.12f, -0.08f);
+    public static readonly ZombieKind Normal = new("normal", 1.42f, 0.76f, 0.42f, 1.55f, -0.1f, 0.1f);
+    public static readonly ZombieKind Punk = new("punk", 1.72f, 0.62f, 0.52f, 1.85f, -0.16f, 0.17f);
+    public static readonly ZombieKind Little = new("little", 1.0f, 0.5f, 0.34f, 1.12f, -0.08f, 0.08f);
 
     public static void Generate(AssetSink sink)
     {
@@ -44,7 +44,8 @@ internal static class ZombieArt
                 {
                     Shadow(p, kind, DieAngle[f]);
                     var heel = new Vector2(kind.Heel, 0f);
-                    using (p.Push(Matrix3x2.CreateRotation(DieAngle[f], heel)))
+                    var rest = Matrix3x2.CreateTranslation(0, kind.Depth * MathF.Sin(DieAngle[f]));
+                    using (p.Push(Matrix3x2.CreateRotation(DieAngle[f], heel) * rest))
                         Draw(p, kind, 0.1f, DieFlail[f], true);
                 }
                 wc.Canvas.DrawCanvas(layer.Canvas, Matrix3x2.Identity);

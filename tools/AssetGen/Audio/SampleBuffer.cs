@@ -50,6 +50,21 @@ internal sealed class SampleBuffer
         for (var i = 0; i < Length; i++) Samples[i] *= k;
     }
 
+    /// <summary>Removes any constant offset (pulse waves carry one) with a gentle high-pass near 10 Hz.</summary>
+    public void RemoveDc()
+    {
+        double prevIn = 0, prevOut = 0;
+        var r = 1 - 2 * Math.PI * 10 / SampleRate;
+        for (var i = 0; i < Length; i++)
+        {
+            var x = Samples[i];
+            var y = x - prevIn + r * prevOut;
+            prevIn = x;
+            prevOut = y;
+            Samples[i] = y;
+        }
+    }
+
     /// <summary>Short linear fades so a one-shot starts and ends without a click.</summary>
     public void FadeEdges(double inSeconds = 0.002, double outSeconds = 0.01)
     {

@@ -15,6 +15,7 @@ internal sealed class AssetSink(string root)
     private const int ThumbnailSize = 400;
     private readonly List<AssetEntry> _entries = new();
     private readonly Dictionary<string, WorldCanvas> _world = new(StringComparer.Ordinal);
+    private readonly List<(string Path, SampleBuffer Buffer)> _sounds = new();
 
     public IReadOnlyList<AssetEntry> Entries => _entries;
 
@@ -46,7 +47,11 @@ internal sealed class AssetSink(string root)
         File.WriteAllBytes(full, bytes);
         var size = Num((float)buffer.Seconds, 2) + " s, " + buffer.SampleRate + " Hz";
         _entries.Add(new AssetEntry(path + ".wav", description, size, bytes.Length, null));
+        _sounds.Add((path, buffer));
     }
+
+    /// <summary>Sounds written in this run, for the review pictures.</summary>
+    public IReadOnlyList<(string Path, SampleBuffer Buffer)> Sounds => _sounds;
 
     public long TotalBytes()
     {

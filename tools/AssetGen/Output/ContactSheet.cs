@@ -12,6 +12,9 @@ internal static class ContactSheet
     public static void Write(IReadOnlyList<AssetEntry> entries, string folder)
     {
         Directory.CreateDirectory(folder);
+        // only this tool's own review files are removed, so stale pages never linger
+        foreach (var pattern in new[] { "sheet_*.png", "close_*.png", "mock_*.png", "sounds_review*" })
+            foreach (var old in Directory.GetFiles(folder, pattern)) File.Delete(old);
         var groups = new SortedDictionary<string, List<AssetEntry>>(StringComparer.Ordinal);
         foreach (var e in entries)
         {
