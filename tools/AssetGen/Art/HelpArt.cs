@@ -249,7 +249,7 @@ internal static class HelpArt
             var fire = i == 1;
             var ground = i * lh + 30;
             using (World(p, 160, ground + 110, 150)) PickupArt.Draw(p, V(0, 0), fire, true, 1f);
-            Hand(p, V(185, ground + 95), 110, -0.3f);
+            Hand(p, V(188, ground + 100), 100, -0.3f);
             BigArrow(p, V(300, ground + 110), V(430, ground + 110), 20, Palette.Cream);
             using (World(p, 540, ground, 130)) PlayerArt.Draw(p, fire ? ShellKind.Fire : ShellKind.Ice, new PlayerArt.Pose(0.25f, 0f, 0f, -0.02f, 0.045f, 0.06f, 2));
             using (World(p, 700, ground + PlayerArt.Muzzle.Y * 130, 170)) ShellArt.Draw(p, fire ? ShellKind.Fire : ShellKind.Ice, V(0, 0));
@@ -275,6 +275,7 @@ internal static class HelpArt
         Icon(p, "star", 580, 400, 104);
         BigArrow(p, V(640, 400), V(700, 400), 14, Palette.Cream);
         Icon(p, "free_point", 770, 400, 104);
+        BigArrow(p, V(735, 340), V(660, 268), 14, Palette.Cream);
         // the talent tree: four nodes, one still locked
         var nodes = new[] { ("talent_rate_of_fire", V(180, 190)), ("talent_damage", V(380, 190)), ("talent_effect_duration", V(580, 190)), ("talent_crit_chance", V(780, 190)) };
         for (var i = 0; i < nodes.Length - 1; i++)

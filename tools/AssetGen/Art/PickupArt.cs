@@ -45,9 +45,9 @@ internal static class PickupArt
         p.Canvas.Stroke(Shape.Circle(c, r * 0.82f), 0.018f * scale, light.WithAlpha(0.6f));
         if (fire)
         {
-            var flame = Shapes.Flame(c + V(0, -r * 0.55f), r * 0.75f, r * 1.15f, 0.05f);
+            var flame = Shapes.FlameIcon(c + V(0, -r * 0.62f), r * 1.2f);
             p.Part(flame, Palette.FireCore, 0.25f, 0f);
-            p.Flat(Shapes.Flame(c + V(0, -r * 0.45f), r * 0.38f, r * 0.6f, 0f), Palette.FireLight);
+            p.Flat(Shapes.FlameIcon(c + V(0, -r * 0.55f), r * 0.6f), Palette.FireLight);
         }
         else
         {

@@ -22,6 +22,20 @@ internal static class Shapes
             .Close().Build();
     }
 
+    /// <summary>Emblem flame: a round belly, a curling tip and one side tongue; <paramref name="bottom"/> is its base.</summary>
+    public static Shape FlameIcon(Vector2 bottom, float size)
+    {
+        Vector2 P(float x, float y) => bottom + V(x, y + 0.05f) * size;
+        return new PathBuilder().MoveTo(P(0.02f, 1f))
+            .CubicTo(P(0.16f, 0.76f), P(0.46f, 0.6f), P(0.42f, 0.3f))
+            .CubicTo(P(0.4f, 0.05f), P(0.2f, -0.05f), P(0f, -0.05f))
+            .CubicTo(P(-0.25f, -0.05f), P(-0.42f, 0.1f), P(-0.42f, 0.3f))
+            .CubicTo(P(-0.42f, 0.48f), P(-0.32f, 0.6f), P(-0.26f, 0.7f))
+            .CubicTo(P(-0.22f, 0.56f), P(-0.13f, 0.5f), P(-0.08f, 0.47f))
+            .CubicTo(P(-0.04f, 0.64f), P(0.08f, 0.8f), P(0.02f, 1f))
+            .Close().Build();
+    }
+
     /// <summary>Six-armed snowflake as a union of bars and side twigs.</summary>
     public static Shape Snowflake(Vector2 c, float r, float bar)
     {

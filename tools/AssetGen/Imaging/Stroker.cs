@@ -9,8 +9,8 @@ namespace AssetGen.Imaging;
 /// </summary>
 internal static class Stroker
 {
-    // Joins below this turn (radians) are hidden by the overlap of the neighbouring pieces.
-    private const float JoinThreshold = 0.2f;
+    // A join is needed once the wedge it fills on the outer side of a turn grows past this (pixels).
+    private const float JoinGap = 0.25f;
 
     // Pieces run a little past each vertex so the seam between them is always covered.
     private const float Overlap = 0.6f;
@@ -47,7 +47,8 @@ internal static class Stroker
                     var d0 = pts[i] - pts[(i - 1 + n) % n];
                     var d1 = pts[(i + 1) % n] - pts[i];
                     if (d0.LengthSquared() < 1e-8f || d1.LengthSquared() < 1e-8f) continue;
-                    if (Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)) > MathF.Cos(JoinThreshold)) continue;
+                    var turn = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(d0), Vector2.Normalize(d1)), -1f, 1f));
+                    if (half * turn < JoinGap) continue;
                 }
                 pieces.Add(Shape.Circle(pts[i], half, capSegments));
             }
