@@ -1,3 +1,4 @@
+using Engine.Application;
 using Engine.Core;
 using Engine.Input;
 using Engine.Raylib.Drawing;
@@ -20,7 +21,6 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     private readonly FontCache _fonts;
     private readonly bool _pauseWhenInactive;
     private readonly ActivityWatch _activity = new();
-    private bool _quitRequested;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -31,6 +31,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
         World = new World(options.Clock ?? new SystemClock(), options.Seed);
+        for (var i = 0; i < options.LogSinks.Count; i++) World.Log.AddSink(options.LogSinks[i]);
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,6 +51,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             }
 
             World.Time.MaximumDeltaTime = options.MaximumDeltaTime;
+            World.Application.UrlOpener = SystemUrlOpener.Open;
             _pauseWhenInactive = options.PauseWhenInactive;
             _textures = new TextureCache(World.Log);
             _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
@@ -67,6 +69,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         }
     }
 
+    /// <summary>The engine this host runs; created with the window, disposed with it.</summary>
     public World World { get; }
 
     /// <summary>Where other systems plug in their world draw sources and screen layers.</summary>
@@ -84,14 +87,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     /// <summary>True when the sound device opened; audio backends stay silent otherwise.</summary>
     public bool IsAudioReady { get; }
 
-    /// <summary>Checked before every frame: the loop ends when it returns true (the game's quit request).</summary>
-    public Func<World, bool>? QuitWhen { get; set; }
-
-    /// <summary>Ends the loop before the next frame.</summary>
-    public void RequestQuit() => _quitRequested = true;
-
-    /// <summary>True when the window was closed or a quit was asked for.</summary>
-    public bool ShouldStop => _quitRequested || Rl.WindowShouldClose() || (QuitWhen?.Invoke(World) ?? false);
+    /// <summary>True when the window was closed or the game asked to quit (World.Application.Quit).</summary>
+    public bool ShouldStop => World.Application.QuitRequested || Rl.WindowShouldClose();
 
     /// <summary>The virtual screen's place in the window right now.</summary>
     public Letterbox Letterbox
@@ -104,7 +101,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window closes or a quit is asked for (or <paramref name="maxFrames"/> frames
+    /// Runs frames until the window closes or the game quits (or <paramref name="maxFrames"/> frames
     /// when above zero), then tells the behaviours the application quits. Returns the frames run.
     /// </summary>
     public int Run(int maxFrames = 0)

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Timing;
 
 namespace Engine.Raylib;
@@ -39,4 +40,7 @@ public sealed class RaylibHostOptions
     public IClock? Clock { get; init; }
 
     public int Seed { get; init; }
+
+    /// <summary>Added to the world's log before the window opens, so start-up problems (no sound device, a bad font) reach them.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

@@ -1,7 +1,7 @@
 // Entry point: the only place that names the window backend.
 using Engine.Diagnostics;
-using Engine.Input;
 using Engine.Raylib;
+using Engine.Storage;
 using Scenes;
 
 if (!HostCommandLine.TryParse(args, out var options, out var error))
@@ -10,6 +10,7 @@ if (!HostCommandLine.TryParse(args, out var options, out var error))
     return 2;
 }
 
+using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath);
 RaylibHost host;
 try
 {
@@ -17,6 +18,7 @@ try
     {
         Title = "Rotfall",
         FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+        LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
     });
 }
 catch (InvalidOperationException e)
@@ -27,9 +29,6 @@ catch (InvalidOperationException e)
 
 using (host)
 {
-    host.World.Log.AddSink(new ConsoleLogSink());
-    // Escape leaves the demo; the game will bring its own back handling.
-    host.QuitWhen = static world => world.Input.GetKeyDown(Key.Escape);
     DemoScene.Start(host.World);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;

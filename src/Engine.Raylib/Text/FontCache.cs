@@ -5,8 +5,8 @@ using EngineFont = Engine.Rendering.Font;
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// The host's default font and every engine <see cref="EngineFont"/> drawn so far, each loaded once
-/// with the same characters and base size. A font that cannot be loaded is reported once and drawn
+/// The host's default font and every engine <see cref="EngineFont"/> drawn so far (from its file or
+/// its bytes), each loaded once with the same characters and base size. A font that cannot be loaded is reported once and drawn
 /// with the default instead.
 /// </summary>
 public sealed class FontCache : IDisposable
@@ -35,7 +35,9 @@ public sealed class FontCache : IDisposable
     {
         if (font is null) return Default;
         if (_fonts.TryGetValue(font, out var loaded)) return loaded;
-        loaded = font.FilePath is null ? null : TryLoad(font.FilePath);
+        loaded = font.FileBytes is { Length: > 0 } bytes ? TryLoad(bytes, font.Name)
+            : font.FilePath is null ? null
+            : TryLoad(font.FilePath);
         if (loaded is null)
         {
             _log.Error($"Font '{font.Path}' could not be loaded; it is drawn with the default font.");
@@ -48,9 +50,20 @@ public sealed class FontCache : IDisposable
     private LoadedFont? TryLoad(string path)
     {
         if (!File.Exists(path)) return null;
-        var font = Rl.LoadFontEx(path, _baseSize, _codepoints, _codepoints.Length);
+        return Adopt(Rl.LoadFontEx(path, _baseSize, _codepoints, _codepoints.Length), Path.GetFileNameWithoutExtension(path));
+    }
+
+    private LoadedFont? TryLoad(byte[] bytes, string name)
+    {
+        var type = bytes.Length >= 4 && bytes[0] == (byte)'O' && bytes[1] == (byte)'T' && bytes[2] == (byte)'T' && bytes[3] == (byte)'O' ? ".otf" : ".ttf";
+        var font = Rl.LoadFontFromMemory(type, bytes, _baseSize, _codepoints, _codepoints.Length);
+        return Adopt(font, name);
+    }
+
+    private LoadedFont? Adopt(Raylib_cs.Font font, string name)
+    {
         if (font.Texture.Id == 0 || font.GlyphCount <= 0) return null;
-        var loaded = new LoadedFont(font, owned: true, Path.GetFileNameWithoutExtension(path));
+        var loaded = new LoadedFont(font, owned: true, name);
         _owned.Add(loaded);
         return loaded;
     }

@@ -31,6 +31,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.AddComponent<DemoEscape>();
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(0.09f, 0.1f, 0.14f);

@@ -71,4 +71,29 @@ public sealed class FontWindowTests
         Assert.Equal(1, run.Count);
         Assert.Equal(1, run.LineCount);
     }
+
+    [SkippableFact]
+    public void Fonts_named_by_text_load_once_from_a_file_or_bytes_and_a_missing_one_falls_back_with_one_error()
+    {
+        _display.SkipIfUnavailable();
+        using var host = OpenHost();
+        var boldPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+        var fromFile = new Engine.Rendering.Font("Fonts/Bold", boldPath);
+        var fromBytes = new Engine.Rendering.Font("bundle/Bold", null) { FileBytes = File.ReadAllBytes(boldPath) };
+        var missing = new Engine.Rendering.Font("Fonts/Gone", Path.Combine(AppContext.BaseDirectory, "Fonts", "Gone.ttf"));
+
+        var bold = host.Fonts.Get(fromFile);
+        var boldFromBytes = host.Fonts.Get(fromBytes);
+
+        Assert.NotSame(host.DefaultFont, bold);
+        Assert.Same(bold, host.Fonts.Get(fromFile));
+        Assert.True(boldFromBytes.HasGlyph('Ж'));
+        // Bold glyphs are wider than regular ones, and the same whichever way the file arrived.
+        Assert.True(bold.Measure("Привет", 40f).X > host.DefaultFont.Measure("Привет", 40f).X);
+        Assert.Equal(bold.Measure("Привет", 40f), boldFromBytes.Measure("Привет", 40f));
+
+        Assert.Same(host.DefaultFont, host.Fonts.Get(missing));
+        Assert.Same(host.DefaultFont, host.Fonts.Get(missing));
+        Assert.Equal(1, host.World.Log.ErrorCount);
+    }
 }

@@ -16,10 +16,14 @@ public sealed class HostLoopWindowTests
 
     private sealed class QuitRecorder : Behaviour
     {
+        public int QuitAfter = int.MaxValue;
         public int Updates;
         public int Quits;
 
-        protected internal override void Update() => Updates++;
+        protected internal override void Update()
+        {
+            if (++Updates == QuitAfter) Engine.Core.World.Require().Application.Quit();
+        }
 
         protected internal override void OnApplicationQuit() => Quits++;
     }
@@ -34,7 +38,7 @@ public sealed class HostLoopWindowTests
         using (var host = OpenHost(audio: true))
         {
             recorder = new GameObject("r").AddComponent<QuitRecorder>();
-            host.QuitWhen = w => w.Time.FrameCount >= 4;
+            recorder.QuitAfter = 4;
             frames = host.Run();
             Assert.Equal(1, recorder.Quits);
             Assert.True(Rl.IsWindowReady(), "the window stays open until the host is disposed");
@@ -55,7 +59,7 @@ public sealed class HostLoopWindowTests
             Assert.Equal(3, host.World.Time.FrameCount);
         }
         using var next = OpenHost();
-        next.RequestQuit();
+        next.World.Application.Quit();
         Assert.Equal(0, next.Run());
         Assert.Equal(0, next.World.Time.FrameCount);
     }

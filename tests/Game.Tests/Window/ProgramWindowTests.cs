@@ -49,6 +49,8 @@ public sealed class ProgramWindowTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // Logs of test runs stay out of the player's data folder.
+        start.Environment["ROTFALL_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}");
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
