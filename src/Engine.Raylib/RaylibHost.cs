@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Raylib.Drawing;
 using Engine.Raylib.Input;
 using Engine.Raylib.Text;
+using Engine.Raylib.UI;
 using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -59,6 +60,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             Renderer = new FrameRenderer(World, _textures, _fonts);
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());
+            Renderer.AddScreenLayer(new CanvasLayer());
         }
         catch
         {

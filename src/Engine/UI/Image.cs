@@ -12,9 +12,6 @@ public class Image : Graphic
     /// <summary>Most quads one image needs (a nine-slice).</summary>
     public const int MaxQuads = 9;
 
-    /// <summary>Canvas units per sprite pixel at 100 sprite pixels per unit.</summary>
-    private const float ReferencePixelsPerUnit = 100f;
-
     private float _fillAmount = 1f;
 
     public Sprite? Sprite;
@@ -29,6 +26,12 @@ public class Image : Graphic
     /// <summary>Where a filled image starts: 0 left (horizontal) or bottom (vertical); 1 right or top.</summary>
     public int FillOrigin;
 
+    /// <summary>
+    /// Sprite pixels per canvas unit for slice borders and native size: interface art is drawn one
+    /// texture pixel per canvas unit, 2 halves the borders of art made at twice that density.
+    /// </summary>
+    public float PixelsPerUnitMultiplier = 1f;
+
     /// <summary>Part of a filled image shown, 0..1.</summary>
     public float FillAmount
     {
@@ -36,11 +39,11 @@ public class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
     }
 
-    /// <summary>Sizes the rectangle to the sprite's pixels (at 100 pixels per unit, one canvas unit per pixel).</summary>
+    /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel, over the multiplier).</summary>
     public void SetNativeSize()
     {
         if (Sprite is null) return;
-        var scale = ReferencePixelsPerUnit / Sprite.PixelsPerUnit;
+        var scale = UnitsPerPixel;
         var rt = RectTransform;
         rt.AnchorMax = rt.AnchorMin;
         rt.SizeDelta = new Vector2(Sprite.Rect.Width * scale, Sprite.Rect.Height * scale);
@@ -59,7 +62,7 @@ public class Image : Graphic
         switch (Type)
         {
             case ImageType.Sliced when Sprite is not null && Sprite.Border != Vector4.Zero:
-                return BuildSliced(rect, Sprite, into);
+                return BuildSliced(rect, Sprite, UnitsPerPixel, into);
             case ImageType.Filled:
                 return BuildFilled(Fit(rect), source, into);
             case ImageType.Sliced:
@@ -94,11 +97,12 @@ public class Image : Graphic
         return 1;
     }
 
-    private static int BuildSliced(Rect r, Sprite sprite, Span<UiQuad> into)
+    private float UnitsPerPixel => PixelsPerUnitMultiplier > 0f ? 1f / PixelsPerUnitMultiplier : 1f;
+
+    private static int BuildSliced(Rect r, Sprite sprite, float unit, Span<UiQuad> into)
     {
         var s = sprite.Rect;
         var border = sprite.Border; // X left, Y bottom, Z right, W top, in sprite pixels
-        var unit = ReferencePixelsPerUnit / sprite.PixelsPerUnit;
         var left = border.X * unit;
         var bottom = border.Y * unit;
         var right = border.Z * unit;

@@ -63,7 +63,7 @@ public sealed class ImageQuadTests : UiFixture
     [Fact]
     public void Sliced_image_keeps_borders_and_stretches_the_middle()
     {
-        var frame = new Sprite(new Texture("frame", 30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 100f, new Vector4(10, 10, 10, 10));
+        var frame = new Sprite(new Texture("frame", 30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 1f, new Vector4(10, 10, 10, 10));
         var image = Picture(200, 100, frame);
         image.Type = ImageType.Sliced;
 
@@ -82,13 +82,16 @@ public sealed class ImageQuadTests : UiFixture
     }
 
     [Theory]
-    [InlineData(10f, 100f, 100f, 6, 5f)] // too narrow for both borders: they shrink together, no middle column
-    [InlineData(200f, 100f, 50f, 9, 20f)] // half the pixels per unit: borders twice as large
-    public void Sliced_borders_scale_with_pixels_per_unit_and_shrink_to_fit(float w, float h, float ppu, int count, float leftBorder)
+    [InlineData(10f, 100f, 1f, 6, 5f)] // too narrow for both borders: they shrink together, no middle column
+    [InlineData(200f, 100f, 0.5f, 9, 20f)] // half a pixel per unit: borders twice as large
+    [InlineData(200f, 100f, 2f, 9, 5f)]
+    public void Sliced_borders_follow_the_multiplier_and_shrink_to_fit(float w, float h, float multiplier, int count, float leftBorder)
     {
-        var frame = new Sprite(new Texture("frame", 30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), ppu, new Vector4(10, 10, 10, 10));
+        // World-density pixels per unit on the sprite do not matter: interface art is one pixel per unit.
+        var frame = new Sprite(new Texture("frame", 30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f, 0.5f), 144f, new Vector4(10, 10, 10, 10));
         var image = Picture(w, h, frame);
         image.Type = ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = multiplier;
 
         var quads = Quads(image);
 
@@ -108,6 +111,17 @@ public sealed class ImageQuadTests : UiFixture
         var quad = Assert.Single(Quads(image));
 
         AssertRect(new Rect(-100, -50, 200, 100), quad.Local);
+    }
+
+    [Fact]
+    public void Native_size_is_one_canvas_unit_per_sprite_pixel()
+    {
+        var image = Picture(10, 10, new Sprite(Sheet, pixelsPerUnit: 144f));
+
+        image.SetNativeSize();
+        Host.Step();
+
+        Assert.Equal(new Vector2(100f, 50f), image.RectTransform.Rect.Size);
     }
 
     [Fact]
