@@ -12,7 +12,7 @@ internal sealed class EventRecorder : Behaviour, IAnimationEventReceiver
 
     public void OnAnimationEvent(string name)
     {
-        Events.Add((name, Core.World.Require().Time.FrameCount));
+        Events.Add((name, Engine.Core.World.Require().Time.FrameCount));
         OnEvent?.Invoke(name);
     }
 
