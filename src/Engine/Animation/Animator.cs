@@ -8,7 +8,8 @@ namespace Engine.Animation;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: advances the playing state by frame time
 /// × <see cref="Speed"/>, sends its events, takes transitions and writes the state's tracks. Enabling
-/// the animator starts the default state; parameter values are kept. Parameters are addressed by id
+/// the animator starts the default state (or the one given to <see cref="Play(int, float)"/> while it
+/// was off); parameter values are kept. Parameters are addressed by id
 /// (<see cref="StringToHash"/>, computed once by the caller), so playing allocates nothing.
 /// </summary>
 public sealed class Animator : Behaviour
@@ -28,6 +29,7 @@ public sealed class Animator : Behaviour
     private int _passes;
     private bool _freshState;
     private int _stateSerial;
+    private bool _playedWhileDisabled;
     internal bool Registered;
 
     /// <summary>Playback speed; 0 freezes time, events and transitions (a set trigger waits). Negative counts as 0.</summary>
@@ -48,6 +50,7 @@ public sealed class Animator : Behaviour
             _controller = value;
             _bindings = null;
             _state = -1;
+            _playedWhileDisabled = false;
             _values = value is null ? Array.Empty<float>() : new float[value.ParameterArray.Length];
             if (value is null) return;
             for (var i = 0; i < _values.Length; i++) _values[i] = value.ParameterArray[i].DefaultValue;
@@ -123,6 +126,8 @@ public sealed class Animator : Behaviour
             return;
         }
         EnterState(index);
+        // A state chosen before the animator comes up (a fresh clone, a hidden window) is where it starts.
+        _playedWhileDisabled = !IsActiveAndEnabled;
         if (normalizedTime <= 0f) return;
         var clip = _controller.StateArray[index].Clip;
         _freshState = false;
@@ -150,7 +155,8 @@ public sealed class Animator : Behaviour
     protected override void OnEnable()
     {
         World.Require().Animation.Add(this);
-        if (_controller is not null) EnterState(_controller.DefaultStateIndex);
+        if (_controller is not null && !_playedWhileDisabled) EnterState(_controller.DefaultStateIndex);
+        _playedWhileDisabled = false;
     }
 
     protected override void OnDisable() => World.Require().Animation.Remove(this);
@@ -159,6 +165,7 @@ public sealed class Animator : Behaviour
     {
         base.ResetAfterClone();
         Registered = false;
+        _playedWhileDisabled = false;
         _state = -1;
         _stateTime = 0f;
         _passes = 0;

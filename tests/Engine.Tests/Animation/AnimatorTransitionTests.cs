@@ -282,6 +282,18 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
+    public void A_state_played_before_the_animator_comes_up_is_where_it_starts()
+    {
+        var a = Make(AnyStateMachine(toSelf: false));
+        a.Play("Die");
+        _host.Step();
+        Assert.Equal("Die", a.CurrentState.Name);
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        Assert.Equal("Walk", a.CurrentState.Name);
+    }
+
+    [Fact]
     public void Unknown_parameters_are_ignored_with_one_warning()
     {
         var a = Make(ParameterMachine());
