@@ -8,7 +8,8 @@ namespace Engine.Raylib.Audio;
 /// <summary>
 /// Plays the engine's voices through Raylib. Short clips are decoded whole (WAV or OGG) and
 /// overlap through sound aliases; loops and long clips play as music streams fed every frame.
-/// Without a ready device every call is accepted and nothing is heard.
+/// Without a ready device every call is accepted and nothing is heard. Dispose it before the device
+/// closes, so its sounds are freed while the device still owns them.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -16,24 +17,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public const float StreamLongerThanSeconds = 10f;
 
     private readonly Logger? _log;
-    private readonly bool _ownsDevice;
     private readonly Dictionary<AudioClip, RaylibClip> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, RaylibVoice> _voices = new();
     private readonly List<int> _streamVoices = new();
     private int _nextVoice;
     private bool _disposed;
 
-    /// <summary>Opens the sound device unless one is open already; a missing device leaves the backend silent.</summary>
-    public RaylibAudioBackend(Logger? log = null)
-    {
-        _log = log;
-        if (!RL.IsAudioDeviceReady())
-        {
-            RL.InitAudioDevice();
-            _ownsDevice = RL.IsAudioDeviceReady();
-            if (!_ownsDevice) _log?.Warning("No sound device: sound stays silent.");
-        }
-    }
+    /// <summary>Uses the sound device the host opened; with none open the backend stays silent.</summary>
+    public RaylibAudioBackend(Logger? log = null) => _log = log;
 
     public bool IsAvailable => !_disposed && RL.IsAudioDeviceReady();
 
@@ -153,7 +144,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
             FreeStreamData(c);
         }
         _clips.Clear();
-        if (_ownsDevice && ready) RL.CloseAudioDevice();
     }
 
     private RaylibClip GetClip(AudioClip clip)
