@@ -9,7 +9,7 @@ public sealed class AnimatorControllerBuilder
     private readonly string _name;
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly List<AnimatorState> _states = new();
-    private readonly List<(string? From, string To, AnimatorTransitionBuilder Spec)> _transitions = new();
+    private readonly List<(string? From, string To, AnimatorTransitionBuilder Rule)> _transitions = new();
     private string? _defaultState;
 
     public AnimatorControllerBuilder(string name) => _name = name;
@@ -68,9 +68,9 @@ public sealed class AnimatorControllerBuilder
         var states = _states.ToArray();
         var own = new List<AnimatorTransition>[states.Length];
         var any = new List<AnimatorTransition>();
-        foreach (var (from, to, spec) in _transitions)
+        foreach (var (from, to, rule) in _transitions)
         {
-            var transition = Compile(from, to, spec, parameters, states);
+            var transition = Compile(from, to, rule, parameters, states);
             if (from is null) any.Add(transition);
             else (own[IndexOfState(states, from)] ??= new List<AnimatorTransition>()).Add(transition);
         }
@@ -95,23 +95,23 @@ public sealed class AnimatorControllerBuilder
     {
         ArgumentException.ThrowIfNullOrEmpty(to);
         ArgumentNullException.ThrowIfNull(when);
-        var spec = new AnimatorTransitionBuilder();
-        when(spec);
-        _transitions.Add((from, to, spec));
+        var rule = new AnimatorTransitionBuilder();
+        when(rule);
+        _transitions.Add((from, to, rule));
         return this;
     }
 
-    private AnimatorTransition Compile(string? from, string to, AnimatorTransitionBuilder spec, AnimatorParameter[] parameters, AnimatorState[] states)
+    private AnimatorTransition Compile(string? from, string to, AnimatorTransitionBuilder rule, AnimatorParameter[] parameters, AnimatorState[] states)
     {
         var label = $"{from ?? "any state"} -> {to}";
         // Without either it would be taken every frame and the state could never play.
-        if (spec.Conditions.Count == 0 && spec.ExitTime < 0f)
+        if (rule.Conditions.Count == 0 && rule.ExitTime < 0f)
             throw new InvalidOperationException($"Transition {label} of controller '{_name}' needs a condition or an exit time.");
         if (from is not null) IndexOfState(states, from);
-        var conditions = new AnimatorCondition[spec.Conditions.Count];
+        var conditions = new AnimatorCondition[rule.Conditions.Count];
         for (var i = 0; i < conditions.Length; i++)
         {
-            var (mode, name, threshold) = spec.Conditions[i];
+            var (mode, name, threshold) = rule.Conditions[i];
             var index = -1;
             for (var p = 0; p < parameters.Length; p++)
             {
@@ -129,7 +129,7 @@ public sealed class AnimatorControllerBuilder
             if (!fits) throw new InvalidOperationException($"Transition {label} of controller '{_name}' cannot test {type} parameter '{name}' with {mode}.");
             conditions[i] = new AnimatorCondition(mode, index, threshold);
         }
-        return new AnimatorTransition(IndexOfState(states, to), conditions, spec.ExitTime, spec.CanTransitionToSelf);
+        return new AnimatorTransition(IndexOfState(states, to), conditions, rule.ExitTime, rule.CanTransitionToSelf);
     }
 
     private int IndexOfState(AnimatorState[] states, string name)
