@@ -1,23 +1,307 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>2D bodies and trigger contacts of the world, stepped once per frame.</summary>
+/// <summary>
+/// The world's 2D physics: moves bodies, finds overlapping trigger colliders through a spatial hash
+/// and raises contact begin and end; moves falling bodies; and after drawing tells renderers that
+/// came into or left every camera's view.
+/// </summary>
+/// <remarks>
+/// Which pairs make contacts: the two colliders belong to different objects, at least one of them
+/// is attached to an enabled <see cref="Rigidbody2D"/> (on its own object or an ancestor), and they
+/// are not both attached to the same body (parts of one body never touch each other).
+/// </remarks>
 public sealed class PhysicsWorld2D
 {
-    private readonly World _world;
+    /// <summary>A collider covering more cells than this is kept out of the grid and tested against all.</summary>
+    private const int MaxCellsPerCollider = 256;
 
-    internal PhysicsWorld2D(World world) => _world = world;
+    private readonly World _world;
+    private readonly SpatialHash _hash = new(1f);
+    private readonly ContactTracker _contacts;
+    private readonly VisibilityTracker _visibility;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _large = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<FallingBody> _falling = new();
+    private int _nextContactId;
+    private int _stepStamp;
+
+    // Nearest to the camera first (lower z); at equal depth the newer collider, drawn later, first.
+    private static readonly Comparison<Collider2D> s_topmostFirst = static (a, b) =>
+    {
+        var za = a.Transform.Position.Z;
+        var zb = b.Transform.Position.Z;
+        return za != zb ? za.CompareTo(zb) : b.InstanceId.CompareTo(a.InstanceId);
+    };
+
+    internal PhysicsWorld2D(World world)
+    {
+        _world = world;
+        _contacts = new ContactTracker(world.Log);
+        _visibility = new VisibilityTracker(world.Log);
+    }
+
+    /// <summary>
+    /// Side of a broadphase cell in world units. About the size of a typical collider works best;
+    /// changing it re-registers every collider.
+    /// </summary>
+    public float CellSize
+    {
+        get => _hash.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A cell size must be a positive number.");
+            if (value == _hash.CellSize) return;
+            _hash.Clear();
+            _large.Clear();
+            _hash.CellSize = value;
+            for (var i = 0; i < _colliders.Count; i++) Place(_colliders[i]);
+        }
+    }
+
+    /// <summary>Enabled colliders taking part.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Contacts standing after the last physics step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the enabled colliders whose shape holds
+    /// <paramref name="worldPoint"/>, edge included, topmost first: lower world z (nearer the camera)
+    /// first, and at equal z the collider created later first. Returns how many were found.
+    /// </summary>
+    public int OverlapPoint(Vector2 worldPoint, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        // Game code may have moved things since the step; answer for where they are now.
+        SyncColliders();
+        if (float.IsFinite(worldPoint.X) && float.IsFinite(worldPoint.Y))
+        {
+            var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
+            if (cell is not null)
+            {
+                for (var i = 0; i < cell.Count; i++) AddIfHolds(cell[i], worldPoint, results);
+            }
+            for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
+        }
+        if (results.Count > 1) results.Sort(s_topmostFirst);
+        return results.Count;
+    }
+
+    private static void AddIfHolds(Collider2D c, Vector2 p, List<Collider2D> results)
+    {
+        if (c.IsPendingDestroy) return;
+        if (ShapeTests.Contains(c.Shape, c.WorldBounds, c.WorldCenter, c.WorldRadius, p)) results.Add(c);
+    }
 
     /// <summary>Step 4 of the frame: move bodies by velocity × frame time, then raise contact callbacks.</summary>
     internal void Step(float deltaTime)
     {
-        _ = _world;
-        _ = deltaTime;
+        _stepStamp++;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Move(deltaTime);
+        for (var i = 0; i < _falling.Count; i++) _falling[i].Integrate(deltaTime);
+        SyncColliders();
+        FindGridPairs();
+        FindLargePairs();
+        _contacts.Deliver();
     }
 
-    /// <summary>After drawing: tell renderers that left the view of every camera.</summary>
-    internal void AfterDraw()
+    /// <summary>After drawing: tell renderers that came into view or left the view of every camera.</summary>
+    internal void AfterDraw() => _visibility.Run(_world.Rendering);
+
+    internal void Register(Collider2D c)
     {
+        if (c.ContactId != 0) return;
+        if (++_nextContactId == 0) _nextContactId = 1;
+        c.ContactId = _nextContactId;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.Placement = HashPlacement.None;
+        c.RefreshWorldShape();
+        Place(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.ContactId == 0) return;
+        Unplace(c);
+        RemoveAt(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+        c.ListIndex = -1;
+        c.ContactId = 0;
+        c.CachedBody = null;
+    }
+
+    internal void Register(Rigidbody2D body)
+    {
+        if (body.ListIndex >= 0) return;
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(Rigidbody2D body)
+    {
+        if (body.ListIndex < 0) return;
+        RemoveAt(_bodies, body.ListIndex, static (x, i) => x.ListIndex = i);
+        body.ListIndex = -1;
+    }
+
+    internal void Register(FallingBody body)
+    {
+        if (body.ListIndex >= 0) return;
+        body.ListIndex = _falling.Count;
+        _falling.Add(body);
+    }
+
+    internal void Unregister(FallingBody body)
+    {
+        if (body.ListIndex < 0) return;
+        RemoveAt(_falling, body.ListIndex, static (x, i) => x.ListIndex = i);
+        body.ListIndex = -1;
+    }
+
+    /// <summary>Swap-removes by stored index; order does not matter because events are sorted by id.</summary>
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
+    }
+
+    private void SyncColliders()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.RefreshWorldShape();
+            var want = Classify(c.WorldBounds, out var range);
+            if (want == c.Placement)
+            {
+                if (want != HashPlacement.Grid || range == c.Cells) continue;
+                _hash.Remove(c, c.Cells);
+                c.Cells = range;
+                _hash.Insert(c, range);
+                continue;
+            }
+            Unplace(c);
+            Place(c);
+        }
+    }
+
+    private HashPlacement Classify(Rect bounds, out CellRange range)
+    {
+        if (!IsFinite(bounds))
+        {
+            range = default;
+            return HashPlacement.None;
+        }
+        range = _hash.RangeOf(bounds);
+        return range.CellCount > MaxCellsPerCollider ? HashPlacement.Large : HashPlacement.Grid;
+    }
+
+    private void Place(Collider2D c)
+    {
+        c.Placement = Classify(c.WorldBounds, out var range);
+        if (c.Placement == HashPlacement.Large)
+        {
+            _large.Add(c);
+        }
+        else if (c.Placement == HashPlacement.Grid)
+        {
+            c.Cells = range;
+            _hash.Insert(c, range);
+        }
+    }
+
+    private void Unplace(Collider2D c)
+    {
+        if (c.Placement == HashPlacement.Grid)
+        {
+            _hash.Remove(c, c.Cells);
+        }
+        else if (c.Placement == HashPlacement.Large)
+        {
+            // By reference: the engine's equality treats every destroyed object as equal to null.
+            for (var i = 0; i < _large.Count; i++)
+            {
+                if (!ReferenceEquals(_large[i], c)) continue;
+                _large.RemoveAt(i);
+                break;
+            }
+        }
+        c.Placement = HashPlacement.None;
+    }
+
+    private static bool IsFinite(Rect r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
+
+    private void FindGridPairs()
+    {
+        foreach (var entry in _hash.Cells)
+        {
+            var list = entry.Value;
+            if (list.Count < 2) continue;
+            var cx = SpatialHash.KeyX(entry.Key);
+            var cy = SpatialHash.KeyY(entry.Key);
+            for (var i = 0; i < list.Count - 1; i++)
+            {
+                var a = list[i];
+                var ab = a.WorldBounds;
+                for (var j = i + 1; j < list.Count; j++)
+                {
+                    var b = list[j];
+                    var bb = b.WorldBounds;
+                    if (!ShapeTests.BoundsOverlap(ab, bb)) continue;
+                    // Both may share several cells: only the cell holding the overlap's lower corner reports it.
+                    if (_hash.CellOf(MathF.Max(ab.X, bb.X)) != cx || _hash.CellOf(MathF.Max(ab.Y, bb.Y)) != cy) continue;
+                    Consider(a, b);
+                }
+            }
+        }
+    }
+
+    private void FindLargePairs()
+    {
+        for (var i = 0; i < _large.Count; i++)
+        {
+            var a = _large[i];
+            for (var j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (ReferenceEquals(a, b) || b.Placement == HashPlacement.None) continue;
+                // Two large ones meet in both of their loops; keep the one from the lower id.
+                if (b.Placement == HashPlacement.Large && b.InstanceId < a.InstanceId) continue;
+                if (ShapeTests.BoundsOverlap(a.WorldBounds, b.WorldBounds)) Consider(a, b);
+            }
+        }
+    }
+
+    private void Consider(Collider2D a, Collider2D b)
+    {
+        if (ReferenceEquals(a.GameObject, b.GameObject)) return;
+        if (!ShapeTests.Overlap(a, b)) return;
+        var bodyA = BodyOf(a);
+        var bodyB = BodyOf(b);
+        if (bodyA is null && bodyB is null) return;
+        if (ReferenceEquals(bodyA, bodyB)) return;
+        _contacts.Add(a, b);
+    }
+
+    /// <summary>The attached body, looked up at most once per step and only for overlapping colliders.</summary>
+    private Rigidbody2D? BodyOf(Collider2D c)
+    {
+        if (c.BodyStamp != _stepStamp)
+        {
+            c.CachedBody = c.AttachedRigidbody;
+            c.BodyStamp = _stepStamp;
+        }
+        return c.CachedBody;
     }
 }
