@@ -285,7 +285,8 @@ public sealed class PhysicsWorld2D
 
     private void Consider(Collider2D a, Collider2D b)
     {
-        if (ReferenceEquals(a.GameObject, b.GameObject)) return;
+        // Something already marked for destruction touches nothing more: its contacts end now.
+        if (a.IsPendingDestroy || b.IsPendingDestroy || ReferenceEquals(a.GameObject, b.GameObject)) return;
         if (!ShapeTests.Overlap(a, b)) return;
         var bodyA = BodyOf(a);
         var bodyB = BodyOf(b);
