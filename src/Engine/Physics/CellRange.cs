@@ -4,4 +4,6 @@ namespace Engine.Physics;
 internal readonly record struct CellRange(int MinX, int MinY, int MaxX, int MaxY)
 {
     public long CellCount => ((long)MaxX - MinX + 1) * ((long)MaxY - MinY + 1);
+
+    public bool Contains(int x, int y) => x >= MinX && x <= MaxX && y >= MinY && y <= MaxY;
 }

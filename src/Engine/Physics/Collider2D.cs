@@ -75,8 +75,19 @@ public abstract class Collider2D : Behaviour
     private protected void WorldPlacement(out Vector2 center, out Vector2 scale)
     {
         var t = Transform;
-        var c = t.TransformPoint(new Vector3(Offset, 0f));
-        var s = t.LossyScale;
+        Vector3 c, s;
+        if (t.Parent is null)
+        {
+            // Roots need no world matrix: bodies move them every step, and the matrix is rebuilt only when read.
+            s = t.LocalScale;
+            c = t.LocalPosition;
+            if (Offset != Vector2.Zero) c += Vector3.Transform(new Vector3(Offset.X * s.X, Offset.Y * s.Y, 0f), t.LocalRotation);
+        }
+        else
+        {
+            c = t.TransformPoint(new Vector3(Offset, 0f));
+            s = t.LossyScale;
+        }
         center = new Vector2(c.X, c.Y);
         scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }

@@ -12,8 +12,8 @@ namespace Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly Logger _log;
-    private Dictionary<long, ContactPair> _current = new();
-    private Dictionary<long, ContactPair> _previous = new();
+    private Dictionary<long, ContactPair> _current = new(PackedKeyComparer.Instance);
+    private Dictionary<long, ContactPair> _previous = new(PackedKeyComparer.Instance);
     private readonly List<ContactPair> _begun = new();
     private readonly List<ContactPair> _ended = new();
 

@@ -84,7 +84,7 @@ public sealed class PhysicsWorld2D
             var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
             if (cell is not null)
             {
-                for (var i = 0; i < cell.Count; i++) AddIfHolds(cell[i], worldPoint, results);
+                for (var i = 0; i < cell.Count; i++) AddIfHolds(cell.Items[i], worldPoint, results);
             }
             for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
         }
@@ -186,9 +186,8 @@ public sealed class PhysicsWorld2D
             if (want == c.Placement)
             {
                 if (want != HashPlacement.Grid || range == c.Cells) continue;
-                _hash.Remove(c, c.Cells);
+                _hash.Update(c, c.Cells, range);
                 c.Cells = range;
-                _hash.Insert(c, range);
                 continue;
             }
             Unplace(c);
@@ -244,19 +243,21 @@ public sealed class PhysicsWorld2D
 
     private void FindGridPairs()
     {
-        foreach (var entry in _hash.Cells)
+        var crowded = _hash.Crowded;
+        for (var k = 0; k < crowded.Count; k++)
         {
-            var list = entry.Value;
-            if (list.Count < 2) continue;
-            var cx = SpatialHash.KeyX(entry.Key);
-            var cy = SpatialHash.KeyY(entry.Key);
-            for (var i = 0; i < list.Count - 1; i++)
+            var cell = crowded[k];
+            var items = cell.Items;
+            var count = cell.Count;
+            var cx = SpatialHash.KeyX(cell.Key);
+            var cy = SpatialHash.KeyY(cell.Key);
+            for (var i = 0; i < count - 1; i++)
             {
-                var a = list[i];
+                var a = items[i];
                 var ab = a.WorldBounds;
-                for (var j = i + 1; j < list.Count; j++)
+                for (var j = i + 1; j < count; j++)
                 {
-                    var b = list[j];
+                    var b = items[j];
                     var bb = b.WorldBounds;
                     if (!ShapeTests.BoundsOverlap(ab, bb)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.

@@ -37,8 +37,10 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (Velocity == Vector2.Zero || deltaTime == 0f) return;
         var t = Transform;
-        var p = t.Position;
-        t.Position = new Vector3(p.X + Velocity.X * deltaTime, p.Y + Velocity.Y * deltaTime, p.Z);
+        var delta = new Vector3(Velocity.X * deltaTime, Velocity.Y * deltaTime, 0f);
+        // A root moves in world units already; only a child needs its parent's matrix.
+        if (t.Parent is null) t.LocalPosition += delta;
+        else t.Position += delta;
     }
 
     protected override void OnEnable() => World.Require().Physics.Register(this);

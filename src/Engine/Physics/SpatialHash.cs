@@ -3,15 +3,18 @@ namespace Engine.Physics;
 /// <summary>
 /// Uniform grid of square cells keyed by packed cell coordinates. A collider is listed in every
 /// cell its registered range covers; removal walks that same range, so it is exact even after the
-/// collider moved. Emptied cell lists are kept for reuse, so a running world allocates nothing.
+/// collider moved. Cells holding two or more colliders are also kept in a list, so the pair search
+/// skips the many cells with a single occupant. Emptied cells are kept for reuse: a running world
+/// allocates nothing.
 /// </summary>
 internal sealed class SpatialHash
 {
     // Cell coordinates are clamped so far-away or huge values cannot overflow an int.
     private const float CoordinateLimit = 1_000_000_000f;
 
-    private readonly Dictionary<long, List<Collider2D>> _cells = new();
-    private readonly Stack<List<Collider2D>> _spare = new();
+    private readonly Dictionary<long, SpatialCell> _cells = new(PackedKeyComparer.Instance);
+    private readonly List<SpatialCell> _crowded = new();
+    private readonly Stack<SpatialCell> _spare = new();
     private float _inverseCellSize;
 
     public SpatialHash(float cellSize) => CellSize = cellSize;
@@ -28,8 +31,8 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>Occupied cells, for walking pairs cell by cell.</summary>
-    public Dictionary<long, List<Collider2D>> Cells => _cells;
+    /// <summary>Cells holding at least two colliders, in no particular order.</summary>
+    public List<SpatialCell> Crowded => _crowded;
 
     public int CellOf(float coordinate) => (int)Math.Clamp(MathF.Floor(coordinate * _inverseCellSize), -CoordinateLimit, CoordinateLimit);
 
@@ -41,22 +44,13 @@ internal sealed class SpatialHash
 
     public static int KeyY(long key) => (int)key;
 
-    public List<Collider2D>? CellAt(int x, int y) => _cells.GetValueOrDefault(Key(x, y));
+    public SpatialCell? CellAt(int x, int y) => _cells.GetValueOrDefault(Key(x, y));
 
     public void Insert(Collider2D collider, CellRange range)
     {
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
-            for (var x = range.MinX; x <= range.MaxX; x++)
-            {
-                var key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider2D>();
-                    _cells.Add(key, list);
-                }
-                list.Add(collider);
-            }
+            for (var x = range.MinX; x <= range.MaxX; x++) InsertAt(collider, x, y);
         }
     }
 
@@ -64,35 +58,83 @@ internal sealed class SpatialHash
     {
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
-            for (var x = range.MinX; x <= range.MaxX; x++)
+            for (var x = range.MinX; x <= range.MaxX; x++) RemoveAt(collider, x, y);
+        }
+    }
+
+    /// <summary>Moves a collider between ranges, touching only the cells it leaves or enters.</summary>
+    public void Update(Collider2D collider, CellRange from, CellRange to)
+    {
+        for (var y = from.MinY; y <= from.MaxY; y++)
+        {
+            for (var x = from.MinX; x <= from.MaxX; x++)
             {
-                var key = Key(x, y);
-                if (!_cells.TryGetValue(key, out var list)) continue;
-                // By reference: the engine's equality treats every destroyed object as equal to null.
-                for (var i = 0; i < list.Count; i++)
-                {
-                    if (!ReferenceEquals(list[i], collider)) continue;
-                    var last = list.Count - 1;
-                    list[i] = list[last];
-                    list.RemoveAt(last);
-                    break;
-                }
-                if (list.Count == 0)
-                {
-                    _cells.Remove(key);
-                    _spare.Push(list);
-                }
+                if (!to.Contains(x, y)) RemoveAt(collider, x, y);
+            }
+        }
+        for (var y = to.MinY; y <= to.MaxY; y++)
+        {
+            for (var x = to.MinX; x <= to.MaxX; x++)
+            {
+                if (!from.Contains(x, y)) InsertAt(collider, x, y);
             }
         }
     }
 
     public void Clear()
     {
-        foreach (var entry in _cells)
-        {
-            entry.Value.Clear();
-            _spare.Push(entry.Value);
-        }
+        foreach (var entry in _cells) Recycle(entry.Value);
         _cells.Clear();
+        _crowded.Clear();
+    }
+
+    private void InsertAt(Collider2D collider, int x, int y)
+    {
+        var key = Key(x, y);
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = _spare.Count > 0 ? _spare.Pop() : new SpatialCell();
+            cell.Key = key;
+            _cells.Add(key, cell);
+        }
+        cell.Add(collider);
+        if (cell.Count == 2)
+        {
+            cell.CrowdedIndex = _crowded.Count;
+            _crowded.Add(cell);
+        }
+    }
+
+    private void RemoveAt(Collider2D collider, int x, int y)
+    {
+        var key = Key(x, y);
+        if (!_cells.TryGetValue(key, out var cell)) return;
+        cell.Remove(collider);
+        if (cell.Count == 1) Uncrowd(cell);
+        if (cell.Count > 0) return;
+        _cells.Remove(key);
+        Recycle(cell);
+    }
+
+    private void Uncrowd(SpatialCell cell)
+    {
+        var i = cell.CrowdedIndex;
+        if (i < 0) return;
+        var last = _crowded.Count - 1;
+        if (i != last)
+        {
+            _crowded[i] = _crowded[last];
+            _crowded[i].CrowdedIndex = i;
+        }
+        _crowded.RemoveAt(last);
+        cell.CrowdedIndex = -1;
+    }
+
+    private void Recycle(SpatialCell cell)
+    {
+        Array.Clear(cell.Items, 0, cell.Count);
+        cell.Count = 0;
+        cell.CrowdedIndex = -1;
+        _spare.Push(cell);
     }
 }
