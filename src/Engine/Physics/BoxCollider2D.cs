@@ -8,7 +8,10 @@ public sealed class BoxCollider2D : Collider2D
     /// <summary>Width and height in the object's local units (scaled by the lossy scale).</summary>
     public Vector2 Size = Vector2.One;
 
-    internal override ColliderShape Shape => ColliderShape.Box;
+    public BoxCollider2D()
+        : base(ColliderShape.Box)
+    {
+    }
 
     internal override void ComputeWorldShape(out Rect bounds, out Vector2 center, out float radius)
     {

@@ -8,7 +8,10 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>Radius in the object's local units.</summary>
     public float Radius = 0.5f;
 
-    internal override ColliderShape Shape => ColliderShape.Circle;
+    public CircleCollider2D()
+        : base(ColliderShape.Circle)
+    {
+    }
 
     internal override void ComputeWorldShape(out Rect bounds, out Vector2 center, out float radius)
     {

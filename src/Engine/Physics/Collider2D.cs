@@ -17,20 +17,26 @@ public abstract class Collider2D : Behaviour
     // Registration state owned by PhysicsWorld2D; reset on clones.
     internal int ContactId;
     internal int ListIndex = -1;
+    internal int Slot = -1;
     internal HashPlacement Placement;
     internal CellRange Cells;
     internal Rect WorldBounds;
     internal Vector2 WorldCenter;
     internal float WorldRadius;
     internal Rigidbody2D? CachedBody;
+    internal int BodyVersion;
     internal int BodyStamp;
+    internal bool BodyCachedAsRoot;
+
+    private protected Collider2D(ColliderShape shape) => Shape = shape;
 
     /// <summary>Only trigger contacts exist here: shapes report overlaps and never push each other.</summary>
     public bool IsTrigger => true;
 
     protected internal override bool ReceivesFrameCalls => false;
 
-    internal abstract ColliderShape Shape { get; }
+    // A field, not a virtual property: the narrow phase reads it for every candidate pair.
+    internal readonly ColliderShape Shape;
 
     /// <summary>
     /// The body this collider moves with: the nearest <see cref="Rigidbody2D"/> on its object or an
@@ -101,9 +107,11 @@ public abstract class Collider2D : Behaviour
         base.ResetAfterClone();
         ContactId = 0;
         ListIndex = -1;
+        Slot = -1;
         Placement = HashPlacement.None;
         Cells = default;
         CachedBody = null;
+        BodyVersion = 0;
         BodyStamp = 0;
     }
 }

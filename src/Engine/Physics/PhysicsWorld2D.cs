@@ -20,6 +20,7 @@ public sealed class PhysicsWorld2D
 
     private readonly World _world;
     private readonly SpatialHash _hash = new(1f);
+    private readonly ColliderSlots _slots = new();
     private readonly ContactTracker _contacts;
     private readonly VisibilityTracker _visibility;
     private readonly List<Collider2D> _colliders = new();
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld2D
     private readonly List<FallingBody> _falling = new();
     private int _nextContactId;
     private int _stepStamp;
+    private int _bodyVersion = 1;
 
     // Nearest to the camera first (lower z); at equal depth the newer collider, drawn later, first.
     private static readonly Comparison<Collider2D> s_topmostFirst = static (a, b) =>
@@ -84,7 +86,7 @@ public sealed class PhysicsWorld2D
             var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
             if (cell is not null)
             {
-                for (var i = 0; i < cell.Count; i++) AddIfHolds(cell.Items[i], worldPoint, results);
+                for (var i = 0; i < cell.Count; i++) AddIfHolds(_slots.Owners[cell.Items[i]]!, worldPoint, results);
             }
             for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
         }
@@ -120,6 +122,7 @@ public sealed class PhysicsWorld2D
         c.ContactId = _nextContactId;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        c.Slot = _slots.Allocate(c);
         c.Placement = HashPlacement.None;
         c.RefreshWorldShape();
         Place(c);
@@ -130,9 +133,12 @@ public sealed class PhysicsWorld2D
         if (c.ContactId == 0) return;
         Unplace(c);
         RemoveAt(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+        _slots.Release(c.Slot);
+        c.Slot = -1;
         c.ListIndex = -1;
         c.ContactId = 0;
         c.CachedBody = null;
+        c.BodyVersion = 0;
     }
 
     internal void Register(Rigidbody2D body)
@@ -140,6 +146,7 @@ public sealed class PhysicsWorld2D
         if (body.ListIndex >= 0) return;
         body.ListIndex = _bodies.Count;
         _bodies.Add(body);
+        _bodyVersion++;
     }
 
     internal void Unregister(Rigidbody2D body)
@@ -147,6 +154,7 @@ public sealed class PhysicsWorld2D
         if (body.ListIndex < 0) return;
         RemoveAt(_bodies, body.ListIndex, static (x, i) => x.ListIndex = i);
         body.ListIndex = -1;
+        _bodyVersion++;
     }
 
     internal void Register(FallingBody body)
@@ -182,11 +190,12 @@ public sealed class PhysicsWorld2D
         {
             var c = _colliders[i];
             c.RefreshWorldShape();
+            _slots.Bounds[c.Slot] = c.WorldBounds;
             var want = Classify(c.WorldBounds, out var range);
             if (want == c.Placement)
             {
                 if (want != HashPlacement.Grid || range == c.Cells) continue;
-                _hash.Update(c, c.Cells, range);
+                _hash.Update(c.Slot, c.Cells, range);
                 c.Cells = range;
                 continue;
             }
@@ -208,6 +217,7 @@ public sealed class PhysicsWorld2D
 
     private void Place(Collider2D c)
     {
+        _slots.Bounds[c.Slot] = c.WorldBounds;
         c.Placement = Classify(c.WorldBounds, out var range);
         if (c.Placement == HashPlacement.Large)
         {
@@ -216,7 +226,7 @@ public sealed class PhysicsWorld2D
         else if (c.Placement == HashPlacement.Grid)
         {
             c.Cells = range;
-            _hash.Insert(c, range);
+            _hash.Insert(c.Slot, range);
         }
     }
 
@@ -224,7 +234,7 @@ public sealed class PhysicsWorld2D
     {
         if (c.Placement == HashPlacement.Grid)
         {
-            _hash.Remove(c, c.Cells);
+            _hash.Remove(c.Slot, c.Cells);
         }
         else if (c.Placement == HashPlacement.Large)
         {
@@ -244,6 +254,8 @@ public sealed class PhysicsWorld2D
     private void FindGridPairs()
     {
         var crowded = _hash.Crowded;
+        var bounds = _slots.Bounds;
+        var owners = _slots.Owners;
         for (var k = 0; k < crowded.Count; k++)
         {
             var cell = crowded[k];
@@ -253,16 +265,14 @@ public sealed class PhysicsWorld2D
             var cy = SpatialHash.KeyY(cell.Key);
             for (var i = 0; i < count - 1; i++)
             {
-                var a = items[i];
-                var ab = a.WorldBounds;
+                var ab = bounds[items[i]];
                 for (var j = i + 1; j < count; j++)
                 {
-                    var b = items[j];
-                    var bb = b.WorldBounds;
+                    var bb = bounds[items[j]];
                     if (!ShapeTests.BoundsOverlap(ab, bb)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.
                     if (_hash.CellOf(MathF.Max(ab.X, bb.X)) != cx || _hash.CellOf(MathF.Max(ab.Y, bb.Y)) != cy) continue;
-                    Consider(a, b);
+                    Consider(owners[items[i]]!, owners[items[j]]!);
                 }
             }
         }
@@ -296,14 +306,23 @@ public sealed class PhysicsWorld2D
         _contacts.Add(a, b);
     }
 
-    /// <summary>The attached body, looked up at most once per step and only for overlapping colliders.</summary>
+    /// <summary>
+    /// The attached body, cached. A root collider's body changes only when some body is switched on
+    /// or off, which bumps the version; a child's also changes when an ancestor is re-parented, which
+    /// nothing reports, so a child looks its body up once per step.
+    /// </summary>
     private Rigidbody2D? BodyOf(Collider2D c)
     {
-        if (c.BodyStamp != _stepStamp)
+        var rooted = c.Transform.Parent is null;
+        if (c.BodyVersion == _bodyVersion && (rooted ? c.BodyCachedAsRoot : c.BodyStamp == _stepStamp)
+            && (c.CachedBody is null || !c.CachedBody.IsPendingDestroy))
         {
-            c.CachedBody = c.AttachedRigidbody;
-            c.BodyStamp = _stepStamp;
+            return c.CachedBody;
         }
+        c.CachedBody = c.AttachedRigidbody;
+        c.BodyVersion = _bodyVersion;
+        c.BodyStamp = _stepStamp;
+        c.BodyCachedAsRoot = rooted;
         return c.CachedBody;
     }
 }

@@ -1,8 +1,8 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Uniform grid of square cells keyed by packed cell coordinates. A collider is listed in every
-/// cell its registered range covers; removal walks that same range, so it is exact even after the
+/// Uniform grid of square cells keyed by packed cell coordinates. A collider's slot is listed in
+/// every cell its registered range covers; removal walks that same range, so it is exact even after the
 /// collider moved. Cells holding two or more colliders are also kept in a list, so the pair search
 /// skips the many cells with a single occupant. Emptied cells are kept for reuse: a running world
 /// allocates nothing.
@@ -46,37 +46,37 @@ internal sealed class SpatialHash
 
     public SpatialCell? CellAt(int x, int y) => _cells.GetValueOrDefault(Key(x, y));
 
-    public void Insert(Collider2D collider, CellRange range)
+    public void Insert(int slot, CellRange range)
     {
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
-            for (var x = range.MinX; x <= range.MaxX; x++) InsertAt(collider, x, y);
+            for (var x = range.MinX; x <= range.MaxX; x++) InsertAt(slot, x, y);
         }
     }
 
-    public void Remove(Collider2D collider, CellRange range)
+    public void Remove(int slot, CellRange range)
     {
         for (var y = range.MinY; y <= range.MaxY; y++)
         {
-            for (var x = range.MinX; x <= range.MaxX; x++) RemoveAt(collider, x, y);
+            for (var x = range.MinX; x <= range.MaxX; x++) RemoveAt(slot, x, y);
         }
     }
 
-    /// <summary>Moves a collider between ranges, touching only the cells it leaves or enters.</summary>
-    public void Update(Collider2D collider, CellRange from, CellRange to)
+    /// <summary>Moves a slot between ranges, touching only the cells it leaves or enters.</summary>
+    public void Update(int slot, CellRange from, CellRange to)
     {
         for (var y = from.MinY; y <= from.MaxY; y++)
         {
             for (var x = from.MinX; x <= from.MaxX; x++)
             {
-                if (!to.Contains(x, y)) RemoveAt(collider, x, y);
+                if (!to.Contains(x, y)) RemoveAt(slot, x, y);
             }
         }
         for (var y = to.MinY; y <= to.MaxY; y++)
         {
             for (var x = to.MinX; x <= to.MaxX; x++)
             {
-                if (!from.Contains(x, y)) InsertAt(collider, x, y);
+                if (!from.Contains(x, y)) InsertAt(slot, x, y);
             }
         }
     }
@@ -88,7 +88,7 @@ internal sealed class SpatialHash
         _crowded.Clear();
     }
 
-    private void InsertAt(Collider2D collider, int x, int y)
+    private void InsertAt(int slot, int x, int y)
     {
         var key = Key(x, y);
         if (!_cells.TryGetValue(key, out var cell))
@@ -97,7 +97,7 @@ internal sealed class SpatialHash
             cell.Key = key;
             _cells.Add(key, cell);
         }
-        cell.Add(collider);
+        cell.Add(slot);
         if (cell.Count == 2)
         {
             cell.CrowdedIndex = _crowded.Count;
@@ -105,11 +105,11 @@ internal sealed class SpatialHash
         }
     }
 
-    private void RemoveAt(Collider2D collider, int x, int y)
+    private void RemoveAt(int slot, int x, int y)
     {
         var key = Key(x, y);
         if (!_cells.TryGetValue(key, out var cell)) return;
-        cell.Remove(collider);
+        cell.Remove(slot);
         if (cell.Count == 1) Uncrowd(cell);
         if (cell.Count > 0) return;
         _cells.Remove(key);
@@ -132,7 +132,6 @@ internal sealed class SpatialHash
 
     private void Recycle(SpatialCell cell)
     {
-        Array.Clear(cell.Items, 0, cell.Count);
         cell.Count = 0;
         cell.CrowdedIndex = -1;
         _spare.Push(cell);
