@@ -18,17 +18,26 @@ public abstract class Collider2D : Behaviour
     internal int ContactId;
     internal int ListIndex = -1;
     internal int Slot = -1;
-    internal HashPlacement Placement;
-    internal CellRange Cells;
-    internal Rect WorldBounds;
-    internal Vector2 WorldCenter;
-    internal float WorldRadius;
     internal Rigidbody2D? CachedBody;
     internal int BodyVersion;
     internal int BodyStamp;
     internal bool BodyCachedAsRoot;
 
     private protected Collider2D(ColliderShape shape) => Shape = shape;
+
+    // The object's transform, kept so the physics loops skip a hop through the object; dropped when replaced.
+    [NonSerialized]
+    private Transform? _ownTransform;
+
+    internal Transform OwnTransform
+    {
+        get
+        {
+            var t = _ownTransform;
+            if (t is null || t.IsDestroyed) _ownTransform = t = Transform;
+            return t;
+        }
+    }
 
     /// <summary>Only trigger contacts exist here: shapes report overlaps and never push each other.</summary>
     public bool IsTrigger => true;
@@ -75,12 +84,10 @@ public abstract class Collider2D : Behaviour
     /// <summary>World bounds, centre and (for circles) radius from the transform as it stands.</summary>
     internal abstract void ComputeWorldShape(out Rect bounds, out Vector2 center, out float radius);
 
-    internal void RefreshWorldShape() => ComputeWorldShape(out WorldBounds, out WorldCenter, out WorldRadius);
-
     /// <summary>The centre of the offset in world space, and the absolute world scale on x and y.</summary>
     private protected void WorldPlacement(out Vector2 center, out Vector2 scale)
     {
-        var t = Transform;
+        var t = OwnTransform;
         Vector3 c, s;
         if (t.Parent is null)
         {
@@ -108,9 +115,8 @@ public abstract class Collider2D : Behaviour
         ContactId = 0;
         ListIndex = -1;
         Slot = -1;
-        Placement = HashPlacement.None;
-        Cells = default;
         CachedBody = null;
+        _ownTransform = null;
         BodyVersion = 0;
         BodyStamp = 0;
     }

@@ -1,17 +1,14 @@
 namespace Engine.Physics;
 
-/// <summary>
-/// Stable slot numbers for registered colliders, with their world bounds side by side in one array.
-/// The grid stores slots, so the pair search reads bounds from contiguous memory instead of visiting
-/// every collider object.
-/// </summary>
+/// <summary>Stable slot numbers for registered colliders; the grid stores slots, not colliders.</summary>
 internal sealed class ColliderSlots
 {
     private readonly Stack<int> _free = new();
-    private int _used;
 
-    public Collider2D?[] Owners = new Collider2D?[64];
-    public Rect[] Bounds = new Rect[64];
+    public ColliderSlot[] Items = new ColliderSlot[64];
+
+    /// <summary>Slots ever handed out; free ones below it have no owner.</summary>
+    public int Used { get; private set; }
 
     public int Allocate(Collider2D c)
     {
@@ -22,21 +19,23 @@ internal sealed class ColliderSlots
         }
         else
         {
-            slot = _used++;
-            if (slot == Owners.Length)
-            {
-                Array.Resize(ref Owners, slot * 2);
-                Array.Resize(ref Bounds, slot * 2);
-            }
+            slot = Used++;
+            if (slot == Items.Length) Array.Resize(ref Items, slot * 2);
         }
-        Owners[slot] = c;
+        Items[slot] = new ColliderSlot
+        {
+            Owner = c,
+            Object = c.GameObject,
+            ContactId = c.ContactId,
+            InstanceId = c.InstanceId,
+            Shape = c.Shape,
+        };
         return slot;
     }
 
     public void Release(int slot)
     {
-        Owners[slot] = null;
-        Bounds[slot] = default;
+        Items[slot] = default;
         _free.Push(slot);
     }
 }

@@ -9,18 +9,28 @@ internal struct ContactPair : IComparable<ContactPair>
 {
     public Collider2D A;
     public Collider2D B;
+    public int IdA;
+    public int IdB;
     public int ContactA;
     public int ContactB;
     public bool EnteredA;
     public bool EnteredB;
 
-    public ContactPair(Collider2D first, Collider2D second)
+    public ContactPair(in ColliderSlot first, in ColliderSlot second)
     {
-        if (first.InstanceId > second.InstanceId) (first, second) = (second, first);
-        A = first;
-        B = second;
-        ContactA = first.ContactId;
-        ContactB = second.ContactId;
+        ref readonly var a = ref first;
+        ref readonly var b = ref second;
+        if (a.InstanceId > b.InstanceId)
+        {
+            a = ref second;
+            b = ref first;
+        }
+        A = a.Owner!;
+        B = b.Owner!;
+        IdA = a.InstanceId;
+        IdB = b.InstanceId;
+        ContactA = a.ContactId;
+        ContactB = b.ContactId;
         EnteredA = false;
         EnteredB = false;
     }
@@ -37,7 +47,7 @@ internal struct ContactPair : IComparable<ContactPair>
     /// <summary>Events go out by (lower id, higher id), so runs replay identically.</summary>
     public readonly int CompareTo(ContactPair other)
     {
-        var c = A.InstanceId.CompareTo(other.A.InstanceId);
-        return c != 0 ? c : B.InstanceId.CompareTo(other.B.InstanceId);
+        var c = IdA.CompareTo(other.IdA);
+        return c != 0 ? c : IdB.CompareTo(other.IdB);
     }
 }

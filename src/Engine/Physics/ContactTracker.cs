@@ -23,7 +23,7 @@ internal sealed class ContactTracker
     public int Count => _previous.Count;
 
     /// <summary>Records an overlap found in this step.</summary>
-    public void Add(Collider2D a, Collider2D b)
+    public void Add(in ColliderSlot a, in ColliderSlot b)
     {
         var pair = new ContactPair(a, b);
         var key = pair.Key;

@@ -24,7 +24,7 @@ public sealed class PhysicsWorld2D
     private readonly ContactTracker _contacts;
     private readonly VisibilityTracker _visibility;
     private readonly List<Collider2D> _colliders = new();
-    private readonly List<Collider2D> _large = new();
+    private readonly List<int> _large = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<FallingBody> _falling = new();
     private int _nextContactId;
@@ -60,7 +60,7 @@ public sealed class PhysicsWorld2D
             _hash.Clear();
             _large.Clear();
             _hash.CellSize = value;
-            for (var i = 0; i < _colliders.Count; i++) Place(_colliders[i]);
+            for (var i = 0; i < _colliders.Count; i++) Place(_colliders[i].Slot);
         }
     }
 
@@ -86,7 +86,8 @@ public sealed class PhysicsWorld2D
             var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
             if (cell is not null)
             {
-                for (var i = 0; i < cell.Count; i++) AddIfHolds(_slots.Owners[cell.Items[i]]!, worldPoint, results);
+                var slots = cell.Slots;
+                for (var i = 0; i < slots.Length; i++) AddIfHolds(slots[i], worldPoint, results);
             }
             for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
         }
@@ -94,10 +95,10 @@ public sealed class PhysicsWorld2D
         return results.Count;
     }
 
-    private static void AddIfHolds(Collider2D c, Vector2 p, List<Collider2D> results)
+    private void AddIfHolds(int slot, Vector2 p, List<Collider2D> results)
     {
-        if (c.IsPendingDestroy) return;
-        if (ShapeTests.Contains(c.Shape, c.WorldBounds, c.WorldCenter, c.WorldRadius, p)) results.Add(c);
+        ref var s = ref _slots.Items[slot];
+        if (s.Live && ShapeTests.Contains(s.Shape, s.Bounds, s.Center, s.Radius, p)) results.Add(s.Owner!);
     }
 
     /// <summary>Step 4 of the frame: move bodies by velocity × frame time, then raise contact callbacks.</summary>
@@ -123,15 +124,14 @@ public sealed class PhysicsWorld2D
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         c.Slot = _slots.Allocate(c);
-        c.Placement = HashPlacement.None;
-        c.RefreshWorldShape();
-        Place(c);
+        Refresh(c, ref _slots.Items[c.Slot]);
+        Place(c.Slot);
     }
 
     internal void Unregister(Collider2D c)
     {
         if (c.ContactId == 0) return;
-        Unplace(c);
+        Unplace(c.Slot);
         RemoveAt(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
         _slots.Release(c.Slot);
         c.Slot = -1;
@@ -184,24 +184,33 @@ public sealed class PhysicsWorld2D
         list.RemoveAt(last);
     }
 
+    /// <summary>Refreshes every collider's record from its transform and moves it in the grid if it changed cells.</summary>
     private void SyncColliders()
     {
+        var items = _slots.Items;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.RefreshWorldShape();
-            _slots.Bounds[c.Slot] = c.WorldBounds;
-            var want = Classify(c.WorldBounds, out var range);
-            if (want == c.Placement)
+            ref var s = ref items[c.Slot];
+            Refresh(c, ref s);
+            var want = Classify(s.Bounds, out var range);
+            if (want == s.Placement)
             {
-                if (want != HashPlacement.Grid || range == c.Cells) continue;
-                _hash.Update(c.Slot, c.Cells, range);
-                c.Cells = range;
+                if (want != HashPlacement.Grid || range == s.Cells) continue;
+                _hash.Update(c.Slot, s.Cells, range);
+                s.Cells = range;
                 continue;
             }
-            Unplace(c);
-            Place(c);
+            Unplace(c.Slot);
+            Place(c.Slot);
         }
+    }
+
+    private void Refresh(Collider2D c, ref ColliderSlot s)
+    {
+        c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
+        s.Live = !c.IsPendingDestroy;
+        s.Body = BodyOf(c);
     }
 
     private HashPlacement Classify(Rect bounds, out CellRange range)
@@ -215,38 +224,27 @@ public sealed class PhysicsWorld2D
         return range.CellCount > MaxCellsPerCollider ? HashPlacement.Large : HashPlacement.Grid;
     }
 
-    private void Place(Collider2D c)
+    private void Place(int slot)
     {
-        _slots.Bounds[c.Slot] = c.WorldBounds;
-        c.Placement = Classify(c.WorldBounds, out var range);
-        if (c.Placement == HashPlacement.Large)
+        ref var s = ref _slots.Items[slot];
+        s.Placement = Classify(s.Bounds, out var range);
+        if (s.Placement == HashPlacement.Large)
         {
-            _large.Add(c);
+            _large.Add(slot);
         }
-        else if (c.Placement == HashPlacement.Grid)
+        else if (s.Placement == HashPlacement.Grid)
         {
-            c.Cells = range;
-            _hash.Insert(c.Slot, range);
+            s.Cells = range;
+            _hash.Insert(slot, range);
         }
     }
 
-    private void Unplace(Collider2D c)
+    private void Unplace(int slot)
     {
-        if (c.Placement == HashPlacement.Grid)
-        {
-            _hash.Remove(c.Slot, c.Cells);
-        }
-        else if (c.Placement == HashPlacement.Large)
-        {
-            // By reference: the engine's equality treats every destroyed object as equal to null.
-            for (var i = 0; i < _large.Count; i++)
-            {
-                if (!ReferenceEquals(_large[i], c)) continue;
-                _large.RemoveAt(i);
-                break;
-            }
-        }
-        c.Placement = HashPlacement.None;
+        ref var s = ref _slots.Items[slot];
+        if (s.Placement == HashPlacement.Grid) _hash.Remove(slot, s.Cells);
+        else if (s.Placement == HashPlacement.Large) _large.Remove(slot);
+        s.Placement = HashPlacement.None;
     }
 
     private static bool IsFinite(Rect r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
@@ -254,25 +252,23 @@ public sealed class PhysicsWorld2D
     private void FindGridPairs()
     {
         var crowded = _hash.Crowded;
-        var bounds = _slots.Bounds;
-        var owners = _slots.Owners;
+        var items = _slots.Items;
         for (var k = 0; k < crowded.Count; k++)
         {
             var cell = crowded[k];
-            var items = cell.Items;
-            var count = cell.Count;
+            var slots = cell.Slots;
             var cx = SpatialHash.KeyX(cell.Key);
             var cy = SpatialHash.KeyY(cell.Key);
-            for (var i = 0; i < count - 1; i++)
+            for (var i = 0; i < slots.Length - 1; i++)
             {
-                var ab = bounds[items[i]];
-                for (var j = i + 1; j < count; j++)
+                ref var a = ref items[slots[i]];
+                for (var j = i + 1; j < slots.Length; j++)
                 {
-                    var bb = bounds[items[j]];
-                    if (!ShapeTests.BoundsOverlap(ab, bb)) continue;
+                    ref var b = ref items[slots[j]];
+                    if (!ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.
-                    if (_hash.CellOf(MathF.Max(ab.X, bb.X)) != cx || _hash.CellOf(MathF.Max(ab.Y, bb.Y)) != cy) continue;
-                    Consider(owners[items[i]]!, owners[items[j]]!);
+                    if (_hash.CellOf(MathF.Max(a.Bounds.X, b.Bounds.X)) != cx || _hash.CellOf(MathF.Max(a.Bounds.Y, b.Bounds.Y)) != cy) continue;
+                    Consider(in a, in b);
                 }
             }
         }
@@ -280,30 +276,28 @@ public sealed class PhysicsWorld2D
 
     private void FindLargePairs()
     {
+        var items = _slots.Items;
         for (var i = 0; i < _large.Count; i++)
         {
-            var a = _large[i];
-            for (var j = 0; j < _colliders.Count; j++)
+            ref var a = ref items[_large[i]];
+            for (var j = 0; j < _slots.Used; j++)
             {
-                var b = _colliders[j];
-                if (ReferenceEquals(a, b) || b.Placement == HashPlacement.None) continue;
+                ref var b = ref items[j];
+                if (b.Placement == HashPlacement.None || j == _large[i]) continue;
                 // Two large ones meet in both of their loops; keep the one from the lower id.
                 if (b.Placement == HashPlacement.Large && b.InstanceId < a.InstanceId) continue;
-                if (ShapeTests.BoundsOverlap(a.WorldBounds, b.WorldBounds)) Consider(a, b);
+                if (ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) Consider(in a, in b);
             }
         }
     }
 
-    private void Consider(Collider2D a, Collider2D b)
+    private void Consider(in ColliderSlot a, in ColliderSlot b)
     {
         // Something already marked for destruction touches nothing more: its contacts end now.
-        if (a.IsPendingDestroy || b.IsPendingDestroy || ReferenceEquals(a.GameObject, b.GameObject)) return;
-        if (!ShapeTests.Overlap(a, b)) return;
-        var bodyA = BodyOf(a);
-        var bodyB = BodyOf(b);
-        if (bodyA is null && bodyB is null) return;
-        if (ReferenceEquals(bodyA, bodyB)) return;
-        _contacts.Add(a, b);
+        if (!a.Live || !b.Live || ReferenceEquals(a.Object, b.Object)) return;
+        if (a.Body is null && b.Body is null) return;
+        if (ReferenceEquals(a.Body, b.Body)) return;
+        if (ShapeTests.Overlap(a, b)) _contacts.Add(a, b);
     }
 
     /// <summary>
@@ -313,12 +307,8 @@ public sealed class PhysicsWorld2D
     /// </summary>
     private Rigidbody2D? BodyOf(Collider2D c)
     {
-        var rooted = c.Transform.Parent is null;
-        if (c.BodyVersion == _bodyVersion && (rooted ? c.BodyCachedAsRoot : c.BodyStamp == _stepStamp)
-            && (c.CachedBody is null || !c.CachedBody.IsPendingDestroy))
-        {
-            return c.CachedBody;
-        }
+        var rooted = c.OwnTransform.Parent is null;
+        if (c.BodyVersion == _bodyVersion && (rooted ? c.BodyCachedAsRoot : c.BodyStamp == _stepStamp)) return c.CachedBody;
         c.CachedBody = c.AttachedRigidbody;
         c.BodyVersion = _bodyVersion;
         c.BodyStamp = _stepStamp;

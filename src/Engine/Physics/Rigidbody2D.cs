@@ -16,6 +16,20 @@ public sealed class Rigidbody2D : Behaviour
 
     internal int ListIndex = -1;
 
+    // The object's transform, kept so the physics loops skip a hop through the object; dropped when replaced.
+    [NonSerialized]
+    private Transform? _ownTransform;
+
+    internal Transform OwnTransform
+    {
+        get
+        {
+            var t = _ownTransform;
+            if (t is null || t.IsDestroyed) _ownTransform = t = Transform;
+            return t;
+        }
+    }
+
     protected internal override bool ReceivesFrameCalls => false;
 
     /// <summary>Position of the object in the world plane.</summary>
@@ -36,7 +50,7 @@ public sealed class Rigidbody2D : Behaviour
     internal void Move(float deltaTime)
     {
         if (Velocity == Vector2.Zero || deltaTime == 0f) return;
-        var t = Transform;
+        var t = OwnTransform;
         var delta = new Vector3(Velocity.X * deltaTime, Velocity.Y * deltaTime, 0f);
         // A root moves in world units already; only a child needs its parent's matrix.
         if (t.Parent is null) t.LocalPosition += delta;
@@ -51,5 +65,6 @@ public sealed class Rigidbody2D : Behaviour
     {
         base.ResetAfterClone();
         ListIndex = -1;
+        _ownTransform = null;
     }
 }

@@ -16,24 +16,21 @@ internal static class ShapeTests
 
     public static bool BoundsOverlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
-    /// <summary>Exact overlap of two registered colliders whose bounds already overlap.</summary>
-    public static bool Overlap(Collider2D a, Collider2D b)
+    /// <summary>Exact overlap of two shapes whose bounds already overlap.</summary>
+    public static bool Overlap(in ColliderSlot a, in ColliderSlot b)
     {
-        var sa = a.Shape;
-        var sb = b.Shape;
-        if (sa == ColliderShape.Box && sb == ColliderShape.Box) return true;
-        if (sa == ColliderShape.Circle && sb == ColliderShape.Circle)
+        if (a.Shape == ColliderShape.Box && b.Shape == ColliderShape.Box) return true;
+        if (a.Shape == ColliderShape.Circle && b.Shape == ColliderShape.Circle)
         {
-            var r = a.WorldRadius + b.WorldRadius;
-            return Vector2.DistanceSquared(a.WorldCenter, b.WorldCenter) < r * r;
+            var r = a.Radius + b.Radius;
+            return Vector2.DistanceSquared(a.Center, b.Center) < r * r;
         }
-        return sa == ColliderShape.Circle ? CircleBox(a, b.WorldBounds) : CircleBox(b, a.WorldBounds);
+        return a.Shape == ColliderShape.Circle ? CircleBox(a.Center, a.Radius, b.Bounds) : CircleBox(b.Center, b.Radius, a.Bounds);
     }
 
-    private static bool CircleBox(Collider2D circle, Rect box)
+    private static bool CircleBox(Vector2 c, float radius, Rect box)
     {
-        var c = circle.WorldCenter;
         var closest = new Vector2(Math.Clamp(c.X, box.X, box.XMax), Math.Clamp(c.Y, box.Y, box.YMax));
-        return Vector2.DistanceSquared(c, closest) < circle.WorldRadius * circle.WorldRadius;
+        return Vector2.DistanceSquared(c, closest) < radius * radius;
     }
 }

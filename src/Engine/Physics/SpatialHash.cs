@@ -132,8 +132,7 @@ internal sealed class SpatialHash
 
     private void Recycle(SpatialCell cell)
     {
-        cell.Count = 0;
-        cell.CrowdedIndex = -1;
+        cell.Clear();
         _spare.Push(cell);
     }
 }

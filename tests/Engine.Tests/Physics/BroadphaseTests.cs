@@ -82,7 +82,12 @@ public sealed class BroadphaseTests
     private static List<(int, int)> Exhaustive(List<Collider2D> colliders)
     {
         var live = colliders.Where(c => c != null && c.IsActiveAndEnabled).ToList();
-        foreach (var c in live) c.RefreshWorldShape();
+        var shapes = live.Select(c =>
+        {
+            var s = new ColliderSlot { Shape = c.Shape };
+            c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
+            return s;
+        }).ToList();
         var pairs = new List<(int, int)>();
         for (var i = 0; i < live.Count; i++)
         {
@@ -91,7 +96,7 @@ public sealed class BroadphaseTests
                 var a = live[i];
                 var b = live[j];
                 if (a.AttachedRigidbody is null && b.AttachedRigidbody is null) continue;
-                if (!ShapeTests.BoundsOverlap(a.WorldBounds, b.WorldBounds) || !ShapeTests.Overlap(a, b)) continue;
+                if (!ShapeTests.BoundsOverlap(shapes[i].Bounds, shapes[j].Bounds) || !ShapeTests.Overlap(shapes[i], shapes[j])) continue;
                 pairs.Add((a.InstanceId, b.InstanceId));
                 pairs.Add((b.InstanceId, a.InstanceId));
             }
