@@ -107,6 +107,26 @@ public sealed class ContactTests : IDisposable
         Assert.Equal(new[] { "line+head", "zombie+line" }, _log.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Moving_a_collider_under_a_body_or_out_again_starts_and_ends_its_contacts()
+    {
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<Rigidbody2D>();
+        var part = Shapes.Make("part", Kind.Box, 0f, 0f);
+        Shapes.Make("wall", Kind.Circle, 0.5f, 0f);
+        ContactProbe.On(part, _log);
+        _host.Step(2);
+        Assert.Empty(_log);
+
+        part.Transform.SetParent(carrier.Transform);
+        _host.Step();
+        Assert.Equal(new[] { "part+wall" }, _log);
+
+        part.Transform.SetParent(null);
+        _host.Step();
+        Assert.Equal(new[] { "part+wall", "part-wall" }, _log);
+    }
+
     public enum Removal
     {
         DisableCollider,
