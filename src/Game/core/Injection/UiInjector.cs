@@ -5,8 +5,8 @@ namespace Tamber.Helpers.Injectors;
 
 /// <summary>
 /// Binds component references to the component's own object or to named descendants. Each component
-/// class that uses it registers a table of its members (in its static constructor) and calls
-/// <see cref="Inject"/> once when it wakes up.
+/// class that uses it registers a table of its own members from an explicit static constructor (so
+/// the table exists before the first instance) and calls <see cref="Inject"/> once when it wakes up.
 /// </summary>
 public static class UiInjector
 {
