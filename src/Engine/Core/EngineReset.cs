@@ -18,11 +18,26 @@ public static class EngineReset
         }
     }
 
-    /// <summary>Runs every registered reset, in registration order.</summary>
+    /// <summary>
+    /// Runs every registered reset, in registration order. One that fails does not keep the others
+    /// from running; the failures are thrown together afterwards.
+    /// </summary>
     public static void ResetAll()
     {
         Action[] actions;
         lock (s_lock) actions = s_actions.ToArray();
-        foreach (var a in actions) a();
+        List<Exception>? failures = null;
+        foreach (var a in actions)
+        {
+            try
+            {
+                a();
+            }
+            catch (Exception e)
+            {
+                (failures ??= new List<Exception>()).Add(e);
+            }
+        }
+        if (failures is not null) throw new AggregateException("Resetting engine state failed.", failures);
     }
 }

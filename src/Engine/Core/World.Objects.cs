@@ -9,12 +9,13 @@ public sealed partial class World
     internal void Destroy(EngineObject? obj, float seconds)
     {
         if (obj is null || obj.IsDestroyed) return;
+        // Refused at the call: a delayed refusal would surface inside a later frame instead.
+        if (obj is Transform) throw new InvalidOperationException("A transform is destroyed with its object, not on its own.");
         if (seconds > 0f)
         {
             _delayedDestroy.Add((obj, Time.GameTimeDouble + seconds));
             return;
         }
-        if (obj is Transform) throw new InvalidOperationException("A transform is destroyed with its object, not on its own.");
         if (obj.IsPendingDestroy) return;
         MarkPending(obj);
         _pendingDestroy.Add(obj);
@@ -97,12 +98,13 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                if (root.IsPendingDestroy) continue;
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (roots[i].IsPendingDestroy) continue;
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
         }
@@ -113,9 +115,10 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects) root.GetComponentsInChildren(into, includeInactive);
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, includeInactive);
         }
     }
 
@@ -123,11 +126,12 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindByName(root, name, includeInactive);
+                var found = FindByName(roots[i], name, includeInactive);
                 if (found is not null) return found;
             }
         }
@@ -150,11 +154,12 @@ public sealed partial class World
     {
         _searchScenes.Clear();
         Scenes.CollectSearchable(_searchScenes);
-        foreach (var scene in _searchScenes)
+        for (var s = 0; s < _searchScenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = _searchScenes[s].RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = FindWithTag(root, tag);
+                var found = FindWithTag(roots[i], tag);
                 if (found is not null) return found;
             }
         }

@@ -32,6 +32,7 @@ public sealed partial class World : IDisposable
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Scene> _searchScenes = new();
     private bool _frameListDirty;
+    private bool _inStep;
 
     static World() => EngineReset.Register(static () => s_current = null);
 
@@ -89,8 +90,22 @@ public sealed partial class World : IDisposable
 
     public AudioSystem Audio { get; }
 
-    /// <summary>Runs one frame, in the documented order.</summary>
+    /// <summary>Runs one frame, in the documented order. A frame cannot be run from inside another.</summary>
     public void Step(IFrameBackend backend)
+    {
+        if (_inStep) throw new InvalidOperationException("A frame is already running; Step cannot be called from inside it.");
+        _inStep = true;
+        try
+        {
+            RunFrame(backend);
+        }
+        finally
+        {
+            _inStep = false;
+        }
+    }
+
+    private void RunFrame(IFrameBackend backend)
     {
         // 1. Clock and input.
         Time.BeginFrame();

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     private readonly Queue<Key> _tapQueue = new();
     private Vector2 _pointer;
     private string _typed = "";
+    private double _frameSeconds = 1.0 / 60.0;
 
     public HeadlessHost(int seed = 0)
     {
@@ -29,8 +30,16 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     public ManualClock Clock => _clock;
 
-    /// <summary>Default frame length for <see cref="Step(int)"/>.</summary>
-    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+    /// <summary>Default frame length for <see cref="Step(int)"/>; more than zero, or RunFor would never end.</summary>
+    public double FrameSeconds
+    {
+        get => _frameSeconds;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "A frame must take some time.");
+            _frameSeconds = value;
+        }
+    }
 
     /// <summary>Called in the draw step of every frame (tests use it to look at the frame).</summary>
     public Action<World>? OnDraw { get; set; }

@@ -68,9 +68,14 @@ public abstract class Behaviour : Component
     internal override void RefreshEnabledState()
     {
         var want = IsAwake && _enabled && !IsDestroyed && !IsPendingDestroy && GameObject.ActiveInHierarchy;
-        if (want == _enableCalled) return;
-        _enableCalled = want;
         var world = World.Require();
+        if (want == _enableCalled)
+        {
+            // Routines may start before the owner wakes; switching it off then still ends them.
+            if (!want && (!_enabled || !GameObject.ActiveInHierarchy)) world.Routines.StopAllOwnedBy(this);
+            return;
+        }
+        _enableCalled = want;
         if (want)
         {
             world.Guard(this, static b => b.OnEnable());

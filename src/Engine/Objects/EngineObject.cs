@@ -8,6 +8,9 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
+    // A fresh engine numbers its objects from the start again, so a replayed run sees the same ids.
+    static EngineObject() => Core.EngineReset.Register(static () => s_nextId = 0);
+
     /// <summary>Stable id in creation order; contact events and lookups sort by it so runs replay identically.</summary>
     public int InstanceId { get; private set; } = Interlocked.Increment(ref s_nextId);
 
@@ -34,7 +37,11 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => IsAlive(obj);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    /// <summary>
+    /// Identity, plus "a destroyed object equals null". Two different destroyed objects are not equal,
+    /// so collections (which compare with Equals and hash by id) still tell dead entries apart.
+    /// </summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsDestroyed);
 
     public override int GetHashCode() => InstanceId;
 

@@ -198,8 +198,8 @@ public sealed class GameObject : EngineObject
         for (var i = 0; i < ComponentList.Count; i++)
         {
             var c = ComponentList[i];
-            if (c.IsAwake) c.RefreshEnabledState();
-            else if (now && !IsTemplate) World.QueueAwake(c);
+            if (c.IsAwake || !now) c.RefreshEnabledState();
+            else if (!IsTemplate) World.QueueAwake(c);
         }
         var children = _transform.ChildList;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivity();

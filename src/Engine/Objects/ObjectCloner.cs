@@ -12,12 +12,15 @@ namespace Engine.Objects;
 /// <summary>
 /// Copies a template hierarchy: every object and component, the values of the components' fields,
 /// and references that point inside the template remapped to their copies. Plain [Serializable]
-/// records and lists are copied deeply; assets and outside objects stay shared; [NonSerialized]
-/// fields start empty; delegates bound to template components are rebound to the copies.
+/// records, structs and lists are copied deeply; assets and outside objects stay shared; [NonSerialized]
+/// fields start as a new instance has them; delegates and lambdas bound to template components are
+/// rebound to the copies.
 /// </summary>
 internal static class ObjectCloner
 {
+    // Caches of what reflection says about a type; they never change what a copy looks like.
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConditionalWeakTable<Type, StrongBox<bool>> s_holdsReferences = new();
     private static readonly MethodInfo s_memberwiseClone =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
@@ -110,19 +113,34 @@ internal static class ObjectCloner
         }
     }
 
-    private static void RemapFields(object target, Dictionary<object, object> map)
+    /// <summary>Fixes up the copied fields of <paramref name="target"/>; true when any field now holds something else.</summary>
+    private static bool RemapFields(object target, Dictionary<object, object> map)
     {
+        var changed = false;
+        object? blank = null;
+        var blankTried = false;
         foreach (var f in FieldsOf(target.GetType()))
         {
             if ((f.Attributes & FieldAttributes.NotSerialized) != 0)
             {
-                f.SetValue(target, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+                // Starts as a newly made instance would have it (field initialisers included), so a
+                // "[NonSerialized] List<T> x = new()" is an empty list in the copy, not null or shared.
+                if (!blankTried)
+                {
+                    blankTried = true;
+                    blank = NewBlank(target.GetType());
+                }
+                f.SetValue(target, blank is not null ? f.GetValue(blank) : DefaultOf(f.FieldType));
+                changed = true;
                 continue;
             }
             var v = f.GetValue(target);
             var nv = CloneValue(v, map);
-            if (!ReferenceEquals(v, nv)) f.SetValue(target, nv);
+            if (ReferenceEquals(v, nv)) continue;
+            f.SetValue(target, nv);
+            changed = true;
         }
+        return changed;
     }
 
     private static object? CloneValue(object? value, Dictionary<object, object> map)
@@ -139,14 +157,19 @@ internal static class ObjectCloner
         }
 
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType)
+        {
+            // The value arrives boxed, a private copy to fix up; a new box tells the caller it changed.
+            if (!MayHoldReferences(type) || !RemapFields(value, map)) return value;
+            return s_memberwiseClone.Invoke(value, null);
+        }
         if (map.TryGetValue(value, out var seen)) return seen;
 
         if (value is Array array)
         {
             var copy = (Array)array.Clone();
             map[value] = copy;
-            if (!type.GetElementType()!.IsValueType)
+            if (array.Rank == 1 && MayHoldReferences(type.GetElementType()!))
             {
                 for (var i = 0; i < copy.Length; i++) copy.SetValue(CloneValue(copy.GetValue(i), map), i);
             }
@@ -155,9 +178,15 @@ internal static class ObjectCloner
 
         if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
+            if (!MayHoldReferences(type.GetGenericArguments()[0]))
+            {
+                var plain = Activator.CreateInstance(type, value)!; // List<T>(IEnumerable<T>): no boxing per item
+                map[value] = plain;
+                return plain;
+            }
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
             map[value] = copy;
-            foreach (var item in list) copy.Add(CloneValue(item, map));
+            for (var i = 0; i < list.Count; i++) copy.Add(CloneValue(list[i], map));
             return copy;
         }
 
@@ -167,6 +196,17 @@ internal static class ObjectCloner
             map[value] = copy;
             RemapFields(copy, map);
             return copy;
+        }
+
+        if (type.IsDefined(typeof(CompilerGeneratedAttribute), false))
+        {
+            // A lambda's captured variables: copied only when they point into the template,
+            // so a closure over outside state keeps sharing it.
+            var copy = s_memberwiseClone.Invoke(value, null)!;
+            map[value] = copy;
+            if (RemapFields(copy, map)) return copy;
+            map[value] = value;
+            return value;
         }
 
         return value;
@@ -179,14 +219,24 @@ internal static class ObjectCloner
         for (var i = 0; i < parts.Length; i++)
         {
             var target = parts[i].Target;
-            if (target is not null && map.TryGetValue(target, out var newTarget))
-            {
-                parts[i] = Delegate.CreateDelegate(parts[i].GetType(), newTarget, parts[i].Method);
-                changed = true;
-            }
+            if (target is null) continue;
+            var newTarget = CloneValue(target, map);
+            if (newTarget is null || ReferenceEquals(newTarget, target)) continue;
+            parts[i] = Delegate.CreateDelegate(parts[i].GetType(), newTarget, parts[i].Method);
+            changed = true;
         }
         return changed ? Delegate.Combine(parts) : d;
     }
+
+    /// <summary>A new instance made by the type's parameterless constructor, or null when it has none.</summary>
+    private static object? NewBlank(Type type)
+    {
+        if (type.IsValueType) return Activator.CreateInstance(type);
+        if (type.IsAbstract || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null) return null;
+        return Activator.CreateInstance(type, nonPublic: true);
+    }
+
+    private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
     /// <summary>Instance fields a clone must fix up: everything below the engine's own base classes.</summary>
     private static FieldInfo[] FieldsOf(Type type)
@@ -197,12 +247,31 @@ internal static class ObjectCloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsValueType && (f.Attributes & FieldAttributes.NotSerialized) == 0) continue;
+                if ((f.Attributes & FieldAttributes.NotSerialized) == 0 && !MayHoldReferences(f.FieldType)) continue;
                 list.Add(f);
             }
         }
         var result = list.ToArray();
         s_fields.AddOrUpdate(type, result);
+        return result;
+    }
+
+    /// <summary>Whether a value of this type can reach an object (numbers, enums and plain vectors cannot).</summary>
+    private static bool MayHoldReferences(Type type)
+    {
+        if (!type.IsValueType) return type != typeof(string);
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer) return false;
+        if (s_holdsReferences.TryGetValue(type, out var known)) return known.Value;
+        var result = false;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.FieldType != type && MayHoldReferences(f.FieldType))
+            {
+                result = true;
+                break;
+            }
+        }
+        s_holdsReferences.AddOrUpdate(type, new StrongBox<bool>(result));
         return result;
     }
 

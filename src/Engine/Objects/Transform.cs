@@ -246,6 +246,9 @@ public class Transform : Component
         old.ChildList = new List<Transform>();
         old._parent = null;
         CopyPoseFrom(old);
+        // A fresh transform starts dirty, so the plain dirty walk would stop here and leave the
+        // adopted children holding poses cached through the old transform.
+        MarkDirtyForce();
     }
 
     private void MarkDirtyForce()

@@ -68,8 +68,21 @@ public sealed class RandomSource
     }
 
     /// <summary>A uniform float in [min, max], both bounds reachable.</summary>
-    public float Range(float minInclusive, float maxInclusive) => minInclusive + (maxInclusive - minInclusive) * Value;
+    public float Range(float minInclusive, float maxInclusive) => Between(minInclusive, maxInclusive, Value);
 
     /// <summary>A uniform float in [0, 1], both bounds reachable.</summary>
-    public float Value => (NextUInt() >> 8) / 16777215f;
+    public float Value => UnitFromBits(NextUInt());
+
+    /// <summary>The top 24 bits of a draw spread over [0, 1]: all zeros give 0, all ones give exactly 1.</summary>
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / 16777215f;
+
+    /// <summary>
+    /// The point <paramref name="t"/> of the way from a to b. Worked in double so t = 1 lands exactly on b
+    /// (a + (b - a) in float can miss it by a step), and kept inside the bounds whichever is larger.
+    /// </summary>
+    internal static float Between(float a, float b, float t)
+    {
+        var v = (float)(a + ((double)b - a) * t);
+        return a <= b ? Math.Clamp(v, a, b) : Math.Clamp(v, b, a);
+    }
 }

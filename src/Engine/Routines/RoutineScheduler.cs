@@ -6,7 +6,8 @@ namespace Engine.Routines;
 
 /// <summary>
 /// Runs every routine of the world: those waiting for a frame, seconds or a condition resume after the
-/// updates; those waiting for the end of the frame resume after drawing.
+/// updates; those waiting for the end of the frame resume after drawing. Like updates, routines of an
+/// owner marked for destruction no longer resume; they end when the owner is torn down.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -22,7 +23,9 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
-        if (owner.IsDestroyed || owner.IsPendingDestroy || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
+        // An owner marked for destruction still runs this frame, so its routine takes its first step
+        // (a duplicate that destroys itself on waking still does its first piece of work).
+        if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
         {
             _world.Log.Warning($"Routine not started: '{owner.GameObject.Name}' ({owner.GetType().Name}) is inactive or destroyed.");
             routine.Stop();
@@ -53,7 +56,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.Kind == WaitKind.EndOfFrame || frame < r.ResumeFrame) continue;
+            if (!r.IsRunning || r.Kind == WaitKind.EndOfFrame || frame < r.ResumeFrame || r.Owner.IsPendingDestroy) continue;
             if (IsDue(r)) Resume(r);
         }
         Compact();
@@ -68,7 +71,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame && frame >= r.ResumeFrame) Resume(r);
+            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame && frame >= r.ResumeFrame && !r.Owner.IsPendingDestroy) Resume(r);
         }
         _inEndOfFrame = false;
         Compact();
@@ -89,7 +92,7 @@ public sealed class RoutineScheduler
             case WaitKind.ConditionWhile:
                 return Check(r, (Func<bool>)r.WaitTarget!, false);
             case WaitKind.Custom:
-                return !((IYieldWait)r.WaitTarget!).KeepWaiting;
+                return CheckWait(r, (IYieldWait)r.WaitTarget!);
             default:
                 return false;
         }
@@ -104,6 +107,21 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             _world.Log.Exception(e, $"Routine condition of '{r.Owner.GameObject.Name}' failed");
+            r.Stop();
+            return false;
+        }
+    }
+
+    // A wait that throws ends its routine like a failing step; it must not break the frame.
+    private bool CheckWait(Routine r, IYieldWait wait)
+    {
+        try
+        {
+            return !wait.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"Routine wait of '{r.Owner.GameObject.Name}' failed");
             r.Stop();
             return false;
         }

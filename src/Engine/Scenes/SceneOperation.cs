@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Routines;
 
 namespace Engine.Scenes;
@@ -22,6 +23,9 @@ public sealed class SceneOperation : IYieldWait
 
     internal Scene? Target { get; init; }
 
+    /// <summary>Set when the request was refused at once; it is still reported at the scene step.</summary>
+    internal string? Refusal { get; init; }
+
     public bool IsDone { get; private set; }
 
     public float Progress => IsDone ? 1f : 0f;
@@ -36,11 +40,24 @@ public sealed class SceneOperation : IYieldWait
 
     bool IYieldWait.KeepWaiting => !IsDone;
 
-    internal void Complete(Scene? scene, string? error)
+    internal void Complete(Scene? scene, string? error, Logger log)
     {
         Scene = scene;
         Error = error;
         IsDone = true;
-        Completed?.Invoke(this);
+        var handlers = Completed;
+        if (handlers is null) return;
+        // One faulty listener must not keep the others from hearing of it.
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<SceneOperation>)h)(this);
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, $"A listener of scene operation '{SceneName}' failed");
+            }
+        }
     }
 }

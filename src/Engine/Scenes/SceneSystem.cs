@@ -49,13 +49,14 @@ public sealed class SceneSystem
 
     public SceneOperation LoadAsync(string name, LoadSceneMode mode)
     {
-        var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode };
+        string? refusal = null;
         if (!Catalogue.Contains(name))
         {
             _world.Log.Error($"Scene '{name}' is not in the scene catalogue.");
-            op.Complete(null, $"unknown scene '{name}'");
-            return op;
+            refusal = $"unknown scene '{name}'";
         }
+        // Even a refusal completes at the scene step, so a listener added after the call still hears of it.
+        var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode, Refusal = refusal };
         _pending.Add(op);
         return op;
     }
@@ -63,12 +64,8 @@ public sealed class SceneSystem
     public SceneOperation UnloadAsync(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var op = new SceneOperation(scene.Name, false, _world.Time.FrameCount) { Target = scene };
-        if (!scene.IsLoaded || scene.Kind != SceneKind.Normal)
-        {
-            op.Complete(null, $"scene '{scene.Name}' is not loaded");
-            return op;
-        }
+        var refusal = !scene.IsLoaded || scene.Kind != SceneKind.Normal ? $"scene '{scene.Name}' is not loaded" : null;
+        var op = new SceneOperation(scene.Name, false, _world.Time.FrameCount) { Target = scene, Refusal = refusal };
         _pending.Add(op);
         return op;
     }
@@ -84,7 +81,9 @@ public sealed class SceneSystem
 
     public void SetActiveScene(Scene scene)
     {
-        if (!scene.IsLoaded || scene.Kind == SceneKind.TemplateStore) throw new ArgumentException("Only a loaded scene can be active.", nameof(scene));
+        // Objects made in the kept scene would silently survive every load; templates must never run.
+        if (!scene.IsLoaded || scene.Kind is SceneKind.TemplateStore or SceneKind.Kept)
+            throw new ArgumentException("Only a loaded scene can be active.", nameof(scene));
         ActiveScene = scene;
     }
 
@@ -109,17 +108,21 @@ public sealed class SceneSystem
     {
         if (_pending.Count == 0) return;
         var frame = _world.Time.FrameCount;
-        _due.Clear();
+        var keep = 0;
         for (var i = 0; i < _pending.Count; i++)
         {
-            if (_pending[i].RequestedFrame < frame) _due.Add(_pending[i]);
+            var op = _pending[i];
+            if (op.RequestedFrame < frame) _due.Add(op);
+            else _pending[keep++] = op;
         }
-        if (_due.Count == 0) return;
-        _pending.RemoveAll(op => op.RequestedFrame < frame);
+        _pending.RemoveRange(keep, _pending.Count - keep);
 
-        foreach (var op in _due)
+        // Requests made while these complete go to _pending and wait for the next frame.
+        for (var i = 0; i < _due.Count; i++)
         {
-            if (op.IsLoad) FinishLoad(op);
+            var op = _due[i];
+            if (op.Refusal is not null) op.Complete(null, op.Refusal, _world.Log);
+            else if (op.IsLoad) FinishLoad(op);
             else FinishUnload(op);
         }
         _due.Clear();
@@ -127,16 +130,16 @@ public sealed class SceneSystem
 
     private void FinishLoad(SceneOperation op)
     {
+        var scene = new Scene(op.SceneName, _nextHandle++);
         if (op.Mode == LoadSceneMode.Single)
         {
             for (var i = _loaded.Count - 1; i >= 0; i--)
             {
                 var s = _loaded[i];
-                if (s.Kind is SceneKind.Normal or SceneKind.Initial) Teardown(s);
+                if (s.Kind is SceneKind.Normal or SceneKind.Initial) Teardown(s, scene);
             }
         }
 
-        var scene = new Scene(op.SceneName, _nextHandle++);
         Catalogue.TryGet(op.SceneName, out var build);
         var previous = _building;
         _building = scene;
@@ -155,8 +158,8 @@ public sealed class SceneSystem
         scene.IsLoaded = true;
         _loaded.Add(scene);
         if (op.Mode == LoadSceneMode.Single || !ActiveScene.IsLoaded) ActiveScene = scene;
-        SceneLoaded?.Invoke(scene, op.Mode);
-        op.Complete(scene, null);
+        RaiseLoaded(scene, op.Mode);
+        op.Complete(scene, null, _world.Log);
     }
 
     private void FinishUnload(SceneOperation op)
@@ -164,25 +167,60 @@ public sealed class SceneSystem
         var scene = op.Target!;
         if (!scene.IsLoaded)
         {
-            op.Complete(null, $"scene '{scene.Name}' is not loaded");
+            op.Complete(null, $"scene '{scene.Name}' is not loaded", _world.Log);
             return;
         }
-        Teardown(scene);
-        op.Complete(scene, null);
+        Teardown(scene, null);
+        op.Complete(scene, null, _world.Log);
     }
 
-    /// <summary>Destroys every object of the scene at once and forgets the scene.</summary>
-    private void Teardown(Scene scene)
+    /// <summary>
+    /// Forgets the scene and destroys its objects at once. The active scene moves on first, so objects
+    /// made by teardown hooks land in a scene that stays (<paramref name="replacement"/> when given).
+    /// </summary>
+    private void Teardown(Scene scene, Scene? replacement)
     {
-        var roots = new List<GameObject>(scene.RootObjects);
-        foreach (var root in roots) _world.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ReferenceEquals(ActiveScene, scene))
         {
-            ActiveScene = FirstNormal() ?? ReviveInitial();
+            ActiveScene = replacement ?? FirstNormal() ?? ReviveInitial();
         }
-        if (scene.Kind == SceneKind.Normal) SceneUnloaded?.Invoke(scene);
+        var roots = new List<GameObject>(scene.RootObjects);
+        foreach (var root in roots) _world.DestroyNow(root);
+        if (scene.Kind == SceneKind.Normal) RaiseUnloaded(scene);
+    }
+
+    private void RaiseLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (SceneLoaded is not { } handlers) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene, LoadSceneMode>)h)(scene, mode);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"A listener of the loading of scene '{scene.Name}' failed");
+            }
+        }
+    }
+
+    private void RaiseUnloaded(Scene scene)
+    {
+        if (SceneUnloaded is not { } handlers) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)h)(scene);
+            }
+            catch (Exception e)
+            {
+                _world.Log.Exception(e, $"A listener of the unloading of scene '{scene.Name}' failed");
+            }
+        }
     }
 
     /// <summary>With every scene gone, new objects still need a loaded scene to live in.</summary>

@@ -2,7 +2,8 @@ namespace Engine.Timing;
 
 /// <summary>
 /// The frame's view of time, read from the clock once at the start of each frame. Game time is real
-/// time scaled by <see cref="TimeScale"/>; a long frame is clamped to <see cref="MaximumDeltaTime"/>.
+/// time scaled by <see cref="TimeScale"/>; a long frame counts as at most <see cref="MaximumDeltaTime"/>
+/// of game time.
 /// </summary>
 public sealed class FrameTime
 {
@@ -39,7 +40,7 @@ public sealed class FrameTime
 
     public int FrameCount { get; private set; }
 
-    /// <summary>Longest frame the game sees; a stall longer than this is not replayed as one huge step.</summary>
+    /// <summary>Longest frame game time sees; a stall longer than this is not replayed as one huge step.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
 
     public float TimeScale
@@ -58,10 +59,11 @@ public sealed class FrameTime
         var elapsed = now - _lastReal;
         _lastReal = now;
         if (elapsed < 0) elapsed = 0;
-        if (elapsed > MaximumDeltaTime) elapsed = MaximumDeltaTime;
+        // Only game time is clamped: real-time waits and the unscaled frame still see the real stall.
+        var gameElapsed = Math.Min(elapsed, MaximumDeltaTime) * _timeScale;
         UnscaledDeltaTime = (float)elapsed;
-        DeltaTime = (float)(elapsed * _timeScale);
-        _gameTime += elapsed * _timeScale;
+        DeltaTime = (float)gameElapsed;
+        _gameTime += gameElapsed;
         RealtimeSinceStartupDouble = now - _start;
         FrameCount++;
     }

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Routines;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Objects;
 
@@ -90,5 +91,139 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, w.Log.Count);
         _host.Step(0.6);
         Assert.Equal(new[] { "first", "next", "seconds", "eof" }, w.Log);
+    }
+
+    [Theory]
+    [InlineData("awake", 1)]
+    [InlineData("start", 1)]
+    [InlineData("update", 2)]
+    [InlineData("late", 2)]
+    [InlineData("layout", 2)]
+    public void Object_created_in_a_hook_is_started_before_its_first_update(string hook, int firstUpdateFrame)
+    {
+        var log = new EventLog();
+        var spawner = Probe.On(new GameObject("s"), new EventLog(), "s");
+        spawner.OnHook = (p, h) =>
+        {
+            if (h != hook || p.Label != "s") return;
+            p.Label = "done";
+            Probe.On(new GameObject("b"), log, "b");
+        };
+        var firstFrame = 0;
+        for (var frame = 1; frame <= 2 && firstFrame == 0; frame++)
+        {
+            _host.Step();
+            var lines = log.Take();
+            if (lines.Length == 0) continue;
+            firstFrame = frame;
+            Assert.Equal(new[] { "b:awake", "b:enable", "b:start", "b:update" }, lines.Take(4));
+        }
+        Assert.Equal(firstUpdateFrame, firstFrame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Inactive_object_wakes_when_first_activated(bool inactiveThroughParent)
+    {
+        var log = new EventLog();
+        var parent = new GameObject("parent");
+        var go = new GameObject("go");
+        go.Transform.SetParent(parent.Transform);
+        var target = inactiveThroughParent ? parent : go;
+        target.SetActive(false);
+        var probe = Probe.On(go, log, "p");
+        _host.Step(3);
+        Assert.Empty(log.Lines);
+        Assert.False(probe.IsAwake);
+
+        target.SetActive(true);
+        Assert.Empty(log.Lines); // wakes at the next frame's start-up step, not inside the call
+        _host.Step();
+        Assert.Equal(new[] { "p:awake", "p:enable", "p:start", "p:update", "p:late", "p:layout", "p:repaint" }, log.Take());
+    }
+
+    [Fact]
+    public void Disable_stops_updates_and_reenable_does_not_start_again()
+    {
+        var log = new EventLog();
+        var p = Probe.On(new GameObject("a"), log, "p");
+        _host.Step();
+        log.Take();
+
+        p.Enabled = false;
+        Assert.Equal(new[] { "p:disable" }, log.Take());
+        Assert.False(p.IsActiveAndEnabled);
+        _host.Step(2);
+        Assert.Empty(log.Lines);
+
+        p.Enabled = true;
+        Assert.Equal(new[] { "p:enable" }, log.Take());
+        _host.Step();
+        Assert.Equal(new[] { "p:update", "p:late", "p:layout", "p:repaint" }, log.Take());
+    }
+
+    [Fact]
+    public void Start_waits_until_the_behaviour_is_first_enabled()
+    {
+        var log = new EventLog();
+        var go = new GameObject("a");
+        var p = Probe.On(go, log, "p");
+        p.Enabled = false;
+        _host.Step(2);
+        Assert.Equal(new[] { "p:awake" }, log.Take());
+
+        p.Enabled = true;
+        Assert.Equal(new[] { "p:enable" }, log.Take());
+        _host.Step();
+        Assert.Equal(new[] { "p:start", "p:update", "p:late", "p:layout", "p:repaint" }, log.Take());
+    }
+
+    [Fact]
+    public void SetActive_on_a_parent_reaches_every_descendant_that_is_active_itself()
+    {
+        var log = new EventLog();
+        var root = new GameObject("root");
+        var on = new GameObject("on");
+        var off = new GameObject("off");
+        var grandchild = new GameObject("grandchild");
+        on.Transform.SetParent(root.Transform);
+        off.Transform.SetParent(root.Transform);
+        grandchild.Transform.SetParent(on.Transform);
+        off.SetActive(false);
+        Probe.On(on, log, "on");
+        Probe.On(off, log, "off");
+        Probe.On(grandchild, log, "gc");
+        _host.Step();
+        log.Take();
+
+        root.SetActive(false);
+        Assert.Equal(new[] { "on:disable", "gc:disable" }, log.Take());
+        Assert.All(new[] { on, off, grandchild }, g => Assert.False(g.ActiveInHierarchy));
+        Assert.True(on.ActiveSelf);
+        _host.Step();
+        Assert.Empty(log.Lines);
+
+        root.SetActive(true);
+        Assert.Equal(new[] { "on:enable", "gc:enable" }, log.Take());
+        Assert.False(off.ActiveInHierarchy);
+        Assert.True(grandchild.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Reparenting_under_an_inactive_object_disables_and_back_enables()
+    {
+        var log = new EventLog();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var go = new GameObject("go");
+        Probe.On(go, log, "p");
+        _host.Step();
+        log.Take();
+
+        go.Transform.SetParent(hidden.Transform);
+        Assert.Equal(new[] { "p:disable" }, log.Take());
+        go.Transform.SetParent(null);
+        Assert.Equal(new[] { "p:enable" }, log.Take());
     }
 }
