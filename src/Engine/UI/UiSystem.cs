@@ -40,7 +40,7 @@ public sealed class UiSystem
     /// <summary>The canvases that draw, lowest first, as of the last layout (nested ones with their own order included).</summary>
     public IReadOnlyList<Canvas> Layers => _layout.Layers;
 
-    /// <summary>The object under the pointer at the last dispatch (an interface element or a collider's object).</summary>
+    /// <summary>The interface element under the pointer at the last dispatch (colliders are tapped, not hovered).</summary>
     public GameObject? HoveredObject => _pointer.Hovered;
 
     /// <summary>True when the last dispatch found an interface graphic under the pointer.</summary>

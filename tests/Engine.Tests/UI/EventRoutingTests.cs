@@ -69,6 +69,7 @@ public sealed class EventRoutingTests : UiFixture
         Host.Click(P(x, y));
 
         Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { $"{expected}:down", $"{expected}:up", $"{expected}:click" }, _log);
+        Assert.Equal(expected != "", Host.World.Ui.IsPointerOverInterface);
     }
 
     [Fact]
