@@ -1,0 +1,4 @@
+/// <summary>The zombie spawner of the gameplay scene.</summary>
+public class CreateZombieScript : Element
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Debug switches for cheats.</summary>
+public class GodModeManager : Element
+{
+}
