@@ -131,14 +131,6 @@ public sealed class RectTransform : Transform
         MarkDirty();
     }
 
-    /// <summary>Sets the size as seen in the current parent, keeping the anchors.</summary>
-    public void SetSize(Vector2 size)
-    {
-        var parent = ParentRect().Size;
-        _sizeDelta = size - parent * (_anchorMax - _anchorMin);
-        MarkDirty();
-    }
-
     /// <summary>Maps a screen point (pixels, y down) into this element's space using the last layout.</summary>
     public bool TryScreenToLocal(Vector2 screen, out Vector2 local)
     {

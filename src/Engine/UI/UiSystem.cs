@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Objects;
+using Engine.Physics;
 
 namespace Engine.UI;
 
@@ -18,23 +19,28 @@ public sealed class UiSystem
     private readonly CanvasLayout _layout = new();
     private readonly UiRaycaster _raycaster = new();
     private readonly PointerDispatcher _pointer = new();
+    private readonly List<Collider2D> _colliders = new();
     private int _registrations;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        ColliderQuery = CollidersOfPhysics;
+    }
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>
-    /// Finds 2D colliders at a world point for taps the interface did not take. Null sends such
-    /// taps nowhere.
+    /// Finds 2D colliders at a world point for taps the interface did not take: the world's 2D
+    /// physics unless replaced; null sends such taps nowhere.
     /// </summary>
     public ColliderPointQuery? ColliderQuery { get; set; }
 
     /// <summary>The canvases that draw, lowest first, as of the last layout (nested ones with their own order included).</summary>
     public IReadOnlyList<Canvas> Layers => _layout.Layers;
 
-    /// <summary>The object under the pointer at the last dispatch (an interface element or a collider's object).</summary>
+    /// <summary>The interface element under the pointer at the last dispatch (colliders are tapped, not hovered).</summary>
     public GameObject? HoveredObject => _pointer.Hovered;
 
     /// <summary>True when the last dispatch found an interface graphic under the pointer.</summary>
@@ -112,7 +118,9 @@ public sealed class UiSystem
         GameObject? target = graphic?.GameObject;
         var world = Vector3.Zero;
         var isCollider = false;
-        if (target is null)
+        // Colliders take presses, releases, clicks and drags but no hover: asking the physics only
+        // when a button changes keeps an idle pointer from querying it every frame.
+        if (target is null && AnyButtonChanged(input))
         {
             target = _raycaster.RaycastColliders(ColliderQuery, _world.Rendering.Cameras, position, out world);
             isCollider = target is not null;
@@ -129,6 +137,22 @@ public sealed class UiSystem
 
         // Canvas groups and interactable switches can change without an event: refresh every tint.
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].RefreshVisualState();
+    }
+
+    private static bool AnyButtonChanged(InputState input)
+    {
+        for (var b = PointerButton.Left; b <= PointerButton.Middle; b++)
+        {
+            if (input.GetButtonDown(b) || input.GetButtonUp(b)) return true;
+        }
+        return false;
+    }
+
+    private void CollidersOfPhysics(Vector2 worldPoint, List<GameObject> results)
+    {
+        _world.Physics.OverlapPoint(worldPoint, _colliders);
+        for (var i = 0; i < _colliders.Count; i++) results.Add(_colliders[i].GameObject);
+        _colliders.Clear();
     }
 
     /// <summary>Step 7: lay out every canvas before the interface passes.</summary>

@@ -69,6 +69,7 @@ public sealed class EventRoutingTests : UiFixture
         Host.Click(P(x, y));
 
         Assert.Equal(expected == "" ? Array.Empty<string>() : new[] { $"{expected}:down", $"{expected}:up", $"{expected}:click" }, _log);
+        Assert.Equal(expected != "", Host.World.Ui.IsPointerOverInterface);
     }
 
     [Fact]
@@ -227,8 +228,12 @@ public sealed class EventRoutingTests : UiFixture
         Host.Step();
 
         var bonusOnScreen = P(640f + 2f * 72f, 360f - 1f * 72f);
+        Host.MovePointer(bonusOnScreen);
+        Host.Step(3); // a pointer that only hovers does not ask for colliders
+        Assert.Empty(queried);
         Host.Click(bonusOnScreen);
         Assert.Equal(new[] { "bonus:down", "bonus:up", "bonus:click" }, _log);
+        Assert.Equal(2, queried.Count); // the press and the release
         var data = Host.World.Ui.GetPointerData(Engine.Input.PointerButton.Left);
         Assert.True(data.TargetIsCollider);
         Assert.Equal(2f, data.WorldPosition.X, 0.01f);
@@ -242,5 +247,30 @@ public sealed class EventRoutingTests : UiFixture
         camera.Enabled = false;
         Host.Click(bonusOnScreen);
         Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void By_default_taps_reach_the_topmost_enabled_2d_collider()
+    {
+        new GameObject("cam").AddComponent<Camera>().OrthographicSize = 5f;
+        Presses Crate(string name, float z)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = new Vector3(-3f, 0f, z);
+            go.AddComponent<Engine.Physics.BoxCollider2D>().Size = new Vector2(2f, 2f);
+            var p = go.AddComponent<Presses>();
+            p.Log = _log;
+            return p;
+        }
+        Crate("back", 1f);
+        var front = Crate("front", -1f);
+        Host.Step();
+        var onScreen = P(640f - 3f * 72f, 360f);
+
+        Host.Click(onScreen);
+        front.GetComponent<Engine.Physics.BoxCollider2D>()!.Enabled = false;
+        Host.Click(onScreen);
+
+        Assert.Equal(new[] { "front:down", "front:up", "front:click", "back:down", "back:up", "back:click" }, _log);
     }
 }

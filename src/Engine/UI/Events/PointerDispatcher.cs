@@ -41,7 +41,7 @@ internal sealed class PointerDispatcher
             d.WorldPosition = targetIsCollider ? world : default;
         }
 
-        UpdateHover(target, _data[0]);
+        UpdateHover(targetIsCollider ? null : target, _data[0]); // colliders are tapped, not hovered
         for (var i = 0; i < ButtonCount; i++) ProcessButton(input, (PointerButton)i, target, dragThreshold, ui);
     }
 
