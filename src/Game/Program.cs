@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.Storage;
 using Scenes;
 
+var startScene = SceneOption.Take(ref args);
 if (!HostCommandLine.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);
@@ -29,7 +30,7 @@ catch (InvalidOperationException e)
 
 using (host)
 {
-    DemoScene.Start(host.World);
+    if (!SceneOption.TryStart(host.World, startScene)) DemoScene.Start(host.World);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }

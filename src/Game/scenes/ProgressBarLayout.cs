@@ -11,7 +11,7 @@ namespace Scenes;
 /// </summary>
 public static class ProgressBarLayout
 {
-    public static readonly Color TrackColor = Color.FromBytes(30, 34, 44);
+    public static readonly Color TrackColor = Color.FromBytes(48, 54, 70);
     public static readonly Color FillColor = Color.FromBytes(70, 190, 110);
     public static readonly Color DiffColor = Color.FromBytes(250, 220, 120);
 
@@ -32,9 +32,10 @@ public static class ProgressBarLayout
         move.SizeDelta = new Vector2(8f, size.Y);
         move.LocalPosition = new Vector3(-size.X * 0.5f, 0f, 0f);
         Effect(move, "spark", Spark);
-        // The resting effects' shape scale is (height, width): turned a quarter, it lies along the bar.
-        Effect(Stretched("VFX_complete", vfxs), "full", Glow(Color.FromBytes(255, 240, 150))).Transform.LocalEulerZ = 90f;
-        Effect(Stretched("VFX_empty", vfxs), "empty", Glow(Color.FromBytes(120, 140, 170))).Transform.LocalEulerZ = 90f;
+        // The resting effects' shape scale is (height, width): turned a quarter, it lies along the bar
+        // and its local x points up. They rise above a full bar and sink below an empty one.
+        Effect(Stretched("VFX_complete", vfxs), "full", Glow(Color.FromBytes(255, 236, 140), up: true)).Transform.LocalEulerZ = 90f;
+        Effect(Stretched("VFX_empty", vfxs), "empty", Glow(Color.FromBytes(140, 150, 175), up: false)).Transform.LocalEulerZ = 90f;
 
         return root.GameObject.AddComponent<ProgressBar>();
     }
@@ -68,7 +69,7 @@ public static class ProgressBarLayout
         p.Shape = ParticleShape.Spark;
         p.RateOverTime = 40f;
         p.StartLifetime = new FloatRange(0.2f, 0.4f);
-        p.StartSpeed = new FloatRange(60f, 140f);
+        p.StartSpeed = new FloatRange(120f, 240f);
         p.StartSize = new FloatRange(3f, 6f);
         p.SizeEndMultiplier = 0.2f;
         p.StartColor = Color.FromBytes(255, 250, 200);
@@ -76,17 +77,20 @@ public static class ProgressBarLayout
         p.MaxParticles = 64;
     }
 
-    private static Action<ParticleSystem> Glow(Color color) => p =>
+    private static Action<ParticleSystem> Glow(Color color, bool up) => p =>
     {
         p.Shape = ParticleShape.Circle;
         p.ShapeRadius = 5f;
-        p.RateOverTime = 30f;
-        p.StartLifetime = new FloatRange(0.4f, 0.8f);
-        p.StartSpeed = new FloatRange(5f, 20f);
-        p.StartSize = new FloatRange(4f, 8f);
+        p.Direction = new Vector2(up ? 1f : -1f, 0f);
+        p.Spread = 25f;
+        p.RateOverTime = 120f;
+        p.StartLifetime = new FloatRange(0.6f, 1f);
+        p.StartSpeed = new FloatRange(40f, 100f);
+        p.StartSize = new FloatRange(8f, 14f);
+        p.SizeEndMultiplier = 0.3f;
         p.StartColor = color;
         p.EndColor = color with { A = 0f };
-        p.MaxParticles = 64;
+        p.MaxParticles = 160;
     };
 
     private static RectTransform Rect(string name, Transform parent)

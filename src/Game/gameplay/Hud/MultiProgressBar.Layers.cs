@@ -4,7 +4,7 @@ using Engine.Timing;
 /// A two-layer bar: <see cref="diffBar"/> heads for every new value at once, <see cref="defaultBar"/>
 /// takes the latest value only once a delay of real time has run out.
 /// </summary>
-public partial class MultiProgressBar : Behaviour
+public partial class MultiProgressBar
 {
     public Tests.ProgressBar? defaultBar;
     public Tests.ProgressBar? diffBar;
