@@ -3,6 +3,10 @@ using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
 using Scenes;
+using Simulation;
+
+// The simulator plays headless on a stepped clock and never opens a window.
+if (SimulatorOptions.IsRequested(args)) return HeadlessSimulator.Run(args, Console.Out, Console.Error);
 
 var startScene = SceneOption.Take(ref args);
 if (!HostCommandLine.TryParse(args, out var options, out var error))
@@ -30,7 +34,8 @@ catch (InvalidOperationException e)
 
 using (host)
 {
-    if (!SceneOption.TryStart(host.World, startScene)) DemoScene.Start(host.World);
+    GameScenes.Register(host.World);
+    if (!SceneOption.TryStart(host.World, startScene)) GameScenes.Start(host.World);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }
