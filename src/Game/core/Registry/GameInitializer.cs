@@ -1,3 +1,5 @@
+using Tamber.BuildVersion;
+using Tamber.Helpers;
 using Tamber.Helpers.Resources;
 using Tamber.Scenes;
 using Tamber.Statistics;
@@ -32,6 +34,9 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<VersionManager>(static () => new VersionManager()),
+        StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
+        StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
     };
 
     protected override IEnumerator Initialize()
