@@ -96,12 +96,13 @@ public static class StatisticReader
 
     private static void AppendRow(StringBuilder text, int[] widths, string[] cells)
     {
+        var row = new StringBuilder();
         for (var c = 0; c < widths.Length; c++)
         {
             // The active time is a number: right-aligned so the decimals line up.
-            text.Append(c == 4 ? cells[c].PadLeft(widths[c]) : cells[c].PadRight(widths[c])).Append("  ");
+            row.Append(c == 4 ? cells[c].PadLeft(widths[c]) : cells[c].PadRight(widths[c])).Append("  ");
         }
-        text.AppendLine(cells[widths.Length]);
+        text.AppendLine(row.Append(cells[widths.Length]).ToString().TrimEnd());
     }
 
     private static void AppendUnreadable(StringBuilder text, AnalyticsLog log)
