@@ -1,6 +1,7 @@
 using Tamber.BuildVersion;
 using Tamber.Helpers;
 using Tamber.Helpers.Resources;
+using Tamber.Preservation;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
@@ -37,6 +38,7 @@ public class GameInitializer : GameManager
         StartupRow.Of<VersionManager>(static () => new VersionManager()),
         StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
         StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
+        StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
     };
 
     protected override IEnumerator Initialize()
