@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Objects;
+using Engine.UI;
 using Tamber;
 using Tamber.BuildVersion;
 using Tamber.Helpers.Resources;
@@ -55,5 +57,20 @@ public sealed class VersionManagerTests : IDisposable
         var version = typeof(VersionManager).Assembly.GetName().Version!.ToString(3);
         Assert.NotNull(text);
         Assert.Matches(new Regex($"^{Regex.Escape(version)}(\\+[0-9a-f]{{4,40}})?$"), text);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+3f2a9c1")]
+    [InlineData(null)]
+    public void The_label_shows_the_version_text_when_it_starts(string? buildInfo)
+    {
+        _ = new VersionManager();
+        GameManager.AddManager(typeof(IResourcesManager), buildInfo is null ? new NamedResources() : NamedResources.WithBuildInfo(buildInfo), true);
+        var text = new GameObject("version").AddComponent<Text>();
+        text.GameObject.AddComponent<BuildVersionShower>()._text = text;
+
+        _host.Step();
+
+        Assert.Equal(buildInfo ?? VersionManager.UnknownVersion, text.Content);
     }
 }
