@@ -33,8 +33,12 @@ public sealed class AnalyticsClient : IDisposable
     private long _session = -1;
     private int _reportedFailures;
 
-    // The shared client is put away with the engine: its last events reach the file before the process ends.
-    static AnalyticsClient() => EngineReset.Register(DisposeShared);
+    // The shared client is put away with the engine, or at the latest when the process ends: its last events reach the file.
+    static AnalyticsClient()
+    {
+        EngineReset.Register(DisposeShared);
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => DisposeShared();
+    }
 
     public AnalyticsClient(AnalyticsClientOptions options)
     {
