@@ -1,4 +1,5 @@
 using Tamber.Helpers.Resources;
+using Tamber.Preservation;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
@@ -32,6 +33,7 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
     };
 
     protected override IEnumerator Initialize()
