@@ -1,0 +1,15 @@
+namespace Tamber.Helpers;
+
+/// <summary>A component that drops its subscriptions when disabled and again when destroyed.</summary>
+public abstract class SubscribeableBehaviour : Behaviour
+{
+    /// <summary>Where a derived class subscribes; the base never calls it.</summary>
+    protected virtual void Subscibe() { }
+
+    /// <summary>Removes the subscriptions; called on disable and on destroy, so it must tolerate a second call.</summary>
+    protected virtual void Unsubscibe() { }
+
+    protected override void OnDisable() => Unsubscibe();
+
+    protected override void OnDestroy() => Unsubscibe();
+}

@@ -1,0 +1,25 @@
+namespace Tamber.Statistics.Events;
+
+/// <summary>What interrupted or ended a battle, with the run's figures so far.</summary>
+public sealed class BattleStateEvent : IStatisticEvent
+{
+    [StatisticParameter("state")]
+    public string? state;
+
+    [StatisticParameter("enemy_spawned")]
+    public string enemy_spawned = "";
+
+    [StatisticParameter("enemy_killed")]
+    public string enemy_killed = "";
+
+    [StatisticParameter("in_battle_time")]
+    public string in_battle_time = "";
+
+    [StatisticParameter("player_level")]
+    public string player_level = "";
+
+    [StatisticParameter("player_talents")]
+    public string player_talents = "";
+
+    public string EventName => "battle_state";
+}

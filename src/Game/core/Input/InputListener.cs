@@ -1,0 +1,43 @@
+using Engine.Input;
+using Tamber.UserInput.Listeners;
+
+namespace Tamber.Helpers;
+
+/// <summary>
+/// The back-key stack: each press of the back key goes to the topmost live listener only, which
+/// leaves the stack when it consumed the press.
+/// </summary>
+public sealed class InputListener : IUpdatedManager
+{
+    // Last in, first out; a list so the answering listener is removed itself even if it pushed another.
+    private readonly List<IBackButtonListener?> _listeners = new();
+
+    public void AddBackButtonListener(IBackButtonListener? listener) => _listeners.Add(listener);
+
+    public void Update()
+    {
+        if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        while (_listeners.Count > 0)
+        {
+            var topIndex = _listeners.Count - 1;
+            var top = _listeners[topIndex];
+            if (top is null || (top is EngineObject e && !EngineObject.IsAlive(e)))
+            {
+                _listeners.RemoveAt(topIndex);
+                continue;
+            }
+            if (top.OnSuccessBackButtonClick()) RemoveTopmost(top);
+            return;
+        }
+    }
+
+    private void RemoveTopmost(IBackButtonListener listener)
+    {
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_listeners[i], listener)) continue;
+            _listeners.RemoveAt(i);
+            return;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Tamber.Helpers.Resources;
+using Tamber.Scenes;
+using Tamber.Statistics;
+using Tamber.Statistics.Events;
+
+namespace Tamber;
+
+/// <summary>
+/// The start-up component of the first scene: it survives every scene load, creates the framework's
+/// services one per frame end in table order, then opens "LogIn", registers the spawn-wave
+/// configuration and reports the loading time.
+/// </summary>
+public class GameInitializer : GameManager
+{
+    private const string LOG_IN_SCENE_NAME = "LogIn";
+    private const short LOG_IN_SCENE_CODE = 100;
+    private const string LOADING_STATE = "game_loading";
+
+    private readonly List<StartupRow> _controllers;
+
+    public GameInitializer()
+        : this(CreateControllers())
+    {
+    }
+
+    /// <summary>For a start-up with another table (tests use fake services).</summary>
+    protected GameInitializer(List<StartupRow> controllers) => _controllers = controllers;
+
+    // The services in start-up order, one row each, registered under their key:
+    //   StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
+    // Order: IResourcesManager, VersionManager, GlobalTimer, AliasManager, IStatisticManager,
+    // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
+    private static List<StartupRow> CreateControllers() => new()
+    {
+    };
+
+    protected override IEnumerator Initialize()
+    {
+        var startTime = World.Require().Time.RealtimeSinceStartup;
+
+        for (var i = 0; i < _controllers.Count; i++)
+        {
+            var row = _controllers[i];
+            AddManager(row.Key, row.Create(), true);
+            yield return Wait.EndOfFrame;
+        }
+
+        GetController<ISceneManager>(guaranteedAction: static scenes => scenes.Load(LOG_IN_SCENE_NAME, LOG_IN_SCENE_CODE));
+
+        RegisterWaveConfig();
+
+        var loadingTime = World.Require().Time.RealtimeSinceStartup - startTime;
+        GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new AppEvent
+        {
+            state = LOADING_STATE,
+            value = string.Format("{0}", loadingTime),
+        }));
+    }
+
+    /// <summary>
+    /// Registers the spawn-wave configuration. The wave configuration kind belongs to the gameplay
+    /// side; until it exists there is nothing of it to register, and this body becomes
+    /// <c>RegisterFirstResource&lt;WaveConfig&gt;()</c> when it does.
+    /// </summary>
+    protected virtual void RegisterWaveConfig()
+    {
+    }
+
+    /// <summary>
+    /// Registers the first built-in <typeparamref name="T"/> under <typeparamref name="T"/>, or null when
+    /// there is no resources service. None among the resources is logged and registers nothing.
+    /// </summary>
+    protected void RegisterFirstResource<T>() where T : class
+    {
+        var resources = GetController<IResourcesManager>();
+        if (resources is null)
+        {
+            AddManager(typeof(T), null, true);
+            return;
+        }
+        var all = resources.GetAllResources<T>("");
+        if (all.Count == 0)
+        {
+            // Indexing the empty list would end the start-up here and lose the loading event.
+            World.Require().Log.Error($"[{GetType().FullName}] There is no [{typeof(T).FullName}] among the resources");
+            return;
+        }
+        AddManager(typeof(T), all[0], true);
+    }
+}
