@@ -1,3 +1,4 @@
+using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
 using Tamber.Scenes;
 using Tamber.Statistics;
@@ -32,6 +33,7 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 
     protected override IEnumerator Initialize()
