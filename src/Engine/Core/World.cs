@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Engine.Application;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -9,8 +11,10 @@ using Engine.Randomness;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Storage;
 using Engine.Timing;
 using Engine.UI;
+using Engine.Web;
 
 namespace Engine.Core;
 
@@ -54,6 +58,10 @@ public sealed partial class World : IDisposable
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
         Audio = new AudioSystem(this);
+        Assets = new AssetDatabase(this);
+        Preferences = new Preferences(DataPaths.PersistentDataPath, Log);
+        Web = new WebSystem(Log);
+        Application = new AppState(this);
     }
 
     /// <summary>The running world, or null when none is.</summary>
@@ -90,6 +98,18 @@ public sealed partial class World : IDisposable
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The built-in assets and templates.</summary>
+    public AssetDatabase Assets { get; }
+
+    /// <summary>Stored preferences; the file is read at first use. Tests may put a store in a folder of their own.</summary>
+    public Preferences Preferences { get; set; }
+
+    /// <summary>Text and byte downloads, completed inside the frame.</summary>
+    public WebSystem Web { get; }
+
+    /// <summary>Quit, links, system language, pause state.</summary>
+    public AppState Application { get; }
+
     /// <summary>Runs one frame, in the documented order. A frame cannot be run from inside another.</summary>
     public void Step(IFrameBackend backend)
     {
@@ -122,6 +142,8 @@ public sealed partial class World : IDisposable
         Physics.Step(Time.DeltaTime);
 
         // 5. Interface events, updates, then routines waiting for a frame or for seconds.
+        // Downloads that finished are published first, so their completions and waiting routines see them this frame.
+        Web.Poll();
         Ui.DispatchEvents();
         RunUpdate();
         Routines.ResumeAfterUpdate();
@@ -169,6 +191,7 @@ public sealed partial class World : IDisposable
             var b = _frameBehaviours[i];
             if (b.IsActiveAndEnabled && !b.IsPendingDestroy) Guard(b, static x => x.OnApplicationQuit());
         }
+        Preferences.SaveOnQuit();
     }
 
     internal void OnComponentAdded(Component c)
@@ -316,6 +339,7 @@ public sealed partial class World : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         Audio.Dispose();
+        Web.Dispose();
         if (ReferenceEquals(s_current, this)) EngineReset.ResetAll();
     }
 }

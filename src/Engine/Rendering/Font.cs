@@ -16,5 +16,8 @@ public sealed class Font : EngineObject
 
     public string? FilePath { get; }
 
+    /// <summary>The encoded file, when the font came from memory (an asset bundle) rather than disk.</summary>
+    public byte[]? FileBytes { get; init; }
+
     internal object? BackendHandle { get; set; }
 }

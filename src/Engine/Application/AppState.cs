@@ -1,0 +1,86 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace Engine.Application;
+
+/// <summary>
+/// The application around the game: quitting, opening links, the system language and whether the
+/// system has paused the application. Hosts supply what only they can do (the link opener) and end
+/// their loop once <see cref="QuitRequested"/> is set.
+/// </summary>
+public sealed class AppState
+{
+    private readonly World _world;
+
+    internal AppState(World world)
+    {
+        _world = world;
+        world.ApplicationPaused += paused => IsPaused = paused;
+    }
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True between the system's pause and resume notifications.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>
+    /// Opens an accepted link outside the game and says whether it did; supplied by the host. Without
+    /// one (headless) links are only recorded in <see cref="LastOpenedUrl"/>.
+    /// </summary>
+    public Func<string, bool>? UrlOpener { get; set; }
+
+    /// <summary>The last link handed on by <see cref="OpenUrl"/>.</summary>
+    public string? LastOpenedUrl { get; private set; }
+
+    /// <summary>The system locale such as "ru_RU" (see the rules of the platform); "en_US" when nothing says.</summary>
+    public string SystemLocale => Locales.Resolve(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture);
+
+    /// <summary>The language of <see cref="SystemLocale"/>.</summary>
+    public SystemLanguage SystemLanguage => Locales.LanguageOf(SystemLocale);
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an http, https or mailto link. Anything else is refused with a warning, so data can never
+    /// make the game start a program or open a local file. True when the link was handed on and opened.
+    /// </summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!IsAllowed(url, out var uri))
+        {
+            _world.Log.Warning($"Refused to open '{url}': only http, https and mailto links are opened.");
+            return false;
+        }
+        var text = uri.AbsoluteUri;
+        LastOpenedUrl = text;
+        if (UrlOpener is null) return true;
+        try
+        {
+            if (UrlOpener(text)) return true;
+            _world.Log.Error($"The link '{text}' could not be opened.");
+            return false;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"Opening the link '{text}' failed");
+            return false;
+        }
+    }
+
+    internal static bool IsAllowed(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url)) return false;
+        foreach (var c in url)
+        {
+            if (char.IsControl(c)) return false;
+        }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps && parsed.Scheme != Uri.UriSchemeMailto) return false;
+        if (parsed.Scheme != Uri.UriSchemeMailto && string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+}

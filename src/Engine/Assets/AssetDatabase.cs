@@ -1,0 +1,62 @@
+using Engine.Core;
+using Engine.Objects;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The built-in assets of one world: the files under <see cref="Root"/> loaded by path (no extension,
+/// forward slashes) and kind, plus templates built in code. The same path and kind give the same
+/// instance; a missing asset is null and logs nothing.
+/// </summary>
+public sealed class AssetDatabase
+{
+    private readonly List<object> _scratch = new();
+    private readonly AssetLoader _loader;
+    private string _root;
+
+    internal AssetDatabase(World world)
+    {
+        _root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        _loader = new AssetLoader(world, new FolderAssetSource(_root), null, withTemplates: true);
+    }
+
+    /// <summary>The folder of the built-in assets (the program's Resources folder unless set). Setting it forgets loaded files.</summary>
+    public string Root
+    {
+        get => _root;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            _root = Path.GetFullPath(value);
+            _loader.ChangeSource(new FolderAssetSource(_root));
+        }
+    }
+
+    internal AssetLoader Loader => _loader;
+
+    /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null when there is none.</summary>
+    public T? Load<T>(string path) where T : class => _loader.Load(typeof(T), path) as T;
+
+    /// <summary>The asset of kind <paramref name="type"/> at <paramref name="path"/>, or null when there is none.</summary>
+    public object? Load(Type type, string path) => _loader.Load(type, path);
+
+    /// <summary>Every asset of kind <typeparamref name="T"/> in <paramref name="folder"/> and its subfolders ("" = all), ordinal by path.</summary>
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        _scratch.Clear();
+        _loader.LoadAll(typeof(T), folder, _scratch);
+        var result = new T[_scratch.Count];
+        for (var i = 0; i < result.Length; i++) result[i] = (T)_scratch[i];
+        _scratch.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Registers the builder of the template object at <paramref name="path"/>. The first load of that
+    /// path builds it in the template store (it never wakes up) and keeps it; callers clone it.
+    /// </summary>
+    public void RegisterTemplate(string path, Func<GameObject> build) => _loader.RegisterTemplate(path, build);
+
+    /// <summary>True when a template builder is registered at <paramref name="path"/>.</summary>
+    public bool HasTemplate(string path) => _loader.HasTemplate(path);
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// Writes every log line with its time stamp and level to a file (<c>logs/game.log</c> in the data
+/// folder), flushed line by line so a crash loses nothing. The previous run's file is kept as
+/// <c>game.previous.log</c>. A disk error never reaches the game: the line is dropped and counted.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FolderName = "logs";
+    public const string FileName = "game.log";
+    public const string PreviousFileName = "game.previous.log";
+
+    // After a failed write, so many lines pass before the file is opened again.
+    private const int ReopenAfterLines = 32;
+
+    private readonly object _lock = new();
+    private readonly TimeProvider _clock;
+    private readonly Func<string, FileMode, Stream> _open;
+    private StreamWriter? _writer;
+    private int _reopenCountdown;
+    private bool _disposed;
+
+    /// <summary>A log at <c>logs/game.log</c> under <paramref name="dataFolder"/>.</summary>
+    public static FileLogSink ForDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FolderName, FileName));
+
+    /// <summary>A log at <paramref name="filePath"/>; an existing file there becomes the previous log beside it. Stamps come from <paramref name="clock"/> (the machine's local time unless given).</summary>
+    public FileLogSink(string filePath, TimeProvider? clock = null)
+        : this(filePath, clock, OpenFile)
+    {
+    }
+
+    /// <summary>Tests hand in a stream that fails the way a full disk does.</summary>
+    internal FileLogSink(string filePath, TimeProvider? clock, Func<string, FileMode, Stream> open)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        // Stamps say when something happened in the world outside, so they read the wall clock, not game time.
+        _clock = clock ?? TimeProvider.System;
+        _open = open;
+        lock (_lock)
+        {
+            var keptPrevious = KeepPrevious();
+            Open(keptPrevious ? FileMode.Create : FileMode.Append);
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True while lines reach the file.</summary>
+    public bool IsOpen
+    {
+        get
+        {
+            lock (_lock) return _writer is not null;
+        }
+    }
+
+    /// <summary>Lines that could not be written.</summary>
+    public int FailedLines { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            if (_writer is null)
+            {
+                if (--_reopenCountdown > 0)
+                {
+                    FailedLines++;
+                    return;
+                }
+                Open(FileMode.Append);
+                if (_writer is null)
+                {
+                    FailedLines++;
+                    return;
+                }
+            }
+            try
+            {
+                var stamp = _clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                _writer.WriteLine($"{stamp} [{LevelText(level)}] {message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                FailedLines++;
+                Close();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _disposed = true;
+            Close();
+        }
+    }
+
+    private static string LevelText(LogLevel level) => level switch
+    {
+        LogLevel.Error => "error",
+        LogLevel.Warning => "warn",
+        _ => "info",
+    };
+
+    private bool KeepPrevious()
+    {
+        try
+        {
+            if (!File.Exists(FilePath)) return true;
+            File.Move(FilePath, Path.Combine(Path.GetDirectoryName(FilePath)!, PreviousFileName), overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Appending keeps the old lines rather than wiping them.
+            return false;
+        }
+    }
+
+    private void Open(FileMode mode)
+    {
+        try
+        {
+            _writer = new StreamWriter(_open(FilePath, mode), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _writer = null;
+            _reopenCountdown = ReopenAfterLines;
+        }
+    }
+
+    private static Stream OpenFile(string path, FileMode mode)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    private void Close()
+    {
+        var writer = _writer;
+        _writer = null;
+        _reopenCountdown = ReopenAfterLines;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The buffered line is lost with the disk; the game goes on.
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+using AssetGen.Imaging;
+using AssetGen.Output;
+
+namespace AssetGen.Tests;
+
+public sealed class GeneratorOutputTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "AssetGenTests_" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("shells")]
+    [InlineData("icons")]
+    [InlineData("sounds")]
+    public void Running_a_generator_twice_writes_byte_identical_files(string generator)
+    {
+        var first = Run(generator, "a");
+        var second = Run(generator, "b");
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first.Keys.Order(), second.Keys.Order());
+        foreach (var (path, bytes) in first) Assert.True(bytes.AsSpan().SequenceEqual(second[path]), path + " differs between runs");
+    }
+
+    [Fact]
+    public void Sidecars_give_pixels_per_unit_pivot_and_nine_slice_border()
+    {
+        var sink = new AssetSink(_root);
+        var world = new WorldCanvas(2f, 1f, 0.5f, 0.25f);
+        sink.WorldSprite("Sprites/test_world", world, "test");
+        sink.UiSprite("UI/test_panel", new Canvas(64, 48), "test", 10, 12, 14, 16);
+
+        using var w = JsonDocument.Parse(File.ReadAllText(Path.Combine(_root, "Sprites", "test_world.sprite.json")));
+        Assert.Equal(144, w.RootElement.GetProperty("pixelsPerUnit").GetInt32());
+        var pivot = w.RootElement.GetProperty("pivot");
+        Assert.Equal(0.25, pivot[0].GetDouble(), 4);
+        Assert.Equal(0.25, pivot[1].GetDouble(), 4);
+        Assert.Equal(288, world.Canvas.Width);
+        Assert.Equal(144, world.Canvas.Height);
+
+        using var u = JsonDocument.Parse(File.ReadAllText(Path.Combine(_root, "UI", "test_panel.sprite.json")));
+        Assert.Equal(1, u.RootElement.GetProperty("pixelsPerUnit").GetInt32());
+        Assert.Equal(new[] { 10, 12, 14, 16 }, u.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()));
+    }
+
+    private Dictionary<string, byte[]> Run(string generator, string folder)
+    {
+        var dir = Path.Combine(_root, folder);
+        var sink = new AssetSink(dir);
+        foreach (var (name, generate) in Catalog.Generators)
+            if (name == generator) generate(sink);
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(dir, "*", SearchOption.AllDirectories))
+            files[Path.GetRelativePath(dir, file)] = File.ReadAllBytes(file);
+        return files;
+    }
+}
