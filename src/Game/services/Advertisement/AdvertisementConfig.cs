@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine.Assets;
 
 namespace Tamber.Advertisement;
 
@@ -7,13 +8,16 @@ namespace Tamber.Advertisement;
 /// under "Advertisements". The id is derived from the name when the asset is authored and read as
 /// stored at run time.
 /// </summary>
-public class AdvertisementConfig : EngineObject
+public class AdvertisementConfig : ConfigAsset
 {
     [JsonInclude] private int _id;
     [JsonInclude] private string _name = "";
     [JsonInclude] private AdvertisementType _type;
     [JsonInclude] private string _androidKey = "";
     [JsonInclude] private string _iosKey = "";
+
+    /// <summary>Lets the asset loader make this class from data; asking twice is harmless.</summary>
+    public static void RegisterAssetType() => ConfigAssetTypes.Register<AdvertisementConfig>();
 
     public int Id => _id;
 

@@ -1,12 +1,9 @@
-using Engine.Assets;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
 using Game.Tests.Core;
 using Platform.Ads;
-using Tamber;
-using Tamber.Helpers.Resources;
 
 namespace Game.Tests.Services.Advertisement;
 
@@ -23,21 +20,29 @@ public sealed class AdMobControllerTests : IDisposable
 
     private readonly HeadlessHost _host = new(seed: 11) { FrameSeconds = 0.1 };
     private readonly LogCapture _log;
-    private readonly AdResources _resources = new();
+    private readonly string _assets = Directory.CreateTempSubdirectory("ads-ids-").FullName;
     private readonly List<bool> _results = new();
 
     public AdMobControllerTests()
     {
         _log = new LogCapture(_host.World);
         LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f };
-        GameManager.AddManager(typeof(IResourcesManager), _resources, true);
+        _host.World.Assets.Root = _assets;
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_assets, true);
+    }
 
     private AdMobController StartController(string? idFile = GoodFile)
     {
-        if (idFile is not null) _resources.Add(AdMobController.IdFilePath, new TextAsset(AdMobController.IdFilePath + ".json", System.Text.Encoding.UTF8.GetBytes(idFile)));
+        if (idFile is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(_assets, "Ads"));
+            File.WriteAllText(Path.Combine(_assets, "Ads", "prod_adsids.json"), idFile);
+        }
         var controller = new GameObject("ads").AddComponent<AdMobController>();
         _host.Step();
         return controller;
@@ -204,6 +209,17 @@ public sealed class AdMobControllerTests : IDisposable
 
         controller.HideBanner();
         Assert.Equal("[AdMobController] Try to hide BANNER, but it is NULL", _log.Errors.Last());
+    }
+
+    [Fact]
+    public void The_shipped_id_file_turns_the_controller_on()
+    {
+        _host.World.Assets.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var controller = StartController(null);
+
+        Assert.True(controller.IsActive);
+        Assert.Empty(_log.Errors);
+        Assert.False(string.IsNullOrWhiteSpace(LocalAdNetwork.ApplicationId));
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Engine.Assets;
 using Platform.Ads;
-using Tamber;
 using Tamber.Helpers;
-using Tamber.Helpers.Resources;
 
 /// <summary>
 /// The older, self-contained ad controller: reads its ids from the id file packed with the game,
@@ -95,7 +93,7 @@ public class AdMobController : Singleton<AdMobController>
     }
 
     /// <summary>The id file among the built-in assets, or null when there is none.</summary>
-    protected virtual TextAsset? LoadIdFile() => GameManager.GetController<IResourcesManager>()?.GetResource<TextAsset>(IdFilePath);
+    private static TextAsset? LoadIdFile() => Resources.Load<TextAsset>(IdFilePath);
 
     public void ShowReward(Action<bool> rewardedCompleted)
     {
