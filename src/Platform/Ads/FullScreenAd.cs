@@ -45,7 +45,7 @@ public sealed class FullScreenAd
     public void Close()
     {
         if (IsClosed || !double.IsNaN(_closeAskedAt)) return;
-        _closeAskedAt = World.Current?.Time.RealtimeSinceStartupDouble ?? double.MaxValue;
+        _closeAskedAt = World.Require().Time.RealtimeSinceStartupDouble;
     }
 
     private bool CloseAsked => !double.IsNaN(_closeAskedAt);
