@@ -1,2 +1,35 @@
-// Entry point; the window host is wired here.
-return 0;
+// Entry point: the only place that names the window backend.
+using Engine.Diagnostics;
+using Engine.Raylib;
+using Engine.Storage;
+using Scenes;
+
+if (!HostCommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+
+using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath);
+RaylibHost host;
+try
+{
+    host = new RaylibHost(new RaylibHostOptions
+    {
+        Title = "Rotfall",
+        FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+        LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
+    });
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
+
+using (host)
+{
+    DemoScene.Start(host.World);
+    host.Run(options.Frames);
+    return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
+}

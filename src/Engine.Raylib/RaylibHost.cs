@@ -1,0 +1,170 @@
+using Engine.Application;
+using Engine.Core;
+using Engine.Input;
+using Engine.Raylib.Drawing;
+using Engine.Raylib.Input;
+using Engine.Raylib.Text;
+using Engine.Timing;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a desktop window. The host owns the loop and the real clock, reads the window's
+/// input, and draws the world as data into a virtual screen of the reference resolution that is
+/// letterboxed into the resizable window. It runs the same frame as the headless host.
+/// </summary>
+public sealed class RaylibHost : IFrameBackend, IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private readonly bool _pauseWhenInactive;
+    private readonly ActivityWatch _activity = new();
+    private bool _quitNotified;
+    private bool _disposed;
+
+    /// <summary>Opens the window (and the sound device when there is one) and creates the world.</summary>
+    /// <exception cref="InvalidOperationException">A window is already open, or none can be opened here.</exception>
+    public RaylibHost(RaylibHostOptions? options = null)
+    {
+        options ??= new RaylibHostOptions();
+        if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
+        World = new World(options.Clock ?? new SystemClock(), options.Seed);
+        for (var i = 0; i < options.LogSinks.Count; i++) World.Log.AddSink(options.LogSinks[i]);
+        try
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(options.Width, options.Height, options.Title);
+            if (!Rl.IsWindowReady())
+                throw new InvalidOperationException("The window could not be opened: no display server or no OpenGL driver (is DISPLAY set?).");
+            Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+            // Escape is the game's back key, not a way out of the window.
+            Rl.SetExitKey(KeyboardKey.Null);
+            Rl.SetTargetFPS(options.TargetFps);
+            if (options.OpenAudio)
+            {
+                Rl.InitAudioDevice();
+                IsAudioReady = Rl.IsAudioDeviceReady();
+                if (!IsAudioReady) World.Log.Warning("No sound device: the game runs silent.");
+            }
+
+            World.Time.MaximumDeltaTime = options.MaximumDeltaTime;
+            World.Application.UrlOpener = SystemUrlOpener.Open;
+            _pauseWhenInactive = options.PauseWhenInactive;
+            _textures = new TextureCache(World.Log);
+            _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
+            World.Rendering.TextMeasurer = new FontTextMeasurer(_fonts.Default);
+            Renderer = new FrameRenderer(World, _textures, _fonts);
+            Renderer.AddWorldSource(new SpriteDrawSource());
+            Renderer.AddWorldSource(new TextMeshDrawSource());
+        }
+        catch
+        {
+            if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
+            if (Rl.IsWindowReady()) Rl.CloseWindow();
+            World.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The engine this host runs; created with the window, disposed with it.</summary>
+    public World World { get; }
+
+    /// <summary>Where other systems plug in their world draw sources and screen layers.</summary>
+    public FrameRenderer Renderer { get; }
+
+    /// <summary>The font text uses when it names none; its measurer is installed in the render registry.</summary>
+    public LoadedFont DefaultFont => _fonts.Default;
+
+    /// <summary>Every font loaded so far, for drawers that draw text of their own.</summary>
+    public FontCache Fonts => _fonts;
+
+    /// <summary>Every picture decoded so far, for drawers that draw textures of their own.</summary>
+    public TextureCache Textures => _textures;
+
+    /// <summary>True when the sound device opened; audio backends stay silent otherwise.</summary>
+    public bool IsAudioReady { get; }
+
+    /// <summary>True when the window was closed or the game asked to quit (World.Application.Quit).</summary>
+    public bool ShouldStop => World.Application.QuitRequested || Rl.WindowShouldClose();
+
+    /// <summary>The virtual screen's place in the window right now.</summary>
+    public Letterbox Letterbox
+    {
+        get
+        {
+            var screen = World.Rendering.Screen;
+            return Letterbox.Fit(Rl.GetScreenWidth(), Rl.GetScreenHeight(), screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes or the game quits (or <paramref name="maxFrames"/> frames
+    /// when above zero), then tells the behaviours the application quits. Returns the frames run.
+    /// </summary>
+    public int Run(int maxFrames = 0)
+    {
+        var frames = 0;
+        while (!ShouldStop)
+        {
+            Step();
+            frames++;
+            if (maxFrames > 0 && frames >= maxFrames) break;
+        }
+        NotifyQuit();
+        return frames;
+    }
+
+    /// <summary>Runs one frame: pause check, then the world's step with this host's input and drawing.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_pauseWhenInactive) _activity.Update(World, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
+        World.Step(this);
+    }
+
+    /// <summary>Saves the virtual screen as last drawn (reference resolution, no bars) to a PNG file.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var ok = Renderer.SaveScreenshot(full);
+        if (ok) World.Log.Info($"Screenshot saved to {full}");
+        else World.Log.Error($"Screenshot could not be saved to {full}");
+        return ok;
+    }
+
+    void IFrameBackend.ReadInput(InputState input) => RaylibInput.Read(input, Letterbox);
+
+    void IFrameBackend.Draw(World world)
+    {
+        Renderer.Render();
+        Renderer.Present(Letterbox);
+    }
+
+    private void NotifyQuit()
+    {
+        if (_quitNotified) return;
+        _quitNotified = true;
+        World.NotifyApplicationQuit();
+    }
+
+    /// <summary>Tells the behaviours the application quits (once), frees textures and fonts, closes audio and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        NotifyQuit();
+        _disposed = true;
+        Renderer.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+        if (IsAudioReady) Rl.CloseAudioDevice();
+        Rl.CloseWindow();
+        World.Dispose();
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Engine.Raylib;
+
+/// <summary>How the window host starts: window, pacing, font, audio and the world's clock and seed.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Window";
+
+    /// <summary>Window size at start, in screen pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Smallest size the window can be dragged to; kept landscape like the virtual screen.</summary>
+    public int MinWidth { get; init; } = 640;
+
+    public int MinHeight { get; init; } = 360;
+
+    /// <summary>Frames per second the loop paces itself to; 0 runs as fast as it can (benchmarks, tests).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>TTF file of the default font; null draws with the library's small built-in font.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Pixel size fonts are rasterised at; text is drawn scaled from it.</summary>
+    public int FontBaseSize { get; init; } = 64;
+
+    /// <summary>Try to open the sound device (the host runs silent when there is none).</summary>
+    public bool OpenAudio { get; init; } = true;
+
+    /// <summary>Tell behaviours the application paused when the window is minimised or loses focus.</summary>
+    public bool PauseWhenInactive { get; init; } = true;
+
+    /// <summary>Longest frame the game sees after a stall.</summary>
+    public float MaximumDeltaTime { get; init; } = 0.25f;
+
+    /// <summary>The world's clock; null uses the machine's monotonic clock.</summary>
+    public IClock? Clock { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Added to the world's log before the window opens, so start-up problems (no sound device, a bad font) reach them.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+}

@@ -1,0 +1,66 @@
+using Engine.Raylib.Drawing;
+
+namespace Engine.Tests.Raylib;
+
+public sealed class WorldDrawListTests
+{
+    [Fact]
+    public void Items_sort_by_order_then_owner_then_item_then_source()
+    {
+        var list = new WorldDrawList();
+        list.CurrentSource = 0;
+        list.Add(sortingOrder: 5, ownerId: 10, item: 0);
+        list.Add(sortingOrder: -1, ownerId: 99, item: 1);
+        list.Add(sortingOrder: 5, ownerId: 3, item: 2);
+        list.CurrentSource = 1;
+        list.Add(sortingOrder: 5, ownerId: 3, item: 2);   // same order, owner and item as another source's
+        list.Add(sortingOrder: 5, ownerId: 3, item: 1);
+        list.Add(sortingOrder: 0, ownerId: 50, item: 0);
+
+        list.Sort();
+
+        var expected = new[]
+        {
+            new WorldDrawItem(-1, 99, 1, 0),
+            new WorldDrawItem(0, 50, 0, 1),
+            new WorldDrawItem(5, 3, 1, 1),
+            new WorldDrawItem(5, 3, 2, 0),
+            new WorldDrawItem(5, 3, 2, 1),
+            new WorldDrawItem(5, 10, 0, 0),
+        };
+        Assert.Equal(expected, Items(list));
+    }
+
+    [Fact]
+    public void Many_items_grow_the_list_and_come_out_in_the_same_order_each_time()
+    {
+        var rng = new Engine.Randomness.RandomSource(7);
+        var orders = new int[1000];
+        for (var i = 0; i < orders.Length; i++) orders[i] = rng.Range(-3, 4);
+
+        WorldDrawItem[] Collect()
+        {
+            var list = new WorldDrawList();
+            for (var i = 0; i < orders.Length; i++) list.Add(orders[i], ownerId: 1000 - i, item: i);
+            list.Sort();
+            return Items(list);
+        }
+
+        var first = Collect();
+        Assert.Equal(orders.Length, first.Length);
+        for (var i = 1; i < first.Length; i++)
+        {
+            var a = first[i - 1];
+            var b = first[i];
+            Assert.True(a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.OwnerId < b.OwnerId), $"items {i - 1} and {i} out of order");
+        }
+        Assert.Equal(first, Collect());
+    }
+
+    private static WorldDrawItem[] Items(WorldDrawList list)
+    {
+        var items = new WorldDrawItem[list.Count];
+        for (var i = 0; i < items.Length; i++) items[i] = list[i];
+        return items;
+    }
+}
