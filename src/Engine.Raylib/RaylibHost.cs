@@ -1,8 +1,10 @@
 using Engine.Application;
 using Engine.Core;
 using Engine.Input;
+using Engine.Raylib.Audio;
 using Engine.Raylib.Drawing;
 using Engine.Raylib.Input;
+using Engine.Raylib.Particles;
 using Engine.Raylib.Text;
 using Engine.Timing;
 using Raylib_cs;
@@ -59,6 +61,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             Renderer = new FrameRenderer(World, _textures, _fonts);
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());
+            Renderer.AddWorldSource(new ParticleDrawSource());
+            if (IsAudioReady) World.Audio.Backend = new RaylibAudioBackend(World.Log);
         }
         catch
         {
@@ -163,6 +167,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         Renderer.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
+        // Sounds are freed while the device that owns them is still open.
+        World.Audio.Dispose();
         if (IsAudioReady) Rl.CloseAudioDevice();
         Rl.CloseWindow();
         World.Dispose();

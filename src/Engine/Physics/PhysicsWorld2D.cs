@@ -1,23 +1,318 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Physics;
 
-/// <summary>2D bodies and trigger contacts of the world, stepped once per frame.</summary>
+/// <summary>
+/// The world's 2D physics: moves bodies, finds overlapping trigger colliders through a spatial hash
+/// and raises contact begin and end; moves falling bodies; and after drawing tells renderers that
+/// came into or left every camera's view.
+/// </summary>
+/// <remarks>
+/// Which pairs make contacts: the two colliders belong to different objects, at least one of them
+/// is attached to an enabled <see cref="Rigidbody2D"/> (on its own object or an ancestor), and they
+/// are not both attached to the same body (parts of one body never touch each other).
+/// </remarks>
 public sealed class PhysicsWorld2D
 {
-    private readonly World _world;
+    /// <summary>A collider covering more cells than this is kept out of the grid and tested against all.</summary>
+    private const int MaxCellsPerCollider = 256;
 
-    internal PhysicsWorld2D(World world) => _world = world;
+    private readonly World _world;
+    private readonly SpatialHash _hash = new(1f);
+    private readonly ColliderSlots _slots = new();
+    private readonly ContactTracker _contacts;
+    private readonly VisibilityTracker _visibility;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<int> _large = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<FallingBody> _falling = new();
+    private int _nextContactId;
+    private int _stepStamp;
+    private int _bodyVersion = 1;
+
+    // Nearest to the camera first (lower z); at equal depth the newer collider, drawn later, first.
+    private static readonly Comparison<Collider2D> s_topmostFirst = static (a, b) =>
+    {
+        var za = a.Transform.Position.Z;
+        var zb = b.Transform.Position.Z;
+        return za != zb ? za.CompareTo(zb) : b.InstanceId.CompareTo(a.InstanceId);
+    };
+
+    internal PhysicsWorld2D(World world)
+    {
+        _world = world;
+        _contacts = new ContactTracker(world.Log);
+        _visibility = new VisibilityTracker(world.Log);
+    }
+
+    /// <summary>
+    /// Side of a broadphase cell in world units. About the size of a typical collider works best;
+    /// changing it re-registers every collider.
+    /// </summary>
+    public float CellSize
+    {
+        get => _hash.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A cell size must be a positive number.");
+            if (value == _hash.CellSize) return;
+            _hash.Clear();
+            _large.Clear();
+            _hash.CellSize = value;
+            for (var i = 0; i < _colliders.Count; i++) Place(_colliders[i].Slot);
+        }
+    }
+
+    /// <summary>Enabled colliders taking part.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Contacts standing after the last physics step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the enabled colliders whose shape holds
+    /// <paramref name="worldPoint"/>, edge included, topmost first: lower world z (nearer the camera)
+    /// first, and at equal z the collider created later first. Returns how many were found.
+    /// </summary>
+    public int OverlapPoint(Vector2 worldPoint, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        // Game code may have moved things since the step; answer for where they are now.
+        SyncColliders();
+        if (float.IsFinite(worldPoint.X) && float.IsFinite(worldPoint.Y))
+        {
+            var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
+            if (cell is not null)
+            {
+                var slots = cell.Slots;
+                for (var i = 0; i < slots.Length; i++) AddIfHolds(slots[i], worldPoint, results);
+            }
+            for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
+        }
+        if (results.Count > 1) results.Sort(s_topmostFirst);
+        return results.Count;
+    }
+
+    private void AddIfHolds(int slot, Vector2 p, List<Collider2D> results)
+    {
+        ref var s = ref _slots.Items[slot];
+        if (s.Live && ShapeTests.Contains(s.Shape, s.Bounds, s.Center, s.Radius, p)) results.Add(s.Owner!);
+    }
 
     /// <summary>Step 4 of the frame: move bodies by velocity × frame time, then raise contact callbacks.</summary>
     internal void Step(float deltaTime)
     {
-        _ = _world;
-        _ = deltaTime;
+        _stepStamp++;
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Move(deltaTime);
+        for (var i = 0; i < _falling.Count; i++) _falling[i].Integrate(deltaTime);
+        SyncColliders();
+        FindGridPairs();
+        FindLargePairs();
+        _contacts.Deliver();
     }
 
-    /// <summary>After drawing: tell renderers that left the view of every camera.</summary>
-    internal void AfterDraw()
+    /// <summary>After drawing: tell renderers that came into view or left the view of every camera.</summary>
+    internal void AfterDraw() => _visibility.Run(_world.Rendering);
+
+    internal void Register(Collider2D c)
     {
+        if (c.ContactId != 0) return;
+        if (++_nextContactId == 0) _nextContactId = 1;
+        c.ContactId = _nextContactId;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.Slot = _slots.Allocate(c);
+        Refresh(c, ref _slots.Items[c.Slot]);
+        Place(c.Slot);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.ContactId == 0) return;
+        Unplace(c.Slot);
+        RemoveAt(_colliders, c.ListIndex, static (x, i) => x.ListIndex = i);
+        _slots.Release(c.Slot);
+        c.Slot = -1;
+        c.ListIndex = -1;
+        c.ContactId = 0;
+        c.CachedBody = null;
+        c.BodyVersion = 0;
+    }
+
+    internal void Register(Rigidbody2D body)
+    {
+        if (body.ListIndex >= 0) return;
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        _bodyVersion++;
+    }
+
+    internal void Unregister(Rigidbody2D body)
+    {
+        if (body.ListIndex < 0) return;
+        RemoveAt(_bodies, body.ListIndex, static (x, i) => x.ListIndex = i);
+        body.ListIndex = -1;
+        _bodyVersion++;
+    }
+
+    internal void Register(FallingBody body)
+    {
+        if (body.ListIndex >= 0) return;
+        body.ListIndex = _falling.Count;
+        _falling.Add(body);
+    }
+
+    internal void Unregister(FallingBody body)
+    {
+        if (body.ListIndex < 0) return;
+        RemoveAt(_falling, body.ListIndex, static (x, i) => x.ListIndex = i);
+        body.ListIndex = -1;
+    }
+
+    /// <summary>Swap-removes by stored index; order does not matter because events are sorted by id.</summary>
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>Refreshes every collider's record from its transform and moves it in the grid if it changed cells.</summary>
+    private void SyncColliders()
+    {
+        var items = _slots.Items;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            ref var s = ref items[c.Slot];
+            Refresh(c, ref s);
+            var want = Classify(s.Bounds, out var range);
+            if (want == s.Placement)
+            {
+                if (want != HashPlacement.Grid || range == s.Cells) continue;
+                _hash.Update(c.Slot, s.Cells, range);
+                s.Cells = range;
+                continue;
+            }
+            Unplace(c.Slot);
+            Place(c.Slot);
+        }
+    }
+
+    private void Refresh(Collider2D c, ref ColliderSlot s)
+    {
+        c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
+        s.Live = !c.IsPendingDestroy;
+        s.Body = BodyOf(c);
+    }
+
+    private HashPlacement Classify(Rect bounds, out CellRange range)
+    {
+        if (!IsFinite(bounds))
+        {
+            range = default;
+            return HashPlacement.None;
+        }
+        range = _hash.RangeOf(bounds);
+        return range.CellCount > MaxCellsPerCollider ? HashPlacement.Large : HashPlacement.Grid;
+    }
+
+    private void Place(int slot)
+    {
+        ref var s = ref _slots.Items[slot];
+        s.Placement = Classify(s.Bounds, out var range);
+        if (s.Placement == HashPlacement.Large)
+        {
+            _large.Add(slot);
+        }
+        else if (s.Placement == HashPlacement.Grid)
+        {
+            s.Cells = range;
+            _hash.Insert(slot, range);
+        }
+    }
+
+    private void Unplace(int slot)
+    {
+        ref var s = ref _slots.Items[slot];
+        if (s.Placement == HashPlacement.Grid) _hash.Remove(slot, s.Cells);
+        else if (s.Placement == HashPlacement.Large) _large.Remove(slot);
+        s.Placement = HashPlacement.None;
+    }
+
+    private static bool IsFinite(Rect r) => float.IsFinite(r.X) && float.IsFinite(r.Y) && float.IsFinite(r.Width) && float.IsFinite(r.Height);
+
+    private void FindGridPairs()
+    {
+        var crowded = _hash.Crowded;
+        var items = _slots.Items;
+        for (var k = 0; k < crowded.Count; k++)
+        {
+            var cell = crowded[k];
+            var slots = cell.Slots;
+            var cx = SpatialHash.KeyX(cell.Key);
+            var cy = SpatialHash.KeyY(cell.Key);
+            for (var i = 0; i < slots.Length - 1; i++)
+            {
+                ref var a = ref items[slots[i]];
+                for (var j = i + 1; j < slots.Length; j++)
+                {
+                    ref var b = ref items[slots[j]];
+                    if (!ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
+                    // Both may share several cells: only the cell holding the overlap's lower corner reports it.
+                    if (_hash.CellOf(MathF.Max(a.Bounds.X, b.Bounds.X)) != cx || _hash.CellOf(MathF.Max(a.Bounds.Y, b.Bounds.Y)) != cy) continue;
+                    Consider(in a, in b);
+                }
+            }
+        }
+    }
+
+    private void FindLargePairs()
+    {
+        var items = _slots.Items;
+        for (var i = 0; i < _large.Count; i++)
+        {
+            ref var a = ref items[_large[i]];
+            for (var j = 0; j < _slots.Used; j++)
+            {
+                ref var b = ref items[j];
+                if (b.Placement == HashPlacement.None || j == _large[i]) continue;
+                // Two large ones meet in both of their loops; keep the one from the lower id.
+                if (b.Placement == HashPlacement.Large && b.InstanceId < a.InstanceId) continue;
+                if (ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) Consider(in a, in b);
+            }
+        }
+    }
+
+    private void Consider(in ColliderSlot a, in ColliderSlot b)
+    {
+        // Something already marked for destruction touches nothing more: its contacts end now.
+        if (!a.Live || !b.Live || ReferenceEquals(a.Object, b.Object)) return;
+        if (a.Body is null && b.Body is null) return;
+        if (ReferenceEquals(a.Body, b.Body)) return;
+        if (ShapeTests.Overlap(a, b)) _contacts.Add(a, b);
+    }
+
+    /// <summary>
+    /// The attached body, cached. A root collider's body changes only when some body is switched on
+    /// or off, which bumps the version; a child's also changes when an ancestor is re-parented, which
+    /// nothing reports, so a child looks its body up once per step.
+    /// </summary>
+    private Rigidbody2D? BodyOf(Collider2D c)
+    {
+        var rooted = c.OwnTransform.Parent is null;
+        if (c.BodyVersion == _bodyVersion && (rooted ? c.BodyCachedAsRoot : c.BodyStamp == _stepStamp)) return c.CachedBody;
+        c.CachedBody = c.AttachedRigidbody;
+        c.BodyVersion = _bodyVersion;
+        c.BodyStamp = _stepStamp;
+        c.BodyCachedAsRoot = rooted;
+        return c.CachedBody;
     }
 }

@@ -20,7 +20,14 @@ public class SpriteRenderer : Behaviour
     /// <summary>True when the last frame found it inside at least one camera's view.</summary>
     public bool IsVisible { get; internal set; } = true;
 
-    protected override void OnEnable() => World.Require().Rendering.Add(this);
+    // False until the physics' visibility pass first judged this renderer since it was enabled.
+    internal bool VisibilityJudged;
+
+    protected override void OnEnable()
+    {
+        VisibilityJudged = false;
+        World.Require().Rendering.Add(this);
+    }
 
     protected override void OnDisable() => World.Require().Rendering.Remove(this);
 

@@ -1,0 +1,21 @@
+using Engine.Core;
+using Engine.Objects;
+
+namespace Engine.Audio;
+
+/// <summary>The one ear of the scene; its <see cref="Volume"/> is the master volume of every sound.</summary>
+public sealed class AudioListener : Behaviour
+{
+    protected internal override bool ReceivesFrameCalls => false;
+
+    /// <summary>Master volume 0..1 (shared by the whole engine, like the one listener it belongs to).</summary>
+    public float Volume
+    {
+        get => World.Require().Audio.MasterVolume;
+        set => World.Require().Audio.MasterVolume = value;
+    }
+
+    protected override void OnEnable() => World.Require().Audio.AddListener(this);
+
+    protected override void OnDisable() => World.Require().Audio.RemoveListener(this);
+}
