@@ -6,6 +6,7 @@ using Engine.Raylib.Drawing;
 using Engine.Raylib.Input;
 using Engine.Raylib.Particles;
 using Engine.Raylib.Text;
+using Engine.Raylib.UI;
 using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -62,6 +63,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());
             Renderer.AddWorldSource(new ParticleDrawSource());
+            Renderer.AddScreenLayer(new CanvasLayer());
             if (IsAudioReady) World.Audio.Backend = new RaylibAudioBackend(World.Log);
         }
         catch

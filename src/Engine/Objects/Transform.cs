@@ -35,8 +35,17 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get => GetLocalPosition();
+        set => SetLocalPosition(value);
+    }
+
+    // A layout rectangle derives its position from anchors; it overrides these two.
+    internal virtual Vector3 GetLocalPosition() => _localPosition;
+
+    internal virtual void SetLocalPosition(Vector3 value)
+    {
+        _localPosition = value;
+        MarkDirty();
     }
 
     public Quaternion LocalRotation
@@ -184,7 +193,7 @@ public class Transform : Component
         return false;
     }
 
-    private void MarkDirty()
+    internal void MarkDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
@@ -194,7 +203,7 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(GetLocalPosition());
         if (_parent is null)
         {
             _localToWorld = local;
@@ -209,7 +218,7 @@ public class Transform : Component
     }
 
     /// <summary>Copies the local pose from another transform (used when a transform is swapped for a subclass).</summary>
-    internal void CopyPoseFrom(Transform other)
+    internal virtual void CopyPoseFrom(Transform other)
     {
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
