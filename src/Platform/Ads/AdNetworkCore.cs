@@ -42,6 +42,9 @@ internal sealed class AdNetworkCore
     /// <summary>Grows with every change a viewer would draw differently.</summary>
     public int Version { get; private set; }
 
+    /// <summary>What draws the ads; made with the network's object.</summary>
+    public AdOverlay? Overlay { get; private set; }
+
     public RewardedVideoAd RewardedVideo => _rewardedVideo ??= new RewardedVideoAd();
 
     public IReadOnlyList<FullScreenAd> OpenAds => _open;
@@ -144,5 +147,10 @@ internal sealed class AdNetworkCore
         EngineObject.DontDestroyOnLoad(go);
         _pump = go.AddComponent<AdNetworkPump>();
         _pump.Core = this;
+        // The overlay is interface data only; with no window nothing draws it.
+        var view = new GameObject("AdOverlay");
+        view.Transform.SetParent(go.Transform, worldPositionStays: false);
+        Overlay = view.AddComponent<AdOverlay>();
+        Overlay.Core = this;
     }
 }

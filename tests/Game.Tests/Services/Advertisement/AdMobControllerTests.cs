@@ -36,13 +36,15 @@ public sealed class AdMobControllerTests : IDisposable
         Directory.Delete(_assets, true);
     }
 
+    private void WriteIdFile(string idFile)
+    {
+        Directory.CreateDirectory(Path.Combine(_assets, "Ads"));
+        File.WriteAllText(Path.Combine(_assets, "Ads", "prod_adsids.json"), idFile);
+    }
+
     private AdMobController StartController(string? idFile = GoodFile)
     {
-        if (idFile is not null)
-        {
-            Directory.CreateDirectory(Path.Combine(_assets, "Ads"));
-            File.WriteAllText(Path.Combine(_assets, "Ads", "prod_adsids.json"), idFile);
-        }
+        if (idFile is not null) WriteIdFile(idFile);
         var controller = new GameObject("ads").AddComponent<AdMobController>();
         _host.Step();
         return controller;

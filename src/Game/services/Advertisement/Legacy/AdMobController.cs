@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Assets;
+using Engine.UI;
 using Platform.Ads;
 using Tamber.Helpers;
 
@@ -46,6 +47,7 @@ public class AdMobController : Singleton<AdMobController>
     private static RewardedVideoAd? _rewardBasedVideo;
     private static bool isRewardedSuccess;
 
+    private Text? _text;
     private Action<bool>? _rewardedCompleted;
 
     static AdMobController() => EngineReset.Register(ResetShared);
@@ -91,6 +93,9 @@ public class AdMobController : Singleton<AdMobController>
         IsActive = true;
         Invoke(CreateAllAds, CREATE_ADS_DELAY);
     }
+
+    /// <summary>The optional on-screen log; the scene that holds the controller sets it.</summary>
+    internal void SetLogText(Text? text) => _text = text;
 
     /// <summary>The id file among the built-in assets, or null when there is none.</summary>
     private static TextAsset? LoadIdFile() => Resources.Load<TextAsset>(IdFilePath);
@@ -272,6 +277,7 @@ public class AdMobController : Singleton<AdMobController>
         var world = World.Require();
         var line = string.Create(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [AdMobController] :: {message}");
         world.Log.Warning(line);
+        if (_text is not null) _text.Content = line + "\n" + _text.Content;
     }
 
     private static void LogError(string message) => World.Require().Log.Error(message);
