@@ -1,3 +1,4 @@
+using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
 using Tamber.Preservation;
 using Tamber.Scenes;
@@ -34,6 +35,7 @@ public class GameInitializer : GameManager
     private static List<StartupRow> CreateControllers() => new()
     {
         StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
+        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 
     protected override IEnumerator Initialize()
