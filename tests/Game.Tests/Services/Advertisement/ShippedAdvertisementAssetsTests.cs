@@ -38,6 +38,8 @@ public sealed class ShippedAdvertisementAssetsTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(c.IosKey));
         });
         Assert.Equal(configs.Length, configs.Select(c => c.Key).Distinct().Count());
+        // Ids are derived from names when units are authored; a hand-edited id would drift from its name.
+        Assert.All(configs, c => Assert.Equal(Tamber.Helpers.HashController.GetHash(c.UnitName), c.Id));
     }
 
     [Fact]
