@@ -93,7 +93,7 @@ internal sealed class StartupWithoutResources : GameInitializer
     protected override void RegisterWaveConfig() => RegisterFirstResource<FakeWave>();
 }
 
-/// <summary>A start-up whose table creates no service at all.</summary>
+/// <summary>A start-up whose table is empty, whatever rows the real table holds.</summary>
 internal sealed class EmptyStartup : GameInitializer
 {
     public EmptyStartup()

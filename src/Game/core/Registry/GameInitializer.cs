@@ -1,3 +1,4 @@
+using Tamber.Advertisement;
 using Tamber.BuildVersion;
 using Tamber.Helpers;
 using Tamber.Helpers.Resources;
@@ -39,6 +40,7 @@ public class GameInitializer : GameManager
         StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
         StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
         StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
+        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 
     protected override IEnumerator Initialize()
