@@ -18,9 +18,12 @@ if (args.Length != 2 || args[0] is not ("write" or "read"))
 using var host = new HeadlessHost();
 host.World.Preferences = new Preferences(args[1], host.World.Log);
 // The service as the game starts it, through the start-up table.
+IPreservationManager? registered = null;
+GameManager.GetController<IPreservationManager>(guaranteedAction: s => registered = s);
 new Engine.Objects.GameObject("start").AddComponent<GameInitializer>();
-host.Step();
-var save = GameManager.GetController<IPreservationManager>()!;
+// The services come up one per frame in table order; the save service is not the first of them.
+host.RunUntil(() => registered is not null, maxFrames: 20);
+var save = registered!;
 
 if (args[0] == "write")
 {
