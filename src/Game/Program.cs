@@ -4,6 +4,10 @@ using Engine.Raylib;
 using Engine.Storage;
 using Scenes;
 using Simulation;
+using Tamber.Statistics;
+
+// A person's look at the recorded analytics events: printed without opening a window.
+if (StatisticReader.IsRequested(args)) return StatisticReader.Run(args, Console.Out, Console.Error);
 
 // The simulator plays headless on a stepped clock and never opens a window.
 if (SimulatorOptions.IsRequested(args)) return HeadlessSimulator.Run(args, Console.Out, Console.Error);

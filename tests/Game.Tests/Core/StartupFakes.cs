@@ -92,3 +92,12 @@ internal sealed class StartupWithoutResources : GameInitializer
 
     protected override void RegisterWaveConfig() => RegisterFirstResource<FakeWave>();
 }
+
+/// <summary>A start-up whose table is empty, whatever rows the real table holds.</summary>
+internal sealed class EmptyStartup : GameInitializer
+{
+    public EmptyStartup()
+        : base(new List<StartupRow>())
+    {
+    }
+}

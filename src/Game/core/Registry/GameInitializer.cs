@@ -1,4 +1,8 @@
+using Tamber.Advertisement;
+using Tamber.BuildVersion;
+using Tamber.Helpers;
 using Tamber.Helpers.Resources;
+using Tamber.Preservation;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
@@ -32,6 +36,11 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<VersionManager>(static () => new VersionManager()),
+        StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
+        StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
+        StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
+        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 
     protected override IEnumerator Initialize()
