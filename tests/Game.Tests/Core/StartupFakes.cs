@@ -92,3 +92,12 @@ internal sealed class StartupWithoutResources : GameInitializer
 
     protected override void RegisterWaveConfig() => RegisterFirstResource<FakeWave>();
 }
+
+/// <summary>A start-up whose table is empty.</summary>
+internal sealed class EmptyTableStartup : GameInitializer
+{
+    public EmptyTableStartup()
+        : base(new List<StartupRow>())
+    {
+    }
+}

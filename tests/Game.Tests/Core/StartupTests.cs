@@ -162,9 +162,10 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void With_no_services_in_the_table_the_scene_load_and_the_loading_event_wait_for_their_services()
     {
-        new GameObject("start").AddComponent<GameInitializer>();
+        new GameObject("start").AddComponent<EmptyTableStartup>();
         _host.Step(3);
-        Assert.Empty(_log.Errors);
+        // The wave step's plain lookup of the missing resources service is the only complaint.
+        Assert.Equal(new[] { $"[Tamber.GameManager] Try to get [{typeof(IResourcesManager).FullName}], but dont have it!" }, _log.Errors);
 
         var scenes = new FakeScenes();
         var statistics = new FakeStatistics();

@@ -2,6 +2,7 @@ using Tamber.Helpers.Resources;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
+using TB_Framework.Aliases;
 
 namespace Tamber;
 
@@ -32,11 +33,14 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
+        StartupRow.Of<AliasManager>(static () => new AliasManager()),
     };
 
     protected override IEnumerator Initialize()
     {
         var startTime = World.Require().Time.RealtimeSinceStartup;
+        GameAssetTypes.RegisterAll();
 
         for (var i = 0; i < _controllers.Count; i++)
         {
@@ -57,14 +61,8 @@ public class GameInitializer : GameManager
         }));
     }
 
-    /// <summary>
-    /// Registers the spawn-wave configuration. The wave configuration kind belongs to the gameplay
-    /// side; until it exists there is nothing of it to register, and this body becomes
-    /// <c>RegisterFirstResource&lt;WaveConfig&gt;()</c> when it does.
-    /// </summary>
-    protected virtual void RegisterWaveConfig()
-    {
-    }
+    /// <summary>Registers the first spawn-wave configuration among the built-in assets.</summary>
+    protected virtual void RegisterWaveConfig() => RegisterFirstResource<WaveConfig>();
 
     /// <summary>
     /// Registers the first built-in <typeparamref name="T"/> under <typeparamref name="T"/>, or null when
