@@ -1,11 +1,12 @@
+using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Gameplay.Support;
+using Scenes;
 using static Element;
-using Layer = Tests.ProgressBar;
 
 namespace Game.Tests.Hud;
 
@@ -32,11 +33,7 @@ public sealed class UIUpdaterTests : IDisposable
             .Transition("Pulse", "Idle", t => t.AtEnd())
             .Build();
         ui.countText_Animator = _pulse;
-        var bar = new GameObject("experience").AddComponent<MultiProgressBar>();
-        bar.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        bar.defaultBar = new GameObject("default").AddComponent<Layer>();
-        bar.diffBar = new GameObject("diff").AddComponent<Layer>();
-        ui.PlayerExperiance = bar;
+        ui.PlayerExperiance = MultiProgressBarLayout.Build(canvas.Transform, "experience", Vector2.Zero, new Vector2(300f, 20f));
     }
 
     public void Dispose() => _scene.Dispose();
