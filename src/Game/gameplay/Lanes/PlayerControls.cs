@@ -8,9 +8,11 @@ public class PlayerControls : Element, IBeginDragHandler, IDragHandler
     public Vector2 end;
     public int delta = 50;
 
-    public void OnBeginDrag(PointerEventData eventData)
+    public void OnBeginDrag(PointerEventData eventData) => Swipe(eventData.Delta);
+
+    /// <summary>The start of a drag, with the pointer's movement in its first drag step (screen pixels, y down).</summary>
+    internal void Swipe(Vector2 move)
     {
-        var move = eventData.Delta;
         var app = App;
         var state = app?.gameStateManagerController;
         var player = PlayerManager.Instance;

@@ -34,14 +34,15 @@ public partial class PlayerManager
             // Not a number or infinite would never leave the level loop below.
             if (!float.IsFinite(value)) return;
             currentXP += value;
+            // With no positive cost per step every level would be free and the loop endless: keep the experience.
+            if (!(KoeffLevelXP > 0f)) return;
             while (true)
             {
                 var need = KoeffLevelXP * currentLVL;
-                // With no positive cost every level would be free and the loop endless: keep the experience.
-                if (!(need > 0f) || currentXP < need) return;
+                if (currentXP < need) return;
                 var rest = currentXP - need;
                 // So large a store that taking one level changes nothing: it would never run out.
-                if (rest == currentXP) return;
+                if (need > 0f && rest == currentXP) return;
                 currentXP = rest;
                 currentLVL += 1;
                 levelAdded?.Invoke();

@@ -174,12 +174,19 @@ public class CreateZombieScript : Element, iMoveableObjects
         }
         while (true)
         {
-            var draw = Rng.Range(CHANCE_DRAW_MIN, CHANCE_DRAW_END);
-            for (var i = 0; i < zombiesConfigs.Length; i++)
-            {
-                if (zombiesConfigs[i].SpawnChance > draw) return zombiesConfigs[i];
-            }
+            var kind = KindForDraw(Rng.Range(CHANCE_DRAW_MIN, CHANCE_DRAW_END));
+            if (kind is not null) return kind;
         }
+    }
+
+    /// <summary>The first kind, in ascending chance, whose chance is above <paramref name="draw"/>; null when none is.</summary>
+    internal Zombie? KindForDraw(int draw)
+    {
+        for (var i = 0; i < zombiesConfigs.Length; i++)
+        {
+            if (zombiesConfigs[i].SpawnChance > draw) return zombiesConfigs[i];
+        }
+        return null;
     }
 
     public void OnZombieDie(ZombieScript zombie)

@@ -134,7 +134,7 @@ public class GameStateManager : Element
         var god = App?.godModeManager;
         if (god is null) return;
         god.ActivateGodMode(toggle);
-        god.GameObject.SetActive(toggle);
+        if (god.godModeObject is not null) god.godModeObject.SetActive(toggle);
         if (!toggle)
         {
             var countText = App?.UI_Model?.countText;

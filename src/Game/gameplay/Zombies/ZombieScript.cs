@@ -151,7 +151,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         isDead = true;
         if (anim is not null) anim.SetTrigger(s_dieHash);
         var app = App;
-        // The display counts the kill here once its counter is part of the game.
+        app?.UI_Controller?.AddCurrentCount();
         onDie?.Invoke(this);
         if (config is not null) app?.soundsManager_Controller?.PlaySound(config.sound.Die);
         if (config is not null) PlayerManager.Instance?.playerModel.AddExp(config.Level * config.ExpirienceKoefficient);

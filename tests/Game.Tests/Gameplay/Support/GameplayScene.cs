@@ -178,6 +178,23 @@ internal sealed class GameplayScene : IDisposable
         return Creator;
     }
 
+    /// <summary>The gameplay sound manager with its effects source; played clips show in <see cref="PlayedClips"/>.</summary>
+    public SoundManager AddSounds()
+    {
+        var go = new GameObject("Sounds");
+        var model = go.AddComponent<Sounds_Model>();
+        var source = go.AddComponent<Engine.Audio.AudioSource>();
+        source.PlayOnAwake = false;
+        model.soundSource = source;
+        App.sounds_Model = model;
+        var manager = go.AddComponent<SoundManager>();
+        App.soundsManager_Controller = manager;
+        return manager;
+    }
+
+    public List<Engine.Audio.AudioClip> PlayedClips
+        => ((Engine.Audio.SilentAudioBackend)World.Audio.Backend).History.Select(h => h.Clip).ToList();
+
     /// <summary>Starts everything built so far (the state machine switches to the menu).</summary>
     public void Start() => Host.Step();
 
