@@ -37,10 +37,21 @@ public partial class PlayerManager
             return index >= 0 && index < s_shellAliases.Length ? s_shellAliases[index] : ShellObject.ALIAS_PREFIX + type;
         }
 
+        [NonSerialized] private Element.ShellsTypes? _reportedMissing;
+
         /// <summary>Fires one shell of <see cref="myAttackType"/>.</summary>
         public void Shoot()
         {
-            if (AliasManager.GetItemByAlias(ShellAlias(myAttackType)) is not ShellObject config) return;
+            if (AliasManager.GetItemByAlias(ShellAlias(myAttackType)) is not ShellObject config)
+            {
+                // Shots can come every frame: the missing configuration is told once per type in a row.
+                if (_reportedMissing != myAttackType)
+                {
+                    _reportedMissing = myAttackType;
+                    World.Require().Log.Error($"<color=green>[{nameof(AttackController)}]</color> has no shell configuration <color=blue>{ShellAlias(myAttackType)}</color>");
+                }
+                return;
+            }
             shellPrefab = config.prefab;
             App?.soundsManager_Controller?.PlaySound(config.sounds.Shoot);
             if (!EngineObject.IsAlive(shellPrefab) || shotPlace is null) return;

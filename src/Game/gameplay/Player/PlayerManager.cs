@@ -12,7 +12,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
     private static readonly int s_runHash = Animator.StringToHash("Run");
     private static readonly int s_shootHash = Animator.StringToHash("Shoot");
 
-    public Animator? _animator;
+    private Animator? _animator;
     public PlayerModel playerModel = new();
     public AttackController attackController = new();
     public MovementController movement = new();

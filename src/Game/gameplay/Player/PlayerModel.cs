@@ -12,15 +12,22 @@ public partial class PlayerManager
         public GameObject? HaveFreeLvl;
         public int expOnLevel;
 
+        [NonSerialized] private Action? _onLevelAdded;
+
         public PlayerModel()
         {
             xp = new XP();
             modifications = new PlayerModifications();
-            xp.levelAdded += Xp_levelAdded;
+            _onLevelAdded = Xp_levelAdded;
+            xp.levelAdded += _onLevelAdded;
         }
 
         public void AddExp(float value)
         {
+            // The scene may hand in a record of its own in place of the one made here.
+            _onLevelAdded ??= Xp_levelAdded;
+            xp.levelAdded -= _onLevelAdded;
+            xp.levelAdded += _onLevelAdded;
             xp.AddXP(value);
             var display = Element.App?.UI_Controller;
             if (display is not null) display.PlayerExperiance = xp.GetLevelPercent();

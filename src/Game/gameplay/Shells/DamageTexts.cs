@@ -7,6 +7,8 @@ public static class DamageTexts
 
     private static readonly string?[] s_texts = new string?[CACHED];
 
+    static DamageTexts() => EngineReset.Register(static () => Array.Clear(s_texts));
+
     public static string Of(int damage)
     {
         if (damage < 0 || damage >= CACHED) return damage.ToString(CultureInfo.InvariantCulture);

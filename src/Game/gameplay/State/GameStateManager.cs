@@ -38,8 +38,6 @@ public class GameStateManager : Element
     /// <summary>True while the current panel entry freezes play (false before any entry was chosen).</summary>
     public bool IsFreezAllActions => currentStateMenu_Model is not null && currentStateMenu_Model.isFreezAllActions;
 
-    internal GameMode LastBroadcastMode => _gameMode_old;
-
     private static float Now => World.Require().Time.RealtimeSinceStartup;
 
     protected override void Start() => SetGameMode(GameMode.menu);

@@ -137,6 +137,4 @@ public class GodModeManager : Element
         _shownCount = adsShowCount;
         newTextCount.Content = (ended ? "Ads is END || " : "GOD MODE ") + adsShowCount;
     }
-
-    internal bool AdsOverLimit => _adsOverLimit;
 }
