@@ -3,6 +3,10 @@ using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
 using Scenes;
+using Tamber.Statistics;
+
+// A person's look at the recorded analytics events: printed without opening a window.
+if (StatisticReader.IsRequested(args)) return StatisticReader.Run(args, Console.Out, Console.Error);
 
 var startScene = SceneOption.Take(ref args);
 if (!HostCommandLine.TryParse(args, out var options, out var error))

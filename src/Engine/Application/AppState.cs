@@ -36,8 +36,11 @@ public sealed class AppState
     /// <summary>The system locale such as "ru_RU" (see the rules of the platform); "en_US" when nothing says.</summary>
     public string SystemLocale => Locales.Resolve(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture);
 
-    /// <summary>The language of <see cref="SystemLocale"/>.</summary>
-    public SystemLanguage SystemLanguage => Locales.LanguageOf(SystemLocale);
+    /// <summary>
+    /// The language the system names (the override variable first); <see cref="SystemLanguage.Unknown"/>
+    /// when nothing names one or the language is not in the list, so callers choose their own default.
+    /// </summary>
+    public SystemLanguage SystemLanguage => Locales.LanguageOf(Locales.Find(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture));
 
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;

@@ -34,6 +34,16 @@ internal static class Locales
     /// </summary>
     public static string Resolve(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
+        var found = Find(environment, linux, uiCulture);
+        return found.Length > 0 ? found : Fallback;
+    }
+
+    /// <summary>
+    /// The locale the environment names, by the rules of <see cref="Resolve"/>; "" when nothing names
+    /// one (unset, "C", "POSIX", the invariant culture), so the language can be told to be unknown.
+    /// </summary>
+    public static string Find(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
+    {
         var overridden = Normalize(environment(OverrideVariable));
         if (overridden.Length > 0) return overridden;
         if (linux)
@@ -43,11 +53,10 @@ internal static class Locales
                 var value = environment(name);
                 if (string.IsNullOrWhiteSpace(value)) continue;
                 var locale = Normalize(value);
-                return locale is "" or "C" or "POSIX" ? Fallback : locale;
+                return locale is "C" or "POSIX" ? "" : locale;
             }
         }
-        var fromCulture = Normalize(uiCulture.Name);
-        return fromCulture.Length > 0 ? fromCulture : Fallback;
+        return Normalize(uiCulture.Name);
     }
 
     /// <summary>"ru_RU.UTF-8@euro" and "ru-RU" both become "ru_RU".</summary>

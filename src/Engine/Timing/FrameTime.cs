@@ -40,6 +40,9 @@ public sealed class FrameTime
 
     public int FrameCount { get; private set; }
 
+    /// <summary>The wall-clock UTC time as of this frame: the clock's UTC start plus its reading, so tests move it with the clock.</summary>
+    public DateTime UtcNow => _clock.UtcStart.AddTicks((long)Math.Round(_lastReal * TimeSpan.TicksPerSecond));
+
     /// <summary>Longest frame game time sees; a stall longer than this is not replayed as one huge step.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
 

@@ -10,6 +10,7 @@ public static class Time
     public static float GameTime => World.Require().Time.GameTime;
     public static float RealtimeSinceStartup => World.Require().Time.RealtimeSinceStartup;
     public static int FrameCount => World.Require().Time.FrameCount;
+    public static DateTime UtcNow => World.Require().Time.UtcNow;
 
     public static float TimeScale
     {

@@ -119,6 +119,27 @@ public sealed class AppStateTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
+    [InlineData("ru", null, "de_DE.UTF-8", true, SystemLanguage.Russian)]
+    [InlineData("uk_UA", null, null, false, SystemLanguage.Ukrainian)]
+    [InlineData(null, "C", "ru_RU.UTF-8", true, SystemLanguage.Unknown)]
+    [InlineData(null, "POSIX", null, true, SystemLanguage.Unknown)]
+    [InlineData(null, null, null, true, SystemLanguage.Unknown)]
+    [InlineData(null, null, null, false, SystemLanguage.Unknown)]
+    [InlineData(null, null, "xx_YY", true, SystemLanguage.Unknown)]
+    public void A_language_nothing_names_is_unknown_not_english(
+        string? overridden, string? lcAll, string? lang, bool linux, SystemLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["ROTFALL_LANGUAGE"] = overridden, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+
+        var found = Locales.Find(name => env.GetValueOrDefault(name), linux, CultureInfo.InvariantCulture);
+
+        Assert.Equal(expected, Locales.LanguageOf(found));
+        // The locale for formatting still falls back to English.
+        Assert.Equal(found.Length > 0 ? found : "en_US", Locales.Resolve(name => env.GetValueOrDefault(name), linux, CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
     [InlineData("ru_RU", SystemLanguage.Russian)]
     [InlineData("uk_UA", SystemLanguage.Ukrainian)]
     [InlineData("be_BY", SystemLanguage.Belarusian)]

@@ -12,6 +12,8 @@ public sealed class FrameTimeTests
         public double Value;
         public int Reads;
 
+        public DateTime UtcStart => DateTime.UnixEpoch;
+
         public double Now
         {
             get
@@ -108,5 +110,43 @@ public sealed class FrameTimeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => clock.Set(1));
         clock.Set(3);
         Assert.Equal(3.0, clock.Now);
+    }
+
+    [Fact]
+    public void Utc_now_is_the_clock_start_plus_the_frame_reading()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(ManualClock.DefaultUtcStart, host.World.Time.UtcNow);
+
+        var start = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        host.Clock.UtcStart = start;
+        host.Step(1.5);
+        host.Step(0.25);
+        Assert.Equal(start.AddMilliseconds(1750), host.World.Time.UtcNow);
+        Assert.Equal(DateTimeKind.Utc, Time.UtcNow.Kind);
+
+        // Between frames the clock may move; the frame's view does not.
+        host.Clock.Advance(10);
+        Assert.Equal(start.AddMilliseconds(1750), Time.UtcNow);
+    }
+
+    [Fact]
+    public void Utc_start_is_kept_in_utc_and_counts_the_clock_from_zero()
+    {
+        var local = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        var clock = new ManualClock { UtcStart = local };
+        Assert.Equal(local.ToUniversalTime(), clock.UtcStart);
+        Assert.Equal(DateTimeKind.Utc, clock.UtcStart.Kind);
+
+        // A world that starts on a clock already running still places its times from the clock's zero.
+        var counting = new CountingClock { Value = 100.0 };
+        using var world = new World(counting);
+        counting.Value += 0.5;
+        world.Step(new NoBackend());
+        Assert.Equal(DateTime.UnixEpoch.AddSeconds(100.5), world.Time.UtcNow);
+
+        var system = new SystemClock();
+        Assert.Equal(DateTimeKind.Utc, system.UtcStart.Kind);
+        Assert.Equal(system.UtcStart, system.UtcStart);
     }
 }

@@ -93,10 +93,10 @@ internal sealed class StartupWithoutResources : GameInitializer
     protected override void RegisterWaveConfig() => RegisterFirstResource<FakeWave>();
 }
 
-/// <summary>A start-up whose table is empty.</summary>
-internal sealed class EmptyTableStartup : GameInitializer
+/// <summary>A start-up whose table is empty, whatever rows the real table holds.</summary>
+internal sealed class EmptyStartup : GameInitializer
 {
-    public EmptyTableStartup()
+    public EmptyStartup()
         : base(new List<StartupRow>())
     {
     }

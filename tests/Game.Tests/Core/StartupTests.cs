@@ -162,7 +162,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void With_no_services_in_the_table_the_scene_load_and_the_loading_event_wait_for_their_services()
     {
-        new GameObject("start").AddComponent<EmptyTableStartup>();
+        new GameObject("start").AddComponent<EmptyStartup>();
         _host.Step(3);
         // The wave step's plain lookup of the missing resources service is the only complaint.
         Assert.Equal(new[] { $"[Tamber.GameManager] Try to get [{typeof(IResourcesManager).FullName}], but dont have it!" }, _log.Errors);

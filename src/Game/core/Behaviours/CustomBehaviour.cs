@@ -11,8 +11,8 @@ public abstract class CustomBehaviour : Behaviour
 {
     protected override void OnEnable()
     {
+        this.Translate();
         if (this is not ILocalizable localizable) return;
-        localizable.Localize();
         // Removed before added, so repeated enables never stack subscriptions.
         LanguageManager.onLanguageChanged -= localizable.Localize;
         LanguageManager.onLanguageChanged += localizable.Localize;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.UI;
 
 namespace Tamber.Helpers.Extensions;
 
@@ -92,6 +93,16 @@ public static class BaseExtensions
         if (scale) node.LocalScale = Vector3.One;
         return node;
     }
+
+    /// <summary>Stretches the rectangle over its parent: anchors (0, 0) to (1, 1), no size difference.</summary>
+    public static RectTransform ResetLocal(this RectTransform rect)
+    {
+        rect.StretchOverParent();
+        return rect;
+    }
+
+    /// <summary>Moves <paramref name="rt1"/> under <paramref name="rt2"/>'s parent and takes over its anchors, anchored position and size.</summary>
+    public static void CopyFrom(this RectTransform rt1, RectTransform rt2) => rt1.CopyLayoutFrom(rt2);
 
     /// <summary><paramref name="v"/> with the named axis set to 0; any other axis value gives the zero vector.</summary>
     public static Vector3 IgnoreAxis(this Vector3 v, Vector3Axises ignoredAxis) => ignoredAxis switch

@@ -1,4 +1,8 @@
+using Tamber.Advertisement;
+using Tamber.BuildVersion;
+using Tamber.Helpers;
 using Tamber.Helpers.Resources;
+using Tamber.Preservation;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
@@ -34,7 +38,12 @@ public class GameInitializer : GameManager
     private static List<StartupRow> CreateControllers() => new()
     {
         StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
+        StartupRow.Of<VersionManager>(static () => new VersionManager()),
+        StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
         StartupRow.Of<AliasManager>(static () => new AliasManager()),
+        StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
+        StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
+        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 
     protected override IEnumerator Initialize()

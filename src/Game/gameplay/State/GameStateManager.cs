@@ -164,7 +164,8 @@ public class GameStateManager : Element
         if (gameMode == GameMode.inGame) CreateBanner();
         else CloseBanner();
 
-        // The legacy advertisement controller's banner is hidden here once that controller is part of the game.
+        var legacyAds = AdMobController.Instance;
+        if (IsAlive(legacyAds)) legacyAds!.HideBanner();
 
         if (gameMode == GameMode.lose) CheckResurrectButton();
     }

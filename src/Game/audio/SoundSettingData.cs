@@ -1,0 +1,8 @@
+namespace Tamber.Sounds;
+
+/// <summary>The saved user volumes; a new record has both at full volume.</summary>
+public class SoundSettingData
+{
+    public float BackgroundVolume = 1f;
+    public float EffectsVolume = 1f;
+}

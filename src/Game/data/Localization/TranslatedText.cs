@@ -1,0 +1,38 @@
+using Engine.UI;
+using Tamber.Helpers;
+
+namespace Tamber.Localization;
+
+/// <summary>
+/// Shows a scene text in the current language while enabled, follows changes of language, and puts
+/// the source text back when disabled.
+/// </summary>
+public class TranslatedText : CustomBehaviour, ILocalizable
+{
+    /// <summary>The text control to translate, set in the scene.</summary>
+    public Text? _text;
+
+    private string? _oldText;
+
+    // What this component last wrote, so a text replaced by others since is taken as the new source.
+    private string? _shownText;
+    private bool _isTranslated;
+
+    public void Localize()
+    {
+        if (_text == null) return;
+        // A change of language must translate the source again, not the translation on show.
+        if (!_isTranslated || !string.Equals(_text.Content, _shownText, StringComparison.Ordinal)) _oldText = _text.Content;
+        _shownText = LM.T(_oldText!);
+        _text.Content = _shownText;
+        _isTranslated = true;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_text == null || !_isTranslated) return;
+        _text.Content = _oldText!;
+        _isTranslated = false;
+    }
+}

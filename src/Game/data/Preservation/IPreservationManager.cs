@@ -1,0 +1,17 @@
+namespace Tamber.Preservation;
+
+/// <summary>The save service: whole records by class, kept together as one stored text.</summary>
+public interface IPreservationManager
+{
+    /// <summary>Stores <paramref name="data"/> as the record of its run-time class and writes the store.</summary>
+    void Save(object data);
+
+    /// <summary>The stored record of class <typeparamref name="T"/>, or null; <paramref name="name"/> is not used.</summary>
+    T? Load<T>(string name) where T : class;
+
+    /// <summary>Deletes every stored preference.</summary>
+    void Reset();
+
+    /// <summary>True when the first load of the process found nothing stored.</summary>
+    bool IsFirstAppStart();
+}

@@ -1,0 +1,30 @@
+using System.Text;
+using Engine.Storage;
+
+namespace Tamber.Helpers;
+
+/// <summary>
+/// The one XML front of the framework (save store, its records, dictionaries, agreement texts): a
+/// document with a utf-16 declaration and no indentation, named by the classes' XML attributes.
+/// Serializer and reader errors propagate to the caller.
+/// </summary>
+public static class XMLSerializer
+{
+    private static readonly UTF8Encoding s_utf8 = new(false);
+
+    /// <summary>The XML document of <paramref name="target"/>, built for its run-time class.</summary>
+    public static string Serialize(object target) => XmlData.Serialize(target);
+
+    /// <summary>The object read from <paramref name="serializedString"/> as <paramref name="type"/>; null for null or empty text.</summary>
+    public static object? Deserialize(string? serializedString, Type type) => XmlData.Deserialize(serializedString, type);
+
+    /// <summary>The object read as <typeparamref name="T"/>; null stays null, another class is an invalid cast.</summary>
+    public static T? Deserialize<T>(string? serializedString) where T : class => (T?)Deserialize(serializedString, typeof(T));
+
+    /// <summary>A readable stream over the text as UTF-8 without byte-order mark, at its start.</summary>
+    public static MemoryStream ToStream(this string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return new MemoryStream(s_utf8.GetBytes(value), writable: false);
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Objects;
+using Tamber;
+
+namespace Scenes;
+
+/// <summary>
+/// The start scene's object that lives for the whole process: the start-up component, which keeps it
+/// across scene loads, and the session reporter, which must see the whole application life.
+/// </summary>
+public static class StartupObject
+{
+    public const string Name = "GameInitializer";
+
+    /// <summary>Creates the object; the start scene's builder calls this once.</summary>
+    public static GameObject Create()
+    {
+        var startup = new GameObject(Name);
+        startup.AddComponent<GameInitializer>();
+        startup.AddComponent<AppStatisticManager>();
+        return startup;
+    }
+}

@@ -1,0 +1,107 @@
+using Platform.Ads;
+using Tamber.Windows.CustomComponents;
+
+namespace Tamber.Advertisement.GoogleAdMob;
+
+/// <summary>
+/// The banner: loads hidden at the bottom-left, shows on request and stays ready while shown; a
+/// tap opens the advertiser's page, and coming back from it loads a fresh banner.
+/// </summary>
+public class AdMobBanner : AdMobBaseAdvertisement
+{
+    private BannerView? _bannerView;
+    private AdSize _size = AdSize.Standard;
+
+    public AdMobBanner(string adKey)
+        : base(adKey)
+    {
+    }
+
+    public override event Action<EventArgs>? onAdLoaded;
+    public override event Action<EventArgs>? onAdFailedToLoad;
+    public override event Action<EventArgs>? onAdClosed;
+    public override event Action<EventArgs>? onAdOpening;
+    public override event Action<EventArgs>? onAdCompleted;
+    public override event Action<EventArgs>? onAdStarted;
+    public override event Action<EventArgs>? onAdRewarded;
+
+    /// <summary>The size of the next banner view; the one already made keeps its size.</summary>
+    public void SetSize(int width, int height) => _size = new AdSize(width, height);
+
+    public void HideBanner()
+    {
+        if (_bannerView is null)
+        {
+            LogError($"[{GetType().FullName}] Try to hide BANNER, but it is NULL");
+            return;
+        }
+        _bannerView.Hide();
+    }
+
+    protected override void CreateAd(string adKey)
+    {
+        if (_bannerView is not null) Detach(_bannerView);
+        _bannerView = new BannerView(adKey, _size, AdPosition.BottomLeft);
+        _bannerView.Loaded += HandleLoaded;
+        _bannerView.FailedToLoad += HandleFailedToLoad;
+        _bannerView.Opening += HandleOpening;
+        _bannerView.Closed += HandleClosed;
+        RequestAd();
+        _bannerView.Hide();
+    }
+
+    public override IAdvertisement Show()
+    {
+        if (_bannerView is null)
+        {
+            LogError($"[{GetType().FullName}] Try to show BANNER, but it is NULL");
+            return this;
+        }
+        _bannerView.Show();
+        CanvasSafeZoneHelper.AdBannerHeight = _bannerView.GetHeightInPixels();
+        return this;
+    }
+
+    public override void ForceClose() => _bannerView?.Hide();
+
+    public override bool IsSuccess() => true;
+
+    private void RequestAd() => _bannerView?.LoadAd(AdRequest.CreateEmpty());
+
+    private void Detach(BannerView view)
+    {
+        view.Loaded -= HandleLoaded;
+        view.FailedToLoad -= HandleFailedToLoad;
+        view.Opening -= HandleOpening;
+        view.Closed -= HandleClosed;
+    }
+
+    private void HandleLoaded(object? sender, EventArgs args)
+    {
+        Deb("BannerOnAdLoaded");
+        onAdLoaded?.Invoke(args);
+    }
+
+    private void HandleFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        Deb("BannerOnAdFailedToLoad\n" + args.Message);
+        onAdFailedToLoad?.Invoke(args);
+        onAdClosed?.Invoke(args);
+    }
+
+    private void HandleOpening(object? sender, EventArgs args)
+    {
+        Deb("BannerOnAdOpening");
+        onAdOpening?.Invoke(args);
+        onAdStarted?.Invoke(args);
+    }
+
+    private void HandleClosed(object? sender, EventArgs args)
+    {
+        Deb("BannerOnAdClosed");
+        RequestAd();
+        onAdClosed?.Invoke(args);
+        onAdCompleted?.Invoke(args);
+        onAdRewarded?.Invoke(args);
+    }
+}

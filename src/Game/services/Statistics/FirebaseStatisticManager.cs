@@ -1,0 +1,85 @@
+using Platform.Analytics;
+using Tamber.BuildVersion;
+using Tamber.Helpers;
+using Tamber.Helpers.Extensions;
+
+namespace Tamber.Statistics;
+
+/// <summary>
+/// The analytics service: sends each event's pairs to the analytics client, followed by four common
+/// parameters that describe the device and the session. A failure is logged and the event dropped.
+/// </summary>
+public class FirebaseStatisticManager : IStatisticManager
+{
+    public const string DEVICE_STAMP = "device_stamp";
+    public const string APP_VERSION = "app_version";
+    public const string OS_LANGUAGE = "os_language";
+    public const string SESSION_DURATION = "session_duration";
+
+    /// <summary>Three decimals and no leading zero below one second: half a second is ".500".</summary>
+    public const string SESSION_DURATION_FORMAT = "##.000";
+
+    private readonly AnalyticsClient _client;
+
+    /// <summary>The service as the start-up creates it, on the process's analytics client.</summary>
+    public FirebaseStatisticManager()
+        : this(AnalyticsClient.Shared)
+    {
+    }
+
+    /// <summary>The service on a given client (tests keep their events in a folder of their own).</summary>
+    public FirebaseStatisticManager(AnalyticsClient client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        _client = client;
+    }
+
+    private string Name => GetType().FullName!;
+
+    public void LogEvent(IStatisticEvent statisticEvent)
+    {
+        string name;
+        List<KeyValuePair<string, string>> pairs;
+        try
+        {
+            name = statisticEvent.EventName;
+            pairs = statisticEvent.GetValues();
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+            return;
+        }
+        SendStats(name, pairs);
+    }
+
+    /// <summary>Sends an event by name with the given pairs, followed by the common parameters.</summary>
+    public void LogEvent(string name, List<KeyValuePair<string, string>> pairs) => SendStats(name, pairs);
+
+    private void SendStats(string name, List<KeyValuePair<string, string>> pairs)
+    {
+        try
+        {
+            var sent = new List<KeyValuePair<string, string>>(pairs)
+            {
+                new(DEVICE_STAMP, CTime.Stamp.ToString()),
+                new(APP_VERSION, VersionManager.CurrentBuildVersion ?? ""),
+                new(OS_LANGUAGE, SystemLanguageName()),
+                new(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration.ToString(SESSION_DURATION_FORMAT)),
+            };
+            var parameters = new AnalyticsParameter[sent.Count];
+            for (var i = 0; i < sent.Count; i++) parameters[i] = new AnalyticsParameter(sent[i].Key, sent[i].Value);
+            _client.LogEvent(name, parameters);
+            World.Require().Log.Info($"[{Name}] Send statistics : [{name}] {sent.GetAsString()}");
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+        }
+    }
+
+    // The engine's names of the system languages are the English ones the events carry ("ChineseSimplified", "Unknown").
+    private static string SystemLanguageName() => World.Require().Application.SystemLanguage.ToString();
+
+    private void LogFailure(Exception e) => World.Require().Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
+}

@@ -1,0 +1,156 @@
+using Engine.Core;
+using Engine.Objects;
+using Engine.Randomness;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// The network's state for one process: settings, the load outcomes still to report, what is on
+/// screen and the object whose frame step reports them. Loads report from that step only, so an
+/// outcome never arrives inside the call that asked for it.
+/// </summary>
+internal sealed class AdNetworkCore
+{
+    private struct PendingLoad
+    {
+        public double Due;
+        public long Sequence;
+        public NetworkAd Ad;
+        public bool Filled;
+        public string Failure;
+    }
+
+    private const string NoFill = "No fill";
+    private const string NoUnitId = "No unit id was given";
+
+    private readonly List<PendingLoad> _queue = new();
+    private readonly List<PendingLoad> _arrivedWhilePumping = new();
+    private readonly List<FullScreenAd> _open = new();
+    private readonly List<FullScreenAd> _openedWhilePumping = new();
+    private readonly List<BannerView> _banners = new();
+    private long _sequence;
+    private bool _pumping;
+    private AdNetworkPump? _pump;
+    private RewardedVideoAd? _rewardedVideo;
+
+    public AdNetworkCore(AdNetworkSettings settings) => Settings = settings.Normalized();
+
+    public AdNetworkSettings Settings { get; set; }
+
+    public string? ApplicationId { get; set; }
+
+    /// <summary>Grows with every change a viewer would draw differently.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>What draws the ads; made with the network's object.</summary>
+    public AdOverlay? Overlay { get; private set; }
+
+    public RewardedVideoAd RewardedVideo => _rewardedVideo ??= new RewardedVideoAd();
+
+    public IReadOnlyList<FullScreenAd> OpenAds => _open;
+
+    public IReadOnlyList<BannerView> Banners => _banners;
+
+    public int PendingLoads => _queue.Count + _arrivedWhilePumping.Count;
+
+    public double Now => World.Require().Time.RealtimeSinceStartupDouble;
+
+    public RandomSource Random => World.Require().Random;
+
+    public void Changed() => Version++;
+
+    public void AddBanner(BannerView banner)
+    {
+        _banners.Add(banner);
+        Changed();
+    }
+
+    public void ScheduleLoad(NetworkAd ad)
+    {
+        EnsurePump();
+        var s = Settings;
+        var delay = (double)s.LoadDelaySeconds;
+        if (s.JitterSeconds > 0f) delay += Random.Range(0f, s.JitterSeconds);
+        // The fill is drawn at the call, so one seed replays the same outcomes whatever the frame timing.
+        var hasUnit = !string.IsNullOrWhiteSpace(ad.UnitId);
+        var filled = hasUnit && (s.FillRate >= 1f || (s.FillRate > 0f && Random.Value < s.FillRate));
+        var load = new PendingLoad
+        {
+            Due = Now + delay,
+            Sequence = _sequence++,
+            Ad = ad,
+            Filled = filled,
+            Failure = hasUnit ? NoFill : NoUnitId,
+        };
+        ad.LoadsInFlight++;
+        if (_pumping) _arrivedWhilePumping.Add(load);
+        else Insert(load);
+    }
+
+    public FullScreenAd Open(NetworkAd source, FullScreenAdKind kind)
+    {
+        EnsurePump();
+        var ad = new FullScreenAd(source, kind);
+        if (_pumping) _openedWhilePumping.Add(ad);
+        else _open.Add(ad);
+        Changed();
+        return ad;
+    }
+
+    /// <summary>The frame step: report the loads that are due, then move every showing on.</summary>
+    public void Pump()
+    {
+        if (_pumping) return;
+        _pumping = true;
+        try
+        {
+            var now = Now;
+            while (_queue.Count > 0 && _queue[0].Due <= now)
+            {
+                var load = _queue[0];
+                _queue.RemoveAt(0);
+                load.Ad.LoadsInFlight--;
+                load.Ad.DeliverLoad(load.Filled, load.Failure);
+            }
+
+            var write = 0;
+            for (var i = 0; i < _open.Count; i++)
+            {
+                var ad = _open[i];
+                if (!ad.Advance(this, now)) _open[write++] = ad;
+            }
+            _open.RemoveRange(write, _open.Count - write);
+        }
+        finally
+        {
+            _pumping = false;
+            // What was asked for during the reports waits for the next frame.
+            for (var i = 0; i < _arrivedWhilePumping.Count; i++) Insert(_arrivedWhilePumping[i]);
+            _arrivedWhilePumping.Clear();
+            _open.AddRange(_openedWhilePumping);
+            _openedWhilePumping.Clear();
+        }
+    }
+
+    private void Insert(PendingLoad load)
+    {
+        // Kept in (due, sequence) order; equal due times report in the order they were asked for.
+        var i = _queue.Count;
+        while (i > 0 && _queue[i - 1].Due > load.Due) i--;
+        _queue.Insert(i, load);
+    }
+
+    private void EnsurePump()
+    {
+        if (EngineObject.IsAlive(_pump) && !_pump!.IsPendingDestroy) return;
+        var go = new GameObject("LocalAdNetwork");
+        EngineObject.DontDestroyOnLoad(go);
+        _pump = go.AddComponent<AdNetworkPump>();
+        _pump.Core = this;
+        // The overlay is interface data only; with no window nothing draws it.
+        var view = new GameObject("AdOverlay");
+        view.Transform.SetParent(go.Transform, worldPositionStays: false);
+        Overlay = view.AddComponent<AdOverlay>();
+        Overlay.Core = this;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Platform.Ads;
+
+/// <summary>Builders of the overlay's interface elements, placed in canvas units (screen pixels).</summary>
+internal static class AdUi
+{
+    /// <summary>An element under <paramref name="parent"/> with the given anchors, pivot, position and size.</summary>
+    public static RectTransform Element(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rt = new GameObject(name).AddComponent<RectTransform>();
+        rt.SetParent(parent, worldPositionStays: false);
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    public static RectTransform Centered(string name, Transform parent, Vector2 position, Vector2 size)
+        => Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
+
+    public static Image Panel(RectTransform rt, Color color, bool blocksPointer)
+    {
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = blocksPointer;
+        return image;
+    }
+
+    public static Text Label(RectTransform rt, string content, int size, Color color, TextAnchor alignment)
+    {
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A plain button with a label; <paramref name="onClick"/> is attached once, here.</summary>
+    public static Text Button(RectTransform rt, string label, Action onClick)
+    {
+        var image = Panel(rt, AdOverlayStyle.Button, blocksPointer: true);
+        var button = rt.GameObject.AddComponent<Engine.UI.Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        var caption = Element("label", rt, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return Label(caption, label, 28, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
+    }
+}

@@ -1,0 +1,72 @@
+using Engine.Core;
+
+namespace Platform.Ads;
+
+/// <summary>
+/// What the three kinds of network ad share: a unit id, a load that reports exactly once and always
+/// later (from the network's frame pump), and the loaded, failed, opening and closed reports.
+/// </summary>
+public abstract class NetworkAd
+{
+    private protected NetworkAd(string unitId) => UnitId = unitId ?? "";
+
+    /// <summary>The unit this ad loads for.</summary>
+    public string UnitId { get; private protected set; }
+
+    /// <summary>True between a filled load and the next showing or failed load.</summary>
+    internal bool HasAd { get; private set; }
+
+    /// <summary>Loads asked for whose outcome has not been reported yet.</summary>
+    internal int LoadsInFlight { get; set; }
+
+    public event EventHandler<EventArgs>? Loaded;
+
+    public event EventHandler<AdFailedToLoadEventArgs>? FailedToLoad;
+
+    public event EventHandler<EventArgs>? Opening;
+
+    public event EventHandler<EventArgs>? Closed;
+
+    private protected void RequestLoad(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        LocalAdNetwork.Core.ScheduleLoad(this);
+    }
+
+    /// <summary>A showing takes the loaded ad; it needs a new load before it can show again.</summary>
+    private protected void ConsumeAd()
+    {
+        HasAd = false;
+        LocalAdNetwork.Core.Changed();
+    }
+
+    internal void DeliverLoad(bool filled, string failure)
+    {
+        HasAd = filled;
+        LocalAdNetwork.Core.Changed();
+        if (filled) Raise(Loaded, EventArgs.Empty);
+        else Raise(FailedToLoad, new AdFailedToLoadEventArgs(failure));
+    }
+
+    internal void RaiseOpening() => Raise(Opening, EventArgs.Empty);
+
+    internal void RaiseClosed() => Raise(Closed, EventArgs.Empty);
+
+    /// <summary>A listener that throws is logged; the network and the other listeners carry on.</summary>
+    private protected void Raise<T>(EventHandler<T>? handler, T args) where T : EventArgs
+    {
+        if (handler is null) return;
+        var listeners = handler.GetInvocationList();
+        for (var i = 0; i < listeners.Length; i++)
+        {
+            try
+            {
+                ((EventHandler<T>)listeners[i])(this, args);
+            }
+            catch (Exception e)
+            {
+                World.Current?.Log.Exception(e, $"[{typeof(LocalAdNetwork).FullName}] A listener of {GetType().Name} '{UnitId}' failed");
+            }
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using Engine.Core;
+using Engine.Storage;
+
+namespace Platform.Analytics;
+
+/// <summary>
+/// Our local stand-in for a mobile analytics cloud. Every event is appended as one JSON line (UTC time,
+/// session, name, parameters in order, user id and user properties) to <c>analytics/events.jsonl</c>
+/// in the data folder, where a person can read it. Each event and user property is checked against
+/// what the service would accept; one it would reject is written anyway, marked invalid, with a
+/// warning in the log. Writing happens on a thread of its own; <see cref="Flush"/> and
+/// <see cref="Dispose"/> wait until everything queued is in the file.
+/// </summary>
+public sealed class AnalyticsClient : IDisposable
+{
+    /// <summary>The folder under the data folder that holds the event files.</summary>
+    public const string FolderName = "analytics";
+
+    /// <summary>The user property that says how the player signed up.</summary>
+    public const string SignUpMethodProperty = "sign_up_method";
+
+    private static readonly object s_sharedGate = new();
+    private static AnalyticsClient? s_shared;
+
+    private readonly object _gate = new();
+    private readonly AnalyticsFileWriter _writer;
+    private readonly Func<DateTime> _utcNow;
+    private KeyValuePair<string, string>[] _userProperties = Array.Empty<KeyValuePair<string, string>>();
+    private string? _userId;
+    private bool _collectionEnabled = true;
+    private TimeSpan _sessionTimeout;
+    private DateTime _lastEventTime;
+    private long _session = -1;
+    private int _reportedFailures;
+
+    // The shared client is put away with the engine, or at the latest when the process ends: its last events reach the file.
+    static AnalyticsClient()
+    {
+        EngineReset.Register(DisposeShared);
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => DisposeShared();
+    }
+
+    public AnalyticsClient(AnalyticsClientOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _writer = new AnalyticsFileWriter(options.Folder, options.MaxFileBytes, options.KeptFiles);
+        _utcNow = options.UtcNow;
+        SetSessionTimeoutDuration(options.SessionTimeout);
+    }
+
+    /// <summary>The client of the process, writing to the data folder; created at first use, flushed and closed when the engine is reset.</summary>
+    public static AnalyticsClient Shared
+    {
+        get
+        {
+            lock (s_sharedGate)
+            {
+                return s_shared ??= new AnalyticsClient(new AnalyticsClientOptions
+                {
+                    Folder = Path.Combine(DataPaths.PersistentDataPath, FolderName),
+                });
+            }
+        }
+    }
+
+    /// <summary>The file events are appended to.</summary>
+    public string FilePath => _writer.FilePath;
+
+    public bool IsCollectionEnabled
+    {
+        get
+        {
+            lock (_gate) return _collectionEnabled;
+        }
+    }
+
+    public TimeSpan SessionTimeout
+    {
+        get
+        {
+            lock (_gate) return _sessionTimeout;
+        }
+    }
+
+    public string? UserId
+    {
+        get
+        {
+            lock (_gate) return _userId;
+        }
+    }
+
+    /// <summary>
+    /// Records the event <paramref name="name"/> with its parameters in the given order. Nothing is
+    /// recorded while collection is off.
+    /// </summary>
+    public void LogEvent(string name, params AnalyticsParameter[]? parameters)
+    {
+        parameters ??= Array.Empty<AnalyticsParameter>();
+        var now = _utcNow();
+        var problems = AnalyticsRules.CheckEvent(name, parameters);
+        AnalyticsEntry entry;
+        lock (_gate)
+        {
+            if (!_collectionEnabled) return;
+            if (_session < 0 || now - _lastEventTime > _sessionTimeout) _session = (long)Math.Floor((now - DateTime.UnixEpoch).TotalSeconds);
+            _lastEventTime = now;
+            // A copy: the caller may reuse its array.
+            entry = new AnalyticsEntry(now, _session, name ?? "", (AnalyticsParameter[])parameters.Clone(), problems?.ToArray(), _userId, _userProperties);
+        }
+        if (problems is not null) Warn($"Analytics: the event '{name}' would be rejected: {string.Join("; ", problems)}");
+        _writer.Enqueue(entry);
+        ReportWriteFailures();
+    }
+
+    /// <summary>Sets the id every later event carries; null clears it. Safe from any thread.</summary>
+    public void SetUserId(string? id)
+    {
+        lock (_gate) _userId = id;
+    }
+
+    /// <summary>Sets a user property every later event carries; a null value removes it.</summary>
+    public void SetUserProperty(string name, string? value)
+    {
+        var problems = AnalyticsRules.CheckUserProperty(name, value);
+        if (problems is not null) Warn($"Analytics: the user property '{name}' would be refused: {string.Join("; ", problems)}");
+        if (name is null) return;
+        lock (_gate)
+        {
+            // Replaced, never changed in place: queued events keep the properties they were sent with.
+            var list = new List<KeyValuePair<string, string>>(_userProperties);
+            var at = list.FindIndex(p => p.Key == name);
+            if (value is null)
+            {
+                if (at >= 0) list.RemoveAt(at);
+            }
+            else if (at >= 0) list[at] = new(name, value);
+            else list.Add(new(name, value));
+            _userProperties = list.ToArray();
+        }
+    }
+
+    /// <summary>Switches recording on or off; off drops events until it is switched on again.</summary>
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        lock (_gate) _collectionEnabled = enabled;
+    }
+
+    /// <summary>How long without events ends a session; the next event then starts a new one.</summary>
+    public void SetSessionTimeoutDuration(TimeSpan timeout)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(timeout, TimeSpan.Zero);
+        lock (_gate) _sessionTimeout = timeout;
+    }
+
+    /// <summary>Waits until every event recorded so far is in the file.</summary>
+    public void Flush() => _writer.Flush();
+
+    /// <summary>Writes what is queued and closes the file.</summary>
+    public void Dispose() => _writer.Dispose();
+
+    private void ReportWriteFailures()
+    {
+        var failed = _writer.FailedLines;
+        if (failed == _reportedFailures) return;
+        _reportedFailures = failed;
+        Warn($"Analytics: {failed} writes to {FilePath} have failed so far, the last with: {_writer.LastError}");
+    }
+
+    private static void Warn(string message) => World.Current?.Log.Warning(message);
+
+    private static void DisposeShared()
+    {
+        AnalyticsClient? shared;
+        lock (s_sharedGate)
+        {
+            shared = s_shared;
+            s_shared = null;
+        }
+        shared?.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Core;
+
+namespace Platform.Analytics;
+
+/// <summary>Where and how the local analytics client keeps its events.</summary>
+public sealed class AnalyticsClientOptions
+{
+    /// <summary>The folder of the event files (the data folder's "analytics" unless a test gives another).</summary>
+    public required string Folder { get; init; }
+
+    /// <summary>The size at which the current file is put aside and a new one begun.</summary>
+    public long MaxFileBytes { get; init; } = 1024 * 1024;
+
+    /// <summary>How many put-aside files are kept; older ones are deleted.</summary>
+    public int KeptFiles { get; init; } = 3;
+
+    /// <summary>The current UTC time; the engine clock's unless a test gives another.</summary>
+    public Func<DateTime> UtcNow { get; init; } = static () => World.Require().Time.UtcNow;
+
+    /// <summary>Inactivity after which the next event starts a new session, until the game sets its own.</summary>
+    public TimeSpan SessionTimeout { get; init; } = TimeSpan.FromMinutes(30);
+}

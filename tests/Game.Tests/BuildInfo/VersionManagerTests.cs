@@ -1,0 +1,76 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.UI;
+using Tamber;
+using Tamber.BuildVersion;
+using Tamber.Helpers.Resources;
+
+namespace Game.Tests.BuildInfo;
+
+/// <summary>A resources service over a few named assets.</summary>
+internal sealed class NamedResources : IResourcesManager
+{
+    public readonly Dictionary<string, object> Assets = new();
+
+    public T? GetResource<T>(string path) where T : class => Assets.TryGetValue(path, out var asset) ? asset as T : null;
+
+    public IReadOnlyList<T> GetAllResources<T>(string path) where T : class => Assets.Values.OfType<T>().ToList();
+
+    public static NamedResources WithBuildInfo(string text)
+    {
+        var resources = new NamedResources();
+        resources.Assets[VersionManager.BuildInfoFile] = new TextAsset("BuildInfo.txt", Encoding.UTF8.GetBytes(text));
+        return resources;
+    }
+}
+
+public sealed class VersionManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("1.4.2+3f2a9c1\n", "1.4.2+3f2a9c1")]
+    [InlineData("2.0.0", "2.0.0")]
+    [InlineData(null, VersionManager.UnknownVersion)]
+    public void The_version_is_the_build_info_text_once_the_resources_service_answers(string? buildInfo, string expected)
+    {
+        _ = new VersionManager();
+        Assert.Null(VersionManager.CurrentBuildVersion);
+
+        var resources = buildInfo is null ? new NamedResources() : NamedResources.WithBuildInfo(buildInfo);
+        GameManager.AddManager(typeof(IResourcesManager), resources, true);
+
+        Assert.Equal(expected, VersionManager.CurrentBuildVersion);
+    }
+
+    [Fact]
+    public void Every_build_carries_its_own_version_beside_the_program()
+    {
+        // The engine's assets are the Resources folder beside the binaries, where the build put BuildInfo.
+        var text = _host.World.Assets.Load<TextAsset>(VersionManager.BuildInfoFile)?.Text.Trim();
+
+        var version = typeof(VersionManager).Assembly.GetName().Version!.ToString(3);
+        Assert.NotNull(text);
+        Assert.Matches(new Regex($"^{Regex.Escape(version)}(\\+[0-9a-f]{{4,40}})?$"), text);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+3f2a9c1")]
+    [InlineData(null)]
+    public void The_label_shows_the_version_text_when_it_starts(string? buildInfo)
+    {
+        _ = new VersionManager();
+        GameManager.AddManager(typeof(IResourcesManager), buildInfo is null ? new NamedResources() : NamedResources.WithBuildInfo(buildInfo), true);
+        var text = new GameObject("version").AddComponent<Text>();
+        text.GameObject.AddComponent<BuildVersionShower>()._text = text;
+
+        _host.Step();
+
+        Assert.Equal(buildInfo ?? VersionManager.UnknownVersion, text.Content);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Reflection;
+using Tamber.Currency;
+using Tamber.Helpers.Serialization;
+using Tamber.Levels;
+using Tamber.Sounds;
+
+namespace Game.Tests.Data;
+
+/// <summary>Records written by one process are read by the next: write, exit, start, read.</summary>
+public sealed class RoundTripProcessTests : IDisposable
+{
+    private static readonly TimeSpan ProbeWait = TimeSpan.FromSeconds(120);
+
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static string ProbePath()
+    {
+        foreach (var meta in typeof(RoundTripProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+        {
+            if (meta.Key == "SaveProbePath") return Path.GetFullPath(meta.Value!);
+        }
+        throw new InvalidOperationException("The test project does not say where the probe is.");
+    }
+
+    /// <summary>Runs the probe to its end and returns what it printed; a failing or hanging probe fails the test.</summary>
+    private string RunProbe(string mode)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProbePath());
+        info.ArgumentList.Add(mode);
+        info.ArgumentList.Add(_data.Path);
+        // Everything the probe might write goes to the temp folder too.
+        info.Environment["ROTFALL_DATA_DIR"] = _data.Path;
+        using var probe = Process.Start(info)!;
+        var output = probe.StandardOutput.ReadToEndAsync();
+        var errors = probe.StandardError.ReadToEndAsync();
+        if (!probe.WaitForExit(ProbeWait))
+        {
+            probe.Kill();
+            Assert.Fail("The probe did not finish.");
+        }
+        Assert.True(probe.ExitCode == 0, $"The probe failed ({probe.ExitCode}): {errors.Result}");
+        return output.Result;
+    }
+
+    [Fact]
+    public void Records_written_by_one_process_are_read_by_the_next()
+    {
+        RunProbe("write");
+
+        // This process reads what the other one left on disk.
+        using (var save = new SaveHost(_data.Path))
+        {
+            var manager = save.NewManager();
+            var sound = manager.Load<SoundSettingData>("")!;
+            Assert.Equal((0.3f, 0.65f), (sound.BackgroundVolume, sound.EffectsVolume));
+            var level = Assert.Single(manager.Load<SerializedList<LevelSavedData>>("")!.Items);
+            Assert.Equal((12, LevelStateType.Complete3, 1_767_225_600u), (level.LevelId, level.State, level.LastChangedStamp));
+            var scale = Assert.IsType<ScaleCurrencyData>(Assert.Single(manager.Load<SerializedList<CurrencyData>>("")!.Items));
+            Assert.Equal((-77, 4, 0, 5, 99u), (scale.HashId, scale.Value, scale.RangeMin, scale.RangeMax, scale.LastChangedStamp));
+            Assert.False(manager.IsFirstAppStart());
+
+            // A change made here must reach a third process.
+            sound.EffectsVolume = 0.125f;
+            manager.Save(sound);
+        }
+
+        var read = RunProbe("read").Trim();
+
+        Assert.Equal("first=False sound=0.3/0.125 level=12/Complete3/1767225600 currency=-77/4/0/5/99", read);
+    }
+
+    [Fact]
+    public void A_process_that_finds_nothing_stored_starts_first_and_empty()
+        => Assert.Equal("first=True sound=none level=none currency=none", RunProbe("read").Trim());
+}

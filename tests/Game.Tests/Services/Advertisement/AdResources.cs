@@ -1,0 +1,27 @@
+using Tamber.Helpers.Resources;
+
+namespace Game.Tests.Services.Advertisement;
+
+/// <summary>A resources service over a few assets made in the test, each under a path.</summary>
+internal sealed class AdResources : IResourcesManager
+{
+    private readonly List<(string Path, object Asset)> _assets = new();
+
+    public AdResources Add(string path, object asset)
+    {
+        _assets.Add((path, asset));
+        return this;
+    }
+
+    public T? GetResource<T>(string path) where T : class
+    {
+        foreach (var (p, a) in _assets)
+        {
+            if (p == path && a is T t) return t;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<T> GetAllResources<T>(string path) where T : class
+        => _assets.Where(e => path.Length == 0 || e.Path.StartsWith(path + "/", StringComparison.Ordinal)).Select(e => e.Asset).OfType<T>().ToList();
+}

@@ -1,0 +1,234 @@
+using Platform.Ads;
+using Tamber.Advertisement;
+using Tamber.Advertisement.GoogleAdMob;
+using Tamber.Windows.CustomComponents;
+
+namespace Game.Tests.Services.Advertisement;
+
+public sealed class AdapterTests : IDisposable
+{
+    private readonly AdServiceFixture _f = new();
+    private readonly List<string> _events = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private T Listen<T>(T ad) where T : IAdvertisement
+    {
+        ad.onAdLoaded += _ => _events.Add("loaded");
+        ad.onAdFailedToLoad += e => _events.Add("failed:" + (e as AdFailedToLoadEventArgs)?.Message);
+        ad.onAdClosed += e => _events.Add(e is AdFailedToLoadEventArgs ? "closed(failure)" : "closed");
+        ad.onAdOpening += _ => _events.Add("opening");
+        ad.onAdCompleted += _ => _events.Add("completed");
+        ad.onAdStarted += _ => _events.Add("started");
+        ad.onAdRewarded += e => _events.Add(e is Reward r ? $"rewarded:{r.Type}x{r.Amount}" : "rewarded");
+        return ad;
+    }
+
+    private string[] TakeEvents()
+    {
+        var taken = _events.ToArray();
+        _events.Clear();
+        return taken;
+    }
+
+    private IEnumerable<string> AdapterLines(string typeName)
+    {
+        var marker = $" :: [Tamber.Advertisement.GoogleAdMob.{typeName}] :: ";
+        return _f.Log.Infos.Where(l => l.Contains(marker)).Select(l => l[(l.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..]);
+    }
+
+    [Theory]
+    [InlineData(AdvertisementType.banner, 1f, new[] { "loaded" })]
+    [InlineData(AdvertisementType.banner, 0f, new[] { "failed:No fill", "closed(failure)" })]
+    [InlineData(AdvertisementType.interstitial, 1f, new[] { "loaded" })]
+    [InlineData(AdvertisementType.interstitial, 0f, new[] { "failed:No fill", "closed(failure)" })]
+    [InlineData(AdvertisementType.reward, 1f, new[] { "loaded" })]
+    [InlineData(AdvertisementType.reward, 0f, new[] { "failed:No fill" })]
+    public void The_first_load_reports_after_construction_with_the_kinds_events(AdvertisementType type, float fill, string[] expected)
+    {
+        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = fill };
+        var ad = Listen(Build(type, "unit/x"));
+        Assert.False(ad.IsLoadedAndReady());
+
+        _f.SettleLoads();
+
+        Assert.Equal(expected, TakeEvents());
+        Assert.Equal(fill > 0f, ad.IsLoadedAndReady());
+        Assert.Equal(fill > 0f ? null : "No fill", ad.GetLastFailureMessage());
+    }
+
+    private static IAdvertisement Build(AdvertisementType type, string key) => type switch
+    {
+        AdvertisementType.banner => AdMobAdvertisementBuilder.BuildBanner(key),
+        AdvertisementType.interstitial => AdMobAdvertisementBuilder.BuildInterstitial(key),
+        _ => AdMobAdvertisementBuilder.BuildReward(key),
+    };
+
+    [Fact]
+    public void A_banner_loads_hidden_shows_with_its_height_and_stays_ready_when_forced_closed()
+    {
+        var banner = AdMobAdvertisementBuilder.BuildBanner("unit/b");
+        var view = Assert.Single(LocalAdNetwork.Banners);
+        Assert.False(view.IsVisible);
+        Assert.Equal(AdSize.Standard, view.Size);
+        Assert.Equal(AdPosition.BottomLeft, view.Position);
+        Assert.False(banner.IsLoadedAndReady());
+        Assert.Equal(0f, CanvasSafeZoneHelper.AdBannerHeight);
+
+        _f.SettleLoads();
+        Assert.True(banner.IsLoadedAndReady());
+        Assert.False(view.IsShowingAd);
+
+        Assert.Same(banner, banner.Show());
+        Assert.True(view.IsShowingAd);
+        Assert.Equal(view.GetHeightInPixels(), CanvasSafeZoneHelper.AdBannerHeight);
+        Assert.True(CanvasSafeZoneHelper.AdBannerHeight > 0f);
+
+        banner.ForceClose();
+        Assert.False(view.IsVisible);
+        Assert.True(banner.IsLoadedAndReady());
+        Assert.True(banner.IsSuccess());
+        Assert.Equal(new[] { "BannerOnAdLoaded" }, AdapterLines("AdMobBanner"));
+    }
+
+    [Fact]
+    public void A_tapped_banner_is_not_ready_until_the_load_after_coming_back()
+    {
+        var banner = Listen(AdMobAdvertisementBuilder.BuildBanner("unit/b"));
+        _f.SettleLoads();
+        banner.Show();
+        TakeEvents();
+
+        LocalAdNetwork.Banners[0].Click();
+        var page = _f.NextOpened();
+        Assert.Equal(new[] { "opening", "started" }, TakeEvents());
+        Assert.False(banner.IsLoadedAndReady());
+
+        page.Close();
+        _f.Host.Step();
+        Assert.Equal(new[] { "closed", "completed", "rewarded" }, TakeEvents());
+        Assert.False(banner.IsLoadedAndReady());
+        _f.SettleLoads();
+        Assert.True(banner.IsLoadedAndReady());
+        Assert.Equal(new[] { "BannerOnAdLoaded", "BannerOnAdOpening", "BannerOnAdClosed", "BannerOnAdLoaded" }, AdapterLines("AdMobBanner"));
+    }
+
+    [Fact]
+    public void SetSize_applies_to_the_next_view_and_HideBanner_hides_the_current_one()
+    {
+        var banner = (AdMobBanner)AdMobAdvertisementBuilder.BuildBanner("unit/b");
+        banner.SetSize(300, 40);
+        _f.SettleLoads();
+        banner.Show();
+
+        banner.HideBanner();
+
+        var view = Assert.Single(LocalAdNetwork.Banners);
+        Assert.False(view.IsVisible);
+        Assert.Equal(AdSize.Standard, view.Size);
+    }
+
+    [Fact]
+    public void An_interstitial_opens_closes_with_success_and_loads_again()
+    {
+        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial("unit/i"));
+        _f.SettleLoads();
+        TakeEvents();
+
+        Assert.Same(ad, ad.Show());
+        var shown = _f.NextOpened();
+        Assert.Equal(("unit/i", FullScreenAdKind.Interstitial), (shown.UnitId, shown.Kind));
+        Assert.False(ad.IsLoadedAndReady());
+        shown.Close();
+        _f.Host.Step();
+        Assert.Equal(new[] { "opening", "started", "closed", "completed", "rewarded" }, TakeEvents());
+        Assert.True(ad.IsSuccess());
+
+        _f.SettleLoads();
+        Assert.Equal(new[] { "loaded" }, TakeEvents());
+        Assert.True(ad.IsLoadedAndReady());
+        ad.ForceClose();
+        Assert.Contains("Cant be closed", AdapterLines("AdMobInterstitial"));
+        Assert.Equal("InterstitialOnAdClosed", AdapterLines("AdMobInterstitial").ElementAt(2));
+    }
+
+    [Fact]
+    public void Show_of_an_interstitial_with_nothing_loaded_shows_nothing_and_raises_nothing()
+    {
+        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial("unit/i"));
+        _f.SettleLoads();
+        TakeEvents();
+
+        Assert.Same(ad, ad.Show());
+        _f.Host.Step(5);
+
+        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(TakeEvents());
+        Assert.Equal("InterstitialOnAdFailedToLoad\nNo fill", Assert.Single(AdapterLines("AdMobInterstitial")));
+    }
+
+    [Theory]
+    [InlineData(0.5, false, new[] { "opening", "started", "closed" })]
+    [InlineData(-1.0, true, new[] { "opening", "started", "completed", "rewarded:rewardx1", "closed" })]
+    public void A_rewarded_video_succeeds_only_when_watched_to_its_end_and_loads_again_at_close(double closeAfter, bool success, string[] expected)
+    {
+        var ad = Listen(AdMobAdvertisementBuilder.BuildReward("unit/v"));
+        _f.SettleLoads();
+        TakeEvents();
+
+        ad.Show();
+        var video = _f.NextOpened();
+        Assert.Equal("unit/v", video.UnitId);
+        if (closeAfter >= 0)
+        {
+            _f.Host.RunFor(closeAfter);
+            video.Close();
+        }
+        _f.RunUntilNothingOpen();
+        _f.Host.Step();
+
+        Assert.Equal(expected, TakeEvents());
+        Assert.Equal(success, ad.IsSuccess());
+        Assert.Equal(1, LocalAdNetwork.PendingLoads);
+        _f.SettleLoads();
+        Assert.True(ad.IsLoadedAndReady());
+        ad.Show();
+        Assert.False(ad.IsSuccess());
+    }
+
+    [Fact]
+    public void Two_rewarded_adapters_share_the_one_video_and_both_hear_its_reports()
+    {
+        var a = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward("unit/a");
+        var b = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward("unit/b");
+        var heard = new List<string>();
+        a.onAdClosed += _ => heard.Add("a:closed");
+        b.onAdClosed += _ => heard.Add("b:closed");
+        _f.SettleLoads();
+        Assert.True(a.IsLoadedAndReady() && b.IsLoadedAndReady());
+
+        a.Show();
+        var video = _f.NextOpened();
+        Assert.False(a.IsLoadedAndReady() || b.IsLoadedAndReady());
+        Assert.Equal("unit/b", video.UnitId);
+        _f.RunUntilNothingOpen();
+        _f.Host.Step();
+
+        Assert.Equal(new[] { "a:closed", "b:closed" }, heard);
+        Assert.True(a.IsSuccess());
+        Assert.Equal(2, LocalAdNetwork.PendingLoads);
+        Assert.Equal(2, AdapterLines("AdMobRewarded").Count(l => l == "RewardOnAdCompleted"));
+    }
+
+    [Fact]
+    public void The_adapter_line_carries_the_real_time_since_start()
+    {
+        _f.Host.Step(20);
+        AdMobAdvertisementBuilder.BuildInterstitial("unit/i").ForceClose();
+
+        var line = Assert.Single(_f.Log.Infos, l => l.EndsWith(":: Cant be closed", StringComparison.Ordinal));
+        var seconds = _f.Host.World.Time.RealtimeSinceStartup.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"[{seconds}] :: [Tamber.Advertisement.GoogleAdMob.AdMobInterstitial] :: Cant be closed", line);
+    }
+}

@@ -1,0 +1,21 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Platform.Ads;
+using Tamber;
+using Tamber.Advertisement;
+
+namespace Game.Tests.Services.Advertisement;
+
+public sealed class AdvertisementStartupTests
+{
+    [Fact]
+    public void The_start_up_table_registers_the_advertisement_service_under_its_interface()
+    {
+        using var host = new HeadlessHost();
+        LocalAdNetwork.Settings = new AdNetworkSettings();
+        new GameObject("start").AddComponent<GameInitializer>();
+        host.Step(12);
+
+        Assert.IsType<AdvertisementManager>(GameManager.GetController<IAdvertisementManager>());
+    }
+}

@@ -1,0 +1,49 @@
+using Engine.Hosting;
+using Game.Tests.Core;
+using Game.Tests.Support;
+using Platform.Analytics;
+using Tamber;
+using Tamber.Statistics;
+
+namespace Game.Tests.Statistics;
+
+/// <summary>A headless engine with the analytics service registered on a client of a temporary data folder.</summary>
+public sealed class StatisticsFixture : IDisposable
+{
+    private readonly TempDataFolder _data = new();
+
+    public StatisticsFixture(bool register = true)
+    {
+        Host = new HeadlessHost();
+        Log = new LogCapture(Host.World);
+        Client = new AnalyticsClient(new AnalyticsClientOptions { Folder = Folder });
+        Service = new FirebaseStatisticManager(Client);
+        if (register) Register();
+    }
+
+    public HeadlessHost Host { get; }
+
+    internal LogCapture Log { get; }
+
+    public AnalyticsClient Client { get; }
+
+    public FirebaseStatisticManager Service { get; }
+
+    public string Folder => _data.Combine(AnalyticsClient.FolderName);
+
+    public void Register() => GameManager.AddManager(typeof(IStatisticManager), Service, true);
+
+    /// <summary>Every event written so far, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEventRecord> Events()
+    {
+        Client.Flush();
+        return AnalyticsEventFile.ReadLast(Folder, int.MaxValue).Events;
+    }
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        Host.Dispose();
+        _data.Dispose();
+    }
+}
