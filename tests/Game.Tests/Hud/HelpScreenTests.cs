@@ -256,4 +256,29 @@ public sealed class HelpScreenTests : IDisposable
         Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>NEXT</color> help image"), _log);
         Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>PREVIEW</color> help image"), _log);
     }
+
+    [Theory]
+    [InlineData(-300f, 0f, 1)]
+    [InlineData(-300f, 120f, 1)]
+    [InlineData(300f, 0f, 2)]
+    [InlineData(0f, -300f, 0)]
+    [InlineData(300f, 300f, 0)]
+    public void A_sideways_swipe_over_a_shown_page_turns_it_leftwards_forward_and_rightwards_back(float dx, float dy, int expected)
+    {
+        Start();
+        var area = new GameObject("play area canvas").AddComponent<Canvas>();
+        var surface = new GameObject("play area").AddComponent<RectTransform>();
+        surface.SetParent(area.Transform, worldPositionStays: false);
+        surface.StretchOverParent();
+        surface.GameObject.AddComponent<Image>().Color = Engine.Color.Clear;
+        surface.GameObject.AddComponent<PlayerControls>();
+        _manager.SetSprite(_model.HelpSprites[0]);
+        _host.Step();
+
+        var from = new System.Numerics.Vector2(640f, 360f);
+        _host.Drag(from, from + new System.Numerics.Vector2(dx, dy));
+        FinishTurn();
+
+        Assert.Equal(expected, Shown(_frames[0]));
+    }
 }

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
+using Scenes;
 using Layer = Tests.ProgressBar;
 
 namespace Game.Tests.Hud;
@@ -142,5 +143,22 @@ public sealed class MultiProgressBarTests : IDisposable
         bar.CheckTargetProgress();
         _host.Step();
         Assert.Equal(0.2f, bar.diffBar.targetProgress);
+    }
+
+    [Fact]
+    public void The_built_bar_draws_the_leading_layer_under_the_delayed_one_and_its_fills_follow_the_layers()
+    {
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var bar = MultiProgressBarLayout.Build(canvas.Transform, "experience", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300f, 20f));
+        _host.Step();
+        Assert.True(bar.diffBar!.Transform.GetSiblingIndex() < bar.defaultBar!.Transform.GetSiblingIndex());
+        Assert.Equal(0f, bar.diffBar.progress!.FillAmount);
+
+        bar.SetProgress(0.25f);
+        _host.RunFor(1.5);
+
+        Assert.Equal(0.25f, bar.diffBar.progress.FillAmount, 4);
+        Assert.Equal(0.25f, bar.defaultBar.progress!.FillAmount, 4);
+        Assert.Equal(ImageType.Filled, bar.defaultBar.progress.Type);
     }
 }

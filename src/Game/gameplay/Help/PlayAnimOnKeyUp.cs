@@ -10,7 +10,12 @@ public class PlayAnimOnKeyUp : Behaviour
     protected override void Update()
     {
         if (!EngineObject.IsAlive(mainProjectile)) return;
-        if (GameInput.GetKeyUp(Key.Space)) mainProjectile!.SetActive(true);
+        if (GameInput.GetKeyUp(Key.Space))
+        {
+            mainProjectile!.SetActive(true);
+            // An effect that never woke yet starts on its first frame; start it now so it counts as alive.
+            if (EngineObject.IsAlive(mainParticleSystem) && mainParticleSystem!.GameObject.ActiveInHierarchy) mainParticleSystem.Play();
+        }
         if (!EngineObject.IsAlive(mainParticleSystem) || !mainParticleSystem!.IsAlive()) mainProjectile!.SetActive(false);
     }
 }
