@@ -1,6 +1,9 @@
+using Engine.Assets;
 using Engine.Scenes;
 using Scenes.Main;
 using Scenes.Start;
+using Tamber.Advertisement;
+using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers.Resources;
 
 namespace Scenes;
@@ -14,7 +17,11 @@ public static class GameScenes
 {
     public static void Register(World world)
     {
+        // Every configuration class up front: the alias registry reads all configuration files early
+        // in the start-up, and a file read before its class is known stays unreadable for the run.
         GameAssetTypes.RegisterAll();
+        AdvertisementConfig.RegisterAssetType();
+        ConfigAssetTypes.Register<AdApplicationIds>();
         MainTemplates.Register(world.Assets);
         var catalogue = world.Scenes.Catalogue;
         catalogue.Register(StartScene.Name, StartScene.Build);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Platform.Ads;
 using Scenes.Main;
 
 namespace Simulation;
@@ -25,7 +26,11 @@ public sealed class SimulatorBot
         Element.PlayerUpGrade.buffDuration,
     };
 
+    /// <summary>Seconds an advertisement stays up before the bot closes it.</summary>
+    public float adReadingSeconds = 1f;
+
     private readonly List<RunRecord> _runs = new();
+    private float _adSeen;
     private readonly float[] _nearest = new float[MainSceneConfig.LaneCount];
     private RunRecord? _current;
     private float _untilLook;
@@ -41,7 +46,8 @@ public sealed class SimulatorBot
         var app = Element.App;
         var state = app?.gameStateManagerController;
         // Before its first change of mode the state machine has not chosen a panel: nothing to act on yet.
-        if (app is null || state is null || state.LastBroadcastMode == Element.GameMode.NONE) return;
+        if (app is null || state is null || state.currentStateMenu_Model is null) return;
+        if (CloseAdvertisement(deltaTime)) return;
         switch (state.gameMode)
         {
             case Element.GameMode.menu:
@@ -61,6 +67,24 @@ public sealed class SimulatorBot
                 Play(app, deltaTime);
                 break;
         }
+    }
+
+    /// <summary>An advertisement over the game is closed with its button after a moment, as a person would.</summary>
+    private bool CloseAdvertisement(float deltaTime)
+    {
+        var ad = LocalAdNetwork.TopAd;
+        if (ad is null || ad.State is not (FullScreenAdState.Open or FullScreenAdState.Ended))
+        {
+            _adSeen = 0f;
+            return false;
+        }
+        _adSeen += deltaTime;
+        if (_adSeen >= adReadingSeconds)
+        {
+            ad.Close();
+            _adSeen = 0f;
+        }
+        return true;
     }
 
     private void Play(MyApp app, float deltaTime)
@@ -90,8 +114,21 @@ public sealed class SimulatorBot
 
     private void ChooseLane(MyApp app, PlayerManager player)
     {
+        var here = (int)player.movement.myPosition;
+        var target = LaneToward(app, here);
+        if (target == here) return;
+        var ui = app.UI_Model;
+        Press(target > here ? ui?.buttonPlayerUp : ui?.buttonPlayerDown);
+    }
+
+    /// <summary>
+    /// The lane to head for from <paramref name="here"/>: the one whose zombie on screen has come
+    /// nearest to the line, unless it is not clearly nearer than the nearest one here.
+    /// </summary>
+    public int LaneToward(MyApp app, int here)
+    {
         var spawner = app.createZombie_Controller;
-        if (spawner is null) return;
+        if (spawner is null) return here;
         for (var l = 0; l < _nearest.Length; l++) _nearest[l] = float.MaxValue;
         var zombies = spawner.spawnedZombies;
         for (var i = 0; i < zombies.Count; i++)
@@ -100,20 +137,16 @@ public sealed class SimulatorBot
             if (!EngineObject.IsAlive(z) || z.isDead) continue;
             var p = z.Transform.Position;
             // Zombies still off the screen are no threat yet.
-            if (p.X > MainSceneConfig.CameraSize * 16f / 9f) continue;
+            if (p.X > MainSceneConfig.ViewHalfWidth) continue;
             var lane = MainSceneConfig.LaneOf(p.Y);
             if (p.X < _nearest[lane]) _nearest[lane] = p.X;
         }
-
-        var here = (int)player.movement.myPosition;
         var target = here;
         for (var l = 0; l < _nearest.Length; l++)
         {
             if (_nearest[l] < _nearest[target]) target = l;
         }
-        if (target == here || _nearest[target] > _nearest[here] - switchMargin) return;
-        var ui = app.UI_Model;
-        Press(target > here ? ui?.buttonPlayerUp : ui?.buttonPlayerDown);
+        return target == here || _nearest[target] > _nearest[here] - switchMargin ? here : target;
     }
 
     private static void Press(Button? button)

@@ -41,7 +41,7 @@ public sealed class ProgramWindowTests
 
     private static (int Code, string Output) RunProgram(params string[] args)
     {
-        var program = typeof(Scenes.DemoScene).Assembly.Location;
+        var program = typeof(Scenes.GameScenes).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {

@@ -24,7 +24,11 @@ public static class MainScene
     {
         var appObject = new GameObject("MyApp");
         var app = appObject.AddComponent<MyApp>();
-        var state = new GameObject("GameStateManager").AddComponent<GameStateManager>();
+        // Switched on last, so every component of the panels starts (and subscribes) before the state
+        // machine's first change hides all panels but the menu.
+        var stateObject = new GameObject("GameStateManager");
+        stateObject.SetActive(false);
+        var state = stateObject.AddComponent<GameStateManager>();
         app.gameStateManagerController = state;
 
         var field = PlayfieldBuilder.Build();
@@ -43,6 +47,7 @@ public static class MainScene
         BuildModels(appObject, app);
         BuildSound(app);
         BuildInterface(app, state, player.Player);
+        stateObject.SetActive(true);
     }
 
     private static void BuildModels(GameObject holder, MyApp app)
@@ -114,7 +119,15 @@ public static class MainScene
         var controllers = new GameObject("Interface");
         var ui = controllers.AddComponent<UI_Model>();
         app.UI_Model = ui;
-        app.UI_Controller = controllers.AddComponent<UIUpdater>();
+        var display = controllers.AddComponent<UIUpdater>();
+        // The player writes these only when a level is gained; until then the display shows a fresh run.
+        display.curentLvlText = HudBuilder.Texts.Level;
+        display.freeLvl = HudBuilder.Texts.FreePoints;
+        app.UI_Controller = display;
+
+        var stripCanvas = UiKit.Canvas("Banner Strip Canvas", HudCanvasOrder - 1);
+        var strip = UiKit.Image(stripCanvas.Transform, "Banner Strip", null, BannerStripColor);
+        strip.RectTransform.Place(UiKit.Bottom, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(ScreenWidth, BannerReservePixels));
 
         var hudCanvas = UiKit.Canvas("HUD Canvas", HudCanvasOrder);
         var hud = HudBuilder.Build(hudCanvas.Transform, ui);
@@ -158,8 +171,6 @@ public static class MainScene
         ui.GameState.Add(Entry("lose", Element.GameMode.lose, lose.Panel, LoseFreezes));
         ui.GameState.Add(Entry("talent", Element.GameMode.talent, talent.Panel, TalentFreezes));
         ui.GameState.Add(Entry("help", Element.GameMode.help, help.Panel, HelpFreezes));
-        // Every panel waits hidden until the state machine's first change shows the menu.
-        for (var i = 0; i < ui.GameState.Count; i++) ui.GameState[i].panel!.SetActive(false);
 
         BuildHelp(app, controllers, ui, help.Frame, pause.Frame);
 
@@ -167,6 +178,7 @@ public static class MainScene
         var debug = DebugPanelBuilder.Build(debugCanvas, state);
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
+        controllers.AddComponent<AdPauseGuard>();
     }
 
     private static GameStateMenu_Model Entry(string name, Element.GameMode mode, GameObject panel, bool freeze) => new()

@@ -15,13 +15,21 @@ public static class MainSceneConfig
     public const float LaneHeight = 1.4f;
     public const float BottomLaneCentre = -4.2f;
     public const float GroundBelowCentre = 0.42f;
-    public const float CameraSize = 5f;
+
+    // The world is drawn above a strip kept for the advertisement banner (bottom-left, 50 units of
+    // 2 px), so the banner never covers a lane; the camera shows the lanes and most of the sky.
+    public const float ScreenWidth = 1280f;
+    public const float ScreenHeight = 720f;
+    public const float BannerReservePixels = 100f;
+    public const float CameraSize = 4.6f;
+    public const float CameraY = -0.4f;
+    public static readonly Color BannerStripColor = Color.FromBytes(34, 30, 46);
 
     // The player's column, its line and where zombies come from.
     public const float PlayerX = -6.9f;
     public const float FinishX = -5.75f;
     public const float FinishWidth = 0.35f;
-    public const float SpawnX = 9.6f;
+    public const float SpawnX = 10.2f;
     public static readonly Vector2 MuzzleOffset = new(0.62f, 0.6f);
     public const Element.PlayerPositionPoints PlayerStartLane = Element.PlayerPositionPoints.middle;
 
@@ -32,7 +40,7 @@ public static class MainSceneConfig
 
     // The player's numbers before the first reset (the same as those every reset sets).
     public const float AttackTimer = 0.6f;
-    public const float KoeffLevelXP = 6f;
+    public const float KoeffLevelXP = 10f;
     public const float RateOfFireFactor = 0.1f;
     public const float ShellDamageFactor = 0.5f;
     public const float BuffDurationFactor = 0.1f;
@@ -66,6 +74,17 @@ public static class MainSceneConfig
     public const int DamageTextOrder = 200;
 
     public static readonly Color SkyColor = Color.FromBytes(28, 22, 48);
+
+    public static float ViewportPixels => ScreenHeight - BannerReservePixels;
+
+    /// <summary>Screen pixels per world unit of the playfield camera.</summary>
+    public static float PixelsPerUnit => ViewportPixels / (2f * CameraSize);
+
+    /// <summary>Half the width of the world the camera shows.</summary>
+    public static float ViewHalfWidth => ScreenWidth * 0.5f / PixelsPerUnit;
+
+    /// <summary>A world height as a canvas height (centre origin, y up), for putting controls beside the lanes.</summary>
+    public static float CanvasYOf(float worldY) => ScreenHeight * 0.5f - (ViewportPixels * 0.5f - (worldY - CameraY) * PixelsPerUnit);
 
     /// <summary>The centre line of a lane (0 = bottom).</summary>
     public static float LaneCentre(int lane) => BottomLaneCentre + lane * LaneHeight;

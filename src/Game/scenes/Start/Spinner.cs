@@ -1,3 +1,4 @@
+using Engine.Timing;
 namespace Scenes.Start;
 
 /// <summary>Turns its object at a steady pace on real time (the loading gear).</summary>

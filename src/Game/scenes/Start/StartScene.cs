@@ -44,7 +44,7 @@ public static class StartScene
         gear.RectTransform.Place(UiKit.Bottom, new Vector2(-90f, 80f), new Vector2(56f, 56f), new Vector2(0.5f, 0.5f));
         gear.GameObject.AddComponent<Spinner>();
         var loading = UiKit.Label(root, "Loading", LoadingText, 30, UiStyle.Muted, TextAnchor.MiddleLeft);
-        loading.RectTransform.Place(UiKit.Bottom, new Vector2(60f, 80f), new Vector2(220f, 56f), new Vector2(0.5f, 0.5f));
+        loading.Box().Place(UiKit.Bottom, new Vector2(60f, 80f), new Vector2(220f, 56f), new Vector2(0.5f, 0.5f));
 
         new GameObject("Start Scene Loader").AddComponent<StartSceneLoader>();
     }

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Scenes.Main;
 using Tamber;
 
 namespace Scenes.Start;

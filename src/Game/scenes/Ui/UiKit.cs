@@ -77,21 +77,34 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A bold label; with <paramref name="shadow"/> a dark copy sits under it for contrast over the playfield.</summary>
+    /// <summary>
+    /// A bold label. With <paramref name="shadow"/> a dark copy is drawn under it for contrast over the
+    /// playfield: both then sit on a holder, which is what <see cref="Box"/> gives for placing the label.
+    /// </summary>
     public static Text Label(Transform parent, string name, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
     {
         var holder = Rect(parent, name);
-        if (shadow)
+        if (!shadow)
         {
-            var under = Rect(holder, "Shadow").Stretch();
-            under.AnchoredPosition = new Vector2(2f, -3f);
-            Fill(under.GameObject.AddComponent<Text>(), content, size, UiStyle.Shadow, alignment);
+            var plain = holder.GameObject.AddComponent<Text>();
+            Fill(plain, content, size, color, alignment);
+            return plain;
         }
-        var text = holder.GameObject.AddComponent<Text>();
+        var under = Rect(holder, "Shadow").Stretch();
+        under.AnchoredPosition = new Vector2(2f, -3f);
+        var shade = under.GameObject.AddComponent<Text>();
+        Fill(shade, content, size, UiStyle.Shadow, alignment);
+        var text = Rect(holder, "Text").Stretch().GameObject.AddComponent<Text>();
         Fill(text, content, size, color, alignment);
-        if (shadow) holder.GameObject.AddComponent<ShadowedText>().shadow = holder.GetChild(0).GameObject.GetComponent<Text>();
+        var sync = holder.GameObject.AddComponent<ShadowedText>();
+        sync.text = text;
+        sync.shadow = shade;
         return text;
     }
+
+    /// <summary>The rectangle that places a label: its holder when it has a shadow, else its own.</summary>
+    public static RectTransform Box(this Text text)
+        => text.Transform.Parent is RectTransform holder && holder.GameObject.GetComponent<ShadowedText>() is not null ? holder : text.RectTransform;
 
     private static void Fill(Text text, string content, int size, Color color, TextAnchor alignment)
     {
@@ -151,7 +164,7 @@ public static class UiKit
     public static Text BestFit(this Text text, int min, int max)
     {
         Apply(text);
-        var shadow = text.GameObject.GetComponent<ShadowedText>()?.shadow;
+        var shadow = text.Box().GameObject.GetComponent<ShadowedText>()?.shadow;
         if (shadow is not null) Apply(shadow);
         return text;
 

@@ -1,3 +1,4 @@
+using Engine.Timing;
 using System.Numerics;
 
 namespace Scenes.Main;

@@ -16,7 +16,7 @@ public sealed class PlayerLook : Behaviour, ISpriteFrameTarget
 
     private SpriteRenderer? _renderer;
 
-    protected internal override bool ReceivesFrameCalls => false;
+    protected override bool ReceivesFrameCalls => false;
 
     protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
 

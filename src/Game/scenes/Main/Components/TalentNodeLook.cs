@@ -4,9 +4,9 @@ using Engine.UI;
 namespace Scenes.Main;
 
 /// <summary>
-/// Shows a talent node's state: bought (gold, ticked), ready to buy (its own colour), waiting for a
-/// free point (dimmed) or locked behind a prerequisite (dark, with a lock). The links to its
-/// prerequisites light up once those are bought.
+/// Shows a talent node's state: bought (its column's colour, ticked), ready to buy (its own light
+/// colour), waiting for a free point (dimmed) or locked behind a prerequisite (dark, with a lock).
+/// The links to its prerequisites light up once those are bought.
 /// </summary>
 public sealed class TalentNodeLook : Behaviour
 {

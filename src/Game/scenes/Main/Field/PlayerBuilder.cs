@@ -49,7 +49,6 @@ public static class PlayerBuilder
         var shellsRoot = new GameObject("Shells").Transform;
 
         var player = go.AddComponent<PlayerManager>();
-        player._animator = animator;
         player.transformationEffect = BuildTransformations(go.Transform);
         player.movement.myPosition = PlayerStartLane;
         player.attackController.root = shellsRoot;

@@ -22,11 +22,13 @@ public static class PlayfieldBuilder
     public static Result Build()
     {
         var camera = BuildCamera();
-        Sprite("Background", "Sprites/Playfield/background", Vector3.Zero, BackgroundOrder);
+        // The view is a little wider than the art is painted for: the backdrop and strips stretch sideways to fill it.
+        var background = Sprite("Background", "Sprites/Playfield/background", Vector3.Zero, BackgroundOrder);
+        Widen(background, ViewHalfWidth * 2f + 0.1f);
         for (var lane = 0; lane < LaneCount; lane++)
         {
             var art = lane % 2 == 0 ? "Sprites/Playfield/lane_a" : "Sprites/Playfield/lane_b";
-            Sprite($"Lane {lane}", art, new Vector3(0f, LaneCentre(lane), 0f), LaneStripOrder + lane);
+            Widen(Sprite($"Lane {lane}", art, new Vector3(0f, LaneCentre(lane), 0f), LaneStripOrder + lane), ViewHalfWidth * 2f + 0.1f);
         }
 
         var points = BuildLaneMarkers();
@@ -39,16 +41,17 @@ public static class PlayfieldBuilder
         pointer.surface = surface;
         var bottom = LaneCentre(0) - LaneHeight * 0.5f;
         var top = LaneCentre(LaneCount - 1) + LaneHeight * 0.5f;
-        pointer.area = new Rect(-CameraSize * 2f, bottom, CameraSize * 4f, top - bottom);
+        pointer.area = new Rect(-ViewHalfWidth, bottom, ViewHalfWidth * 2f, top - bottom);
         return new Result(camera, points, spawns, surface);
     }
 
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };
-        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        go.Transform.Position = new Vector3(0f, CameraY, -10f);
         var camera = go.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        camera.Viewport = new Rect(0f, 0f, 1f, ViewportPixels / ScreenHeight);
         camera.BackgroundColor = SkyColor;
         go.AddComponent<CameraShake>();
         go.AddComponent<Engine.Audio.AudioListener>();
@@ -63,6 +66,12 @@ public static class PlayfieldBuilder
         renderer.Sprite = Art.Sprite(art);
         renderer.SortingOrder = order;
         return renderer;
+    }
+
+    private static void Widen(SpriteRenderer renderer, float width)
+    {
+        var native = renderer.Sprite?.WorldSize.X ?? 0f;
+        if (native > 0f && width > native) renderer.Size = new Vector2(width / native, 1f);
     }
 
     private static PlayerPoints BuildLaneMarkers()

@@ -30,7 +30,7 @@ public static class DebugPanelBuilder
     {
         var marker = Rect(canvas, "God Mode").Place(Top, new Vector2(0f, -108f), new Vector2(360f, 40f));
         var markerText = Label(marker, "Marker", Texts.Marker, 24, UiStyle.DangerTint);
-        markerText.RectTransform.Stretch();
+        markerText.Box().Stretch();
         var god = marker.GameObject.AddComponent<GodModeManager>();
         god.godModeObject = marker.GameObject;
         marker.GameObject.SetActive(false);
@@ -38,7 +38,7 @@ public static class DebugPanelBuilder
         var panel = Image(canvas, "Debug Panel", Sprite(UiArt.Panel), Color.White.WithAlpha(0.92f), raycast: true);
         panel.RectTransform.Place(Right, new Vector2(-16f, -40f), new Vector2(330f, 380f));
         var title = Label(panel.RectTransform, "Title", Texts.Title, 26, UiStyle.Gold);
-        title.RectTransform.Place(Top, new Vector2(0f, -22f), new Vector2(300f, 36f));
+        title.Box().Place(Top, new Vector2(0f, -22f), new Vector2(300f, 36f));
 
         var godToggle = Switch(panel.RectTransform, 0, Texts.GodMode);
         godToggle.OnValueChanged.AddListener(state.SetGodMode);
@@ -66,7 +66,7 @@ public static class DebugPanelBuilder
         var check = Image(box.RectTransform, "Check", Sprite(UiArt.Check), Color.White);
         check.RectTransform.Stretch(6f);
         var label = Label(rowRect, "Caption", caption, 22, UiStyle.Ink, TextAnchor.MiddleLeft);
-        label.RectTransform.Place(Left, new Vector2(60f, 0f), new Vector2(230f, 46f));
+        label.Box().Place(Left, new Vector2(60f, 0f), new Vector2(230f, 46f));
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Checkmark = check;

@@ -23,7 +23,7 @@ public static class HelpPanelBuilder
         var panel = Rect(canvas, "Help").Stretch();
         Veil(panel, 0.8f);
         var title = Label(panel, "Title", Texts.Title, 46, UiStyle.Gold);
-        title.RectTransform.Place(Top, new Vector2(0f, -14f), new Vector2(700f, 60f));
+        title.Box().Place(Top, new Vector2(0f, -14f), new Vector2(700f, 60f));
         var frame = HelpFrameBuilder.Build(panel, "Help Frame", new Vector2(0f, 2f), new Vector2(860f, 560f), 84f);
         var back = Button(panel, "Back Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Back, Sprite(UiArt.Back), 30);
         back.RectTransform.Place(BottomRight, new Vector2(-20f, 16f), new Vector2(210f, 76f));

@@ -40,7 +40,7 @@ public static class HudBuilder
         ui.PlayerLevel.RectTransform.Stretch();
         ui.PlayerLevel.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
         var caption = Label(panel, "Experience Caption", Texts.Experience, 20, UiStyle.Muted, TextAnchor.LowerLeft);
-        caption.RectTransform.Place(TopLeft, new Vector2(214f, -18f), new Vector2(300f, 28f));
+        caption.Box().Place(TopLeft, new Vector2(214f, -18f), new Vector2(300f, 28f));
         ui.PlayerExperiance = ExperienceBar(panel);
 
         // Kills: a skull and the count, which pulses ("Add") on every kill.
@@ -48,15 +48,15 @@ public static class HudBuilder
         var skull = Image(counter, "Skull", Sprite(UiArt.Skull), Color.White);
         skull.RectTransform.Place(Left, new Vector2(10f, 0f), new Vector2(66f, 66f));
         ui.countText = Label(counter, "Kill Count", Texts.Kills, 52, UiStyle.Ink, TextAnchor.MiddleLeft);
-        ui.countText.RectTransform.Place(Left, new Vector2(88f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
-        ui.countText_Animator = ui.countText.GameObject.AddComponent<Animator>();
+        var count = ui.countText.Box().Place(Left, new Vector2(88f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
+        ui.countText_Animator = count.GameObject.AddComponent<Animator>();
         ui.countText_Animator.Controller = Animations.CounterPulse();
 
         // Talents: the button, its caption and a badge with the unspent points while there are any.
         var talent = RoundButton(panel, "Talent Button", Sprite(UiArt.RateOfFire), UiStyle.ActionTint, 88f);
         talent.RectTransform.Place(TopRight, new Vector2(-18f, -16f), new Vector2(88f, 88f));
         var talentCaption = Label(panel, "Talent Caption", Texts.Talents, 20, UiStyle.Ink);
-        talentCaption.RectTransform.Place(TopRight, new Vector2(-2f, -106f), new Vector2(120f, 26f));
+        talentCaption.Box().Place(TopRight, new Vector2(-2f, -106f), new Vector2(120f, 26f));
         var badge = Image(talent.RectTransform, "Free Points", Sprite(UiArt.ButtonRound), UiStyle.DangerTint);
         badge.RectTransform.Place(TopLeft, new Vector2(-14f, 14f), new Vector2(44f, 44f));
         ui.FreeLvlText = Label(badge.RectTransform, "Free Points Count", Texts.FreePoints, 24, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false);
@@ -64,7 +64,7 @@ public static class HudBuilder
         badge.GameObject.SetActive(false);
 
         // Lane buttons at the left edge of the field, up above down.
-        var fieldMiddle = -105f;
+        var fieldMiddle = MainSceneConfig.CanvasYOf((MainSceneConfig.LaneCentre(0) + MainSceneConfig.LaneCentre(MainSceneConfig.LaneCount - 1)) * 0.5f);
         var up = RoundButton(panel, "Lane Up", Sprite(UiArt.ArrowUp), UiStyle.LaneTint, 88f);
         up.RectTransform.Place(Left, new Vector2(14f, fieldMiddle + 78f), new Vector2(88f, 88f));
         var down = RoundButton(panel, "Lane Down", Sprite(UiArt.ArrowDown), UiStyle.LaneTint, 88f);

@@ -30,12 +30,12 @@ public static class LosePanelBuilder
     {
         var panel = Rect(canvas, "Lose").Stretch();
         var veil = Veil(panel, 0.6f);
-        veil.Color = Color.FromBytes(60, 8, 16, 170);
+        veil.Color = Color.FromBytes(26, 4, 12, 205);
 
         var title = Label(panel, "Title", Texts.Title, 88, UiStyle.DangerTint);
-        title.RectTransform.Place(Top, new Vector2(0f, -120f), new Vector2(900f, 110f));
+        title.Box().Place(Top, new Vector2(0f, -120f), new Vector2(900f, 110f));
         var summary = Label(panel, "Summary", "", 34, UiStyle.Ink);
-        summary.RectTransform.Place(Top, new Vector2(0f, -240f), new Vector2(900f, 50f));
+        summary.Box().Place(Top, new Vector2(0f, -240f), new Vector2(900f, 50f));
         var reader = summary.GameObject.AddComponent<LoseSummary>();
         reader.format = Texts.Summary;
 

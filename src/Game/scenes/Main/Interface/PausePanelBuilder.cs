@@ -26,7 +26,7 @@ public static class PausePanelBuilder
         var box = Image(panel, "Pause Box", Sprite(UiArt.Panel), Color.White);
         box.RectTransform.Place(Centre, new Vector2(0f, 0f), new Vector2(820f, 620f), Centre);
         var title = Label(box.RectTransform, "Title", Texts.Title, 54, UiStyle.Gold);
-        title.RectTransform.Place(Top, new Vector2(0f, -30f), new Vector2(600f, 70f));
+        title.Box().Place(Top, new Vector2(0f, -30f), new Vector2(600f, 70f));
 
         var frame = HelpFrameBuilder.Build(box.RectTransform, "Pause Help Frame", new Vector2(0f, 20f), new Vector2(560f, 366f), 64f);
 

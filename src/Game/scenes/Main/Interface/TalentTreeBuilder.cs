@@ -56,9 +56,9 @@ public static class TalentTreeBuilder
         var box = Image(panel, "Talent Box", Sprite(UiArt.Panel), Color.White);
         box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(940f, 660f), Centre);
         var title = Label(box.RectTransform, "Title", Texts.Title, 52, UiStyle.Gold);
-        title.RectTransform.Place(Top, new Vector2(0f, -22f), new Vector2(500f, 64f));
+        title.Box().Place(Top, new Vector2(0f, -22f), new Vector2(500f, 64f));
         var points = Label(box.RectTransform, "Points", "", 28, UiStyle.Ink);
-        points.RectTransform.Place(Top, new Vector2(0f, -86f), new Vector2(600f, 40f));
+        points.Box().Place(Top, new Vector2(0f, -86f), new Vector2(600f, 40f));
         points.GameObject.AddComponent<TalentPointsLabel>().format = Texts.Points;
 
         var tree = Rect(box.RectTransform, "Tree").Place(Centre, new Vector2(0f, -6f), new Vector2(4 * ColumnGap, 3 * TierGap + 60f), Centre);
@@ -68,7 +68,7 @@ public static class TalentTreeBuilder
         for (var c = 0; c < Columns.Length; c++)
         {
             var heading = Label(tree, "Heading " + c, Columns[c].Heading, 22, UiStyle.Muted);
-            heading.RectTransform.Place(Centre, new Vector2(ColumnX(c), TierY(TierCount - 1) + 78f), new Vector2(ColumnGap - 8f, 30f), Centre);
+            heading.Box().Place(Centre, new Vector2(ColumnX(c), TierY(TierCount - 1) + 78f), new Vector2(ColumnGap - 8f, 30f), Centre);
             for (var t = 0; t < TierCount; t++) (nodes[c, t], looks[c, t]) = Node(tree, c, t);
         }
 
@@ -97,7 +97,7 @@ public static class TalentTreeBuilder
         }
 
         var hint = Label(box.RectTransform, "Hint", Texts.Hint, 20, UiStyle.Muted).BestFit(14, 20);
-        hint.RectTransform.Place(Bottom, new Vector2(-90f, 40f), new Vector2(640f, 56f));
+        hint.Box().Place(Bottom, new Vector2(-140f, 38f), new Vector2(560f, 60f));
         var close = RoundButton(box.RectTransform, "Close Button", Sprite(UiArt.Close), UiStyle.DangerTint, 68f);
         close.RectTransform.Place(TopRight, new Vector2(-22f, -22f), new Vector2(68f, 68f));
         var resume = Button(box.RectTransform, "Continue Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Continue, Sprite(UiArt.Play), 28);
@@ -112,7 +112,8 @@ public static class TalentTreeBuilder
     private static (TalentInTreeOpen, TalentNodeLook) Node(RectTransform tree, int column, int tier)
     {
         var (upgrade, _, icon, tint) = Columns[column];
-        var button = RoundButton(tree, $"Talent {upgrade} {Texts.Tiers[tier]}", Sprite(icon), tint, NodeSize);
+        // Light while it can be bought (the colour the node keeps as its own), its column's colour once bought.
+        var button = RoundButton(tree, $"Talent {upgrade} {Texts.Tiers[tier]}", Sprite(icon), Color.White, NodeSize);
         button.RectTransform.Place(Centre, new Vector2(ColumnX(column), TierY(tier)), new Vector2(NodeSize, NodeSize), Centre);
         var node = button.GameObject.AddComponent<TalentInTreeOpen>();
         node.upgradeType = upgrade;
@@ -123,9 +124,10 @@ public static class TalentTreeBuilder
         button.OnClick.AddListener(node.Click);
 
         var tierLabel = Label(button.RectTransform, "Tier", Texts.Tiers[tier], 20, UiStyle.Ink);
-        tierLabel.RectTransform.Place(BottomRight, new Vector2(6f, -6f), new Vector2(40f, 28f));
+        tierLabel.Box().Place(BottomRight, new Vector2(6f, -6f), new Vector2(40f, 28f));
         var look = button.GameObject.AddComponent<TalentNodeLook>();
         look.node = node;
+        look.bought = tint;
         look.lockIcon = Badge(button.RectTransform, "Lock", UiArt.Lock);
         look.checkIcon = Badge(button.RectTransform, "Check", UiArt.Check);
         return (node, look);

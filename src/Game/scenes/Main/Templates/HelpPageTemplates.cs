@@ -40,14 +40,16 @@ public static class HelpPageTemplates
     {
         var (picture, caption) = Pages[page];
         var root = new GameObject("Help page " + page).AddComponent<RectTransform>();
+        // No size of its own: the frame stretches a page over itself by its anchors alone.
+        root.StretchOverParent();
         var image = UiKit.Image(root, "Picture", Art.Sprite(picture), Color.White);
         image.RectTransform.Stretch();
         image.RectTransform.AnchorMin = new Vector2(0f, CaptionShare);
         var text = UiKit.Label(root, "Caption", caption, 24, UiStyle.Ink, TextAnchor.MiddleCenter).BestFit(12, 24);
-        text.RectTransform.Stretch();
-        text.RectTransform.AnchorMax = new Vector2(1f, CaptionShare);
-        text.RectTransform.OffsetMin = new Vector2(16f, 0f);
-        text.RectTransform.OffsetMax = new Vector2(-16f, 0f);
+        text.Box().Stretch();
+        text.Box().AnchorMax = new Vector2(1f, CaptionShare);
+        text.Box().OffsetMin = new Vector2(16f, 0f);
+        text.Box().OffsetMax = new Vector2(-16f, 0f);
         return root.GameObject;
     }
 }
