@@ -4,19 +4,17 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Scenes.Ui;
-using Tamber;
 
 namespace Scenes.Start;
 
 /// <summary>
-/// The first scene: the start-up object (<see cref="GameInitializer"/>, kept across loads, bringing
-/// up the services one per frame) and a title screen with a loading gear that opens the gameplay
+/// The first scene: the start-up object (<see cref="Tamber.GameInitializer"/>, kept across loads,
+/// bringing up the services one per frame) and a title screen with a loading gear that opens the gameplay
 /// scene once the services are there.
 /// </summary>
 public static class StartScene
 {
     public const string Name = "Start";
-    public const string InitializerName = "GameInitializer";
     public const string GameTitle = "Rotfall";
     public const string LoadingText = "Loading...";
 
@@ -30,7 +28,8 @@ public static class StartScene
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = Backdrop;
 
-        new GameObject(InitializerName).AddComponent<GameInitializer>();
+        // The start-up object: the services' start-up and the session reporter, kept for the whole process.
+        StartupObject.Create();
 
         var canvas = UiKit.Canvas("Title Canvas", 0);
         var root = canvas.RectTransform;
