@@ -36,7 +36,7 @@ public static class HudBuilder
         // Level: a star with the number on it, and the two-layer experience bar beside it.
         var star = Image(panel, "Level Star", Sprite(UiArt.Star), Color.White);
         star.RectTransform.Place(TopLeft, new Vector2(118f, -16f), new Vector2(88f, 88f));
-        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 30, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
+        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 34, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
         ui.PlayerLevel.RectTransform.Stretch();
         ui.PlayerLevel.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
         var caption = Label(panel, "Experience Caption", Texts.Experience, 20, UiStyle.Muted, TextAnchor.LowerLeft);

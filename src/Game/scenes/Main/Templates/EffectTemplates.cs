@@ -18,8 +18,8 @@ public static class EffectTemplates
     public const float HitSeconds = 0.28f;
     public const float NumberSeconds = 1f;
 
-    public static readonly Color NormalNumber = Color.FromBytes(255, 246, 214);
-    public static readonly Color NormalOutline = Color.FromBytes(40, 24, 50);
+    public static readonly Color NormalNumber = Color.FromBytes(255, 240, 190);
+    public static readonly Color NormalOutline = Color.FromBytes(30, 16, 40);
     public static readonly Color CritNumber = Color.FromBytes(255, 72, 40);
     public static readonly Color CritOutline = Color.FromBytes(255, 226, 90);
 
@@ -30,8 +30,8 @@ public static class EffectTemplates
         assets.RegisterTemplate(TemplatePaths.HitIce, () => Hit("Hit ice", "Effects/hit_ice", 1.3f));
         assets.RegisterTemplate(TemplatePaths.Burning, Burning);
         assets.RegisterTemplate(TemplatePaths.Frozen, Frozen);
-        assets.RegisterTemplate(TemplatePaths.DamageNormal, () => Number("Damage normal", 0.42f, NormalNumber, NormalOutline, 3f, crit: false));
-        assets.RegisterTemplate(TemplatePaths.DamageCrit, () => Number("Damage crit", 0.72f, CritNumber, CritOutline, 4f, crit: true));
+        assets.RegisterTemplate(TemplatePaths.DamageNormal, () => Number("Damage normal", 0.5f, NormalNumber, NormalOutline, 3.5f, crit: false));
+        assets.RegisterTemplate(TemplatePaths.DamageCrit, () => Number("Damage crit", 0.8f, CritNumber, CritOutline, 4.5f, crit: true));
     }
 
     private static GameObject Hit(string name, string frames, float size)
