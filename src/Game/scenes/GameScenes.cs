@@ -25,6 +25,7 @@ public static class GameScenes
         MainTemplates.Register(world.Assets);
         var catalogue = world.Scenes.Catalogue;
         catalogue.Register(StartScene.Name, StartScene.Build);
+        catalogue.Register(LogInScene.Name, LogInScene.Build);
         catalogue.Register(MainScene.Name, MainScene.Build);
         catalogue.Register(BarTestScene.Name, BarTestScene.Build);
     }

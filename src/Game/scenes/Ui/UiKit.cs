@@ -3,6 +3,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Rendering;
 using Engine.UI;
+using Tamber.Localization;
 
 namespace Scenes.Ui;
 
@@ -80,14 +81,16 @@ public static class UiKit
     /// <summary>
     /// A bold label. With <paramref name="shadow"/> a dark copy is drawn under it for contrast over the
     /// playfield: both then sit on a holder, which is what <see cref="Box"/> gives for placing the label.
+    /// A label is translated unless <paramref name="translate"/> is off (numbers that code writes).
     /// </summary>
-    public static Text Label(Transform parent, string name, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true)
+    public static Text Label(Transform parent, string name, string content, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool shadow = true, bool translate = true)
     {
         var holder = Rect(parent, name);
         if (!shadow)
         {
             var plain = holder.GameObject.AddComponent<Text>();
             Fill(plain, content, size, color, alignment);
+            if (translate) Translated(plain);
             return plain;
         }
         var under = Rect(holder, "Shadow").Stretch();
@@ -99,8 +102,12 @@ public static class UiKit
         var sync = holder.GameObject.AddComponent<ShadowedText>();
         sync.text = text;
         sync.shadow = shade;
+        if (translate) Translated(text);
         return text;
     }
+
+    /// <summary>Shows the label's text in the player's language; its content stays the English source.</summary>
+    private static void Translated(Text text) => text.GameObject.AddComponent<TranslatedText>()._text = text;
 
     /// <summary>The rectangle that places a label: its holder when it has a shadow, else its own.</summary>
     public static RectTransform Box(this Text text)

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Tamber.Localization;
 
 namespace Scenes.Main;
 
@@ -8,7 +9,7 @@ namespace Scenes.Main;
 /// </summary>
 public sealed class LoseSummary : Behaviour
 {
-    /// <summary>Text with {0} for the kills and {1} for the level.</summary>
+    /// <summary>Text with {0} for the kills and {1} for the level, in English; it is translated when shown.</summary>
     public string format = "{0} {1}";
 
     protected override void OnEnable()
@@ -16,6 +17,6 @@ public sealed class LoseSummary : Behaviour
         var ui = Element.App?.UI_Model;
         var text = GetComponent<Text>();
         if (ui is null || text is null) return;
-        text.Content = string.Format(format, ui.countText?.Content ?? "0", ui.PlayerLevel?.Content ?? "1");
+        text.Content = string.Format(LM.T(format), ui.countText?.Content ?? "0", ui.PlayerLevel?.Content ?? "1");
     }
 }

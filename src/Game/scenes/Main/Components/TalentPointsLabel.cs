@@ -1,11 +1,12 @@
 using Engine.UI;
+using Tamber.Localization;
 
 namespace Scenes.Main;
 
 /// <summary>The talent window's count of points left to spend, rewritten only when it changes.</summary>
 public sealed class TalentPointsLabel : Behaviour
 {
-    /// <summary>Text with {0} for the points.</summary>
+    /// <summary>Text with {0} for the points, in English; it is translated when shown.</summary>
     public string format = "{0}";
 
     private Text? _text;
@@ -20,6 +21,6 @@ public sealed class TalentPointsLabel : Behaviour
         var points = player.playerModel.modifications.freeLvl;
         if (points == _shown) return;
         _shown = points;
-        _text.Content = string.Format(format, points);
+        _text.Content = string.Format(LM.T(format), points);
     }
 }

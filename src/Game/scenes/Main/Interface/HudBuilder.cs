@@ -36,7 +36,7 @@ public static class HudBuilder
         // Level: a star with the number on it, and the two-layer experience bar beside it.
         var star = Image(panel, "Level Star", Sprite(UiArt.Star), Color.White);
         star.RectTransform.Place(TopLeft, new Vector2(118f, -16f), new Vector2(88f, 88f));
-        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 34, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
+        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 34, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
         ui.PlayerLevel.RectTransform.Stretch();
         ui.PlayerLevel.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
         var caption = Label(panel, "Experience Caption", Texts.Experience, 20, UiStyle.Muted, TextAnchor.LowerLeft);
@@ -47,7 +47,7 @@ public static class HudBuilder
         var counter = Rect(panel, "Kill Counter").Place(Top, new Vector2(0f, -20f), new Vector2(240f, 80f));
         var skull = Image(counter, "Skull", Sprite(UiArt.Skull), Color.White);
         skull.RectTransform.Place(Left, new Vector2(10f, 0f), new Vector2(66f, 66f));
-        ui.countText = Label(counter, "Kill Count", Texts.Kills, 52, UiStyle.Ink, TextAnchor.MiddleLeft);
+        ui.countText = Label(counter, "Kill Count", Texts.Kills, 52, UiStyle.Ink, TextAnchor.MiddleLeft, translate: false);
         var count = ui.countText.Box().Place(Left, new Vector2(88f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
         ui.countText_Animator = count.GameObject.AddComponent<Animator>();
         ui.countText_Animator.Controller = Animations.CounterPulse();
@@ -59,7 +59,7 @@ public static class HudBuilder
         talentCaption.Box().Place(TopRight, new Vector2(-2f, -106f), new Vector2(120f, 26f));
         var badge = Image(talent.RectTransform, "Free Points", Sprite(UiArt.ButtonRound), UiStyle.DangerTint);
         badge.RectTransform.Place(TopLeft, new Vector2(-14f, 14f), new Vector2(44f, 44f));
-        ui.FreeLvlText = Label(badge.RectTransform, "Free Points Count", Texts.FreePoints, 24, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false);
+        ui.FreeLvlText = Label(badge.RectTransform, "Free Points Count", Texts.FreePoints, 24, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false);
         ui.FreeLvlText.RectTransform.Stretch();
         badge.GameObject.SetActive(false);
 

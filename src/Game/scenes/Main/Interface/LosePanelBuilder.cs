@@ -34,7 +34,7 @@ public static class LosePanelBuilder
 
         var title = Label(panel, "Title", Texts.Title, 88, UiStyle.DangerTint);
         title.Box().Place(Top, new Vector2(0f, -120f), new Vector2(900f, 110f));
-        var summary = Label(panel, "Summary", "", 34, UiStyle.Ink);
+        var summary = Label(panel, "Summary", "", 34, UiStyle.Ink, translate: false);
         summary.Box().Place(Top, new Vector2(0f, -240f), new Vector2(900f, 50f));
         var reader = summary.GameObject.AddComponent<LoseSummary>();
         reader.format = Texts.Summary;

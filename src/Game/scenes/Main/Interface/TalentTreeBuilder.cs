@@ -57,7 +57,7 @@ public static class TalentTreeBuilder
         box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(940f, 660f), Centre);
         var title = Label(box.RectTransform, "Title", Texts.Title, 52, UiStyle.Gold);
         title.Box().Place(Top, new Vector2(0f, -22f), new Vector2(500f, 64f));
-        var points = Label(box.RectTransform, "Points", "", 28, UiStyle.Ink);
+        var points = Label(box.RectTransform, "Points", "", 28, UiStyle.Ink, translate: false);
         points.Box().Place(Top, new Vector2(0f, -86f), new Vector2(600f, 40f));
         points.GameObject.AddComponent<TalentPointsLabel>().format = Texts.Points;
 
@@ -123,7 +123,7 @@ public static class TalentTreeBuilder
         node.anim.Controller = Animations.TalentNode();
         button.OnClick.AddListener(node.Click);
 
-        var tierLabel = Label(button.RectTransform, "Tier", Texts.Tiers[tier], 20, UiStyle.Ink);
+        var tierLabel = Label(button.RectTransform, "Tier", Texts.Tiers[tier], 20, UiStyle.Ink, translate: false);
         tierLabel.Box().Place(BottomRight, new Vector2(6f, -6f), new Vector2(40f, 28f));
         var look = button.GameObject.AddComponent<TalentNodeLook>();
         look.node = node;
