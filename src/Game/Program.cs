@@ -8,6 +8,7 @@ using Tamber.Statistics;
 // A person's look at the recorded analytics events: printed without opening a window.
 if (StatisticReader.IsRequested(args)) return StatisticReader.Run(args, Console.Out, Console.Error);
 
+var startScene = SceneOption.Take(ref args);
 if (!HostCommandLine.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);
@@ -33,7 +34,7 @@ catch (InvalidOperationException e)
 
 using (host)
 {
-    DemoScene.Start(host.World);
+    if (!SceneOption.TryStart(host.World, startScene)) DemoScene.Start(host.World);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }

@@ -20,7 +20,8 @@ public sealed class UnreadableStartupTests : IDisposable
     private static IPreservationManager StartGame(SaveHost save)
     {
         new GameObject("start").AddComponent<GameInitializer>();
-        save.Host.Step(3);
+        // Every row of the table is registered by the end of the eighth frame.
+        save.Host.Step(8);
         var service = GameManager.GetController<IPreservationManager>();
         Assert.IsType<PreservationManager>(service);
         return service!;

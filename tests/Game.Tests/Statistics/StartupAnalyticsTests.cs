@@ -48,6 +48,7 @@ public sealed class StartupAnalyticsTests : IDisposable
         _host.RunFor(1.1);
         Assert.Equal(1, called);
 
+        var version = VersionManager.CurrentBuildVersion;
         _host.World.NotifyApplicationQuit();
         _host.Dispose();
 
@@ -57,7 +58,8 @@ public sealed class StartupAnalyticsTests : IDisposable
         // The start-up woke in frame 1 and ended in the frame whose end registered the last service.
         Assert.InRange(loadedAtFrame, 2, 10);
         Assert.Equal((loadedAtFrame - 1) / 60.0, double.Parse(events[1].Get("value")!, CultureInfo.InvariantCulture), 4);
-        // No resources service in this start-up yet: the version has not been read.
-        Assert.All(events, e => Assert.Equal("", e.Get("app_version")));
+        // The resources service comes first in the table, so the version is read before any event.
+        Assert.False(string.IsNullOrEmpty(version));
+        Assert.All(events, e => Assert.Equal(version, e.Get("app_version")));
     }
 }

@@ -6,6 +6,7 @@ using Tamber.Preservation;
 using Tamber.Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
+using TB_Framework.Aliases;
 
 namespace Tamber;
 
@@ -36,8 +37,10 @@ public class GameInitializer : GameManager
     // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
     private static List<StartupRow> CreateControllers() => new()
     {
+        StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
         StartupRow.Of<VersionManager>(static () => new VersionManager()),
         StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
+        StartupRow.Of<AliasManager>(static () => new AliasManager()),
         StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
         StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
         StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
@@ -46,6 +49,7 @@ public class GameInitializer : GameManager
     protected override IEnumerator Initialize()
     {
         var startTime = World.Require().Time.RealtimeSinceStartup;
+        GameAssetTypes.RegisterAll();
 
         for (var i = 0; i < _controllers.Count; i++)
         {
@@ -66,14 +70,8 @@ public class GameInitializer : GameManager
         }));
     }
 
-    /// <summary>
-    /// Registers the spawn-wave configuration. The wave configuration kind belongs to the gameplay
-    /// side; until it exists there is nothing of it to register, and this body becomes
-    /// <c>RegisterFirstResource&lt;WaveConfig&gt;()</c> when it does.
-    /// </summary>
-    protected virtual void RegisterWaveConfig()
-    {
-    }
+    /// <summary>Registers the first spawn-wave configuration among the built-in assets.</summary>
+    protected virtual void RegisterWaveConfig() => RegisterFirstResource<WaveConfig>();
 
     /// <summary>
     /// Registers the first built-in <typeparamref name="T"/> under <typeparamref name="T"/>, or null when

@@ -1,0 +1,25 @@
+using Engine.Assets;
+using Tamber.Advertisement;
+using Tamber.Advertisement.GoogleAdMob;
+
+namespace Tamber.Helpers.Resources;
+
+/// <summary>
+/// Every configuration asset class of the game, registered before anything reads the built-in
+/// assets: the alias registry reads them all at start-up, and a file read while its class is not
+/// known stays unreadable for the rest of the run. The engine's table is cleared with each world,
+/// so the start-up registers them again every time.
+/// </summary>
+public static class GameAssetTypes
+{
+    public static void RegisterAll()
+    {
+        ConfigAssetTypes.Register<ShellObject>();
+        ConfigAssetTypes.Register<BurnBuff>();
+        ConfigAssetTypes.Register<FreezBuff>();
+        ConfigAssetTypes.Register<Zombie>();
+        ConfigAssetTypes.Register<WaveConfig>();
+        ConfigAssetTypes.Register<AdvertisementConfig>();
+        ConfigAssetTypes.Register<AdApplicationIds>();
+    }
+}

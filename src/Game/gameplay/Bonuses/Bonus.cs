@@ -1,0 +1,24 @@
+using Engine.UI;
+
+/// <summary>A bonus pick-up: a tap grants its shell type to the player; it vanishes after its lifetime.</summary>
+public class Bonus : Element, IPointerDownHandler
+{
+    public ShellsTypes bonusType;
+
+    protected override void Start()
+    {
+        var model = App?.bonuses_Model;
+        if (model is not null) Destroy(GameObject, model.liveTimer);
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => PickUp();
+
+    /// <summary>Grants the shell type and removes the pick-up; works in every mode.</summary>
+    public void PickUp()
+    {
+        var player = PlayerManager.Instance;
+        var model = App?.bonuses_Model;
+        if (player is not null && model is not null) player.SetBuff(bonusType, model.buffTimer);
+        Destroy(GameObject);
+    }
+}

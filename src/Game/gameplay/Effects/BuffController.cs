@@ -1,0 +1,31 @@
+/// <summary>Runs one effect on the zombie it was added to; a second controller of the same effect removes itself.</summary>
+public class BuffController : Behaviour
+{
+    public Buff? config;
+
+    private readonly List<BuffController> _siblings = new();
+
+    protected override void Start()
+    {
+        if (config is null) return;
+        GameObject.GetComponents(_siblings);
+        for (var i = 0; i < _siblings.Count; i++)
+        {
+            var other = _siblings[i];
+            // One already on its way out does not count: two controllers added in one frame would
+            // otherwise both remove themselves and the effect would never run.
+            if (ReferenceEquals(other, this) || other.IsPendingDestroy || !IsAlive(other)) continue;
+            if (ReferenceEquals(other.config, config))
+            {
+                _siblings.Clear();
+                Destroy(this);
+                return;
+            }
+        }
+        _siblings.Clear();
+
+        var zombie = GetComponent<ZombieScript>();
+        if (zombie is null) return;
+        StartRoutine(config.Action(zombie));
+    }
+}

@@ -1,0 +1,16 @@
+/// <summary>Freezing: halves the zombie's current velocity once; the next running mode change restores it.</summary>
+public class FreezBuff : Buff
+{
+    public const string ANIM_TRIGGER = "freeze";
+    private const float SLOW_FACTOR = 0.5f;
+
+    public override IEnumerator Action(ZombieScript zombie)
+    {
+        zombie.SetAnimatorTrigger(ANIM_TRIGGER);
+        AttachVfx(zombie);
+        zombie.SetVelocity(zombie.GetVelocity() * SLOW_FACTOR);
+        yield return null;
+    }
+
+    public override void Init() { }
+}

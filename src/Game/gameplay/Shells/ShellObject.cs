@@ -1,0 +1,60 @@
+using Engine.Audio;
+using TB_Framework.Aliases;
+
+/// <summary>The configuration of one shell type, found by "Shells/" and the type's name.</summary>
+public class ShellObject : AliasScriptableObject
+{
+    public const string ALIAS_PREFIX = "Shells/";
+
+    public new string Name = "";
+    public IntPair Damage;
+    public IntPair CritChance;
+    public GameObject? prefab;
+    public Sounds sounds = new();
+    public DamagePrefabs damagePrefabs = new();
+    public TextDamagePrefabs textDamagePrefabs = new();
+    public string buffName = "";
+
+    public ShellObject() => alias = ALIAS_PREFIX;
+
+    public override string Alias => JoinAlias(Name);
+
+    /// <summary>The effect a hit leaves, looked up on every use; null when none is named or none is found.</summary>
+    public Buff? buff
+    {
+        get
+        {
+            if (string.IsNullOrEmpty(buffName)) return null;
+            var found = Buff.Find(buffName);
+            if (found is null) World.Require().Log.Error("[ShellObject] Can't find buff in AliasManager!");
+            return found;
+        }
+    }
+
+    public override void Init() { }
+
+    [Serializable]
+    public class Sounds
+    {
+        public AudioClip? Shoot;
+        public AudioClip? DamageCommon;
+        public AudioClip? DamageCritical;
+        public AudioClip? DamageResist;
+    }
+
+    [Serializable]
+    public class DamagePrefabs
+    {
+        public GameObject? Common;
+        public GameObject? Critical;
+        public GameObject? Resist;
+    }
+
+    [Serializable]
+    public class TextDamagePrefabs
+    {
+        public GameObject? Common;
+        public GameObject? Critical;
+        public GameObject? Resist;
+    }
+}

@@ -1,0 +1,295 @@
+using Engine.Routines;
+using Tamber;
+using Tamber.Advertisement;
+using Tamber.Statistics;
+using Tamber.Statistics.Events;
+
+/// <summary>
+/// The one place where the game mode changes: shows the mode's panel, broadcasts each real change
+/// once, runs the banner and the resurrect offer, measures battle time and sends the mode events.
+/// </summary>
+public class GameStateManager : Element
+{
+    private const string RESURRECT_BUTTON_NAME = "b_resurrect";
+    private const float BANNER_RETRY_DELAY = 3f;
+    private const float RESURRECT_STEP_DELAY = 0.1f;
+    private const float BACK_PRESS_STEP = 0.1f;
+
+    /// <summary>Raised once for each real change of mode, with the new mode.</summary>
+    public event Action<GameMode>? playModeChanged;
+
+    public GameMode gameMode = GameMode.inGame;
+    private GameMode _gameMode_old = GameMode.NONE;
+
+    /// <summary>The panel entry of the current mode; its freeze flag says whether play stands still.</summary>
+    public GameStateMenu_Model? currentStateMenu_Model;
+
+    public float buttonBackPress;
+    public float buttonBackPressTimer = 0.4f;
+
+    /// <summary>Real seconds spent in play since the last reset.</summary>
+    public float InBattleTotalTime;
+    private float _lastTimeRunBattle;
+
+    private IAdvertisement? _bannerAds;
+    private Routine? _bannerRetry;
+    private Routine? _resurrect;
+
+    /// <summary>True while the current panel entry freezes play (false before any entry was chosen).</summary>
+    public bool IsFreezAllActions => currentStateMenu_Model is not null && currentStateMenu_Model.isFreezAllActions;
+
+    private static float Now => World.Require().Time.RealtimeSinceStartup;
+
+    protected override void Start() => SetGameMode(GameMode.menu);
+
+    public void SetGameMode(GameMode newGameMode)
+    {
+        if (newGameMode != GameMode.inGame && gameMode == GameMode.inGame) InBattleTotalTime += Now - _lastTimeRunBattle;
+
+        SendGameState(newGameMode);
+
+        if (gameMode == GameMode.talent)
+        {
+            if (newGameMode == GameMode.talent)
+            {
+                gameMode = newGameMode;
+                CheckGameMode();
+                return;
+            }
+            ShowInterstitial();
+        }
+
+        gameMode = newGameMode;
+        if (newGameMode == GameMode.inGame) _lastTimeRunBattle = Now;
+        else if (newGameMode == GameMode.reset) InBattleTotalTime = 0f;
+
+        CheckGameMode();
+    }
+
+    public void playerLose() => SetGameMode(GameMode.lose);
+
+    public void buttonMenuClick() => SetGameMode(GameMode.menu);
+
+    public void buttonPauseClick()
+    {
+        ShowInterstitial();
+        App?.helpManager?.SetRandomSprite();
+        SetGameMode(GameMode.pause);
+    }
+
+    public void buttonContinueClick() => SetGameMode(GameMode.inGame);
+
+    public void buttonResetClick() => SetGameMode(GameMode.reset);
+
+    public void buttonResurrectClick()
+    {
+        var ads = GameManager.GetController<IAdvertisementManager>();
+        ads?.Show(AdvertisementType.reward, success =>
+        {
+            if (success) SetGameMode(GameMode.resurrect);
+        });
+    }
+
+    public void buttonTalentWindowOpen() => SetGameMode(GameMode.talent);
+
+    /// <summary>Shows the help panel over the current mode without changing it.</summary>
+    public void buttonHelpWindowOpen() => ChangeMenuState(GameMode.help);
+
+    /// <summary>Shows the current mode's panel again, repeating that mode's side effects.</summary>
+    public void buttonBackFromHelp() => CheckGameMode();
+
+    public void сhangeMusicOn() => App?.soundsManager_Controller?.ChangeMusicOn();
+
+    public void сhangeSoundsOn() => App?.soundsManager_Controller?.ChangeSoundsOn();
+
+    /// <summary>
+    /// The back key. One release can arrive several times in a frame, so the calls count a timer
+    /// down and only the one that runs it out acts.
+    /// </summary>
+    public void buttonBackPressed()
+    {
+        if (buttonBackPress >= 0f) buttonBackPress -= BACK_PRESS_STEP;
+        if (buttonBackPress > 0f) return;
+
+        switch (gameMode)
+        {
+            case GameMode.pause:
+                SetGameMode(GameMode.menu);
+                break;
+            case GameMode.inGame:
+                buttonPauseClick();
+                break;
+            case GameMode.menu:
+                World.Require().Application.Quit();
+                break;
+        }
+        buttonBackPress = buttonBackPressTimer;
+    }
+
+    /// <summary>The debug switch: on turns the cheats on, off resets the run.</summary>
+    public void SetGodMode(bool toggle)
+    {
+        var god = App?.godModeManager;
+        if (god is null) return;
+        god.ActivateGodMode(toggle);
+        if (god.godModeObject is not null) god.godModeObject.SetActive(toggle);
+        if (!toggle)
+        {
+            var countText = App?.UI_Model?.countText;
+            if (countText is not null) countText.GameObject.SetActive(true);
+        }
+    }
+
+    private void CheckGameMode()
+    {
+        if (gameMode is GameMode.pause or GameMode.lose or GameMode.reset or GameMode.resurrect)
+            SendBattleStatistics(gameMode.ToString());
+
+        if (gameMode == GameMode.reset)
+        {
+            // Everyone clears its run first, then the menu comes up in the same call.
+            CheckPlayModeChanged();
+            SetGameMode(GameMode.menu);
+        }
+        else if (gameMode == GameMode.resurrect)
+        {
+            StopRoutine(_resurrect);
+            _resurrect = StartRoutine(Resurrect());
+            return;
+        }
+
+        ChangeMenuState(gameMode);
+        CheckPlayModeChanged();
+
+        if (gameMode == GameMode.inGame) CreateBanner();
+        else CloseBanner();
+
+        var legacyAds = AdMobController.Instance;
+        if (IsAlive(legacyAds)) legacyAds!.HideBanner();
+
+        if (gameMode == GameMode.lose) CheckResurrectButton();
+    }
+
+    private void ChangeMenuState(GameMode newGameMode)
+    {
+        var states = App?.UI_Model?.GameState;
+        if (states is null) return;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var entry = states[i];
+            if (entry is null) continue;
+            if (entry.gameMode == gameMode) currentStateMenu_Model = entry;
+            entry.Initialize(newGameMode);
+        }
+    }
+
+    private void CheckPlayModeChanged()
+    {
+        if (gameMode == _gameMode_old) return;
+        _gameMode_old = gameMode;
+        playModeChanged?.Invoke(gameMode);
+    }
+
+    private void CheckResurrectButton()
+    {
+        var button = GameObject.FindIncludingInactive(RESURRECT_BUTTON_NAME);
+        var ads = GameManager.GetController<IAdvertisementManager>();
+        var ready = ads is not null && ads.IsAdvertisementReady(AdvertisementType.reward);
+        if (button is not null) button.SetActive(ready);
+        World.Require().Log.Warning(string.Format("[{0}] Switch to LOSE state. Btn is [{1}]. Ads ready is [{2}]", nameof(GameStateManager), button is not null, ready));
+    }
+
+    private void CreateBanner()
+    {
+        if (gameMode != GameMode.inGame) return;
+        var ads = GameManager.GetController<IAdvertisementManager>();
+        _bannerAds = ads?.Show(AdvertisementType.banner, OnBannerShown);
+    }
+
+    private void OnBannerShown(bool success)
+    {
+        if (success) return;
+        StopRoutine(_bannerRetry);
+        _bannerRetry = StartRoutine(RetryBanner());
+    }
+
+    private IEnumerator RetryBanner()
+    {
+        yield return new WaitForSecondsRealtime(BANNER_RETRY_DELAY);
+        _bannerRetry = null;
+        CreateBanner();
+    }
+
+    private void CloseBanner() => _bannerAds?.ForceClose();
+
+    private static void ShowInterstitial()
+    {
+        var ads = GameManager.GetController<IAdvertisementManager>();
+        ads?.Show(AdvertisementType.interstitial, null);
+    }
+
+    private IEnumerator Resurrect()
+    {
+        yield return new WaitForSecondsRealtime(RESURRECT_STEP_DELAY);
+        SetGameMode(GameMode.inGame);
+        yield return new WaitForSecondsRealtime(RESURRECT_STEP_DELAY);
+
+        var victims = FindObjectsOfType<ZombieScript>();
+        for (var i = 0; i < victims.Count; i++)
+        {
+            var zombie = victims[i];
+            // One destroyed while the others died (its death animation ended) has nothing left to give.
+            if (!IsAlive(zombie)) continue;
+            zombie.Die();
+            // The first death comes before this frame ends, so one end of frame alone would let two die in it.
+            var frame = World.Require().Time.FrameCount;
+            do yield return Wait.EndOfFrame;
+            while (World.Require().Time.FrameCount == frame);
+        }
+        _resurrect = null;
+    }
+
+    private void SendGameState(GameMode newGameMode)
+    {
+        var state = newGameMode.ToString();
+        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new GameStateEvent
+        {
+            state = state,
+            prev_state = gameMode.ToString(),
+        }));
+    }
+
+    private void SendBattleStatistics(string state)
+    {
+        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(BuildBattleEvent(state)));
+    }
+
+    private BattleStateEvent BuildBattleEvent(string state)
+    {
+        var spawner = GameManager.GetController<CreateZombieScript>();
+        var player = PlayerManager.Instance;
+        return new BattleStateEvent
+        {
+            state = state,
+            enemy_spawned = string.Format("{0}", spawner is null ? 0 : spawner.TotalSpawnedZombiesAmount),
+            enemy_killed = string.Format("{0}", spawner is null ? 0 : spawner.TotalKilledZombiesAmount),
+            in_battle_time = string.Format("{0}", InBattleTotalTime),
+            player_level = player is null ? "" : string.Format("{0}", player.playerModel.xp.CurrentLVL),
+            player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort(),
+        };
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (gameMode != GameMode.inGame) return;
+        if (paused)
+        {
+            InBattleTotalTime += Now - _lastTimeRunBattle;
+            SendBattleStatistics("app_paused");
+        }
+        else
+        {
+            _lastTimeRunBattle = Now;
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using Engine.Randomness;
+using System.Numerics;
+using Engine.Animation;
+using Engine.Physics;
+
+/// <summary>
+/// A live zombie: walks its lane, takes shell hits (damage, critical hits, effects, immunities,
+/// sounds), ends the run at the player's line and pays out when it dies.
+/// </summary>
+public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver
+{
+    public const string FINISH_TAG = "Finish";
+
+    /// <summary>The animation event that ends the death animation.</summary>
+    public const string DEAD_EVENT = "Dead";
+
+    private static readonly int s_dieHash = Animator.StringToHash("die");
+
+    public Zombie? config;
+    public bool isPause;
+    private int hp = 100;
+    private Vector2 zombieSpeed;
+    public Animator? anim;
+    public bool isDead;
+
+    /// <summary>Raised at each death, with the zombie.</summary>
+    public event Action<ZombieScript>? onDie;
+
+    private Rigidbody2D? _body;
+    private GameStateManager? _stateManager;
+
+    /// <summary>Health; a value of 0 or less kills a zombie that is not dead yet.</summary>
+    public int HP
+    {
+        get => hp;
+        set
+        {
+            hp = value;
+            CheckHP();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (config is not null)
+        {
+            hp = (int)(config.HealthKoefficient * config.Level);
+            zombieSpeed = new Vector2(config.Speed, 0f);
+        }
+        anim = GetComponent<Animator>();
+        _body = GetComponent<Rigidbody2D>();
+
+        _stateManager = App?.gameStateManagerController;
+        if (_stateManager is not null)
+        {
+            _stateManager.playModeChanged -= OnPlayModeChanged;
+            _stateManager.playModeChanged += OnPlayModeChanged;
+        }
+        OnPlayModeChanged(GameMode.NONE);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+    }
+
+    private void OnPlayModeChanged(GameMode mode)
+    {
+        if (_stateManager is not null && _stateManager.IsFreezAllActions) StopActions();
+        else StartActions();
+        if (mode == GameMode.reset) Destroy(GameObject);
+    }
+
+    public void StopActions()
+    {
+        SetVelocity(Vector2.Zero);
+        if (anim is not null) anim.Speed = 0f;
+        isPause = true;
+    }
+
+    public void StartActions()
+    {
+        SetVelocity(zombieSpeed);
+        if (anim is not null) anim.Speed = 1f;
+        isPause = false;
+    }
+
+    public void SetVelocity(Vector2 value)
+    {
+        if (_body is not null) _body.Velocity = value;
+    }
+
+    /// <summary>The body's current velocity (zero without a body).</summary>
+    public Vector2 GetVelocity() => _body is null ? Vector2.Zero : _body.Velocity;
+
+    /// <summary>Fires a trigger on the zombie's animator when it has one.</summary>
+    public void SetAnimatorTrigger(string trigger)
+    {
+        if (anim is not null) anim.SetTrigger(trigger);
+    }
+
+    /// <summary>Dies when health is 0 or less and the zombie is not dead yet.</summary>
+    public void CheckHP()
+    {
+        if (hp <= 0 && !isDead) Die();
+    }
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (isDead) return;
+        var otherObject = other.GameObject;
+        if (otherObject.CompareTag(FINISH_TAG))
+        {
+            App?.gameStateManagerController?.playerLose();
+            return;
+        }
+        var shell = otherObject.GetComponent<ShellScript>();
+        // A shell ends with its first hit; two zombies touched in one step must not both take it.
+        if (shell is null || otherObject.IsPendingDestroy) return;
+        var shellConfig = shell.config;
+        if (shellConfig is null) return;
+
+        var player = PlayerManager.Instance;
+        var baseDamage = Rng.Range(shellConfig.Damage.x, shellConfig.Damage.y);
+        var crit = player is not null && player.GetCrit(shellConfig);
+        var damage = PlayerManager.ScaleDamage(baseDamage, player?.playerModel.modifications, crit);
+
+        shell.ShowDamage(config is null ? ZombieType.normal : config.ZombieType, damage, crit);
+
+        var buff = shellConfig.buff;
+        var sounds = App?.soundsManager_Controller;
+        if (config is not null && config.IsImmuneTo(buff))
+        {
+            sounds?.PlaySound(shellConfig.sounds.DamageResist);
+        }
+        else
+        {
+            if (buff is not null) GameObject.AddComponent<BuffController>().config = buff;
+            sounds?.PlaySound(crit ? shellConfig.sounds.DamageCritical : shellConfig.sounds.DamageCommon);
+        }
+
+        hp -= damage;
+        if (hp <= 0 && !isDead) Die();
+    }
+
+    /// <summary>
+    /// The death: counted by the display and the spawner and paid to the player. It does not check
+    /// <see cref="isDead"/>, so a zombie made to die twice pays twice.
+    /// </summary>
+    public void Die()
+    {
+        isDead = true;
+        if (anim is not null) anim.SetTrigger(s_dieHash);
+        var app = App;
+        app?.UI_Controller?.AddCurrentCount();
+        onDie?.Invoke(this);
+        if (config is not null) app?.soundsManager_Controller?.PlaySound(config.sound.Die);
+        if (config is not null) PlayerManager.Instance?.playerModel.AddExp(config.Level * config.ExpirienceKoefficient);
+    }
+
+    /// <summary>Removes the zombie; the end of its death animation calls it.</summary>
+    public void Dead() => Destroy(GameObject);
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name == DEAD_EVENT) Dead();
+    }
+}

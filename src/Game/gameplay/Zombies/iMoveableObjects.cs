@@ -1,0 +1,7 @@
+/// <summary>Something that stands still while play is frozen and moves again when it runs.</summary>
+public interface iMoveableObjects
+{
+    void StopActions();
+
+    void StartActions();
+}
