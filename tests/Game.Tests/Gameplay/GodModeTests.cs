@@ -77,10 +77,17 @@ public sealed class GodModeTests : IDisposable
     public void Free_levels_are_given_once_and_their_toggle_is_switched_back_off()
     {
         var toggle = new GameObject("Levels").AddComponent<Toggle>();
+        var calls = 0;
+        toggle.OnValueChanged.AddListener(_ =>
+        {
+            calls++;
+            _god.SetAddLVL(toggle);
+        });
         _scene.StartPlaying();
+
         toggle.IsOn = true;
 
-        _god.SetAddLVL(toggle);
+        Assert.Equal(1, calls);
 
         Assert.False(toggle.IsOn);
         Assert.False(_god.addLvl);

@@ -251,4 +251,18 @@ public sealed class ZombieTests : IDisposable
 
         Assert.Equal(1, deaths);
     }
+
+    [Fact]
+    public void A_shell_that_touches_two_zombies_at_once_hits_only_the_first()
+    {
+        var first = _scene.AddZombie(Kind(), x: 0f);
+        var second = _scene.AddZombie(Kind(), x: 0f);
+        _scene.StartPlaying();
+        var shell = Shell(10);
+
+        Hit(first, shell);
+        Hit(second, shell);
+
+        Assert.Equal((90, 100), (first.HP, second.HP));
+    }
 }

@@ -1,10 +1,14 @@
 using Engine.Assets;
+using Tamber.Advertisement;
+using Tamber.Advertisement.GoogleAdMob;
 
 namespace Tamber.Helpers.Resources;
 
 /// <summary>
-/// The game's configuration asset classes, registered so their files can be read. The engine's
-/// table is cleared with each world, so the start-up registers them again every time.
+/// Every configuration asset class of the game, registered before anything reads the built-in
+/// assets: the alias registry reads them all at start-up, and a file read while its class is not
+/// known stays unreadable for the rest of the run. The engine's table is cleared with each world,
+/// so the start-up registers them again every time.
 /// </summary>
 public static class GameAssetTypes
 {
@@ -15,5 +19,7 @@ public static class GameAssetTypes
         ConfigAssetTypes.Register<FreezBuff>();
         ConfigAssetTypes.Register<Zombie>();
         ConfigAssetTypes.Register<WaveConfig>();
+        ConfigAssetTypes.Register<AdvertisementConfig>();
+        ConfigAssetTypes.Register<AdApplicationIds>();
     }
 }

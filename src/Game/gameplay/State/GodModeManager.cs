@@ -46,12 +46,12 @@ public class GodModeManager : Element
         ActivateGodMode(true);
     }
 
-    /// <summary>Gives the levels once; the toggle that asked is switched back off.</summary>
+    /// <summary>Gives the levels once; the toggle that asked is switched back off without calling here again.</summary>
     public void SetAddLVL(Toggle toggle)
     {
         addLvl = toggle.IsOn;
         ActivateGodMode(true);
-        toggle.IsOn = false;
+        toggle.SetIsOnWithoutNotify(false);
     }
 
     public void ActivateGodMode(bool on)

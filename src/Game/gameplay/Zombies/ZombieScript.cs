@@ -115,7 +115,8 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
             return;
         }
         var shell = otherObject.GetComponent<ShellScript>();
-        if (shell is null) return;
+        // A shell ends with its first hit; two zombies touched in one step must not both take it.
+        if (shell is null || otherObject.IsPendingDestroy) return;
         var shellConfig = shell.config;
         if (shellConfig is null) return;
 

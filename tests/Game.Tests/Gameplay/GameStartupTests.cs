@@ -1,0 +1,50 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Objects;
+using Game.Tests.Gameplay.Support;
+using Tamber;
+using Tamber.Advertisement;
+using Tamber.Helpers.Resources;
+using TB_Framework.Aliases;
+
+namespace Game.Tests.Gameplay;
+
+/// <summary>The real start-up over the built-in assets: the resources, the alias registry and the wave.</summary>
+public sealed class GameStartupTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<(LogLevel Level, string Text)> _log = new();
+
+    public GameStartupTests() => _host.World.Log.MessageLogged += (level, text) => _log.Add((level, text));
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Every_shipped_configuration_asset_is_readable_once_the_registry_has_loaded_them_all()
+    {
+        new GameObject("start").AddComponent<GameInitializer>();
+        _host.Step(10);
+
+        Assert.NotNull(GameManager.GetController<AliasManager>());
+        Assert.DoesNotContain(_log, l => l.Text.StartsWith("Config asset"));
+        // What the registry loaded first is what the other services get afterwards.
+        var resources = GameManager.GetController<IResourcesManager>()!;
+        Assert.NotEmpty(resources.GetAllResources<AdvertisementConfig>("Advertisements"));
+    }
+
+    [Fact]
+    public void The_first_wave_among_the_built_in_assets_is_registered_for_the_spawner()
+    {
+        using var folder = new AssetFolder();
+        folder.Write("Waves/b.asset.json", """{ "$type": "WaveConfig", "Name": "second" }""");
+        folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first" }""");
+        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40 }""");
+        _host.World.Assets.Root = folder.Path;
+        new GameObject("start").AddComponent<GameInitializer>();
+
+        _host.Step(10);
+
+        Assert.Equal("first", GameManager.GetController<WaveConfig>()!.Name);
+        Assert.Equal("punk", Assert.Single(AliasManager.GetAllItemsByCategory<Zombie>("Zombies")).Name);
+    }
+}
