@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The laid-out form of a <see cref="Text"/>: visible characters, lines, coloured runs and the font
-/// size chosen. Rebuilt only when the text, its settings, its box or the measurer change, so an
+/// size chosen. Rebuilt only when the text, its settings, its font, its box or the measurer change, so an
 /// unchanged text costs a comparison per frame. <see cref="Version"/> tells the drawer when to
 /// rebuild its glyph buffers.
 /// </summary>
@@ -33,6 +33,7 @@ public sealed class TextLayout
     private VerticalWrapMode _vertical;
     private float _lineSpacing;
     private Rect _box;
+    private Font? _font;
     private ITextMeasurer? _measurer;
 
     /// <summary>Changes every time the layout is rebuilt.</summary>
@@ -67,7 +68,8 @@ public sealed class TextLayout
         var reparse = text.TextVersion != _textVersion || text.SupportRichText != _richText;
         if (!reparse && text.FontSize == _fontSize && text.ResizeTextMinSize == _minSize && text.ResizeTextMaxSize == _maxSize
             && text.ResizeTextForBestFit == _bestFit && text.Alignment == _alignment && text.HorizontalOverflow == _horizontal
-            && text.VerticalOverflow == _vertical && text.LineSpacing == _lineSpacing && box == _box && ReferenceEquals(measurer, _measurer))
+            && text.VerticalOverflow == _vertical && text.LineSpacing == _lineSpacing && box == _box && ReferenceEquals(text.Font, _font)
+            && ReferenceEquals(measurer, _measurer))
         {
             return false;
         }
@@ -84,6 +86,7 @@ public sealed class TextLayout
         _vertical = text.VerticalOverflow;
         _lineSpacing = text.LineSpacing;
         _box = box;
+        _font = text.Font;
         _measurer = measurer;
         Build(RectTransform.Normalized(box), measurer);
         Version++;
@@ -173,7 +176,7 @@ public sealed class TextLayout
     private float LineStep(int size)
     {
         var measurer = _measurer!;
-        var step = measurer.Measure(TwoLines, size).Y - measurer.Measure(TwoLines.AsSpan(0, 1), size).Y;
+        var step = measurer.Measure(_font, TwoLines, size).Y - measurer.Measure(_font, TwoLines.AsSpan(0, 1), size).Y;
         return step > 0f ? step : size;
     }
 
@@ -246,7 +249,7 @@ public sealed class TextLayout
     }
 
     private float Measure(int start, int end, int size, ITextMeasurer m)
-        => end <= start ? 0f : m.Measure(_chars.AsSpan(start, end - start), size).X;
+        => end <= start ? 0f : m.Measure(_font, _chars.AsSpan(start, end - start), size).X;
 
     private void BuildRuns(int size, ITextMeasurer m)
     {
