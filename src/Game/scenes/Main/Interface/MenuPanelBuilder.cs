@@ -28,7 +28,7 @@ public static class MenuPanelBuilder
         var title = Image(panel, "Title Art", Sprite(UiArt.Title), Color.White);
         title.RectTransform.Place(Top, new Vector2(0f, -20f), new Vector2(780f, 350f));
         // The ribbon across the art's top takes the name: 84 of 460 px tall, centred 85 px below the top.
-        var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
+        var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
         name.RectTransform.Place(Top, new Vector2(0f, -65f), new Vector2(380f, 64f), Centre);
 
         var play = Button(panel, "Play Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Play, Sprite(UiArt.Play), 44);
