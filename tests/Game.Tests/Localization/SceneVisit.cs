@@ -70,7 +70,7 @@ internal sealed class SceneVisit : IDisposable
             var layout = text.Layout;
             if (layout.FitsBox) continue;
             var box = text.RectTransform.Rect;
-            yield return $"{where}: {PathOf(text)} \"{text.Content}\" at {layout.FontSize} px needs {layout.Size.X:0}x{layout.Size.Y:0} in {box.Width:0}x{box.Height:0}";
+            yield return $"{where}: {PathOf(text)} \"{text.Content}\" at {layout.FontSize} px in {box.Width:0}x{box.Height:0} (shows {layout.Lines.Length} line(s), {layout.Size.X:0}x{layout.Size.Y:0})";
         }
     }
 

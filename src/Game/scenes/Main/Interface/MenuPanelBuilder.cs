@@ -41,7 +41,7 @@ public static class MenuPanelBuilder
         var music = RoundButton(panel, "Music Switch", Sprite(UiArt.MusicOn), UiStyle.CalmTint, 84f);
         music.RectTransform.Place(BottomRight, new Vector2(-24f, 60f), new Vector2(84f, 84f));
 
-        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted);
+        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(12, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
         return new Result(panel.GameObject, play, help, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
