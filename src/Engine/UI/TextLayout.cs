@@ -20,6 +20,8 @@ public sealed class TextLayout
     private TextRun[] _runs = new TextRun[4];
     private int _lineCount;
     private int _runCount;
+    // Set when wrapping had to cut a word too long for the box in two.
+    private bool _wordCut;
 
     // What the current layout was built from.
     private int _textVersion = -1;
@@ -60,7 +62,7 @@ public sealed class TextLayout
     /// <summary>Width of the widest kept line and height of the kept lines.</summary>
     public Vector2 Size { get; private set; }
 
-    /// <summary>True when every line fits the box: nothing runs past it and nothing was dropped.</summary>
+    /// <summary>True when every line fits the box: nothing runs past it, nothing was dropped and no word had to be cut in two.</summary>
     public bool FitsBox { get; private set; }
 
     internal bool Ensure(Text text, Rect box, ITextMeasurer measurer)
@@ -114,7 +116,7 @@ public sealed class TextLayout
             var lo = Math.Max(1, Math.Min(_minSize, _maxSize));
             var hi = Math.Max(lo, _maxSize);
             size = lo;
-            // The largest size whose lines fit; the smallest when none does.
+            // The largest size whose lines fit with every word whole; the smallest when none does.
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;
@@ -160,6 +162,7 @@ public sealed class TextLayout
 
     private bool BlockFits(int size, Rect box)
     {
+        if (_wordCut) return false;
         var height = _lineCount == 0 ? 0f : size + (_lineCount - 1) * LineStep(size) * _lineSpacing;
         if (height > box.Height + Epsilon) return false;
         for (var i = 0; i < _lineCount; i++)
@@ -184,6 +187,7 @@ public sealed class TextLayout
     private void BreakLines(int size, float width, ITextMeasurer m)
     {
         _lineCount = 0;
+        _wordCut = false;
         var n = CharCount;
         var start = 0;
         while (true)
@@ -215,7 +219,11 @@ public sealed class TextLayout
                 while (wordEnd < end && _chars[wordEnd] != ' ') wordEnd++;
                 if (Measure(pos, wordEnd, size, m) > width + Epsilon)
                 {
-                    if (lineEnd == pos) lineEnd = LongestFit(pos, wordEnd, size, width, m);
+                    if (lineEnd == pos)
+                    {
+                        lineEnd = LongestFit(pos, wordEnd, size, width, m);
+                        _wordCut |= lineEnd < wordEnd;
+                    }
                     break;
                 }
                 lineEnd = wordEnd;

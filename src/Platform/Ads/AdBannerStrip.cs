@@ -19,7 +19,7 @@ internal sealed class AdBannerStrip
 
         var badge = AdUi.Element("badge", _root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(AdOverlayStyle.BadgeWidth, 36f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);
-        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-AdOverlayStyle.BadgePadding, 0f)),
             AdOverlayStyle.Badge, 22, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
 
         var text = AdUi.Element("text", _root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(-136f, -16f));

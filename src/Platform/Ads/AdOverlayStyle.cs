@@ -29,6 +29,9 @@ internal static class AdOverlayStyle
     /// <summary>Wide enough for the ad mark in languages whose word for it is long.</summary>
     public const float BadgeWidth = 96f;
 
+    /// <summary>Left and right of the mark together, so it never touches the badge's edges.</summary>
+    public const float BadgePadding = 10f;
+
     public const string Badge = "AD";
     public const string BannerText = "Sample banner · tap to visit";
     public const string InterstitialTitle = "Advertisement";

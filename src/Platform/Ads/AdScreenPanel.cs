@@ -41,7 +41,7 @@ internal sealed class AdScreenPanel
 
         var badge = AdUi.Element("badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -36f), new Vector2(AdOverlayStyle.BadgeWidth, 40f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);
-        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-AdOverlayStyle.BadgePadding, 0f)),
             AdOverlayStyle.Badge, 24, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
 
         _title = AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-2f * (AdOverlayStyle.BadgeWidth + 40f), 56f)),

@@ -90,6 +90,29 @@ public sealed class TextLayoutTests : UiFixture
         }
     }
 
+    [Theory]
+    [InlineData("Continue", 60f, 40f, 15)]          // 8 characters in 60: whole at 15, cut in two at 20
+    [InlineData("go on and on", 60f, 60f, 20)]      // three whole words, one a line, at the largest size
+    public void Best_fit_shrinks_a_word_rather_than_cut_it_in_two(string content, float w, float h, int expected)
+    {
+        var text = Label(content, w, h);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 4;
+        text.ResizeTextMaxSize = 20;
+
+        Assert.Equal(expected, text.Layout.FontSize);
+        Assert.True(text.Layout.FitsBox);
+    }
+
+    [Fact]
+    public void A_word_cut_in_two_does_not_fit_even_when_its_pieces_do()
+    {
+        var text = Label("Continue", 60, 40);
+
+        Assert.Equal("Contin|ue", LinesOf(text));
+        Assert.False(text.Layout.FitsBox);
+    }
+
     [Fact]
     public void Best_fit_settles_on_the_minimum_when_nothing_fits()
     {
