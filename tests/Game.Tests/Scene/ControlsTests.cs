@@ -107,4 +107,20 @@ public sealed class ControlsTests
         game.Tap(DebugPanelKey.ToggleKey);
         Assert.Null(GameObject.Find("Debug Panel"));
     }
+
+    [Fact]
+    public void The_debug_panel_s_god_mode_switch_turns_the_cheats_on_and_off_again_resets_the_run()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        game.Tap(DebugPanelKey.ToggleKey);
+        var box = ((Engine.UI.RectTransform)GameObject.Find("Switch " + DebugPanelBuilder.Texts.GodMode)!.Transform.Find("Box")!).ScreenRect.Center;
+        game.Host.Click(box);
+        Assert.NotNull(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+
+        game.Host.Click(box);
+        Assert.Null(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.menu, game.State.gameMode);
+    }
 }
