@@ -123,4 +123,19 @@ public sealed class ControlsTests
         Assert.Null(GameObject.Find("God Mode"));
         Assert.Equal(Element.GameMode.menu, game.State.gameMode);
     }
+
+    [Theory]
+    [InlineData(-300f, 1)]
+    [InlineData(300f, 4)]
+    public void A_sideways_swipe_on_the_help_frame_turns_the_page(float dx, int page)
+    {
+        using var game = new BootedGame();
+        game.Click("Help Button");
+        var frame = GameObject.Find("Help Frame")!.Transform;
+        Assert.Equal("Help page 0", frame.GetChild(0).GameObject.Name.Replace("(Clone)", ""));
+        var centre = BootedGame.CentreOf("Help Frame");
+        game.Host.Drag(centre, centre + new Vector2(dx, 10f));
+        game.Host.RunFor(0.6);
+        Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
+    }
 }
