@@ -147,8 +147,8 @@ public static class UiKit
         }
         if (caption.Length > 0)
         {
-            // A translated caption can run longer than the English one the button was sized for.
-            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(fontSize / 2, fontSize);
+            // Translations run longer than the English: a caption shrinks rather than spill out of its button.
+            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(16, fontSize);
             // Clear of the picture's rim, and of the icon when there is one.
             label.RectTransform.Stretch();
             label.RectTransform.OffsetMin = new Vector2(icon is not null ? 70f : CaptionMargin, 0f);
