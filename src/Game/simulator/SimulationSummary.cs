@@ -47,6 +47,8 @@ public sealed class SimulationSummary
         }
         if (Runs.Count > 0)
         {
+            // A run cut short by the end of the simulation would pull the figures down: it is listed, not counted.
+            s.AppendLine(lost > 0 ? "over the lost runs:" : "over the run still going:");
             s.AppendLine(string.Format(c, "kills per run: mean {0:0.0}, min {1}, max {2}", Mean(r => r.Kills), Min(r => r.Kills), Max(r => r.Kills)));
             s.AppendLine(string.Format(c, "levels reached: mean {0:0.0}, min {1}, max {2}", Mean(r => r.Level), Min(r => r.Level), Max(r => r.Level)));
             s.AppendLine(string.Format(c, "time survived: mean {0}, min {1}, max {2}",
@@ -56,24 +58,40 @@ public sealed class SimulationSummary
         return s.ToString();
     }
 
+    /// <summary>The runs the figures are taken over: the lost ones, or the one going when none was lost.</summary>
+    private IEnumerable<RunRecord> Counted()
+    {
+        var anyLost = false;
+        foreach (var r in Runs) anyLost |= r.Lost;
+        foreach (var r in Runs)
+        {
+            if (r.Lost || !anyLost) yield return r;
+        }
+    }
+
     private double Mean(Func<RunRecord, double> value)
     {
         var sum = 0.0;
-        foreach (var r in Runs) sum += value(r);
-        return sum / Runs.Count;
+        var n = 0;
+        foreach (var r in Counted())
+        {
+            sum += value(r);
+            n++;
+        }
+        return sum / n;
     }
 
     private double Min(Func<RunRecord, double> value)
     {
         var min = double.MaxValue;
-        foreach (var r in Runs) min = Math.Min(min, value(r));
+        foreach (var r in Counted()) min = Math.Min(min, value(r));
         return min;
     }
 
     private double Max(Func<RunRecord, double> value)
     {
         var max = double.MinValue;
-        foreach (var r in Runs) max = Math.Max(max, value(r));
+        foreach (var r in Counted()) max = Math.Max(max, value(r));
         return max;
     }
 

@@ -107,4 +107,35 @@ public sealed class ControlsTests
         game.Tap(DebugPanelKey.ToggleKey);
         Assert.Null(GameObject.Find("Debug Panel"));
     }
+
+    [Fact]
+    public void The_debug_panel_s_god_mode_switch_turns_the_cheats_on_and_off_again_resets_the_run()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        game.Tap(DebugPanelKey.ToggleKey);
+        var box = ((Engine.UI.RectTransform)GameObject.Find("Switch " + DebugPanelBuilder.Texts.GodMode)!.Transform.Find("Box")!).ScreenRect.Center;
+        game.Host.Click(box);
+        Assert.NotNull(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+
+        game.Host.Click(box);
+        Assert.Null(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.menu, game.State.gameMode);
+    }
+
+    [Theory]
+    [InlineData(-300f, 1)]
+    [InlineData(300f, 4)]
+    public void A_sideways_swipe_on_the_help_frame_turns_the_page(float dx, int page)
+    {
+        using var game = new BootedGame();
+        game.Click("Help Button");
+        var frame = GameObject.Find("Help Frame")!.Transform;
+        Assert.Equal("Help page 0", frame.GetChild(0).GameObject.Name.Replace("(Clone)", ""));
+        var centre = BootedGame.CentreOf("Help Frame");
+        game.Host.Drag(centre, centre + new Vector2(dx, 10f));
+        game.Host.RunFor(0.6);
+        Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
+    }
 }

@@ -144,7 +144,8 @@ public static class UiKit
         }
         if (caption.Length > 0)
         {
-            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false);
+            // Translations run longer than the English: a caption shrinks rather than spill out of its button.
+            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(16, fontSize);
             label.RectTransform.Stretch();
             if (icon is not null) label.RectTransform.OffsetMin = new Vector2(70f, 0f);
         }
