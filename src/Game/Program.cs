@@ -3,10 +3,14 @@ using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
 using Scenes;
+using Simulation;
 using Tamber.Statistics;
 
 // A person's look at the recorded analytics events: printed without opening a window.
 if (StatisticReader.IsRequested(args)) return StatisticReader.Run(args, Console.Out, Console.Error);
+
+// The simulator plays headless on a stepped clock and never opens a window.
+if (SimulatorOptions.IsRequested(args)) return HeadlessSimulator.Run(args, Console.Out, Console.Error);
 
 var startScene = SceneOption.Take(ref args);
 if (!HostCommandLine.TryParse(args, out var options, out var error))
@@ -34,7 +38,8 @@ catch (InvalidOperationException e)
 
 using (host)
 {
-    if (!SceneOption.TryStart(host.World, startScene)) DemoScene.Start(host.World);
+    GameScenes.Register(host.World);
+    if (!SceneOption.TryStart(host.World, startScene)) GameScenes.Start(host.World);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }

@@ -4,7 +4,7 @@ using Engine.Objects;
 
 namespace Scenes;
 
-/// <summary>Escape leaves the demo; the game's own back handling replaces this with its scenes.</summary>
+/// <summary>Escape closes a test screen (the game itself routes Escape to its back handling).</summary>
 public sealed class DemoEscape : Behaviour
 {
     protected override void Update()

@@ -22,6 +22,8 @@ public sealed class GameStartupTests : IDisposable
     [Fact]
     public void Every_shipped_configuration_asset_is_readable_once_the_registry_has_loaded_them_all()
     {
+        // As the program starts: the templates the configuration assets refer to are registered first.
+        Scenes.GameScenes.Register(_host.World);
         new GameObject("start").AddComponent<GameInitializer>();
         _host.Step(10);
 

@@ -100,7 +100,7 @@ public sealed class StatisticReaderTests : IDisposable
 
     private static (int Code, string Output, string Error) RunProgram(string dataFolder, params string[] args)
     {
-        var program = typeof(Scenes.DemoScene).Assembly.Location;
+        var program = typeof(Scenes.GameScenes).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["ROTFALL_DATA_DIR"] = dataFolder;

@@ -23,8 +23,8 @@ public sealed class ProgramWindowTests
         var shot = ScreenshotImage.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 30, "the picture is nearly blank");
-        // The demo's greeting sits across the middle of the screen.
-        Assert.True(shot.CountBright(300, 280, 680, 80) > 1000, "no greeting text in the middle of the screen");
+        // Half a second in, the title screen is up: its name ribbon across the upper middle.
+        Assert.True(shot.CountBright(400, 135, 480, 80, 180) > 2000, "no title ribbon on the screen");
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public sealed class ProgramWindowTests
 
     private static (int Code, string Output) RunProgram(params string[] args)
     {
-        var program = typeof(Scenes.DemoScene).Assembly.Location;
+        var program = typeof(Scenes.GameScenes).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {

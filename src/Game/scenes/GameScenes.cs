@@ -1,0 +1,38 @@
+using Engine.Assets;
+using Engine.Scenes;
+using Scenes.Main;
+using Scenes.Start;
+using Tamber.Advertisement;
+using Tamber.Advertisement.GoogleAdMob;
+using Tamber.Helpers.Resources;
+
+namespace Scenes;
+
+/// <summary>
+/// The game's scenes and what they need before the first one loads: the configuration asset types
+/// and the gameplay templates the configuration assets refer to. The window and the headless
+/// simulator start the same way.
+/// </summary>
+public static class GameScenes
+{
+    public static void Register(World world)
+    {
+        // Every configuration class up front: the alias registry reads all configuration files early
+        // in the start-up, and a file read before its class is known stays unreadable for the run.
+        GameAssetTypes.RegisterAll();
+        AdvertisementConfig.RegisterAssetType();
+        ConfigAssetTypes.Register<AdApplicationIds>();
+        MainTemplates.Register(world.Assets);
+        var catalogue = world.Scenes.Catalogue;
+        catalogue.Register(StartScene.Name, StartScene.Build);
+        catalogue.Register(LogInScene.Name, LogInScene.Build);
+        catalogue.Register(MainScene.Name, MainScene.Build);
+        catalogue.Register(BarTestScene.Name, BarTestScene.Build);
+    }
+
+    /// <summary>Asks for the start scene (after <see cref="Register"/>); it comes up on the next frame.</summary>
+    public static void Start(World world)
+    {
+        world.Scenes.LoadAsync(StartScene.Name, LoadSceneMode.Single);
+    }
+}

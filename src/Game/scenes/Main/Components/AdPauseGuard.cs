@@ -1,0 +1,31 @@
+using Platform.Ads;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// Holds the game's time while a full-screen advertisement covers the screen, as a phone does when
+/// an ad takes it over: without this, zombies would walk on behind an interstitial the player has
+/// to close first. Play's own freezing (panels) is untouched; the time runs on when the ad closes.
+/// </summary>
+public sealed class AdPauseGuard : Behaviour
+{
+    private bool _holding;
+
+    protected override void LateUpdate()
+    {
+        var covered = false;
+        var open = LocalAdNetwork.OpenAds;
+        for (var i = 0; i < open.Count; i++)
+        {
+            if (open[i].State is FullScreenAdState.Open or FullScreenAdState.Ended) covered = true;
+        }
+        if (covered == _holding) return;
+        _holding = covered;
+        World.Require().Time.TimeScale = covered ? 0f : 1f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_holding) World.Require().Time.TimeScale = 1f;
+    }
+}

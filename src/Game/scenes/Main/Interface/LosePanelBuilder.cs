@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Scenes.Ui;
+using static Scenes.Ui.UiKit;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// The lose screen: what the run came to, the resurrect button (named "b_resurrect", shown only when
+/// a rewarded video is ready), Restart and Menu.
+/// </summary>
+public static class LosePanelBuilder
+{
+    public const string ResurrectName = "b_resurrect";
+
+    public static class Texts
+    {
+        public const string Title = "Overrun!";
+        public const string Resurrect = "Watch & revive";
+        public const string Restart = "Restart";
+        public const string Menu = "Menu";
+        public const string Summary = "Zombies stopped: {0}   ·   Level {1}";
+    }
+
+    public sealed record Result(GameObject Panel, Button Resurrect, Button Restart, Button Menu, LoseSummary Summary);
+
+    public static Result Build(Transform canvas)
+    {
+        var panel = Rect(canvas, "Lose").Stretch();
+        var veil = Veil(panel, 0.6f);
+        veil.Color = Color.FromBytes(26, 4, 12, 205);
+
+        var title = Label(panel, "Title", Texts.Title, 88, UiStyle.DangerTint);
+        title.Box().Place(Top, new Vector2(0f, -120f), new Vector2(900f, 110f));
+        var summary = Label(panel, "Summary", "", 34, UiStyle.Ink, translate: false);
+        summary.Box().Place(Top, new Vector2(0f, -240f), new Vector2(900f, 50f));
+        var reader = summary.GameObject.AddComponent<LoseSummary>();
+        reader.format = Texts.Summary;
+
+        var resurrect = Button(panel, ResurrectName, Sprite(UiArt.Button), UiStyle.VideoTint, Texts.Resurrect, Sprite(UiArt.Video), 32);
+        resurrect.RectTransform.Place(Centre, new Vector2(0f, -20f), new Vector2(380f, 100f), Centre);
+        var restart = Button(panel, "Restart Button", Sprite(UiArt.Button), UiStyle.ActionTint, Texts.Restart, Sprite(UiArt.Refresh), 36);
+        restart.RectTransform.Place(Centre, new Vector2(-150f, -150f), new Vector2(280f, 96f), Centre);
+        var menu = Button(panel, "Menu Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Menu, Sprite(UiArt.Back), 36);
+        menu.RectTransform.Place(Centre, new Vector2(150f, -150f), new Vector2(280f, 96f), Centre);
+        resurrect.GameObject.SetActive(false);
+        return new Result(panel.GameObject, resurrect, restart, menu, reader);
+    }
+}

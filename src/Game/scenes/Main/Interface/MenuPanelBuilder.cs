@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Scenes.Ui;
+using static Scenes.Ui.UiKit;
+
+namespace Scenes.Main;
+
+/// <summary>The menu over the standing field: the title, Play, Help, the sound and music switches and a line on the keys.</summary>
+public static class MenuPanelBuilder
+{
+    public static class Texts
+    {
+        public const string Title = "Rotfall";
+        public const string Play = "Play";
+        public const string Help = "Help";
+        public const string Keys = "Up/Down or W/S: change lane   ·   Esc: pause / back   ·   click pick-ups to grab them";
+    }
+
+    public sealed record Result(GameObject Panel, Button Play, Button Help, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry);
+
+    public static Result Build(Transform canvas)
+    {
+        var panel = Rect(canvas, "Menu").Stretch();
+        Veil(panel, 0.45f);
+
+        var title = Image(panel, "Title Art", Sprite(UiArt.Title), Color.White);
+        title.RectTransform.Place(Top, new Vector2(0f, -20f), new Vector2(780f, 350f));
+        // The ribbon across the art's top takes the name: 84 of 460 px tall, centred 85 px below the top.
+        var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
+        name.RectTransform.Place(Top, new Vector2(0f, -65f), new Vector2(380f, 64f), Centre);
+
+        var play = Button(panel, "Play Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Play, Sprite(UiArt.Play), 44);
+        play.RectTransform.Place(Bottom, new Vector2(0f, 178f), new Vector2(340f, 112f));
+        var help = Button(panel, "Help Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Help, Sprite(UiArt.Help), 34);
+        help.RectTransform.Place(Bottom, new Vector2(0f, 86f), new Vector2(260f, 84f));
+
+        var sound = RoundButton(panel, "Sound Switch", Sprite(UiArt.SoundOn), UiStyle.CalmTint, 84f);
+        sound.RectTransform.Place(BottomRight, new Vector2(-120f, 60f), new Vector2(84f, 84f));
+        var music = RoundButton(panel, "Music Switch", Sprite(UiArt.MusicOn), UiStyle.CalmTint, 84f);
+        music.RectTransform.Place(BottomRight, new Vector2(-24f, 60f), new Vector2(84f, 84f));
+
+        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted);
+        keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
+
+        return new Result(panel.GameObject, play, help, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
+    }
+
+    private static SoundsButtons_Model Switch(string name, Button button, string on, string off) => new()
+    {
+        buttonName = name,
+        buttonImage = button.GameObject.Transform.Find("Icon")?.GameObject.GetComponent<Image>(),
+        buttonOn = Sprite(on),
+        buttonOff = Sprite(off),
+    };
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Objects;
+using Scenes.Main;
+
+namespace Game.Tests.GameScene;
+
+/// <summary>The player's controls in the real scene: buttons, keys, swipes, Escape, F1 and clicks on pick-ups.</summary>
+public sealed class ControlsTests
+{
+    [Fact]
+    public void The_play_button_starts_play_and_escape_pauses_it()
+    {
+        using var game = new BootedGame();
+        Assert.Equal(Element.GameMode.menu, game.State!.gameMode);
+        game.Click("Play Button");
+        Assert.Equal(Element.GameMode.inGame, game.State.gameMode);
+        Assert.False(game.State.IsFreezAllActions);
+
+        game.Tap(Key.Escape);
+        Assert.Equal(Element.GameMode.pause, game.State.gameMode);
+        Assert.True(game.State.IsFreezAllActions);
+    }
+
+    [Theory]
+    [InlineData(Key.Up, 1)]
+    [InlineData(Key.W, 1)]
+    [InlineData(Key.Down, -1)]
+    [InlineData(Key.S, -1)]
+    public void Arrow_keys_and_W_S_press_the_lane_buttons(Key key, int lanes)
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        var before = game.Player.movement.myPosition;
+        game.Tap(key);
+        Assert.Equal((int)before + lanes, (int)game.Player.movement.myPosition);
+        game.SettleLane();
+        var marker = game.App.playerPoints_Model!.playerPoints[(int)before + lanes].Transform.Position;
+        Assert.Equal(marker, game.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void Keys_press_nothing_while_the_lane_buttons_are_hidden_or_unusable()
+    {
+        using var game = new BootedGame();
+        var start = game.Player.movement.myPosition;
+        game.Tap(Key.Up);
+        Assert.Equal(start, game.Player.movement.myPosition);
+
+        game.Click("Play Button");
+        for (var i = 0; i < 4; i++) game.Tap(Key.Up);
+        Assert.Equal(Element.PlayerPositionPoints.up, game.Player.movement.myPosition);
+        Assert.False(game.App.UI_Model!.buttonPlayerUp!.Interactable, "the top lane makes the up button unusable");
+        game.SettleLane();
+        game.Tap(Key.W);
+        Assert.False(game.Player.isMovement, "an unusable button is not pressed by its key");
+    }
+
+    [Theory]
+    [InlineData(560f, 420f, 1)]
+    [InlineData(360f, 500f, -1)]
+    public void A_vertical_swipe_on_the_field_moves_one_lane(float fromY, float toY, int lanes)
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        var before = (int)game.Player.movement.myPosition;
+        game.Host.Drag(new Vector2(700f, fromY), new Vector2(700f, toY));
+        Assert.Equal(before + lanes, (int)game.Player.movement.myPosition);
+    }
+
+    [Fact]
+    public void A_swipe_in_the_sky_band_moves_nothing()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        var before = game.Player.movement.myPosition;
+        game.Host.Drag(new Vector2(700f, 130f), new Vector2(700f, 40f));
+        Assert.Equal(before, game.Player.movement.myPosition);
+    }
+
+    [Fact]
+    public void A_click_on_a_pick_up_grants_its_shells_and_a_click_beside_it_does_not()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        var creator = EngineObject.FindObjectOfType<BonusCreator>()!;
+        creator.CreateBonus();
+        game.Host.Step();
+        var bonus = EngineObject.FindObjectOfType<Bonus>()!;
+        var at = game.OnScreen(bonus.Transform.Position);
+
+        game.Host.Click(at + new Vector2(0f, 80f));
+        Assert.True(EngineObject.IsAlive(bonus), "a click beside the pick-up leaves it");
+
+        game.Host.Click(at);
+        Assert.False(EngineObject.IsAlive(bonus));
+        Assert.Equal(bonus.bonusType, game.Player.attackController.myAttackType);
+    }
+
+    [Fact]
+    public void F1_shows_and_hides_the_debug_panel_which_starts_hidden()
+    {
+        using var game = new BootedGame();
+        Assert.Null(GameObject.Find("Debug Panel"));
+        game.Tap(DebugPanelKey.ToggleKey);
+        Assert.NotNull(GameObject.Find("Debug Panel"));
+        game.Tap(DebugPanelKey.ToggleKey);
+        Assert.Null(GameObject.Find("Debug Panel"));
+    }
+
+    [Fact]
+    public void The_debug_panel_s_god_mode_switch_turns_the_cheats_on_and_off_again_resets_the_run()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        game.Tap(DebugPanelKey.ToggleKey);
+        var box = ((Engine.UI.RectTransform)GameObject.Find("Switch " + DebugPanelBuilder.Texts.GodMode)!.Transform.Find("Box")!).ScreenRect.Center;
+        game.Host.Click(box);
+        Assert.NotNull(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+
+        game.Host.Click(box);
+        Assert.Null(GameObject.Find("God Mode"));
+        Assert.Equal(Element.GameMode.menu, game.State.gameMode);
+    }
+
+    [Theory]
+    [InlineData(-300f, 1)]
+    [InlineData(300f, 4)]
+    public void A_sideways_swipe_on_the_help_frame_turns_the_page(float dx, int page)
+    {
+        using var game = new BootedGame();
+        game.Click("Help Button");
+        var frame = GameObject.Find("Help Frame")!.Transform;
+        Assert.Equal("Help page 0", frame.GetChild(0).GameObject.Name.Replace("(Clone)", ""));
+        var centre = BootedGame.CentreOf("Help Frame");
+        game.Host.Drag(centre, centre + new Vector2(dx, 10f));
+        game.Host.RunFor(0.6);
+        Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
+    }
+}

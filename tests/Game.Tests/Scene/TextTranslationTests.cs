@@ -1,0 +1,35 @@
+using Engine.Objects;
+using Engine.UI;
+using Scenes.Ui;
+using Tamber.Localization;
+
+namespace Game.Tests.GameScene;
+
+/// <summary>Every text of the game's screens goes through translation, except what code writes as numbers.</summary>
+public sealed class TextTranslationTests
+{
+    // Numbers the display and the talent window write, the game's name and the tiers' numerals.
+    private static readonly HashSet<string> s_untranslated = new(StringComparer.Ordinal)
+    {
+        "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier",
+    };
+
+    [Fact]
+    public void Each_text_of_the_scene_main_carries_a_translation_or_is_written_by_code()
+    {
+        using var game = new BootedGame();
+        var texts = EngineObject.FindObjectsOfType<Text>(includeInactive: true);
+        Assert.True(texts.Count > 40, $"only {texts.Count} texts");
+        var missing = new List<string>();
+        foreach (var text in texts)
+        {
+            if (text.GameObject.Name == "Shadow" || text.GameObject.GetComponent<TranslatedText>() is not null) continue;
+            var name = text.Box().GameObject.Name;
+            // The game's name is kept; a panel's title is translated.
+            if (name == "Title" && text.Content == Scenes.Main.MenuPanelBuilder.Texts.Title) continue;
+            if (s_untranslated.Contains(name)) continue;
+            missing.Add(name + ": " + text.Content);
+        }
+        Assert.Empty(missing);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Raylib;
+using Engine.Timing;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The real window on a stepped clock with scripted input: keys and the pointer come from the test
+/// instead of the window, and every frame is drawn by the window host as usual.
+/// </summary>
+internal sealed class ScriptedWindow : IFrameBackend, IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly ManualClock _clock = new();
+    private readonly Queue<Key> _taps = new();
+    private readonly HashSet<Key> _held = new();
+    private Vector2 _pointer;
+    private bool _button;
+
+    public ScriptedWindow(string title)
+    {
+        Host = new RaylibHost(new RaylibHostOptions
+        {
+            Title = title,
+            TargetFps = 0,
+            FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+            OpenAudio = false,
+            PauseWhenInactive = false,
+            Clock = _clock,
+        });
+    }
+
+    public RaylibHost Host { get; }
+
+    public World World => Host.World;
+
+    public void Step()
+    {
+        _clock.Advance(FrameSeconds);
+        Host.World.Step(this);
+    }
+
+    public void Run(double seconds)
+    {
+        for (var t = 0.0; t < seconds - 1e-9; t += FrameSeconds) Step();
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the time.</summary>
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += FrameSeconds)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void TapKey(Key key) => _taps.Enqueue(key);
+
+    public void Click(Vector2 screen)
+    {
+        _pointer = screen;
+        _button = true;
+        Step();
+        _button = false;
+        Step();
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int frames = 8)
+    {
+        _pointer = from;
+        _button = true;
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            _pointer = Vector2.Lerp(from, to, i / (float)frames);
+            Step();
+        }
+        _button = false;
+        Step();
+    }
+
+    public string Screenshot(string path)
+    {
+        Assert.True(Host.SaveScreenshot(path), "the screenshot was not saved");
+        return path;
+    }
+
+    void IFrameBackend.ReadInput(InputState input)
+    {
+        for (var k = 0; k < InputState.KeyCount; k++) input.SetKey((Key)k, false);
+        foreach (var k in _held) input.SetKey(k, true);
+        if (_taps.Count > 0) input.SetKey(_taps.Dequeue(), true);
+        input.SetPointer(_pointer);
+        input.SetButton(PointerButton.Left, _button);
+    }
+
+    void IFrameBackend.Draw(World world) => ((IFrameBackend)Host).Draw(world);
+
+    public void Dispose() => Host.Dispose();
+}
