@@ -316,6 +316,23 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.Equal(quits, _scene.World.Application.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(GameMode.menu)]
+    [InlineData(GameMode.pause)]
+    public void The_back_key_closes_help_shown_over_a_mode_and_keeps_the_mode(GameMode under)
+    {
+        _scene.Start();
+        State.SetGameMode(under);
+        State.buttonHelpWindowOpen();
+
+        State.buttonBackPressed();
+
+        Assert.False(_scene.IsShown(GameMode.help));
+        Assert.True(_scene.IsShown(under));
+        Assert.Equal(under, State.gameMode);
+        Assert.False(_scene.World.Application.QuitRequested);
+    }
+
     [Fact]
     public void A_system_pause_during_play_closes_the_battle_span_and_reports_it_other_modes_ignore_it()
     {

@@ -111,6 +111,15 @@ public class GameStateManager : Element
         if (buttonBackPress >= 0f) buttonBackPress -= BACK_PRESS_STEP;
         if (buttonBackPress > 0f) return;
 
+        // Help is shown over a mode without changing it; backing out of help must close it, not quit
+        // the game from the menu underneath.
+        if (IsHelpPanelShown())
+        {
+            buttonBackFromHelp();
+            buttonBackPress = buttonBackPressTimer;
+            return;
+        }
+
         switch (gameMode)
         {
             case GameMode.pause:
@@ -181,6 +190,18 @@ public class GameStateManager : Element
             if (entry.gameMode == gameMode) currentStateMenu_Model = entry;
             entry.Initialize(newGameMode);
         }
+    }
+
+    private bool IsHelpPanelShown()
+    {
+        var states = App?.UI_Model?.GameState;
+        if (states is null) return false;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var entry = states[i];
+            if (entry is not null && entry.gameMode == GameMode.help && IsAlive(entry.panel) && entry.panel!.ActiveSelf) return true;
+        }
+        return false;
     }
 
     private void CheckPlayModeChanged()
