@@ -179,10 +179,11 @@ public sealed class AdvertisementFlowTests
         Assert.Equal(FullScreenAdKind.Interstitial, ad?.Kind);
         Assert.Single(LocalAdNetwork.OpenAds);
 
-        // Back in play behind it, nothing on the field moves until it is closed.
+        // The game's time stands while it covers the screen: back in play behind it, nothing on the field moves.
         var field = Field();
         var positions = field.Select(z => z.Transform.Position).ToArray();
         game.Host.RunFor(1.5);
+        Assert.Equal(0f, game.Host.World.Time.TimeScale);
         if (leave is not null) Assert.Equal(positions, field.Select(z => z.Transform.Position).ToArray());
 
         game.Click("close");
