@@ -259,8 +259,9 @@ public class GameStateManager : Element
         for (var i = 0; i < victims.Count; i++)
         {
             var zombie = victims[i];
-            // One destroyed while the others died (its death animation ended) has nothing left to give.
-            if (!IsAlive(zombie)) continue;
+            // Gone, or already dying (killed just before the loss, or by a shell since play resumed):
+            // that death was counted and paid, and a second would count and pay it again.
+            if (!IsAlive(zombie) || zombie.isDead) continue;
             zombie.Die();
             // The first death comes before this frame ends, so one end of frame alone would let two die in it.
             var frame = World.Require().Time.FrameCount;
