@@ -239,6 +239,30 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_watched_reward_passes_over_a_zombie_still_dying_from_before_the_loss_so_it_is_paid_once()
+    {
+        var ads = _scene.RegisterAds();
+        ads.Ready[AdvertisementType.reward] = true;
+        var player = _scene.AddPlayer();
+        var kind = Configs.Zombie("walker", experience: 2, speed: 0f, prefab: GameplayScene.ZombieTemplate("Test/Walker"));
+        var dying = _scene.AddZombie(kind, 2f);
+        var standing = _scene.AddZombie(kind, 3f);
+        _scene.StartPlaying();
+        // Its death under way (nothing here ends the death animation), the run is lost.
+        dying.Die();
+        State.playerLose();
+
+        State.buttonResurrectClick();
+        ads.Close(AdvertisementType.reward, true);
+        _scene.Host.RunFor(1.0);
+
+        Assert.True(standing.isDead);
+        Assert.True(EngineObject.IsAlive(dying), "the dying zombie is still on the field");
+        // Two deaths of 2 each, 4 in all: levels 2 and 3 (1 + 2) and 1 towards level 4; a third would make it level 4.
+        Assert.Equal((3, 1f), (player.playerModel.xp.CurrentLVL, player.playerModel.xp.currentXP));
+    }
+
+    [Fact]
     public void A_cancelled_reward_leaves_the_game_lost_and_without_the_service_the_button_does_nothing()
     {
         _scene.StartPlaying();
@@ -290,6 +314,23 @@ public sealed class GameStateManagerTests : IDisposable
 
         Assert.Equal(to, State.gameMode);
         Assert.Equal(quits, _scene.World.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(GameMode.menu)]
+    [InlineData(GameMode.pause)]
+    public void The_back_key_closes_help_shown_over_a_mode_and_keeps_the_mode(GameMode under)
+    {
+        _scene.Start();
+        State.SetGameMode(under);
+        State.buttonHelpWindowOpen();
+
+        State.buttonBackPressed();
+
+        Assert.False(_scene.IsShown(GameMode.help));
+        Assert.True(_scene.IsShown(under));
+        Assert.Equal(under, State.gameMode);
+        Assert.False(_scene.World.Application.QuitRequested);
     }
 
     [Fact]

@@ -1,26 +1,33 @@
 using System.Numerics;
+using Engine;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Tests.Core;
 using Game.Tests.Support;
+using Platform.Ads;
+using Platform.Analytics;
 using Scenes;
 
 namespace Game.Tests.GameScene;
 
 /// <summary>
 /// The game booted headless as the window boots it (start scene, services, then "main"), stopped at
-/// its menu, with its data in a temporary folder. Tests drive it with keys and the pointer.
+/// its menu, with its data in a temporary folder. Tests drive it with keys and the pointer; the ad
+/// network's behaviour can be given, and the log is kept from the first frame.
 /// </summary>
 internal sealed class BootedGame : IDisposable
 {
     private readonly TempDataFolder _data = new();
     private readonly TestCulture _culture = new("");
 
-    public BootedGame(int seed = 3)
+    public BootedGame(int seed = 3, AdNetworkSettings? ads = null)
     {
         Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0 };
+        Log = new LogCapture(Host.World);
+        if (ads is not null) LocalAdNetwork.Settings = ads;
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);
         if (!Host.RunUntil(() => State?.currentStateMenu_Model is not null, 600)) throw new InvalidOperationException("the game did not reach its menu");
@@ -29,6 +36,15 @@ internal sealed class BootedGame : IDisposable
 
     public HeadlessHost Host { get; }
 
+    public LogCapture Log { get; }
+
+    /// <summary>The analytics events written so far, oldest first.</summary>
+    public IReadOnlyList<AnalyticsEventRecord> Events()
+    {
+        AnalyticsClient.Shared.Flush();
+        return AnalyticsEventFile.ReadLast(_data.Combine(AnalyticsClient.FolderName), int.MaxValue).Events;
+    }
+
     public MyApp App => Element.App!;
 
     public GameStateManager? State => Element.App?.gameStateManagerController;
@@ -36,10 +52,13 @@ internal sealed class BootedGame : IDisposable
     public PlayerManager Player => PlayerManager.Instance!;
 
     /// <summary>The centre of a shown interface object, in screen pixels, as of the last layout.</summary>
-    public static Vector2 CentreOf(string name)
+    public static Vector2 CentreOf(string name) => ScreenRectOf(name).Center;
+
+    /// <summary>The screen rectangle of a shown interface object, as of the last layout.</summary>
+    public static Rect ScreenRectOf(string name)
     {
         var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no shown '{name}'");
-        return ((RectTransform)go.Transform).ScreenRect.Center;
+        return ((RectTransform)go.Transform).ScreenRect;
     }
 
     public void Click(string name) => Host.Click(CentreOf(name));

@@ -213,8 +213,9 @@ internal static class HelpArt
         // under each kind: the two effects, crossed out where the kind is immune
         for (var i = 0; i < 3; i++)
         {
-            var fireImmune = kinds[i] == ZombieArt.Punk;
-            var iceImmune = kinds[i] == ZombieArt.Little;
+            // Punks shrug off ice (burn them); little ones do not burn (freeze them).
+            var fireImmune = kinds[i] == ZombieArt.Little;
+            var iceImmune = kinds[i] == ZombieArt.Punk;
             Element(p, V(xs[i] - 48, 60), true, fireImmune);
             Element(p, V(xs[i] + 48, 60), false, iceImmune);
         }

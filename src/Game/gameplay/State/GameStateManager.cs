@@ -111,6 +111,15 @@ public class GameStateManager : Element
         if (buttonBackPress >= 0f) buttonBackPress -= BACK_PRESS_STEP;
         if (buttonBackPress > 0f) return;
 
+        // Help is shown over a mode without changing it; backing out of help must close it, not quit
+        // the game from the menu underneath.
+        if (IsHelpPanelShown())
+        {
+            buttonBackFromHelp();
+            buttonBackPress = buttonBackPressTimer;
+            return;
+        }
+
         switch (gameMode)
         {
             case GameMode.pause:
@@ -183,6 +192,18 @@ public class GameStateManager : Element
         }
     }
 
+    private bool IsHelpPanelShown()
+    {
+        var states = App?.UI_Model?.GameState;
+        if (states is null) return false;
+        for (var i = 0; i < states.Count; i++)
+        {
+            var entry = states[i];
+            if (entry is not null && entry.gameMode == GameMode.help && IsAlive(entry.panel) && entry.panel!.ActiveSelf) return true;
+        }
+        return false;
+    }
+
     private void CheckPlayModeChanged()
     {
         if (gameMode == _gameMode_old) return;
@@ -238,8 +259,9 @@ public class GameStateManager : Element
         for (var i = 0; i < victims.Count; i++)
         {
             var zombie = victims[i];
-            // One destroyed while the others died (its death animation ended) has nothing left to give.
-            if (!IsAlive(zombie)) continue;
+            // Gone, or already dying (killed just before the loss, or by a shell since play resumed):
+            // that death was counted and paid, and a second would count and pay it again.
+            if (!IsAlive(zombie) || zombie.isDead) continue;
             zombie.Die();
             // The first death comes before this frame ends, so one end of frame alone would let two die in it.
             var frame = World.Require().Time.FrameCount;

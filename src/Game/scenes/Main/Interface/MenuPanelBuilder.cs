@@ -7,7 +7,10 @@ using static Scenes.Ui.UiKit;
 
 namespace Scenes.Main;
 
-/// <summary>The menu over the standing field: the title, Play, Help, the sound and music switches and a line on the keys.</summary>
+/// <summary>
+/// The menu over the standing field: the title, Play, Help, the sound and music switches, a line on
+/// the keys and the build's version in the bottom-left corner.
+/// </summary>
 public static class MenuPanelBuilder
 {
     public static class Texts
@@ -17,6 +20,8 @@ public static class MenuPanelBuilder
         public const string Help = "Help";
         public const string Keys = "Up/Down or W/S: change lane   ·   Esc: pause / back   ·   click pick-ups to grab them";
     }
+
+    public const string VersionName = "Build Version";
 
     public sealed record Result(GameObject Panel, Button Play, Button Help, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry);
 
@@ -43,6 +48,11 @@ public static class MenuPanelBuilder
 
         var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(12, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
+
+        // Which build this is, so a screenshot or a report names it; the text is the build's, not translated.
+        var version = Label(panel, VersionName, "", 18, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false);
+        version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
+        version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
 
         return new Result(panel.GameObject, play, help, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
     }
