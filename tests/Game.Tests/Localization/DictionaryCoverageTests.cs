@@ -29,6 +29,22 @@ public sealed partial class DictionaryCoverageTests
         GameTexts.AssertNone(GameTexts.Missing(texts).Distinct());
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("12", true)]
+    [InlineData("-0.25", true)]
+    [InlineData("III", true)]
+    [InlineData("1.0.0+d2e4389", true)]
+    [InlineData("Play", false)]
+    [InlineData("I am", false)]
+    [InlineData("Debug  (F1)", false)]
+    [InlineData("Reward in 3 s", false)]
+    [InlineData("1.0 beta", false)]
+    public void Only_numbers_versions_and_numerals_go_without_an_entry(string text, bool exempt)
+    {
+        Assert.Equal(exempt, GameTexts.NeedsNoEntry(text));
+    }
+
     public static readonly TheoryData<string> AdOverlayTexts = new()
     {
         AdOverlayStyle.Badge, AdOverlayStyle.BannerText, AdOverlayStyle.InterstitialTitle, AdOverlayStyle.InterstitialBody,
