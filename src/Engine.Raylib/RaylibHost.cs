@@ -58,7 +58,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             _pauseWhenInactive = options.PauseWhenInactive;
             _textures = new TextureCache(World.Log);
             _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
-            World.Rendering.TextMeasurer = new FontTextMeasurer(_fonts.Default);
+            World.Rendering.TextMeasurer = new FontTextMeasurer(_fonts);
             Renderer = new FrameRenderer(World, _textures, _fonts);
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());

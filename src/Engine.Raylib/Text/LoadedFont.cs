@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -14,11 +13,9 @@ namespace Engine.Raylib.Text;
 /// </summary>
 public sealed class LoadedFont : IDisposable
 {
-    private readonly Dictionary<int, int> _indexOf = new();
-    private readonly float[] _advance;
+    private readonly GlyphMetrics _metrics;
     private readonly Rectangle[] _source;
     private readonly Vector2[] _offset;
-    private readonly int _fallback;
     private readonly bool _owned;
     private RlFont _font;
 
@@ -27,9 +24,8 @@ public sealed class LoadedFont : IDisposable
         _font = font;
         _owned = owned;
         Name = name;
-        BaseSize = font.BaseSize > 0 ? font.BaseSize : 10;
+        _metrics = GlyphMetrics.Of(font);
         var count = font.GlyphCount;
-        _advance = new float[count];
         _source = new Rectangle[count];
         _offset = new Vector2[count];
         var pad = font.GlyphPadding;
@@ -37,15 +33,12 @@ public sealed class LoadedFont : IDisposable
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
-            _indexOf.TryAdd(info.Value, i);
-            _advance[i] = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             // The atlas keeps a padding around each glyph; take it along so filtered edges stay soft.
             _source[i] = rec.Width > 0 && rec.Height > 0
                 ? new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad)
                 : default;
             _offset[i] = new Vector2(info.OffsetX - pad, info.OffsetY - pad);
         }
-        _fallback = _indexOf.TryGetValue('?', out var q) ? q : 0;
         if (owned && font.Texture.Id != 0)
         {
             // Mipmaps keep small text legible when it is drawn far below the base size.
@@ -63,55 +56,39 @@ public sealed class LoadedFont : IDisposable
     public string Name { get; }
 
     /// <summary>Pixel height the glyphs were rasterised at; drawing at other sizes scales from it.</summary>
-    public int BaseSize { get; }
+    public int BaseSize => _metrics.BaseSize;
 
     /// <summary>Distance between the tops of two lines, as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    public float LineSpacing
+    {
+        get => _metrics.LineSpacing;
+        set => _metrics.LineSpacing = value;
+    }
 
-    public int GlyphCount => _advance.Length;
+    /// <summary>The characters and advances this font measures with.</summary>
+    public GlyphMetrics Metrics => _metrics;
+
+    public int GlyphCount => _metrics.GlyphCount;
 
     /// <summary>The underlying font, for drawers that need the atlas.</summary>
     public RlFont Handle => _font;
 
     /// <summary>True when the font has its own glyph for the character (not the '?' stand-in).</summary>
-    public bool HasGlyph(int codepoint) => _indexOf.ContainsKey(codepoint);
+    public bool HasGlyph(int codepoint) => _metrics.HasGlyph(codepoint);
 
     /// <summary>Glyph index of a character, '?' for characters the font lacks.</summary>
-    public int GlyphIndex(int codepoint) => _indexOf.TryGetValue(codepoint, out var i) ? i : _fallback;
+    public int GlyphIndex(int codepoint) => _metrics.GlyphIndex(codepoint);
 
     /// <summary>Pen advance of a glyph at the base size.</summary>
-    public float Advance(int glyph) => (uint)glyph < (uint)_advance.Length ? _advance[glyph] : 0f;
+    public float Advance(int glyph) => _metrics.Advance(glyph);
 
     internal bool IsVisible(int glyph) => (uint)glyph < (uint)_source.Length && _source[glyph].Width > 0;
 
     /// <summary>Height of a block of <paramref name="lines"/> lines at <paramref name="fontSize"/>.</summary>
-    public float BlockHeight(int lines, float fontSize) => lines <= 0 ? 0f : fontSize + (lines - 1) * fontSize * LineSpacing;
+    public float BlockHeight(int lines, float fontSize) => _metrics.BlockHeight(lines, fontSize);
 
     /// <summary>Width of the widest line and height of all lines of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
-    {
-        var scale = fontSize / BaseSize;
-        var widest = 0f;
-        var pen = 0f;
-        var lines = 1;
-        var i = 0;
-        while (i < text.Length)
-        {
-            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done) rune = new Rune('?');
-            i += Math.Max(used, 1);
-            var cp = rune.Value;
-            if (cp == '\n')
-            {
-                widest = MathF.Max(widest, pen);
-                pen = 0f;
-                lines++;
-            }
-            else if (cp == '\t') pen += Advance(GlyphIndex(' ')) * 4f;
-            else if (cp >= 0x20 && cp != 0x7F) pen += Advance(GlyphIndex(cp));
-        }
-        widest = MathF.Max(widest, pen);
-        return new Vector2(widest * scale, BlockHeight(lines, fontSize));
-    }
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => _metrics.Measure(text, fontSize);
 
     /// <summary>Size of a built run at <paramref name="fontSize"/> pixels.</summary>
     public Vector2 Measure(GlyphRun run, float fontSize)

@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The laid-out form of a <see cref="Text"/>: visible characters, lines, coloured runs and the font
-/// size chosen. Rebuilt only when the text, its settings, its box or the measurer change, so an
+/// size chosen. Rebuilt only when the text, its settings, its font, its box or the measurer change, so an
 /// unchanged text costs a comparison per frame. <see cref="Version"/> tells the drawer when to
 /// rebuild its glyph buffers.
 /// </summary>
@@ -20,6 +20,8 @@ public sealed class TextLayout
     private TextRun[] _runs = new TextRun[4];
     private int _lineCount;
     private int _runCount;
+    // Set when wrapping had to cut a word too long for the box in two.
+    private bool _wordCut;
 
     // What the current layout was built from.
     private int _textVersion = -1;
@@ -33,6 +35,7 @@ public sealed class TextLayout
     private VerticalWrapMode _vertical;
     private float _lineSpacing;
     private Rect _box;
+    private Font? _font;
     private ITextMeasurer? _measurer;
 
     /// <summary>Changes every time the layout is rebuilt.</summary>
@@ -59,7 +62,7 @@ public sealed class TextLayout
     /// <summary>Width of the widest kept line and height of the kept lines.</summary>
     public Vector2 Size { get; private set; }
 
-    /// <summary>True when every line fits the box: nothing runs past it and nothing was dropped.</summary>
+    /// <summary>True when every line fits the box: nothing runs past it, nothing was dropped and no word had to be cut in two.</summary>
     public bool FitsBox { get; private set; }
 
     internal bool Ensure(Text text, Rect box, ITextMeasurer measurer)
@@ -67,7 +70,8 @@ public sealed class TextLayout
         var reparse = text.TextVersion != _textVersion || text.SupportRichText != _richText;
         if (!reparse && text.FontSize == _fontSize && text.ResizeTextMinSize == _minSize && text.ResizeTextMaxSize == _maxSize
             && text.ResizeTextForBestFit == _bestFit && text.Alignment == _alignment && text.HorizontalOverflow == _horizontal
-            && text.VerticalOverflow == _vertical && text.LineSpacing == _lineSpacing && box == _box && ReferenceEquals(measurer, _measurer))
+            && text.VerticalOverflow == _vertical && text.LineSpacing == _lineSpacing && box == _box && ReferenceEquals(text.Font, _font)
+            && ReferenceEquals(measurer, _measurer))
         {
             return false;
         }
@@ -84,6 +88,7 @@ public sealed class TextLayout
         _vertical = text.VerticalOverflow;
         _lineSpacing = text.LineSpacing;
         _box = box;
+        _font = text.Font;
         _measurer = measurer;
         Build(RectTransform.Normalized(box), measurer);
         Version++;
@@ -111,7 +116,7 @@ public sealed class TextLayout
             var lo = Math.Max(1, Math.Min(_minSize, _maxSize));
             var hi = Math.Max(lo, _maxSize);
             size = lo;
-            // The largest size whose lines fit; the smallest when none does.
+            // The largest size whose lines fit with every word whole; the smallest when none does.
             while (lo <= hi)
             {
                 var mid = (lo + hi) / 2;
@@ -157,6 +162,7 @@ public sealed class TextLayout
 
     private bool BlockFits(int size, Rect box)
     {
+        if (_wordCut) return false;
         var height = _lineCount == 0 ? 0f : size + (_lineCount - 1) * LineStep(size) * _lineSpacing;
         if (height > box.Height + Epsilon) return false;
         for (var i = 0; i < _lineCount; i++)
@@ -173,7 +179,7 @@ public sealed class TextLayout
     private float LineStep(int size)
     {
         var measurer = _measurer!;
-        var step = measurer.Measure(TwoLines, size).Y - measurer.Measure(TwoLines.AsSpan(0, 1), size).Y;
+        var step = measurer.Measure(_font, TwoLines, size).Y - measurer.Measure(_font, TwoLines.AsSpan(0, 1), size).Y;
         return step > 0f ? step : size;
     }
 
@@ -181,6 +187,7 @@ public sealed class TextLayout
     private void BreakLines(int size, float width, ITextMeasurer m)
     {
         _lineCount = 0;
+        _wordCut = false;
         var n = CharCount;
         var start = 0;
         while (true)
@@ -212,7 +219,11 @@ public sealed class TextLayout
                 while (wordEnd < end && _chars[wordEnd] != ' ') wordEnd++;
                 if (Measure(pos, wordEnd, size, m) > width + Epsilon)
                 {
-                    if (lineEnd == pos) lineEnd = LongestFit(pos, wordEnd, size, width, m);
+                    if (lineEnd == pos)
+                    {
+                        lineEnd = LongestFit(pos, wordEnd, size, width, m);
+                        _wordCut |= lineEnd < wordEnd;
+                    }
                     break;
                 }
                 lineEnd = wordEnd;
@@ -246,7 +257,7 @@ public sealed class TextLayout
     }
 
     private float Measure(int start, int end, int size, ITextMeasurer m)
-        => end <= start ? 0f : m.Measure(_chars.AsSpan(start, end - start), size).X;
+        => end <= start ? 0f : m.Measure(_font, _chars.AsSpan(start, end - start), size).X;
 
     private void BuildRuns(int size, ITextMeasurer m)
     {

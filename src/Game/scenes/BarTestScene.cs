@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Tamber.Localization;
 
 namespace Scenes;
 
@@ -63,8 +64,9 @@ public static class BarTestScene
 
         var box = Place(root, caption + " field", new Vector2(0f, y), new Vector2(400f, 60f)).GameObject.AddComponent<Image>();
         box.Color = Color.FromBytes(248, 248, 244);
-        var typed = Label(box.Transform, "text", Vector2.Zero, new Vector2(370f, 60f), "", 30, TextAnchor.MiddleLeft, FieldInk);
-        var placeholder = Label(box.Transform, "placeholder", Vector2.Zero, new Vector2(370f, 60f), example, 30, TextAnchor.MiddleLeft, Hint);
+        // What the player types and the example number stay as they are.
+        var typed = Label(box.Transform, "text", Vector2.Zero, new Vector2(370f, 60f), "", 30, TextAnchor.MiddleLeft, FieldInk, translate: false);
+        var placeholder = Label(box.Transform, "placeholder", Vector2.Zero, new Vector2(370f, 60f), example, 30, TextAnchor.MiddleLeft, Hint, translate: false);
         var field = box.GameObject.AddComponent<InputField>();
         field.TargetGraphic = box;
         field.TextComponent = typed;
@@ -84,7 +86,8 @@ public static class BarTestScene
         return field;
     }
 
-    private static Text Label(Transform parent, string name, Vector2 at, Vector2 size, string content, int fontSize, TextAnchor alignment, Color color)
+    /// <summary>A label in the player's language that shrinks to its box when the translation runs longer.</summary>
+    private static Text Label(Transform parent, string name, Vector2 at, Vector2 size, string content, int fontSize, TextAnchor alignment, Color color, bool translate = true)
     {
         var text = Place(parent, name, at, size).GameObject.AddComponent<Text>();
         text.Content = content;
@@ -92,6 +95,11 @@ public static class BarTestScene
         text.Alignment = alignment;
         text.Color = color;
         text.RaycastTarget = false;
+        if (!translate) return text;
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = Math.Max(10, fontSize / 2);
+        text.ResizeTextMaxSize = fontSize;
+        text.GameObject.AddComponent<TranslatedText>()._text = text;
         return text;
     }
 

@@ -1,10 +1,12 @@
 using Engine.Assets;
 using Engine.Scenes;
+using Platform.Ads;
 using Scenes.Main;
 using Scenes.Start;
 using Tamber.Advertisement;
 using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers.Resources;
+using Tamber.Localization;
 
 namespace Scenes;
 
@@ -23,6 +25,8 @@ public static class GameScenes
         AdvertisementConfig.RegisterAssetType();
         ConfigAssetTypes.Register<AdApplicationIds>();
         MainTemplates.Register(world.Assets);
+        // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
+        AdTexts.Translate = LM.T;
         var catalogue = world.Scenes.Catalogue;
         catalogue.Register(StartScene.Name, StartScene.Build);
         catalogue.Register(LogInScene.Name, LogInScene.Build);

@@ -17,16 +17,14 @@ internal sealed class AdBannerStrip
         AdUi.Panel(_root, AdOverlayStyle.BannerBack, blocksPointer: true);
         _root.GameObject.AddComponent<Button>().OnClick.AddListener(OnTap);
 
-        var badge = AdUi.Element("badge", _root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(56f, 36f));
+        var badge = AdUi.Element("badge", _root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(AdOverlayStyle.BadgeWidth, 36f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);
-        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-AdOverlayStyle.BadgePadding, 0f)),
             AdOverlayStyle.Badge, 22, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
 
-        var text = AdUi.Element("text", _root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(-100f, -16f));
+        var text = AdUi.Element("text", _root, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(62f, 0f), new Vector2(-136f, -16f));
         Label = AdUi.Label(text, AdOverlayStyle.BannerText, 26, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
-        Label.ResizeTextForBestFit = true;
         Label.ResizeTextMinSize = 12;
-        Label.ResizeTextMaxSize = 26;
     }
 
     public Text Label { get; }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Platform.Ads;
 
-/// <summary>How the network's ads look on screen: colours, sizes and texts, in one place.</summary>
+/// <summary>How the network's ads look on screen: colours, sizes and texts (in English, translated through <see cref="AdTexts"/>), in one place.</summary>
 internal static class AdOverlayStyle
 {
     /// <summary>Above every canvas of the game, so an ad is never hidden behind a window.</summary>
@@ -26,6 +26,12 @@ internal static class AdOverlayStyle
     public const float CloseWidth = 240f;
     public const float CloseHeight = 64f;
 
+    /// <summary>Wide enough for the ad mark in languages whose word for it is long.</summary>
+    public const float BadgeWidth = 96f;
+
+    /// <summary>Left and right of the mark together, so it never touches the badge's edges.</summary>
+    public const float BadgePadding = 10f;
+
     public const string Badge = "AD";
     public const string BannerText = "Sample banner · tap to visit";
     public const string InterstitialTitle = "Advertisement";
@@ -37,4 +43,5 @@ internal static class AdOverlayStyle
     public const string PageBody = "You tapped the banner and left the game.";
     public const string Close = "Close";
     public const string BackToGame = "Back to the game";
+    public const string Countdown = "Reward in {0} s";
 }

@@ -21,7 +21,10 @@ internal sealed class AdScreenPanel
     private readonly Text _closeLabel;
     private readonly RectTransform _track;
     private readonly Image _progress;
+    // Each second's countdown text is made once per language, so the running video allocates nothing.
     private readonly List<string?> _countdownTexts = new();
+    private string _countdownPattern = AdOverlayStyle.Countdown;
+    private string _videoDone = AdOverlayStyle.VideoDone;
     private FullScreenAd? _ad;
     private int _shownSeconds = -1;
     private FullScreenAdState _shownState;
@@ -36,12 +39,12 @@ internal sealed class AdScreenPanel
         var accent = AdUi.Element("accent", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 12f));
         _accent = AdUi.Panel(accent, AdOverlayStyle.InterstitialAccent, blocksPointer: false);
 
-        var badge = AdUi.Element("badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -36f), new Vector2(64f, 40f));
+        var badge = AdUi.Element("badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -36f), new Vector2(AdOverlayStyle.BadgeWidth, 40f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);
-        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero),
+        AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-AdOverlayStyle.BadgePadding, 0f)),
             AdOverlayStyle.Badge, 24, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
 
-        _title = AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-200f, 56f)),
+        _title = AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-2f * (AdOverlayStyle.BadgeWidth + 40f), 56f)),
             "", 40, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
         _body = AdUi.Label(AdUi.Element("body", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(-80f, 110f)),
             "", 26, AdOverlayStyle.Muted, TextAnchor.MiddleCenter);
@@ -80,10 +83,17 @@ internal sealed class AdScreenPanel
             FullScreenAdKind.BannerLanding => (AdOverlayStyle.PageTitle, AdOverlayStyle.PageBody, AdOverlayStyle.PageAccent, AdOverlayStyle.BackToGame),
             _ => (AdOverlayStyle.InterstitialTitle, AdOverlayStyle.InterstitialBody, AdOverlayStyle.InterstitialAccent, AdOverlayStyle.Close),
         };
-        _title.Content = title;
-        _body.Content = body;
+        _title.Content = AdTexts.Of(title);
+        _body.Content = AdTexts.Of(body);
         _accent.Color = accent;
-        _closeLabel.Content = close;
+        _closeLabel.Content = AdTexts.Of(close);
+        var countdown = AdTexts.Of(AdOverlayStyle.Countdown);
+        if (countdown != _countdownPattern)
+        {
+            _countdownPattern = countdown;
+            _countdownTexts.Clear();
+        }
+        _videoDone = AdTexts.Of(AdOverlayStyle.VideoDone);
         var isVideo = ad.Kind == FullScreenAdKind.RewardedVideo;
         _countdown.GameObject.SetActive(isVideo);
         _track.GameObject.SetActive(isVideo);
@@ -102,13 +112,13 @@ internal sealed class AdScreenPanel
         if (seconds == _shownSeconds && ad.State == _shownState) return;
         _shownSeconds = seconds;
         _shownState = ad.State;
-        _countdown.Content = seconds < 0 ? AdOverlayStyle.VideoDone : CountdownText(seconds);
+        _countdown.Content = seconds < 0 ? _videoDone : CountdownText(seconds);
     }
 
     private string CountdownText(int seconds)
     {
         while (_countdownTexts.Count <= seconds) _countdownTexts.Add(null);
-        return _countdownTexts[seconds] ??= string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s");
+        return _countdownTexts[seconds] ??= string.Format(CultureInfo.InvariantCulture, _countdownPattern, seconds);
     }
 
     private void OnClose() => _ad?.Close();

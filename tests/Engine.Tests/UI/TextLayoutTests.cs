@@ -90,6 +90,29 @@ public sealed class TextLayoutTests : UiFixture
         }
     }
 
+    [Theory]
+    [InlineData("Continue", 60f, 40f, 15)]          // 8 characters in 60: whole at 15, cut in two at 20
+    [InlineData("go on and on", 60f, 60f, 20)]      // three whole words, one a line, at the largest size
+    public void Best_fit_shrinks_a_word_rather_than_cut_it_in_two(string content, float w, float h, int expected)
+    {
+        var text = Label(content, w, h);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 4;
+        text.ResizeTextMaxSize = 20;
+
+        Assert.Equal(expected, text.Layout.FontSize);
+        Assert.True(text.Layout.FitsBox);
+    }
+
+    [Fact]
+    public void A_word_cut_in_two_does_not_fit_even_when_its_pieces_do()
+    {
+        var text = Label("Continue", 60, 40);
+
+        Assert.Equal("Contin|ue", LinesOf(text));
+        Assert.False(text.Layout.FitsBox);
+    }
+
     [Fact]
     public void Best_fit_settles_on_the_minimum_when_nothing_fits()
     {
@@ -202,5 +225,36 @@ public sealed class TextLayoutTests : UiFixture
         Assert.Equal(0f, lines[0].Top, 0.01f);
         Assert.Equal(secondTop, lines[1].Top, 0.01f);
         Assert.Equal(20f - secondTop, text.Layout.Size.Y, 0.01f);
+    }
+
+    // Half an em per character in the default font, three quarters in any named one.
+    private sealed class TwoFaceMeasurer : ITextMeasurer
+    {
+        public System.Numerics.Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(null, text, fontSize);
+
+        public System.Numerics.Vector2 Measure(Font? font, ReadOnlySpan<char> text, float fontSize)
+            => new(text.Length * fontSize * (font is null ? 0.5f : 0.75f), fontSize);
+    }
+
+    [Fact]
+    public void A_text_is_measured_in_its_own_font_and_laid_out_again_when_the_font_changes()
+    {
+        Host.World.Rendering.TextMeasurer = new TwoFaceMeasurer();
+        var text = Label("abcd", 200, 20);
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 4;
+        text.ResizeTextMaxSize = 40;
+        Assert.Equal(20, text.Layout.FontSize);
+        var version = text.Layout.Version;
+
+        text.Font = new Font("Fonts/Wide", null);
+
+        // Four characters at three quarters of an em fill 200 at 66, but the box is 20 high.
+        Assert.NotEqual(version, text.Layout.Version);
+        Assert.Equal(60f, text.Layout.Lines[0].Width, 0.01f);
+        text.Transform.GetComponent<RectTransform>()!.SizeDelta = new System.Numerics.Vector2(45f, 20f);
+        Host.Step();
+        Assert.Equal(15, text.Layout.FontSize);
+        Assert.True(text.Layout.FitsBox);
     }
 }

@@ -50,6 +50,28 @@ public sealed class FontWindowTests
     }
 
     [SkippableFact]
+    public void Layout_measures_each_text_in_its_own_font_and_the_headless_reader_gives_the_same_advances()
+    {
+        _display.SkipIfUnavailable();
+        using var host = OpenHost();
+        var boldPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+        var boldAsset = new Engine.Rendering.Font("Fonts/Bold", boldPath);
+        var bold = host.Fonts.Get(boldAsset);
+        var registry = host.World.Rendering.TextMeasurer;
+        var files = new FontFileMeasurer(host.World.Log, FontPath);
+
+        foreach (var sample in new[] { "Загрузка...", "Rate of fire", "Жёлтый «ёж» — 42 №7", "x\ty\nдва", "中?" })
+        {
+            Assert.Equal(bold.Measure(sample, 28f), registry.Measure(boldAsset, sample, 28f));
+            Assert.Equal(host.DefaultFont.Measure(sample, 28f), registry.Measure(null, sample, 28f));
+            Assert.Equal(host.DefaultFont.Measure(sample, 28f), files.Measure(null, sample, 28f));
+            Assert.Equal(bold.Measure(sample, 28f), files.Measure(boldAsset, sample, 28f));
+        }
+        Assert.Equal(host.DefaultFont.GlyphCount, files.Default.GlyphCount);
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+
+    [SkippableFact]
     public void A_glyph_run_keeps_visible_glyphs_per_line_and_its_size_matches_the_text()
     {
         _display.SkipIfUnavailable();

@@ -71,13 +71,19 @@ public sealed class ShippedDictionariesTests : IDisposable
     }
 
     [Fact]
-    public void Both_dictionaries_hold_the_same_keys_and_russian_reads_in_cyrillic()
+    public void Both_dictionaries_hold_the_same_keys_english_shows_each_key_as_written_and_russian_reads_in_cyrillic()
     {
-        var en = Load("en_US.lng").items.Select(i => i.key).Order(StringComparer.Ordinal);
+        var en = Load("en_US.lng").items;
         var ru = Load("ru_RU.lng").items;
 
-        Assert.Equal(en, ru.Select(i => i.key).Order(StringComparer.Ordinal));
-        Assert.All(ru, i => Assert.Contains(i.value!, c => c is >= '\u0400' and <= '\u04ff'));
+        Assert.Equal(en.Select(i => i.key).Order(StringComparer.Ordinal), ru.Select(i => i.key).Order(StringComparer.Ordinal));
+        Assert.All(en, i => Assert.Equal(i.key, i.value));
+        // The game's name is the one text that reads the same in Russian.
+        Assert.All(ru, i =>
+        {
+            if (i.key == Scenes.Start.StartScene.GameTitle) Assert.Equal(i.key, i.value);
+            else Assert.True(i.value!.Any(c => c is >= '\u0400' and <= '\u04ff'), i.key + " = " + i.value);
+        });
         LanguageManager.Init();
         LanguageManager.SetLanguages(SystemLanguage.Russian);
         Assert.Equal("\u0412\u043e\u0439\u0442\u0438", LM.T("Sign In"));

@@ -8,7 +8,7 @@ namespace Game.Tests.GameScene;
 /// <summary>Every text of the game's screens goes through translation, except what code writes as numbers.</summary>
 public sealed class TextTranslationTests
 {
-    // Numbers the display and the talent window write, the game's name, the tiers' numerals and the build's version.
+    // Numbers the display and the talent window write, the tiers' numerals and the build's version.
     private static readonly HashSet<string> s_untranslated = new(StringComparer.Ordinal)
     {
         "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier", Scenes.Main.MenuPanelBuilder.VersionName,
@@ -25,8 +25,6 @@ public sealed class TextTranslationTests
         {
             if (text.GameObject.Name == "Shadow" || text.GameObject.GetComponent<TranslatedText>() is not null) continue;
             var name = text.Box().GameObject.Name;
-            // The game's name is kept; a panel's title is translated.
-            if (name == "Title" && text.Content == Scenes.Main.MenuPanelBuilder.Texts.Title) continue;
             if (s_untranslated.Contains(name)) continue;
             missing.Add(name + ": " + text.Content);
         }

@@ -194,9 +194,10 @@ public sealed class GameWindowTests
         return n;
     }
 
+    // Looked at right of the caption, whose width depends on the language and the font.
     private static bool IsGreen(ScreenshotImage shot, Vector2 at)
     {
-        var (r, g, b, _) = shot.At((int)at.X + 60, (int)at.Y);
+        var (r, g, b, _) = shot.At((int)at.X + 135, (int)at.Y);
         return g > r + 40 && g > b + 40;
     }
 }

@@ -1,3 +1,4 @@
+using Tamber.Localization;
 using Engine.UI;
 
 /// <summary>Debug switches: strong fire shells, levels for free, periodic kills of the whole field.</summary>
@@ -91,6 +92,13 @@ public class GodModeManager : Element
             var holder = godModeObject is not null ? godModeObject.Transform : Transform;
             var copy = Instantiate(countText.GameObject, countText.Transform.Position, countText.Transform.Rotation, holder);
             newTextCount = copy.GetComponent<Text>();
+            // The counter's box is sized for a number, not for the words in front of it.
+            if (newTextCount is not null)
+            {
+                newTextCount.ResizeTextForBestFit = true;
+                newTextCount.ResizeTextMinSize = 12;
+                newTextCount.ResizeTextMaxSize = newTextCount.FontSize;
+            }
             _shownCount = int.MinValue;
             countText.GameObject.SetActive(false);
         }
@@ -135,6 +143,6 @@ public class GodModeManager : Element
         if (ended == _shownAdsEnded && adsShowCount == _shownCount) return;
         _shownAdsEnded = ended;
         _shownCount = adsShowCount;
-        newTextCount.Content = (ended ? "Ads is END || " : "GOD MODE ") + adsShowCount;
+        newTextCount.Content = LM.T(ended ? "Ads is END ||" : "GOD MODE") + " " + adsShowCount;
     }
 }

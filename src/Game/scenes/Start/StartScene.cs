@@ -36,7 +36,7 @@ public static class StartScene
         var title = UiKit.Image(root, "Title Art", UiKit.Sprite(UiArt.Title), Color.White);
         title.RectTransform.Place(UiKit.Centre, new Vector2(0f, 40f), new Vector2(1024f, 460f));
         // The art leaves an empty ribbon 85 px below its top edge for the name.
-        var name = UiKit.Label(title.RectTransform, "Title", GameTitle, 58, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
+        var name = UiKit.Label(title.RectTransform, "Title", GameTitle, 58, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
         name.RectTransform.Place(UiKit.Top, new Vector2(0f, -85f), new Vector2(500f, 84f), new Vector2(0.5f, 0.5f));
 
         var gear = UiKit.Image(root, "Loading Gear", UiKit.Sprite(UiArt.Gear), UiStyle.Muted);

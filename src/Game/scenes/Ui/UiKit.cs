@@ -24,6 +24,9 @@ public static class UiKit
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    // Room between a caption and the rim of its button.
+    private const float CaptionMargin = 16f;
+
     public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
 
     public static Font? Bold => Resources.Load<Font>("Fonts/DejaVuSans-Bold");
@@ -146,8 +149,10 @@ public static class UiKit
         {
             // Translations run longer than the English: a caption shrinks rather than spill out of its button.
             var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(16, fontSize);
+            // Clear of the picture's rim, and of the icon when there is one.
             label.RectTransform.Stretch();
-            if (icon is not null) label.RectTransform.OffsetMin = new Vector2(70f, 0f);
+            label.RectTransform.OffsetMin = new Vector2(icon is not null ? 70f : CaptionMargin, 0f);
+            label.RectTransform.OffsetMax = new Vector2(-CaptionMargin, 0f);
         }
         return button;
     }

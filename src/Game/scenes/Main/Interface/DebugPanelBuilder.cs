@@ -65,7 +65,7 @@ public static class DebugPanelBuilder
         box.RectTransform.Place(Left, new Vector2(0f, 0f), new Vector2(46f, 46f));
         var check = Image(box.RectTransform, "Check", Sprite(UiArt.Check), Color.White);
         check.RectTransform.Stretch(6f);
-        var label = Label(rowRect, "Caption", caption, 22, UiStyle.Ink, TextAnchor.MiddleLeft);
+        var label = Label(rowRect, "Caption", caption, 22, UiStyle.Ink, TextAnchor.MiddleLeft).BestFit(14, 22);
         label.Box().Place(Left, new Vector2(60f, 0f), new Vector2(230f, 46f));
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;

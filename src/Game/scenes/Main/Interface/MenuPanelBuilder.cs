@@ -33,7 +33,7 @@ public static class MenuPanelBuilder
         var title = Image(panel, "Title Art", Sprite(UiArt.Title), Color.White);
         title.RectTransform.Place(Top, new Vector2(0f, -20f), new Vector2(780f, 350f));
         // The ribbon across the art's top takes the name: 84 of 460 px tall, centred 85 px below the top.
-        var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
+        var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
         name.RectTransform.Place(Top, new Vector2(0f, -65f), new Vector2(380f, 64f), Centre);
 
         var play = Button(panel, "Play Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Play, Sprite(UiArt.Play), 44);
@@ -46,7 +46,7 @@ public static class MenuPanelBuilder
         var music = RoundButton(panel, "Music Switch", Sprite(UiArt.MusicOn), UiStyle.CalmTint, 84f);
         music.RectTransform.Place(BottomRight, new Vector2(-24f, 60f), new Vector2(84f, 84f));
 
-        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted);
+        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(12, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
         // Which build this is, so a screenshot or a report names it; the text is the build's, not translated.

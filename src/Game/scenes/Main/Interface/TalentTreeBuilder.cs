@@ -67,7 +67,7 @@ public static class TalentTreeBuilder
         var looks = new TalentNodeLook[Columns.Length, TierCount];
         for (var c = 0; c < Columns.Length; c++)
         {
-            var heading = Label(tree, "Heading " + c, Columns[c].Heading, 22, UiStyle.Muted);
+            var heading = Label(tree, "Heading " + c, Columns[c].Heading, 22, UiStyle.Muted).BestFit(14, 22);
             heading.Box().Place(Centre, new Vector2(ColumnX(c), TierY(TierCount - 1) + 78f), new Vector2(ColumnGap - 8f, 30f), Centre);
             for (var t = 0; t < TierCount; t++) (nodes[c, t], looks[c, t]) = Node(tree, c, t);
         }

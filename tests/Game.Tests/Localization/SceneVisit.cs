@@ -1,0 +1,95 @@
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.Raylib.Text;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Tests.Support;
+using Scenes;
+using Scenes.Start;
+using Tamber;
+
+namespace Game.Tests.Localization;
+
+/// <summary>
+/// One scene of the catalogue opened as the game opens it, in a chosen language: the start scene
+/// brings up the services (the dictionaries come through them), then the scene is loaded in its
+/// place. Texts are laid out with the window's own fonts, read from their files.
+/// </summary>
+internal sealed class SceneVisit : IDisposable
+{
+    public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf");
+
+    private readonly TempDataFolder _data = new();
+    private readonly EnvironmentVariable _language;
+    private readonly TestCulture _culture = new("");
+
+    public SceneVisit(string scene, string language)
+    {
+        _language = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
+        Host = new HeadlessHost(3) { FrameSeconds = 1.0 / 60.0 };
+        Host.World.Rendering.TextMeasurer = new FontFileMeasurer(Host.World.Log, FontPath);
+        GameScenes.Register(Host.World);
+        GameScenes.Start(Host.World);
+        // The start scene's own wait: the spawn-wave configuration is the start-up's last registration.
+        if (!Host.RunUntil(() => GameManager.GetController<WaveConfig>() is not null, 600)) throw new InvalidOperationException("the services did not come up");
+        if (scene != StartScene.Name)
+        {
+            Host.World.Scenes.LoadAsync(scene, LoadSceneMode.Single);
+            if (!Host.RunUntil(() => Host.World.Scenes.GetSceneByName(scene)?.IsLoaded == true, 60)) throw new InvalidOperationException($"scene '{scene}' did not load");
+        }
+        Host.Step(3);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>The names the game's catalogue holds, read from a registered world.</summary>
+    public static List<string> CatalogueNames()
+    {
+        using var host = new HeadlessHost();
+        GameScenes.Register(host.World);
+        return host.World.Scenes.Catalogue.Names.Order(StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>Steps a few frames so what was switched is enabled, translated and laid out.</summary>
+    public void Settle() => Host.Step(12);
+
+    /// <summary>"Canvas/Panel/Label" for messages.</summary>
+    public static string PathOf(Component component)
+    {
+        var names = new List<string>();
+        for (var t = component.Transform; t is not null; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>Every text shown now that does not fit its box, described for a failure message.</summary>
+    public static IEnumerable<string> Overflowing(string where)
+    {
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            var layout = text.Layout;
+            if (layout.FitsBox) continue;
+            var box = text.RectTransform.Rect;
+            yield return $"{where}: {PathOf(text)} \"{text.Content}\" at {layout.FontSize} px in {box.Width:0}x{box.Height:0} (shows {layout.Lines.Length} line(s), {layout.Size.X:0}x{layout.Size.Y:0})";
+        }
+    }
+
+    /// <summary>Every text shown now that still reads in English (no Cyrillic letter), other than numbers and names kept as written.</summary>
+    public static IEnumerable<string> NotInRussian(string where)
+    {
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            var content = text.Content;
+            if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content)) continue;
+            yield return $"{where}: {PathOf(text)} \"{content}\"";
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _language.Dispose();
+        _culture.Dispose();
+        _data.Dispose();
+    }
+}

@@ -1,0 +1,122 @@
+using Engine.Objects;
+using Engine.UI;
+using Platform.Ads;
+using Scenes;
+using Scenes.Main;
+using Scenes.Start;
+using Tamber.Localization;
+
+namespace Game.Tests.Localization;
+
+/// <summary>
+/// Every text of every screen fits its box in English and in Russian, measured with the window's own
+/// fonts, and in Russian nothing is left in English.
+/// </summary>
+public sealed class TextFitTests
+{
+    private readonly List<string> _problems = new();
+
+    /// <summary>Settles the screen, notes what does not fit or is left in English, and that the named texts are on show, translated.</summary>
+    private void Check(SceneVisit visit, string language, string where, params string[] shown)
+    {
+        visit.Settle();
+        _problems.AddRange(SceneVisit.Overflowing(where));
+        if (language == "ru_RU") _problems.AddRange(SceneVisit.NotInRussian(where));
+        var texts = EngineObject.FindObjectsOfType<Text>();
+        foreach (var source in shown)
+        {
+            var expected = LM.T(source);
+            if (!texts.Exists(t => t.Content == expected)) _problems.Add($"{where}: \"{expected}\" is not on show");
+        }
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_screen_of_the_scene_main_fits(string language)
+    {
+        using var visit = new SceneVisit(MainScene.Name, language);
+        var state = Element.App!.gameStateManagerController!;
+        var help = Element.App.helpManager!;
+        var pages = Element.App.UI_Model!.helpModel!.HelpSprites;
+
+        Check(visit, language, "menu", MenuPanelBuilder.Texts.Play, MenuPanelBuilder.Texts.Keys);
+        state.buttonContinueClick();
+        Check(visit, language, "play", HudBuilder.Texts.Experience, HudBuilder.Texts.Talents);
+        state.buttonTalentWindowOpen();
+        Check(visit, language, "talents", TalentTreeBuilder.Texts.Hint, TalentTreeBuilder.Columns[0].Heading);
+        state.buttonContinueClick();
+        state.buttonPauseClick();
+        for (var i = 0; i < pages.Count; i++)
+        {
+            help.SetSprite(pages[i]);
+            Check(visit, language, "pause, page " + i, PausePanelBuilder.Texts.Title, HelpPageTemplates.Pages[i].Caption);
+        }
+        state.buttonMenuClick();
+        state.buttonHelpWindowOpen();
+        for (var i = 0; i < pages.Count; i++)
+        {
+            help.SetSprite(pages[i]);
+            Check(visit, language, "help, page " + i, HelpPanelBuilder.Texts.Title, HelpPageTemplates.Pages[i].Caption);
+        }
+        state.buttonBackFromHelp();
+        state.buttonContinueClick();
+        state.playerLose();
+        GameObject.FindIncludingInactive(LosePanelBuilder.ResurrectName)!.SetActive(true);
+        Check(visit, language, "lose", LosePanelBuilder.Texts.Title, LosePanelBuilder.Texts.Resurrect);
+
+        state.buttonResetClick();
+        state.buttonContinueClick();
+        GameObject.FindIncludingInactive("Debug Panel")!.SetActive(true);
+        state.SetGodMode(true);
+        Check(visit, language, "god mode with the debug panel", DebugPanelBuilder.Texts.Marker, DebugPanelBuilder.Texts.KillAll);
+
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData(StartScene.Name, "en_US", StartScene.LoadingText)]
+    [InlineData(StartScene.Name, "ru_RU", StartScene.LoadingText)]
+    [InlineData(BarTestScene.Name, "en_US", "Progress bar test")]
+    [InlineData(BarTestScene.Name, "ru_RU", "Progress bar test")]
+    public void The_title_screen_and_the_bar_test_screen_fit(string scene, string language, string shown)
+    {
+        using var visit = new SceneVisit(scene, language);
+        Check(visit, language, scene, shown);
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Every_ad_the_overlay_shows_fits(string language)
+    {
+        // An empty scene behind, so only the overlay's texts are on screen.
+        using var visit = new SceneVisit(LogInScene.Name, language);
+        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 3f };
+        var banner = new BannerView(LocalAdNetwork.SampleBannerUnitId, AdSize.Standard, AdPosition.BottomLeft);
+        banner.LoadAd(AdRequest.CreateEmpty());
+        var interstitial = new InterstitialAd(LocalAdNetwork.SampleInterstitialUnitId);
+        interstitial.LoadAd(AdRequest.CreateEmpty());
+        var video = LocalAdNetwork.RewardedVideo;
+        video.LoadAd(AdRequest.CreateEmpty(), LocalAdNetwork.SampleRewardedUnitId);
+        visit.Host.RunFor(0.5);
+        Check(visit, language, "banner", AdOverlayStyle.BannerText, AdOverlayStyle.Badge);
+
+        interstitial.Show();
+        Check(visit, language, "interstitial", AdOverlayStyle.InterstitialTitle, AdOverlayStyle.InterstitialBody, AdOverlayStyle.Close);
+        LocalAdNetwork.TopAd!.Close();
+        video.Show();
+        visit.Host.RunFor(1.0);
+        Check(visit, language, "video running", AdOverlayStyle.VideoTitle, AdOverlayStyle.VideoBody);
+        visit.Host.RunFor(2.5);
+        Assert.True(LocalAdNetwork.TopAd!.IsWatched);
+        Check(visit, language, "video watched", AdOverlayStyle.VideoDone);
+        visit.Host.RunFor(2.0);
+        banner.Click();
+        Check(visit, language, "advertiser's page", AdOverlayStyle.PageTitle, AdOverlayStyle.PageBody, AdOverlayStyle.BackToGame);
+        Assert.Equal(FullScreenAdKind.BannerLanding, LocalAdNetwork.TopAd!.Kind);
+
+        GameTexts.AssertNone(_problems);
+    }
+}
