@@ -27,7 +27,7 @@ internal sealed class LocalizationHost : IDisposable
         Host.World.Assets.Root = _folder.Combine("assets");
         Directory.CreateDirectory(Host.World.Assets.Root);
         Log = new LogCapture(Host.World);
-        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new AssetResources(), true);
+        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 
     public HeadlessHost Host { get; }

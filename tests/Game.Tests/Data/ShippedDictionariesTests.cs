@@ -22,7 +22,7 @@ public sealed class ShippedDictionariesTests : IDisposable
         _environment.Set("ROTFALL_LANGUAGE", "en_US");
         _host = new Engine.Hosting.HeadlessHost();
         _host.World.Preferences = new Engine.Storage.Preferences(_data.Path, _host.World.Log);
-        GameManager.AddManager(typeof(IResourcesManager), new AssetResources(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 
     public void Dispose()
