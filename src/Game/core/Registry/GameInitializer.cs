@@ -47,7 +47,6 @@ public class GameInitializer : GameManager
     protected override IEnumerator Initialize()
     {
         var startTime = World.Require().Time.RealtimeSinceStartup;
-        GameAssetTypes.RegisterAll();
 
         for (var i = 0; i < _controllers.Count; i++)
         {
