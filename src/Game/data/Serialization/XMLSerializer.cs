@@ -22,7 +22,7 @@ public static class XMLSerializer
     /// <summary>The object read as <typeparamref name="T"/>; null stays null, another class is an invalid cast.</summary>
     public static T? Deserialize<T>(string? serializedString) where T : class => XmlData.Deserialize<T>(serializedString);
 
-    /// <summary>Whether <paramref name="e"/> is how a text that does not read as the class fails.</summary>
+    /// <summary>True for the failures of a text that does not read as the class asked for.</summary>
     internal static bool IsReadFailure(Exception e) => e is InvalidOperationException or XmlException;
 
     /// <summary>Why a text did not read, on one line: the serializer wraps the reader's message, and both say where the text broke.</summary>
