@@ -10,6 +10,8 @@ public class BuildVersionShower : CustomBehaviour
     /// <summary>The text control, set in the scene.</summary>
     public Text? _text;
 
+    protected override bool ReceivesFrameCalls => false;
+
     protected override void Start()
     {
         if (_text == null) return;

@@ -4,34 +4,25 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
+using Game.Tests.Core;
 using Tamber;
 using Tamber.BuildVersion;
 using Tamber.Helpers.Resources;
 
 namespace Game.Tests.BuildInfo;
 
-/// <summary>A resources service over a few named assets.</summary>
-internal sealed class NamedResources : IResourcesManager
-{
-    public readonly Dictionary<string, object> Assets = new();
-
-    public T? GetResource<T>(string path) where T : class => Assets.TryGetValue(path, out var asset) ? asset as T : null;
-
-    public IReadOnlyList<T> GetAllResources<T>(string path) where T : class => Assets.Values.OfType<T>().ToList();
-
-    public static NamedResources WithBuildInfo(string text)
-    {
-        var resources = new NamedResources();
-        resources.Assets[VersionManager.BuildInfoFile] = new TextAsset("BuildInfo.txt", Encoding.UTF8.GetBytes(text));
-        return resources;
-    }
-}
-
 public sealed class VersionManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
+
+    private static TestResources Resources(string? buildInfo)
+    {
+        var resources = new TestResources();
+        if (buildInfo is not null) resources.Add(VersionManager.BuildInfoFile, new TextAsset("BuildInfo.txt", Encoding.UTF8.GetBytes(buildInfo)));
+        return resources;
+    }
 
     [Theory]
     [InlineData("1.4.2+3f2a9c1\n", "1.4.2+3f2a9c1")]
@@ -42,8 +33,7 @@ public sealed class VersionManagerTests : IDisposable
         _ = new VersionManager();
         Assert.Null(VersionManager.CurrentBuildVersion);
 
-        var resources = buildInfo is null ? new NamedResources() : NamedResources.WithBuildInfo(buildInfo);
-        GameManager.AddManager(typeof(IResourcesManager), resources, true);
+        GameManager.AddManager(typeof(IResourcesManager), Resources(buildInfo), true);
 
         Assert.Equal(expected, VersionManager.CurrentBuildVersion);
     }
@@ -65,7 +55,7 @@ public sealed class VersionManagerTests : IDisposable
     public void The_label_shows_the_version_text_when_it_starts(string? buildInfo)
     {
         _ = new VersionManager();
-        GameManager.AddManager(typeof(IResourcesManager), buildInfo is null ? new NamedResources() : NamedResources.WithBuildInfo(buildInfo), true);
+        GameManager.AddManager(typeof(IResourcesManager), Resources(buildInfo), true);
         var text = new GameObject("version").AddComponent<Text>();
         text.GameObject.AddComponent<BuildVersionShower>()._text = text;
 

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Game.Tests.Support;
 using Tamber.Helpers;
 using Tamber.Localization;
 
@@ -11,14 +12,20 @@ public sealed class AuthoringTests : IDisposable
 
     private readonly LocalizationHost _loc = new("en_US");
     private readonly TempFolder _authoring = new();
-    private readonly EnvironmentScope _environment = new();
+    private readonly EnvironmentVariable _authoringVariable;
+    private readonly EnvironmentVariable _dataVariable;
 
-    public AuthoringTests() => _environment.Set(Variable, _authoring.Path).Set("ROTFALL_DATA_DIR", _loc.DataFolder);
+    public AuthoringTests()
+    {
+        _authoringVariable = new EnvironmentVariable(Variable, _authoring.Path);
+        _dataVariable = new EnvironmentVariable("ROTFALL_DATA_DIR", _loc.DataFolder);
+    }
 
     public void Dispose()
     {
         _loc.Dispose();
-        _environment.Dispose();
+        _dataVariable.Dispose();
+        _authoringVariable.Dispose();
         _authoring.Dispose();
     }
 

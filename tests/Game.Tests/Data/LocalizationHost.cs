@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Tests.Core;
+using Game.Tests.Support;
 using Tamber;
 using Tamber.Helpers;
 using Tamber.Helpers.Resources;
@@ -17,17 +18,17 @@ internal sealed class LocalizationHost : IDisposable
     public const string LanguageVariable = "ROTFALL_LANGUAGE";
 
     private readonly TempFolder _folder = new();
-    private readonly EnvironmentScope _environment = new();
+    private readonly EnvironmentVariable _language;
 
     public LocalizationHost(string deviceLanguage = "en_US", bool withResources = true)
     {
-        _environment.Set(LanguageVariable, deviceLanguage);
+        _language = new EnvironmentVariable(LanguageVariable, deviceLanguage);
         Host = new HeadlessHost();
         Host.World.Preferences = new Preferences(_folder.Combine("data"), Host.World.Log);
         Host.World.Assets.Root = _folder.Combine("assets");
         Directory.CreateDirectory(Host.World.Assets.Root);
         Log = new LogCapture(Host.World);
-        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new AssetResources(), true);
+        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 
     public HeadlessHost Host { get; }
@@ -62,7 +63,7 @@ internal sealed class LocalizationHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _environment.Dispose();
+        _language.Dispose();
         _folder.Dispose();
     }
 }

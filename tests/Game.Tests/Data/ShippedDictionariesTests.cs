@@ -1,5 +1,6 @@
 using Engine.Application;
 using Engine.Assets;
+using Game.Tests.Support;
 using Tamber;
 using Tamber.Helpers;
 using Tamber.Helpers.Resources;
@@ -13,22 +14,21 @@ public sealed class ShippedDictionariesTests : IDisposable
     // Texts the code itself translates.
     public static readonly TheoryData<string> CodeKeys = new() { "Downloading...", "Sign In", "Sign Out", "d", "h", "m", "s", "ms" };
 
-    private readonly EnvironmentScope _environment = new();
+    private readonly EnvironmentVariable _language = new("ROTFALL_LANGUAGE", "en_US");
     private readonly TempFolder _data = new();
     private readonly Engine.Hosting.HeadlessHost _host;
 
     public ShippedDictionariesTests()
     {
-        _environment.Set("ROTFALL_LANGUAGE", "en_US");
         _host = new Engine.Hosting.HeadlessHost();
         _host.World.Preferences = new Engine.Storage.Preferences(_data.Path, _host.World.Log);
-        GameManager.AddManager(typeof(IResourcesManager), new AssetResources(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        _environment.Dispose();
+        _language.Dispose();
         _data.Dispose();
     }
 
@@ -39,7 +39,7 @@ public sealed class ShippedDictionariesTests : IDisposable
     {
         var shipped = Resources.Load<TextAsset>("Internationalization/dicts")!;
         using var authoring = new TempFolder();
-        using (new EnvironmentScope().Set(LanguageManager.AuthoringFolderVariable, authoring.Path))
+        using (new EnvironmentVariable(LanguageManager.AuthoringFolderVariable, authoring.Path))
         {
             LanguageManager.DebugInit();
         }

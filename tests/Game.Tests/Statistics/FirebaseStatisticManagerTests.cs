@@ -60,7 +60,7 @@ public sealed class FirebaseStatisticManagerTests : IDisposable
     public void A_build_without_version_asset_sends_UNKNOWN()
     {
         _ = new VersionManager();
-        Tamber.GameManager.AddManager(typeof(Tamber.Helpers.Resources.IResourcesManager), new BuildInfo.NamedResources(), true);
+        Tamber.GameManager.AddManager(typeof(Tamber.Helpers.Resources.IResourcesManager), new Core.TestResources(), true);
 
         _fx.Service.LogEvent(new AppEvent { state = "game_loading" });
 

@@ -104,9 +104,9 @@ public class AliasManager
         return found;
     }
 
+    // Each lookup lowers its query first, which has checked the culture once for the whole walk.
     private static string LowerAliasAt(int index)
     {
-        CheckCulture();
         var source = aliaseStatic[index].Alias;
         if (!ReferenceEquals(source, s_aliasSource[index]))
         {

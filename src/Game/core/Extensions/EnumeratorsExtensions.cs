@@ -35,17 +35,14 @@ public static class EnumeratorsExtensions
 
     /// <summary>The elements formatted one by one with <paramref name="format"/> and joined without separator.</summary>
     [OverloadResolutionPriority(1)]
-    public static string GetAsString<T>(this IEnumerable<T> enumerator, string format = DEFAULT_FORMAT)
-    {
-        var text = new StringBuilder();
-        foreach (var item in enumerator) text.AppendFormat(format, item);
-        return text.ToString();
-    }
+    public static string GetAsString<T>(this IEnumerable<T> enumerator, string format = DEFAULT_FORMAT) => Join(enumerator, format);
 
-    public static string GetAsString(this Array array, string format = DEFAULT_FORMAT)
+    public static string GetAsString(this Array array, string format = DEFAULT_FORMAT) => Join(array, format);
+
+    private static string Join(IEnumerable items, string format)
     {
         var text = new StringBuilder();
-        foreach (var item in array) text.AppendFormat(format, item);
+        foreach (var item in items) text.AppendFormat(format, item);
         return text.ToString();
     }
 }

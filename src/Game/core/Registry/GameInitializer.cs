@@ -31,10 +31,8 @@ public class GameInitializer : GameManager
     /// <summary>For a start-up with another table (tests use fake services).</summary>
     protected GameInitializer(List<StartupRow> controllers) => _controllers = controllers;
 
-    // The services in start-up order, one row each, registered under their key:
-    //   StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
-    // Order: IResourcesManager, VersionManager, GlobalTimer, AliasManager, IStatisticManager,
-    // ISceneManager, IPreservationManager, IAuthenticationManager, IAdvertisementManager.
+    // The services in start-up order. This build has no scene or sign-in service, so their rows are
+    // missing; the "LogIn" load below waits until a scene service is registered.
     private static List<StartupRow> CreateControllers() => new()
     {
         StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
@@ -49,7 +47,6 @@ public class GameInitializer : GameManager
     protected override IEnumerator Initialize()
     {
         var startTime = World.Require().Time.RealtimeSinceStartup;
-        GameAssetTypes.RegisterAll();
 
         for (var i = 0; i < _controllers.Count; i++)
         {

@@ -8,7 +8,7 @@ namespace Tamber.Helpers.Resources;
 /// Every configuration asset class of the game, registered before anything reads the built-in
 /// assets: the alias registry reads them all at start-up, and a file read while its class is not
 /// known stays unreadable for the rest of the run. The engine's table is cleared with each world,
-/// so the start-up registers them again every time.
+/// so the resources service registers them again each time it is made.
 /// </summary>
 public static class GameAssetTypes
 {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Xml;
 using Engine.Application;
 using Engine.Storage;
 using Tamber.Helpers;
@@ -48,10 +47,10 @@ public static partial class LanguageManager
             var text = File.Exists(path) ? File.ReadAllText(path, s_utf8) : "";
             dict = XMLSerializer.Deserialize<LocalizationDictionary>(text) ?? new LocalizationDictionary();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or XmlException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || XMLSerializer.IsReadFailure(e))
         {
             // Saving over a file that could not be read would lose its entries.
-            ErrorDebug("Cant read dictionary file [" + path + "]: " + Reason(e));
+            ErrorDebug("Cant read dictionary file [" + path + "]: " + XMLSerializer.FailureReason(e));
             return;
         }
         dict.items ??= new List<LocalizationItem>();

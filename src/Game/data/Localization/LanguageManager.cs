@@ -1,7 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Xml;
 using Engine.Application;
 using Engine.Assets;
 using Tamber.Helpers;
@@ -148,9 +147,9 @@ public static partial class LanguageManager
         {
             return XMLSerializer.Deserialize<LocalizationDictionary>(asset.Text);
         }
-        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        catch (Exception e) when (XMLSerializer.IsReadFailure(e))
         {
-            ErrorDebug("Cant read dictionary [" + path + "]: " + Reason(e));
+            ErrorDebug("Cant read dictionary [" + path + "]: " + XMLSerializer.FailureReason(e));
             return null;
         }
     }
@@ -201,7 +200,4 @@ public static partial class LanguageManager
         foreach (var (key, character) in s_specials) replacements[i++] = ("\\" + key, character.ToString());
         return replacements;
     }
-
-    private static string Reason(Exception e)
-        => (e.InnerException is null ? e.Message : e.Message + " " + e.InnerException.Message).ReplaceLineEndings(" ");
 }

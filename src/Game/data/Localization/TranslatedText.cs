@@ -18,6 +18,9 @@ public class TranslatedText : CustomBehaviour, ILocalizable
     private string? _shownText;
     private bool _isTranslated;
 
+    // Every label of every screen carries one; it acts only on enable, disable and language change.
+    protected override bool ReceivesFrameCalls => false;
+
     public void Localize()
     {
         if (_text == null) return;

@@ -1,4 +1,3 @@
-using System.Xml;
 using Tamber.Helpers;
 using Tamber.Helpers.Serialization;
 
@@ -56,7 +55,7 @@ public partial class PreservationManager : IPreservationManager
         {
             return XMLSerializer.Deserialize<T>(items[index].Data);
         }
-        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        catch (Exception e) when (XMLSerializer.IsReadFailure(e))
         {
             SetAsideRecord(items, index, e);
             return null;
@@ -95,7 +94,7 @@ public partial class PreservationManager : IPreservationManager
         {
             _saves = XMLSerializer.Deserialize<SerializedList<SerializedObject>>(text);
         }
-        catch (Exception e) when (e is InvalidOperationException or XmlException)
+        catch (Exception e) when (XMLSerializer.IsReadFailure(e))
         {
             _saves = null;
             SetAsideStore(text, e);
@@ -117,13 +116,13 @@ public partial class PreservationManager : IPreservationManager
         if (kept is null)
         {
             _writeBlocked = true;
-            EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({Reason(e)}) nor kept aside ({failure}); the game goes on with an empty store and saves nothing over it.");
+            EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); the game goes on with an empty store and saves nothing over it.");
             return;
         }
         // The copy is on disk; the store no longer needs to hold what cannot be read.
         preferences.Delete(DataPath);
         preferences.Flush();
-        EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({Reason(e)}); it was kept as '{kept}' and the game goes on with an empty store.");
+        EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and the game goes on with an empty store.");
     }
 
     private void SetAsideRecord(List<SerializedObject> items, int index, Exception e)
@@ -133,11 +132,11 @@ public partial class PreservationManager : IPreservationManager
         if (kept is null)
         {
             _writeBlocked = true;
-            EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({Reason(e)}) nor kept aside ({failure}); it is left in the store and nothing is saved over it.");
+            EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); it is left in the store and nothing is saved over it.");
             return;
         }
         items.RemoveAt(index);
-        EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({Reason(e)}); it was kept as '{kept}' and dropped from the store.");
+        EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and dropped from the store.");
         SaveAll();
     }
 
@@ -154,8 +153,4 @@ public partial class PreservationManager : IPreservationManager
 
     /// <summary>The platform's name of a class: namespace, "+" for nesting, "`1[...]" for type arguments.</summary>
     internal static string TypeName(Type type) => type.ToString();
-
-    // The serializer wraps the reader's message; both say where the text broke.
-    private static string Reason(Exception e)
-        => (e.InnerException is null ? e.Message : e.Message + " " + e.InnerException.Message).ReplaceLineEndings(" ");
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Xml;
 using Engine.Storage;
 
 namespace Tamber.Helpers;
@@ -19,7 +20,14 @@ public static class XMLSerializer
     public static object? Deserialize(string? serializedString, Type type) => XmlData.Deserialize(serializedString, type);
 
     /// <summary>The object read as <typeparamref name="T"/>; null stays null, another class is an invalid cast.</summary>
-    public static T? Deserialize<T>(string? serializedString) where T : class => (T?)Deserialize(serializedString, typeof(T));
+    public static T? Deserialize<T>(string? serializedString) where T : class => XmlData.Deserialize<T>(serializedString);
+
+    /// <summary>True for the failures of a text that does not read as the class asked for.</summary>
+    internal static bool IsReadFailure(Exception e) => e is InvalidOperationException or XmlException;
+
+    /// <summary>Why a text did not read, on one line: the serializer wraps the reader's message, and both say where the text broke.</summary>
+    internal static string FailureReason(Exception e)
+        => (e.InnerException is null ? e.Message : e.Message + " " + e.InnerException.Message).ReplaceLineEndings(" ");
 
     /// <summary>A readable stream over the text as UTF-8 without byte-order mark, at its start.</summary>
     public static MemoryStream ToStream(this string value)

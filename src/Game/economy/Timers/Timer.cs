@@ -88,7 +88,7 @@ public class Timer
     {
         value = Math.Abs(value);
         if (value == 0 && _hideDefaults) return "";
-        return _fillWithZeros ? string.Format("{0:00}", value) : string.Format("{0:##}", value);
+        return value.ToString(_fillWithZeros ? "00" : "##");
     }
 
     private bool IsOn(TimeLabel unit) => !string.IsNullOrEmpty(_labels[unit]);

@@ -41,7 +41,6 @@ public class AdvertisementManager : IAdvertisementManager
     private void Init(Func<IAdvertisementBuilder> createBuilder)
     {
         var builder = createBuilder();
-        AdvertisementConfig.RegisterAssetType();
         // Without a resources service there is nothing to build; the count below then reads 0.
         var configs = GameManager.GetController<IResourcesManager>()?.GetAllResources<AdvertisementConfig>(RESOURCES_CONFIGS_PATH)
                       ?? Array.Empty<AdvertisementConfig>();

@@ -37,17 +37,19 @@ public class AppStatisticManager : CustomBehaviour
     {
         get
         {
-            if (!_inBackground)
-            {
-                var now = Now;
-                _appTotalSessionDuration += now - _lastPauseOnStamp;
-                _lastPauseOnStamp = now;
-            }
+            if (!_inBackground) AddActiveTime();
             return _appTotalSessionDuration;
         }
     }
 
     private static float Now => World.Require().Time.RealtimeSinceStartup;
+
+    private static void AddActiveTime()
+    {
+        var now = Now;
+        _appTotalSessionDuration += now - _lastPauseOnStamp;
+        _lastPauseOnStamp = now;
+    }
 
     protected override void Awake()
     {
@@ -60,9 +62,8 @@ public class AppStatisticManager : CustomBehaviour
         // A repeated notice changes nothing: a second pause would count the background, a second resume would drop active time.
         if (paused != _inBackground)
         {
-            var now = Now;
-            if (paused) _appTotalSessionDuration += now - _lastPauseOnStamp;
-            _lastPauseOnStamp = now;
+            if (paused) AddActiveTime();
+            else _lastPauseOnStamp = Now;
             _inBackground = paused;
         }
         Send(PAUSE + (paused ? ON : OFF));

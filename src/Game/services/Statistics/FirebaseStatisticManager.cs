@@ -2,6 +2,7 @@ using Platform.Analytics;
 using Tamber.BuildVersion;
 using Tamber.Helpers;
 using Tamber.Helpers.Extensions;
+using Tamber.Localization;
 
 namespace Tamber.Statistics;
 
@@ -64,7 +65,7 @@ public class FirebaseStatisticManager : IStatisticManager
             {
                 new(DEVICE_STAMP, CTime.Stamp.ToString()),
                 new(APP_VERSION, VersionManager.CurrentBuildVersion ?? ""),
-                new(OS_LANGUAGE, SystemLanguageName()),
+                new(OS_LANGUAGE, LanguageNames.Of(World.Require().Application.SystemLanguage)),
                 new(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration.ToString(SESSION_DURATION_FORMAT)),
             };
             var parameters = new AnalyticsParameter[sent.Count];
@@ -77,9 +78,6 @@ public class FirebaseStatisticManager : IStatisticManager
             LogFailure(e);
         }
     }
-
-    // The engine's names of the system languages are the English ones the events carry ("ChineseSimplified", "Unknown").
-    private static string SystemLanguageName() => World.Require().Application.SystemLanguage.ToString();
 
     private void LogFailure(Exception e) => World.Require().Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
 }

@@ -33,10 +33,7 @@ internal static class StatisticParameterTables
 
     private static readonly Dictionary<Type, StatisticParameter[]> s_read = new();
 
-    static StatisticParameterTables() => EngineReset.Register(static () =>
-    {
-        lock (s_read) s_read.Clear();
-    });
+    static StatisticParameterTables() => EngineReset.Register(static () => s_read.Clear());
 
     public static StatisticParameter[] For(IStatisticEvent statisticEvent) => statisticEvent switch
     {
@@ -49,27 +46,24 @@ internal static class StatisticParameterTables
     // For records the game does not know: marked fields from the most basic type down, each type's in source order.
     private static StatisticParameter[] ReadFromMarks(Type type)
     {
-        lock (s_read)
+        if (s_read.TryGetValue(type, out var known)) return known;
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Insert(0, t);
+        var table = new List<StatisticParameter>();
+        foreach (var t in chain)
         {
-            if (s_read.TryGetValue(type, out var known)) return known;
-            var chain = new List<Type>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType) chain.Insert(0, t);
-            var table = new List<StatisticParameter>();
-            foreach (var t in chain)
+            var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (var field in fields)
             {
-                var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-                foreach (var field in fields)
-                {
-                    var mark = field.GetCustomAttribute<StatisticParameterAttribute>();
-                    if (mark is null) continue;
-                    var f = field;
-                    table.Add(new StatisticParameter(mark.ParameterName, e => f.GetValue(e)?.ToString()));
-                }
+                var mark = field.GetCustomAttribute<StatisticParameterAttribute>();
+                if (mark is null) continue;
+                var f = field;
+                table.Add(new StatisticParameter(mark.ParameterName, e => f.GetValue(e)?.ToString()));
             }
-            known = table.ToArray();
-            s_read.Add(type, known);
-            return known;
         }
+        known = table.ToArray();
+        s_read.Add(type, known);
+        return known;
     }
 }

@@ -111,6 +111,24 @@ public sealed class AdMobControllerTests : IDisposable
     }
 
     [Fact]
+    public void Each_video_after_the_first_still_calls_the_callback_once()
+    {
+        var controller = StartController();
+        _host.RunFor(2.05);
+        RunUntilLoaded();
+
+        for (var showing = 1; showing <= 3; showing++)
+        {
+            controller.ShowReward(_results.Add);
+            Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
+            Assert.True(_host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0, 100));
+            RunUntilLoaded();
+            Assert.Equal(Enumerable.Repeat(true, showing), _results);
+        }
+        Assert.Equal(3, ControllerLines().Count(l => l == "RewardedOnAdClosed"));
+    }
+
+    [Fact]
     public void The_callback_is_kept_so_a_later_failed_load_calls_it_again()
     {
         var controller = StartController();

@@ -31,7 +31,7 @@ internal sealed class AdServiceFixture : IDisposable
 
     public LogCapture Log { get; }
 
-    public AdResources Resources { get; } = new();
+    public TestResources Resources { get; } = new();
 
     public AdvertisementManager? Service { get; private set; }
 

@@ -16,7 +16,7 @@ public sealed class ShippedAdvertisementAssetsTests : IDisposable
     {
         _log = new LogCapture(_host.World);
         LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f };
-        GameManager.AddManager(typeof(IResourcesManager), new EngineResources(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 
     public void Dispose() => _host.Dispose();

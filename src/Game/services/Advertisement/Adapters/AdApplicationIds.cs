@@ -22,7 +22,6 @@ public class AdApplicationIds : ConfigAsset
     /// <summary>The asset through the resources service; empty ids (and an error line) when it is missing.</summary>
     public static AdApplicationIds Load()
     {
-        ConfigAssetTypes.Register<AdApplicationIds>();
         var ids = GameManager.GetController<IResourcesManager>()?.GetResource<AdApplicationIds>(RESOURCES_PATH);
         if (ids is not null) return ids;
         World.Require().Log.Error($"[{typeof(AdApplicationIds).FullName}] No application ids at [{RESOURCES_PATH}]");

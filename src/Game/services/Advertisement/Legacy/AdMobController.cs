@@ -162,7 +162,6 @@ public class AdMobController : Singleton<AdMobController>
             _bannerView.Hide();
         }
         _bannerView = new BannerView(_ids[AdsType.banner], new AdSize(BANNER_WIDTH, BannerHeight), AdPosition.BottomLeft);
-        DetachBanner(_bannerView);
         _bannerView.Loaded += BannerOnAdLoaded;
         _bannerView.FailedToLoad += BannerOnAdFailedToLoad;
         _bannerView.Opening += BannerOnAdOpening;
@@ -181,13 +180,7 @@ public class AdMobController : Singleton<AdMobController>
 
     private void CreateInterstitial()
     {
-        if (_interstitial is not null)
-        {
-            _interstitial.Loaded -= InterstitialOnAdLoaded;
-            _interstitial.FailedToLoad -= InterstitialOnAdFailedToLoad;
-            _interstitial.Closed -= InterstitialOnAdClosed;
-            _interstitial.Opening -= InterstitialOnAdOpening;
-        }
+        if (_interstitial is not null) DetachInterstitial(_interstitial);
         _interstitial = new InterstitialAd(_ids[AdsType.interstitial]);
         _interstitial.Loaded += InterstitialOnAdLoaded;
         _interstitial.FailedToLoad += InterstitialOnAdFailedToLoad;
@@ -196,24 +189,38 @@ public class AdMobController : Singleton<AdMobController>
         _interstitial.LoadAd(AdRequest.CreateEmpty());
     }
 
+    private void DetachInterstitial(InterstitialAd ad)
+    {
+        ad.Loaded -= InterstitialOnAdLoaded;
+        ad.FailedToLoad -= InterstitialOnAdFailedToLoad;
+        ad.Closed -= InterstitialOnAdClosed;
+        ad.Opening -= InterstitialOnAdOpening;
+    }
+
     private void CreateRewarded()
     {
         _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
         _rewardBasedVideo.LoadAd(AdRequest.CreateEmpty(), _ids[AdsType.reward]);
-        _rewardBasedVideo.Loaded -= RewardedOnAdLoaded;
+        // The one video of the process is made again after every close: detached first, so each handler is attached once.
+        DetachRewarded(_rewardBasedVideo);
         _rewardBasedVideo.Loaded += RewardedOnAdLoaded;
-        _rewardBasedVideo.FailedToLoad -= RewardedOnAdFailedToLoad;
         _rewardBasedVideo.FailedToLoad += RewardedOnAdFailedToLoad;
-        _rewardBasedVideo.Closed -= RewardedOnAdClosed;
         _rewardBasedVideo.Closed += RewardedOnAdClosed;
-        _rewardBasedVideo.Opening -= RewardedOnAdOpening;
         _rewardBasedVideo.Opening += RewardedOnAdOpening;
-        _rewardBasedVideo.Completed -= RewardOnAdCompleted;
         _rewardBasedVideo.Completed += RewardOnAdCompleted;
-        _rewardBasedVideo.Started -= RewardOnAdStarted;
         _rewardBasedVideo.Started += RewardOnAdStarted;
-        _rewardBasedVideo.Rewarded -= RewardOnAdRewarded;
         _rewardBasedVideo.Rewarded += RewardOnAdRewarded;
+    }
+
+    private void DetachRewarded(RewardedVideoAd video)
+    {
+        video.Loaded -= RewardedOnAdLoaded;
+        video.FailedToLoad -= RewardedOnAdFailedToLoad;
+        video.Closed -= RewardedOnAdClosed;
+        video.Opening -= RewardedOnAdOpening;
+        video.Completed -= RewardOnAdCompleted;
+        video.Started -= RewardOnAdStarted;
+        video.Rewarded -= RewardOnAdRewarded;
     }
 
     private void BannerOnAdLoaded(object? sender, EventArgs args) => Deb(nameof(BannerOnAdLoaded));

@@ -1,13 +1,13 @@
 using Tamber.Helpers.Resources;
 
-namespace Game.Tests.Services.Advertisement;
+namespace Game.Tests.Core;
 
 /// <summary>A resources service over a few assets made in the test, each under a path.</summary>
-internal sealed class AdResources : IResourcesManager
+internal sealed class TestResources : IResourcesManager
 {
     private readonly List<(string Path, object Asset)> _assets = new();
 
-    public AdResources Add(string path, object asset)
+    public TestResources Add(string path, object asset)
     {
         _assets.Add((path, asset));
         return this;
