@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Engine.Scenes;
 using Platform.Ads;
+using Scenes.BarTest;
+using Scenes.LogIn;
 using Scenes.Main;
 using Scenes.Start;
 using Tamber.Advertisement;

@@ -1,3 +1,5 @@
+using Scenes.BarTest;
+
 namespace Scenes;
 
 /// <summary>

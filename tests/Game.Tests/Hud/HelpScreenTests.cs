@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Scenes;
+using Scenes.Main;
 
 namespace Game.Tests.Hud;
 

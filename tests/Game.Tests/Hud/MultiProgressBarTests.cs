@@ -1,3 +1,4 @@
+using Scenes.BarTest;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;

@@ -1,3 +1,4 @@
+using Scenes.BarTest;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Input;

@@ -3,7 +3,7 @@ using Engine.Objects;
 using Engine.UI;
 using Platform.Ads;
 using Scenes.Main;
-using Scenes.Ui;
+using Ui.Kit;
 
 namespace Game.Tests.Localization;
 

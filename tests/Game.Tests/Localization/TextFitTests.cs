@@ -1,7 +1,9 @@
+using Scenes.LogIn;
 using Engine.Objects;
 using Engine.UI;
 using Platform.Ads;
 using Scenes;
+using Scenes.BarTest;
 using Scenes.Main;
 using Scenes.Start;
 using Tamber.Localization;

@@ -1,6 +1,6 @@
 using Engine.Objects;
 using Engine.UI;
-using Scenes.Ui;
+using Ui.Kit;
 using Tamber.Localization;
 
 namespace Game.Tests.GameScene;

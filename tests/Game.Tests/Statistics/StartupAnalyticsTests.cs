@@ -1,3 +1,4 @@
+using Scenes.Start;
 using System.Globalization;
 using Engine.Hosting;
 using Game.Tests.Support;

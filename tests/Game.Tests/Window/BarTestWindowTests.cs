@@ -1,3 +1,4 @@
+using Scenes.BarTest;
 using Engine.Objects;
 using Engine.Raylib;
 using Engine.Timing;

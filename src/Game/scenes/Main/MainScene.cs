@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
-using Scenes.Ui;
+using Ui.Kit;
 using Tamber.Helpers.Extensions;
 using static Scenes.Main.MainSceneConfig;
 

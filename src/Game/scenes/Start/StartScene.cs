@@ -3,7 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Scenes.Ui;
+using Ui.Kit;
 
 namespace Scenes.Start;
 

@@ -3,8 +3,8 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
-using Scenes.Ui;
-using static Scenes.Ui.UiKit;
+using Ui.Kit;
+using static Ui.Kit.UiKit;
 
 namespace Scenes.Main;
 

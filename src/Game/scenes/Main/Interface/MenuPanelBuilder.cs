@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Scenes.Ui;
-using static Scenes.Ui.UiKit;
+using Ui.Kit;
+using static Ui.Kit.UiKit;
 
 namespace Scenes.Main;
 

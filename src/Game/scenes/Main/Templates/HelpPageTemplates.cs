@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Scenes.Ui;
+using Ui.Kit;
 
 namespace Scenes.Main;
 

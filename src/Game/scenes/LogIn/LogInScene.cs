@@ -1,6 +1,6 @@
 using Engine.Scenes;
 
-namespace Scenes;
+namespace Scenes.LogIn;
 
 /// <summary>
 /// The scene the start-up opens additively once the scene service is up. Signing in is a later piece

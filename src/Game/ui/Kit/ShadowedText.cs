@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Scenes.Ui;
+namespace Ui.Kit;
 
 /// <summary>Keeps a label's drop shadow saying what the label says; the display rewrites labels while playing.</summary>
 public sealed class ShadowedText : Behaviour

@@ -6,7 +6,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Tamber.Localization;
 
-namespace Scenes;
+namespace Scenes.BarTest;
 
 /// <summary>
 /// The bar test screen: one <see cref="ProgressBar"/> with two number fields, one setting the bar at

@@ -1,7 +1,7 @@
 using Engine.Objects;
 using Tamber;
 
-namespace Scenes;
+namespace Scenes.Start;
 
 /// <summary>
 /// The start scene's object that lives for the whole process: the start-up component, which keeps it

@@ -4,7 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Layer = Tests.ProgressBar;
 
-namespace Scenes;
+namespace Scenes.BarTest;
 
 /// <summary>
 /// Builds a two-layer bar (the experience bar, the loading bar): a track, the difference layer that

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Particles;
 using Engine.UI;
 
-namespace Scenes;
+namespace Scenes.BarTest;
 
 /// <summary>
 /// Builds the object tree a <see cref="ProgressBar"/> finds by child name: a track, the difference

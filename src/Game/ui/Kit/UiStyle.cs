@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Scenes.Ui;
+namespace Ui.Kit;
 
 /// <summary>The interface's colours: cream ink on dusky purple, warm accents for what the player acts on.</summary>
 public static class UiStyle

@@ -1,4 +1,4 @@
-namespace Scenes.Ui;
+namespace Ui.Kit;
 
 /// <summary>Paths of the interface pictures under Resources/UI.</summary>
 public static class UiArt

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Objects;
 
-namespace Scenes;
+namespace Scenes.BarTest;
 
 /// <summary>Escape closes a test screen (the game itself routes Escape to its back handling).</summary>
 public sealed class DemoEscape : Behaviour

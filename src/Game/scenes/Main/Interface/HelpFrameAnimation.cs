@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 
-namespace Scenes;
+namespace Scenes.Main;
 
 /// <summary>
 /// The page-turn animation of a help frame: the frame folds flat, the page is swapped by the turn's

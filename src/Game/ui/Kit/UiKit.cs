@@ -5,7 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Tamber.Localization;
 
-namespace Scenes.Ui;
+namespace Ui.Kit;
 
 /// <summary>
 /// Small builders for interface objects: canvases, rectangles placed against a corner or stretched,
