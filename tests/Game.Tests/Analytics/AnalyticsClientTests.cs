@@ -38,6 +38,27 @@ public sealed class AnalyticsClientTests : IDisposable
     private IEnumerable<string> Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
 
     [Fact]
+    public void Two_writers_on_one_file_keep_every_line_whole()
+    {
+        // Two copies of the game each hold their own handle on the file.
+        var first = NewClient();
+        var second = NewClient();
+        var payload = new string('x', 3000);
+        for (var i = 0; i < 300; i++)
+        {
+            first.LogEvent("first_writer", P("n", i.ToString()), P("pad", payload));
+            second.LogEvent("second_writer", P("n", i.ToString()), P("pad", payload));
+        }
+        first.Flush();
+        second.Flush();
+
+        var log = AnalyticsEventFile.ReadLast(Folder, int.MaxValue);
+        Assert.Equal(0, log.Unreadable);
+        Assert.Equal(300, log.Events.Count(e => e.Name == "first_writer"));
+        Assert.Equal(300, log.Events.Count(e => e.Name == "second_writer"));
+    }
+
+    [Fact]
     public void Each_event_is_one_json_line_with_time_session_parameters_in_order_user_id_and_properties()
     {
         var client = NewClient();
