@@ -105,6 +105,8 @@ public sealed class GameCommandLine
         };
         // Not the package's own version text: the build's version is the one the menu shows.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
+        // Nor its directives ("[suggest]" and the like): the game has no use for them.
+        _root.Directives.Clear();
     }
 
     /// <summary>
@@ -121,7 +123,7 @@ public sealed class GameCommandLine
         {
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         }
-        if ((result.Errors.Count > 0 ? FirstError(result) : ModesMixed(result)) is { } wrong)
+        if ((result.Errors.Count > 0 ? FirstError(result) : Directive(result) ?? ModesMixed(result)) is { } wrong)
         {
             error.WriteLine($"{wrong} (see --help)");
             return ErrorExitCode;
@@ -146,6 +148,16 @@ public sealed class GameCommandLine
             if (e.SymbolResult is OptionResult or ArgumentResult) return e.Message;
         }
         return result.Errors[0].Message;
+    }
+
+    /// <summary>A word in brackets is read as a directive even with none known, and would pass unseen.</summary>
+    private static string? Directive(ParseResult result)
+    {
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type == TokenType.Directive) return $"Unrecognized command or argument '{token.Value}'.";
+        }
+        return null;
     }
 
     /// <summary>The options of one mode do not mix with another's; null when they do not.</summary>

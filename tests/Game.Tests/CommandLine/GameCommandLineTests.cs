@@ -63,6 +63,7 @@ public sealed class GameCommandLineTests
 
     [Theory]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "[suggest]" }, "[suggest]")]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--frames", "0" }, "--frames")]
     [InlineData(new[] { "--frames", "-4" }, "--frames")]
