@@ -30,7 +30,7 @@ public sealed class DataFolderLockTests : IDisposable
         // flock(1) holds the same kind of lock the game takes, and the kill leaves no chance to clean up.
         Directory.CreateDirectory(_folder.Path);
         var lockFile = Path.Combine(_folder.Path, DataFolderLock.LockFileName);
-        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", lockFile, "sh", "-c", "echo held; exec sleep 30"]) { RedirectStandardOutput = true })!;
+        using var holder = Process.Start(new ProcessStartInfo("flock", ["-x", "-o", lockFile, "sh", "-c", "echo held; exec sleep 30"]) { RedirectStandardOutput = true })!;
         try
         {
             Assert.Equal("held", holder.StandardOutput.ReadLine());
