@@ -20,14 +20,18 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
     private Vector2 _pointer;
     private bool _button;
 
-    public ScriptedWindow(string title)
+    /// <summary>
+    /// With <paramref name="withSound"/> the window opens the sound device and its frames keep pace
+    /// with real time (60 a second), so what it plays can be recorded as a player would hear it.
+    /// </summary>
+    public ScriptedWindow(string title, bool withSound = false)
     {
         Host = new RaylibHost(new RaylibHostOptions
         {
             Title = title,
-            TargetFps = 0,
+            TargetFps = withSound ? 60 : 0,
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-            OpenAudio = false,
+            OpenAudio = withSound,
             PauseWhenInactive = false,
             Clock = _clock,
         });
