@@ -157,7 +157,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         if (resources is null) return null;
         var full = RESOURCES_SOUNDS_PATH + "/" + path;
         var clip = resources.GetResource<AudioClip>(full);
-        if (clip is null) World.Require().Log.Warning($"[{Name}] There is no sound at {full}");
+        if (clip is null) World.Require().Log.Warning($"[{Name}] There is no playable sound at {full}");
         return clip;
     }
 

@@ -34,6 +34,7 @@ public partial class SoundManager
     public bool soundsOn;
 
     private ISoundManager? _service;
+    private IPreservationManager? _save;
     private bool _started;
 
     // Each switch is toggled once at start, so the scene value false means "on"; a saved choice is
@@ -128,6 +129,7 @@ public partial class SoundManager
     {
         // Read only as the scene starts; a save service that comes later does not turn switches over.
         if (_started || !IsAlive(this)) return;
+        _save = save;
         var saved = save.Load<SoundSwitchesData>("");
         if (saved is null) return;
         musicOn = !saved.musicOn;
@@ -136,8 +138,7 @@ public partial class SoundManager
 
     private void SaveSwitches()
     {
-        if (!_started) return;
-        GameManager.GetController<IPreservationManager>()?.Save(new SoundSwitchesData { musicOn = musicOn, soundsOn = soundsOn });
+        if (_started) _save?.Save(new SoundSwitchesData { musicOn = musicOn, soundsOn = soundsOn });
     }
 
     private static AudioClip? ClipOf(Sounds_Model model, sounds sound) => sound switch
