@@ -113,6 +113,26 @@ public sealed class SoundServer : IDisposable
         return SoundRecording.Start(Monitor, rate);
     }
 
+    /// <summary>
+    /// Points the sound library at a server that does not exist until dispose, so a window opened
+    /// meanwhile finds no PulseAudio (it may still find another sound system of the machine).
+    /// </summary>
+    public static IDisposable Unreachable()
+    {
+        var before = Environment.GetEnvironmentVariable("PULSE_SERVER");
+        SetServer("unix:" + Path.Combine(Path.GetTempPath(), "no-sound-server-" + Guid.NewGuid().ToString("N")));
+        return new Restore(before);
+    }
+
+    private sealed class Restore(string? before) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (before is null) UnsetServer();
+            else SetServer(before);
+        }
+    }
+
     public void Dispose()
     {
         var server = Interlocked.Exchange(ref _server, null);

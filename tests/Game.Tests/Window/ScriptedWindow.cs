@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Timing;
@@ -24,7 +25,7 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
     /// With <paramref name="withSound"/> the window opens the sound device and its frames keep pace
     /// with real time (60 a second), so what it plays can be recorded as a player would hear it.
     /// </summary>
-    public ScriptedWindow(string title, bool withSound = false)
+    public ScriptedWindow(string title, bool withSound = false, ILogSink? log = null)
     {
         Host = new RaylibHost(new RaylibHostOptions
         {
@@ -34,6 +35,7 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
             OpenAudio = withSound,
             PauseWhenInactive = false,
             Clock = _clock,
+            LogSinks = log is null ? Array.Empty<ILogSink>() : new[] { log },
         });
     }
 

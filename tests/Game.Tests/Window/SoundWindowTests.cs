@@ -100,4 +100,37 @@ public sealed class SoundWindowTests
 
         Assert.True(Math.Max(play, playMore) > Audible, $"the shots of play are heard ({play:F0}, {playMore:F0})");
     }
+
+    [SkippableFact]
+    public void Without_a_sound_server_the_game_plays_silent_and_says_so_once()
+    {
+        _display.SkipIfUnavailable();
+        var log = new Lines();
+        using (SoundServer.Unreachable())
+        {
+            using var window = new ScriptedWindow("silent test", withSound: true, log);
+            Skip.If(window.Host.IsAudioReady, "this machine has a sound device besides PulseAudio");
+            GameScenes.Register(window.World);
+            GameScenes.Start(window.World);
+            Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+            Element.App!.gameStateManagerController!.buttonContinueClick();
+            window.Run(2);
+            Assert.Equal(Element.GameMode.inGame, Element.App.gameStateManagerController.gameMode);
+        }
+
+        Assert.Single(log.Warnings, l => l.Contains("No sound device"));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("Sound", StringComparison.OrdinalIgnoreCase) || e.Contains("Audio", StringComparison.OrdinalIgnoreCase));
+    }
+
+    private sealed class Lines : Engine.Diagnostics.ILogSink
+    {
+        public readonly List<string> Warnings = new();
+        public readonly List<string> Errors = new();
+
+        public void Write(Engine.Diagnostics.LogLevel level, string message)
+        {
+            if (level == Engine.Diagnostics.LogLevel.Warning) Warnings.Add(message);
+            if (level >= Engine.Diagnostics.LogLevel.Error) Errors.Add(message);
+        }
+    }
 }
