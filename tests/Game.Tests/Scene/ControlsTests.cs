@@ -22,6 +22,23 @@ public sealed class ControlsTests
         Assert.True(game.State.IsFreezAllActions);
     }
 
+    [Fact]
+    public void Quick_presses_between_two_frames_start_play_pause_it_and_change_lane()
+    {
+        using var game = new BootedGame();
+        game.Host.QuickClick(BootedGame.CentreOf("Play Button"));
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+
+        var lane = game.Player.movement.myPosition;
+        game.Host.QuickTapKey(Key.Up);
+        game.Host.Step(2);
+        Assert.Equal((int)lane + 1, (int)game.Player.movement.myPosition);
+
+        game.Host.QuickTapKey(Key.Escape);
+        game.Host.Step(2);
+        Assert.Equal(Element.GameMode.pause, game.State.gameMode);
+    }
+
     [Theory]
     [InlineData(Key.Up, 1)]
     [InlineData(Key.W, 1)]
