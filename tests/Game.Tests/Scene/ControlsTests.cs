@@ -155,4 +155,21 @@ public sealed class ControlsTests
         game.Host.RunFor(0.6);
         Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
     }
+
+    [Theory]
+    [InlineData("Help Button", "Help Frame", Key.Right, 1)]
+    [InlineData("Help Button", "Help Frame", Key.Left, 4)]
+    [InlineData("Pause Button", "Pause Help Frame", Key.Right, 1)]
+    public void The_left_and_right_keys_turn_the_shown_help_page(string open, string frameName, Key key, int page)
+    {
+        using var game = new BootedGame();
+        if (open == "Pause Button") game.Click("Play Button");
+        game.Click(open);
+        var frame = GameObject.Find(frameName)!.Transform;
+
+        game.Tap(key); // turns continue from the first page, whichever page the pause screen drew
+        game.Host.RunFor(0.6);
+
+        Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
+    }
 }
