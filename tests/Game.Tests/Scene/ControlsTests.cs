@@ -135,10 +135,16 @@ public sealed class ControlsTests
         game.Host.Click(box);
         Assert.NotNull(GameObject.Find("God Mode"));
         Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+        Assert.Equal(Array.Empty<string>(), KillCounterShown()); // neither the number nor its shadow
 
         game.Host.Click(box);
         Assert.Null(GameObject.Find("God Mode"));
         Assert.Equal(Element.GameMode.menu, game.State.gameMode);
+        game.Click("Play Button");
+        Assert.Equal(new[] { "Shadow", "Text" }, KillCounterShown());
+
+        static string[] KillCounterShown() => EngineObject.FindObjectsOfType<Engine.UI.Text>()
+            .Where(t => t.Transform.Parent?.GameObject.Name == "Kill Count").Select(t => t.GameObject.Name).Order().ToArray();
     }
 
     [Theory]
