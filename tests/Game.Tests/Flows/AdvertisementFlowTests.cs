@@ -281,6 +281,8 @@ public sealed class AdvertisementFlowTests
     private static ZombieScript LoseWithAZombieDying(BootedGame game)
     {
         var line = GameObject.Find("Player Line")!.GetComponent<BoxCollider2D>()!.Bounds.XMax;
+        // The scene keeps one zombie on an empty field; a second makes sure one can be dying when the first arrives.
+        game.App.createZombie_Controller!.AddZombie();
         ZombieScript? victim = null;
         for (var frame = 0; frame < 60 * 120 && game.State!.gameMode != Element.GameMode.lose; frame++)
         {
