@@ -109,6 +109,12 @@ public static class MainScene
         manager.musicOn = MusicOnInScene;
         manager.soundsOn = SoundsOnInScene;
         app.soundsManager_Controller = manager;
+
+        var events = go.AddComponent<GameEventSounds>();
+        events.levelUp = Art.Sound("Sounds/level_up");
+        events.lose = Art.Sound("Sounds/lose");
+        events.resurrect = Art.Sound("Sounds/resurrect");
+        events.buttonClick = Art.Sound("Sounds/button_click");
     }
 
     private static void BuildInterface(MyApp app, GameStateManager state, PlayerManager player)
