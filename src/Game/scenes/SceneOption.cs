@@ -30,8 +30,11 @@ public static class SceneOption
             case BarTestScene.Name:
                 BarTestScene.Start(world);
                 return true;
+            case Sample.SampleScene.Name:
+                Sample.SampleScene.Start(world);
+                return true;
             default:
-                Console.Error.WriteLine($"unknown scene '{name}' (known: {BarTestScene.Name}); opening the normal start");
+                Console.Error.WriteLine($"unknown scene '{name}' (known: {BarTestScene.Name}, {Sample.SampleScene.Name}); opening the normal start");
                 return false;
         }
     }

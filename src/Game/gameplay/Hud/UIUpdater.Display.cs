@@ -83,7 +83,9 @@ public partial class UIUpdater
     {
         SetCountText();
         RefreshPlayerExp();
-        if (GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
+        // A press that closed a window is not the game's too.
+        if (GameInput.GetKeyUp(Key.Escape) && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+            App?.gameStateManagerController?.buttonBackPressed();
     }
 
     private void OnPlayModeChanged(GameMode mode)
