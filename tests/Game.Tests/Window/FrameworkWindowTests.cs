@@ -104,7 +104,7 @@ public sealed class FrameworkWindowTests
         using var data = new TempDataFolder();
         using var window = new ScriptedWindow("sampler test");
         GameScenes.Register(window.World);
-        SceneOption.TryStart(window.World, SampleScene.Name);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
         Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
         window.Run(0.3);
         window.Click(CentreOf("Older Kit Button"));
