@@ -27,7 +27,7 @@ public class SettingsWnd : PausedWindow
         public const string Close = "Close";
         // Each language is named in its own tongue, whatever the current one.
         public const string English = "English";
-        public const string Russian = "Russian";
+        public const string Russian = "Русский";
     }
 
     private static readonly Color Chosen = UiStyle.ActionTint;
