@@ -22,8 +22,8 @@ public class SceneManager : ISceneManager, IDisposable
     public SceneManager()
     {
         _scenes = World.Require().Scenes;
+        // Only a finished load is told on; unloads are waited for by the routine that asked.
         _scenes.SceneLoaded += OnSceneLoaded;
-        _scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
     public event Action<EngineScene>? onStartLoading;
@@ -41,7 +41,6 @@ public class SceneManager : ISceneManager, IDisposable
     public void Dispose()
     {
         _scenes.SceneLoaded -= OnSceneLoaded;
-        _scenes.SceneUnloaded -= OnSceneUnloaded;
     }
 
     private static void Run(IEnumerator routine)
@@ -119,6 +118,4 @@ public class SceneManager : ISceneManager, IDisposable
     }
 
     private void OnSceneLoaded(EngineScene scene, LoadSceneMode mode) => onSuccessLoaded?.Invoke(scene);
-
-    private static void OnSceneUnloaded(EngineScene scene) { }
 }

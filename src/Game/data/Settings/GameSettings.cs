@@ -12,8 +12,6 @@ public static class GameSettings
     // The engine's variable that picks the language for a run.
     private const string LanguageOverrideVariable = "ROTFALL_LANGUAGE";
 
-    public static readonly SystemLanguage[] Languages = { SystemLanguage.English, SystemLanguage.Russian };
-
     public static GameSettingsData Current()
         => GameManager.Find<IPreservationManager>()?.Load<GameSettingsData>("") ?? new GameSettingsData();
 

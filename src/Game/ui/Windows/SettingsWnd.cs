@@ -66,9 +66,10 @@ public class SettingsWnd : PausedWindow
         music?.SetValueWithoutNotify(volumes.BackgroundVolume);
         effects?.SetValueWithoutNotify(volumes.EffectsVolume);
         fullScreen?.SetIsOnWithoutNotify(World.Require().Application.FullScreen);
-        var current = LanguageManager.GetCurrentLanguage;
-        Mark(english, current == SystemLanguage.English);
-        Mark(russian, current == SystemLanguage.Russian);
+        // Any language without a dictionary of its own reads in English.
+        var russianOn = LanguageManager.GetCurrentLanguage == SystemLanguage.Russian;
+        Mark(english, !russianOn);
+        Mark(russian, russianOn);
     }
 
     private void ChooseEnglish() => Choose(SystemLanguage.English);
