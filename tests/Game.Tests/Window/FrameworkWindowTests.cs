@@ -147,5 +147,21 @@ public sealed class FrameworkWindowTests
         window.Run(2.0);
         window.Screenshot(_display.ScreenshotPath("sampler-wait-window"));
         Assert.NotNull(windows.GetActive(SampleWindowTypes.Wait));
+        window.Run(3.2);
+
+        // The same room through the older manager, after the new one let it go.
+        window.Click(CentreOf("Unload Room Button"));
+        window.Run(0.3);
+        window.Click(CentreOf("Older Load Button"));
+        window.Run(2.0);
+        var status = GameObject.Find("Older Manager Status")!.GetComponent<Text>()!;
+        Assert.Equal(SampleSceneStates.Texts.SuccessLoaded, status.Content);
+        var older = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-older-manager")));
+        Assert.True(older.IsNear(1200, 700, SampleRoomScene.Field.R8, SampleRoomScene.Field.G8, SampleRoomScene.Field.B8, 12), "the room's camera is on again");
+        window.Click(CentreOf("Older Unload Button"));
+        window.Run(0.3);
+        Assert.Equal(SampleSceneStates.Texts.SuccessUnloaded, status.Content);
+        Assert.True(ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-older-unloaded")))
+            .IsNear(1200, 700, SampleScene.Backdrop.R8, SampleScene.Backdrop.G8, SampleScene.Backdrop.B8, 12), "back on the sampler's camera");
     }
 }

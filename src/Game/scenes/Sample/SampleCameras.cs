@@ -29,12 +29,15 @@ public sealed class SampleCameras : Behaviour
         var scenes = GameManager.GetController<ISceneManager>();
         if (scenes?.GetCurrentScene(SampleRoomScene.Code) is null) return;
         scenes.UnLoad(SampleRoomScene.Code);
-        StartRoutine(WhenRoomGone(scenes));
+        WhenRoomGone(() => scenes.GetCurrentScene(SampleRoomScene.Code) is null);
     }
 
-    private IEnumerator WhenRoomGone(ISceneManager scenes)
+    /// <summary>Switches back to the sampler's cameras once <paramref name="gone"/> holds.</summary>
+    public void WhenRoomGone(Func<bool> gone) => StartRoutine(BackWhen(gone));
+
+    private IEnumerator BackWhen(Func<bool> gone)
     {
-        while (scenes.GetCurrentScene(SampleRoomScene.Code) is not null) yield return null;
+        while (!gone()) yield return null;
         BackToSampler();
     }
 }
