@@ -33,6 +33,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
+        if (!DisplayCheck.CanOpenWindow(out var noDisplay)) throw new InvalidOperationException(noDisplay);
         World = new World(options.Clock ?? new SystemClock(), options.Seed);
         for (var i = 0; i < options.LogSinks.Count; i++) World.Log.AddSink(options.LogSinks[i]);
         try

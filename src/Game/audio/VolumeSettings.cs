@@ -3,32 +3,43 @@ using Tamber.Preservation;
 using Tamber.Sounds;
 
 /// <summary>
-/// The one place the settings window's volume sliders reach. The volumes are kept in the sound
-/// service's own record, so the service finds the player's choices when it comes; until it is wired
-/// here, <see cref="Apply"/> only tells <see cref="onVolumesChanged"/>.
+/// The one place the settings window's volume sliders reach: the sound service, which applies and
+/// saves them. Before it is up (it follows the save service) a change goes straight into its saved
+/// record, where the service finds it when it comes.
 /// </summary>
 public static class VolumeSettings
 {
-    static VolumeSettings() => EngineReset.Register(static () => onVolumesChanged = null);
-
-    /// <summary>Raised with the record after every change.</summary>
-    public static event Action<SoundSettingData>? onVolumesChanged;
-
     public static SoundSettingData Current()
-        => GameManager.Find<IPreservationManager>()?.Load<SoundSettingData>("") ?? new SoundSettingData();
+        => GameManager.Find<ISoundManager>()?.GetSoundSettingData()
+           ?? GameManager.Find<IPreservationManager>()?.Load<SoundSettingData>("")
+           ?? new SoundSettingData();
 
-    public static void SetMusicVolume(float value) => Change(s => s.BackgroundVolume = Math.Clamp(value, 0f, 1f));
+    public static void SetMusicVolume(float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (GameManager.Find<ISoundManager>() is { } sound) sound.SetBackgroundMusicVolume(value);
+        else Save(s => s.BackgroundVolume = value);
+    }
 
-    public static void SetEffectsVolume(float value) => Change(s => s.EffectsVolume = Math.Clamp(value, 0f, 1f));
+    public static void SetEffectsVolume(float value)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (GameManager.Find<ISoundManager>() is { } sound) sound.SetEffectsVolume(value);
+        else Save(s => s.EffectsVolume = value);
+    }
 
-    /// <summary>Hands the volumes to what plays the sound.</summary>
-    public static void Apply(SoundSettingData data) => onVolumesChanged?.Invoke(data);
+    /// <summary>Both volumes back to a first start's.</summary>
+    public static void Reset()
+    {
+        var first = new SoundSettingData();
+        SetMusicVolume(first.BackgroundVolume);
+        SetEffectsVolume(first.EffectsVolume);
+    }
 
-    private static void Change(Action<SoundSettingData> change)
+    private static void Save(Action<SoundSettingData> change)
     {
         var data = Current();
         change(data);
         GameManager.Find<IPreservationManager>()?.Save(data);
-        Apply(data);
     }
 }

@@ -20,6 +20,7 @@ namespace Scenes;
 /// </summary>
 public static class GameScenes
 {
+    /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
     public static void Register(World world)
     {
         // Every configuration class up front: the alias registry reads all configuration files early
@@ -30,6 +31,7 @@ public static class GameScenes
         MainTemplates.Register(world.Assets);
         WindowTemplates.Register(world.Assets);
         Tamber.Helpers.AttentionTextTemplate.Register(world.Assets);
+        RequiredContent.Check(world.Assets);
         GameServices.Register();
         // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
         AdTexts.Translate = LM.T;

@@ -87,6 +87,17 @@ public sealed class RoundTripProcessTests : IDisposable
         => Assert.Equal("first=True sound=none level=none currency=none", RunProbe("read").Trim());
 
     [Fact]
+    public void Sound_choices_made_in_one_process_are_where_the_next_one_starts()
+    {
+        var first = RunProbe("sounds-read").Trim();
+        RunProbe("sounds-write");
+        var next = RunProbe("sounds-read").Trim();
+
+        Assert.Equal("music=True sounds=True volumes=1/1 playing=True", first);
+        Assert.Equal("music=False sounds=True volumes=0.3/0.65 playing=False", next);
+    }
+
+    [Fact]
     public void The_settings_window_finds_the_choices_of_the_last_run_as_they_were_left()
     {
         Assert.Equal("music=1 effects=1 language=English fullscreen=False/False", RunProbe("settings-read").Trim());

@@ -65,7 +65,7 @@ public sealed class FrameworkWindowTests
         var track = ((RectTransform)settings.music!.Transform).ScreenRect;
         window.Drag(new Vector2(track.XMax - 10f, track.Center.Y), new Vector2(track.X + track.Width * 0.25f, track.Center.Y));
         Assert.InRange(settings.music.Value, 0.15f, 0.35f);
-        Assert.InRange(VolumeSettings.Current().BackgroundVolume, 0.15f, 0.35f);
+        Assert.InRange(GameManager.Find<Tamber.Sounds.ISoundManager>()!.GetSoundSettingData().BackgroundVolume, 0.15f, 0.35f);
         var shot = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-over-pause")));
         Assert.True(shot.CountBright(250, 60, 780, 600) > 3000, "the settings panel is drawn");
 

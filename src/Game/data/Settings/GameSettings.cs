@@ -23,7 +23,6 @@ public static class GameSettings
         if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
-        VolumeSettings.Apply(VolumeSettings.Current());
     }
 
     public static void SetLanguage(SystemLanguage language)
@@ -46,10 +45,9 @@ public static class GameSettings
         // The save service keeps its records in memory past a reset and writes them back at the next
         // save, so these are overwritten with a first start's values too.
         save?.Save(new GameSettingsData());
-        save?.Save(new Tamber.Sounds.SoundSettingData());
+        VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
-        VolumeSettings.Apply(new Tamber.Sounds.SoundSettingData());
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 

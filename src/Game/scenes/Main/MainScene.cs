@@ -18,6 +18,7 @@ public static class MainScene
     public const int HudCanvasOrder = 10;
     public const int PanelCanvasOrder = 20;
     public const int DebugCanvasOrder = 50;
+    /// <summary>The track, under the sound service's "Sounds" folder.</summary>
     public const string MusicPath = "Music/music_loop";
 
     public static void Build(Scene scene)
@@ -91,14 +92,10 @@ public static class MainScene
     {
         var go = new GameObject("Sound");
         var model = go.AddComponent<Sounds_Model>();
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = Art.Sound(MusicPath);
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.45f;
+        // The music plays on the sound service's background channel, which outlives the scene.
+        model.backgroundMusicPath = MusicPath;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
-        model.backgroundMusicSource = music;
         model.soundSource = effects;
         model.shellShotNormal = Art.Sound("Sounds/shot_common");
         model.shellShotFire = Art.Sound("Sounds/shot_fire");

@@ -27,7 +27,7 @@ public static class UiKit
     // Room between a caption and the rim of its button.
     private const float CaptionMargin = 16f;
 
-    public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
+    public static Sprite? Sprite(string path) => Resources.LoadExpected<Sprite>(path);
 
     public static Font? Bold => Resources.Load<Font>("Fonts/DejaVuSans-Bold");
 

@@ -54,8 +54,6 @@ public static class PlayfieldBuilder
         camera.Viewport = new Rect(0f, 0f, 1f, ViewportPixels / ScreenHeight);
         camera.BackgroundColor = SkyColor;
         go.AddComponent<CameraShake>();
-        // The game's only listener until a sound service brings its own, so the tag leaves it alone.
-        go.AddComponent<Engine.Audio.AudioListener>();
         var tag = go.AddComponent<Tamber.Cameras.CameraController>();
         tag._cameraType = Tamber.Cameras.CameraManager.CameraType.Level;
         tag._camera = camera;
