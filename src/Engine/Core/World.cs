@@ -145,19 +145,19 @@ public sealed partial class World : IDisposable
         // Downloads that finished are published first, so their completions and waiting routines see them this frame.
         Web.Poll();
         Ui.DispatchEvents();
-        RunUpdate();
+        RunHook(FrameHook.Update);
         Routines.ResumeAfterUpdate();
         Animation.Step(Time.DeltaTime);
         Particles.Step(Time.DeltaTime);
         Audio.Step(Time.UnscaledDeltaTime);
 
         // 6. Late update.
-        RunLateUpdate();
+        RunHook(FrameHook.LateUpdate);
 
         // 7. Interface passes: layout, then repaint.
         Ui.Layout();
-        RunInterfacePass(InterfacePass.Layout);
-        RunInterfacePass(InterfacePass.Repaint);
+        RunHook(FrameHook.LayoutPass);
+        RunHook(FrameHook.RepaintPass);
 
         // 8. Draw, then routines waiting for the end of the frame.
         backend.Draw(this);
@@ -253,26 +253,16 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private void RunUpdate()
+    // The per-frame hooks share one guarded walk; a switch picks the hook, so a frame makes no delegate.
+    private enum FrameHook
     {
-        var list = _frameBehaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
-            }
-        }
+        Update,
+        LateUpdate,
+        LayoutPass,
+        RepaintPass,
     }
 
-    private void RunLateUpdate()
+    private void RunHook(FrameHook hook)
     {
         var list = _frameBehaviours;
         var count = list.Count;
@@ -282,30 +272,31 @@ public sealed partial class World : IDisposable
             if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
             try
             {
-                b.LateUpdate();
+                switch (hook)
+                {
+                    case FrameHook.Update:
+                        b.Update();
+                        break;
+                    case FrameHook.LateUpdate:
+                        b.LateUpdate();
+                        break;
+                    case FrameHook.LayoutPass:
+                        b.OnInterfacePass(InterfacePass.Layout);
+                        break;
+                    default:
+                        b.OnInterfacePass(InterfacePass.Repaint);
+                        break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Late update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
-            }
-        }
-    }
-
-    private void RunInterfacePass(InterfacePass pass)
-    {
-        var list = _frameBehaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
-            try
-            {
-                b.OnInterfacePass(pass);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Interface pass of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
+                var what = hook switch
+                {
+                    FrameHook.Update => "Update",
+                    FrameHook.LateUpdate => "Late update",
+                    _ => "Interface pass",
+                };
+                Log.Exception(e, $"{what} of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
             }
         }
     }
