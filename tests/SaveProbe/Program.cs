@@ -1,6 +1,6 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Hosting;
-using Engine.Storage;
 using Tamber;
 using Tamber.Currency;
 using Tamber.Helpers.Serialization;
@@ -15,8 +15,7 @@ if (args.Length != 2 || args[0] is not ("write" or "read"))
     return 2;
 }
 
-using var host = new HeadlessHost();
-host.World.Preferences = new Preferences(args[1], host.World.Log);
+using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = args[1] });
 // The service as the game starts it, through the start-up table.
 IPreservationManager? registered = null;
 GameManager.GetController<IPreservationManager>(guaranteedAction: s => registered = s);

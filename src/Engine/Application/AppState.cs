@@ -5,16 +5,17 @@ namespace Engine.Application;
 
 /// <summary>
 /// The application around the game: quitting, opening links, the system language and whether the
-/// system has paused the application. Hosts supply what only they can do (the link opener) and end
-/// their loop once <see cref="QuitRequested"/> is set.
+/// system has paused the application. Hosts supply what only they can do (the link opener, through
+/// the world's options) and end their loop once <see cref="QuitRequested"/> is set.
 /// </summary>
 public sealed class AppState
 {
     private readonly World _world;
 
-    internal AppState(World world)
+    internal AppState(World world, Func<string, bool>? urlOpener)
     {
         _world = world;
+        UrlOpener = urlOpener;
         world.ApplicationPaused += paused => IsPaused = paused;
     }
 
@@ -28,7 +29,7 @@ public sealed class AppState
     /// Opens an accepted link outside the game and says whether it did; supplied by the host. Without
     /// one (headless) links are only recorded in <see cref="LastOpenedUrl"/>.
     /// </summary>
-    public Func<string, bool>? UrlOpener { get; set; }
+    public Func<string, bool>? UrlOpener { get; }
 
     /// <summary>The last link handed on by <see cref="OpenUrl"/>.</summary>
     public string? LastOpenedUrl { get; private set; }

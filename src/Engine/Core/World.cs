@@ -40,28 +40,32 @@ public sealed partial class World : IDisposable
 
     static World() => EngineReset.Register(static () => s_current = null);
 
-    public World(IClock clock, int seed = 0)
+    /// <summary>Makes the world from its options; its systems stay as made for its whole life.</summary>
+    /// <exception cref="InvalidOperationException">Another world is still running.</exception>
+    public World(WorldOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (s_current is not null && !s_current.IsDisposed)
             throw new InvalidOperationException("Another engine world is still running; dispose it first.");
-        Time = new FrameTime(clock);
-        Random = new RandomSource(seed);
-        Log = new Logger();
+        Options = options;
+        Time = new FrameTime(options.Clock ?? new SystemClock(), options.MaximumDeltaTime);
+        Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new Logger();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         s_current = this;
         Scenes = new SceneSystem(this);
         Input = new InputState();
-        Rendering = new RenderRegistry();
+        Rendering = new RenderRegistry(options.TextMeasurer ?? new EstimatingTextMeasurer());
         Physics = new PhysicsWorld2D(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
         Assets = new AssetDatabase(this);
-        Preferences = new Preferences(DataPaths.PersistentDataPath, Log);
+        Preferences = new Preferences(options.PreferencesFolder ?? DataPaths.PersistentDataPath, Log);
         Web = new WebSystem(Log);
-        Application = new AppState(this);
+        Application = new AppState(this, options.UrlOpener);
     }
 
     /// <summary>The running world, or null when none is.</summary>
@@ -71,6 +75,9 @@ public sealed partial class World : IDisposable
     public static World Require() => s_current ?? throw new InvalidOperationException("No engine world is running. Start a host first.");
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>What the world was made from.</summary>
+    public WorldOptions Options { get; }
 
     public FrameTime Time { get; }
 
@@ -101,8 +108,8 @@ public sealed partial class World : IDisposable
     /// <summary>The built-in assets and templates.</summary>
     public AssetDatabase Assets { get; }
 
-    /// <summary>Stored preferences; the file is read at first use. Tests may put a store in a folder of their own.</summary>
-    public Preferences Preferences { get; set; }
+    /// <summary>Stored preferences in the options' folder; the file is read at first use.</summary>
+    public Preferences Preferences { get; }
 
     /// <summary>Text and byte downloads, completed inside the frame.</summary>
     public WebSystem Web { get; }

@@ -25,8 +25,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Every_line_is_stamped_with_its_level_and_on_disk_as_soon_as_it_is_written()
     {
         using var sink = new FileLogSink(LogFile, new FixedClock(Moment));
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
 
         log.Info("MainLoader: started");
         log.Warning("slow frame");
@@ -62,8 +61,7 @@ public sealed class FileLogSinkTests : IDisposable
         File.WriteAllText(_folder.Combine("data"), "a file where the folder should be");
 
         using var sink = FileLogSink.ForDataFolder(_folder.Combine("data"));
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
         log.Error("still fine");
 
         Assert.False(sink.IsOpen);
@@ -109,8 +107,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         var disk = new Disk();
         using var sink = new FileLogSink(LogFile, new FixedClock(Moment), disk.Open);
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
         log.Info("before");
 
         disk.Full = true;
