@@ -1,12 +1,9 @@
-using Engine.Assets;
 using Engine.Scenes;
 using Platform.Ads;
 using Scenes.BarTest;
 using Scenes.LogIn;
 using Scenes.Main;
 using Scenes.Start;
-using Tamber.Advertisement;
-using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers.Resources;
 using Tamber.Localization;
 
@@ -23,9 +20,7 @@ public static class GameScenes
     {
         // Every configuration class up front: the alias registry reads all configuration files early
         // in the start-up, and a file read before its class is known stays unreadable for the run.
-        GameAssetTypes.RegisterAll();
-        AdvertisementConfig.RegisterAssetType();
-        ConfigAssetTypes.Register<AdApplicationIds>();
+        GameAssetTypes.RegisterAll(world.Assets.ConfigTypes);
         MainTemplates.Register(world.Assets);
         // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
         AdTexts.Translate = LM.T;

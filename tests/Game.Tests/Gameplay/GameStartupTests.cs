@@ -42,6 +42,7 @@ public sealed class GameStartupTests : IDisposable
         folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first" }""");
         folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40 }""");
         _host.World.Assets.Root = folder.Path;
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
 
         _host.Step(10);
