@@ -72,8 +72,9 @@ internal static class ConfigAssetJson
         for (var i = info.Properties.Count - 1; i >= 0; i--)
         {
             var property = info.Properties[i];
-            // Identity and lifetime of engine objects are the engine's, never data.
+            // Identity and lifetime of engine objects are the engine's, never data; so is the world they live in.
             if (property.AttributeProvider is MemberInfo { DeclaringType: var declaring } && declaring == typeof(EngineObject)
+                || property.PropertyType == typeof(Core.World)
                 || property.AttributeProvider is FieldInfo field && (field.Attributes & FieldAttributes.NotSerialized) != 0)
             {
                 info.Properties.RemoveAt(i);

@@ -25,7 +25,7 @@ public partial class Help_Manager
     protected override void Start()
     {
         helpModel = App?.UI_Model?.helpModel;
-        var log = World.Require().Log;
+        var log = World.Log;
         if (helpModel is null || helpModel.HelpSprites.Count == 0)
         {
             log.Error("<color=green>[" + GameObject.Name + "]</color> Help_Model have not <color=blue>Sprites</color> with help ! <color=red>This turn OFF</color>");
@@ -83,7 +83,7 @@ public partial class Help_Manager
     {
         if (!HasFrames || !HasPages) return false;
         var pages = helpModel!.HelpSprites;
-        return SetSprite(pages[World.Require().Random.Range(0, pages.Count)]);
+        return SetSprite(pages[World.Random.Range(0, pages.Count)]);
     }
 
     public void Next()
@@ -138,7 +138,7 @@ public partial class Help_Manager
         if (at < 0)
         {
             var what = direction > 0 ? "NEXT" : "PREVIEW";
-            World.Require().Log.Error("<color=green>[" + GameObject.Name + "]</color> can not show <color=blue>" + what + "</color> help image");
+            World.Log.Error("<color=green>[" + GameObject.Name + "]</color> can not show <color=blue>" + what + "</color> help image");
             return;
         }
         var page = pages![(at + direction + pages.Count) % pages.Count];

@@ -1,4 +1,3 @@
-using Engine.Timing;
 
 /// <summary>
 /// A two-layer bar: <see cref="diffBar"/> heads for every new value at once, <see cref="defaultBar"/>
@@ -21,7 +20,7 @@ public partial class MultiProgressBar
     public void SetProgress(float value)
     {
         targetProgress = value;
-        var now = Time.RealtimeSinceStartup;
+        var now = World.Time.RealtimeSinceStartup;
         if (delayStamp < now) delayStamp = now + delay;
     }
 
@@ -35,6 +34,6 @@ public partial class MultiProgressBar
     {
         if (userInput && targetProgress != debugProgress) SetProgress(debugProgress);
         if (diffBar is not null) diffBar.targetProgress = targetProgress;
-        if (defaultBar is not null && delayStamp < Time.RealtimeSinceStartup) defaultBar.targetProgress = targetProgress;
+        if (defaultBar is not null && delayStamp < World.Time.RealtimeSinceStartup) defaultBar.targetProgress = targetProgress;
     }
 }

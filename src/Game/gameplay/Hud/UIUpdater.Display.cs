@@ -83,7 +83,7 @@ public partial class UIUpdater
     {
         SetCountText();
         RefreshPlayerExp();
-        if (GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
+        if (World.Input.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
     }
 
     private void OnPlayModeChanged(GameMode mode)

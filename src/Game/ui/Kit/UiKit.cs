@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Assets;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Localization;
@@ -27,9 +26,9 @@ public static class UiKit
     // Room between a caption and the rim of its button.
     private const float CaptionMargin = 16f;
 
-    public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
+    public static Sprite? Sprite(string path) => World.Require().Assets.Load<Sprite>(path);
 
-    public static Font? Bold => Resources.Load<Font>("Fonts/DejaVuSans-Bold");
+    public static Font? Bold => World.Require().Assets.Load<Font>("Fonts/DejaVuSans-Bold");
 
     public static Canvas Canvas(string name, int sortingOrder)
     {
