@@ -47,10 +47,11 @@ public sealed partial class World : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         if (s_current is not null && !s_current.IsDisposed)
             throw new InvalidOperationException("Another engine world is still running; dispose it first.");
-        Options = options;
         Time = new FrameTime(options.Clock ?? new SystemClock(), options.MaximumDeltaTime);
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new Logger();
+        // Made before the world becomes current, so a bad folder leaves no half-made world running.
+        Preferences = new Preferences(options.PreferencesFolder ?? DataPaths.PersistentDataPath, Log);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         s_current = this;
@@ -63,7 +64,6 @@ public sealed partial class World : IDisposable
         Particles = new ParticleSystems(this);
         Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
         Assets = new AssetDatabase(this);
-        Preferences = new Preferences(options.PreferencesFolder ?? DataPaths.PersistentDataPath, Log);
         Web = new WebSystem(Log);
         Application = new AppState(this, options.UrlOpener);
     }
@@ -75,9 +75,6 @@ public sealed partial class World : IDisposable
     public static World Require() => s_current ?? throw new InvalidOperationException("No engine world is running. Start a host first.");
 
     public bool IsDisposed { get; private set; }
-
-    /// <summary>What the world was made from.</summary>
-    public WorldOptions Options { get; }
 
     public FrameTime Time { get; }
 

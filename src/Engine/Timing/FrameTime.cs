@@ -13,7 +13,7 @@ public sealed class FrameTime
     private double _gameTime;
     private float _timeScale = 1f;
 
-    public FrameTime(IClock clock, float maximumDeltaTime = 0.25f)
+    public FrameTime(IClock clock, float maximumDeltaTime)
     {
         if (!(maximumDeltaTime > 0f)) throw new ArgumentOutOfRangeException(nameof(maximumDeltaTime), "A frame must be allowed some time.");
         _clock = clock;

@@ -207,4 +207,21 @@ public sealed class HeadlessHostTests
         Assert.Contains("ManualClock", refused.Message);
         Assert.Null(World.Current);
     }
+
+    public static TheoryData<string, WorldOptions> BadOptions() => new()
+    {
+        { "no frame time", new WorldOptions { MaximumDeltaTime = 0f } },
+        { "frame time not a number", new WorldOptions { MaximumDeltaTime = float.NaN } },
+        { "empty preferences folder", new WorldOptions { PreferencesFolder = "" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void Bad_options_are_refused_and_leave_no_world_running(string what, WorldOptions options)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new HeadlessHost(options));
+        Assert.True(World.Current is null, what);
+        using var next = new HeadlessHost();
+        next.Step();
+    }
 }
