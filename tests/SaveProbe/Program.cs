@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Tamber;
 using Tamber.Currency;
+using Tamber.Helpers.Resources;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
 using Tamber.Preservation;
@@ -16,6 +17,8 @@ if (args.Length != 2 || args[0] is not ("write" or "read"))
 }
 
 using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = args[1] });
+// The configuration classes, as the game's registration makes them known before the start-up reads them.
+GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
 // The service as the game starts it, through the start-up table.
 IPreservationManager? registered = null;
 GameManager.GetController<IPreservationManager>(guaranteedAction: s => registered = s);
