@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace TestSupport;
 
 /// <summary>The display shared by the window tests of one run, and where their screenshots go.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Tamber.Currency;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
@@ -16,26 +15,10 @@ public sealed class RoundTripProcessTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static string ProbePath()
-    {
-        foreach (var meta in typeof(RoundTripProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-        {
-            if (meta.Key == "SaveProbePath") return Path.GetFullPath(meta.Value!);
-        }
-        throw new InvalidOperationException("The test project does not say where the probe is.");
-    }
-
     /// <summary>Runs the probe to its end and returns what it printed; a failing or hanging probe fails the test.</summary>
     private string RunProbe(string mode)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ProbePath());
+        var info = HelperProgram.StartInfo(typeof(RoundTripProcessTests).Assembly, "SaveProbe");
         info.ArgumentList.Add(mode);
         info.ArgumentList.Add(_data.Path);
         // Everything the probe might write goes to the temp folder too.
