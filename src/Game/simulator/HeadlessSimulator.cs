@@ -15,13 +15,9 @@ public static class HeadlessSimulator
 
     public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <summary>Simulates and prints the summary, then the frame times; 0 when done.</summary>
+    public static int Run(SimulatorOptions options, TextWriter output)
     {
-        if (!SimulatorOptions.TryParse(args, out var options, out var error))
-        {
-            errors.WriteLine(error);
-            return 2;
-        }
         var outcome = Simulate(options);
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome.FrameTimes));

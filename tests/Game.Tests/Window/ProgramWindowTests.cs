@@ -17,9 +17,9 @@ public sealed class ProgramWindowTests
         _display.SkipIfUnavailable();
         var path = _display.ScreenshotPath("program");
 
-        var (code, output) = RunProgram("--screenshot", path, "--frames", "30");
+        var (code, output, error) = RunProgram("--screenshot", path, "--frames", "30");
 
-        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(code == 0, $"exit code {code}: {output}{error}");
         var shot = ScreenshotImage.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 30, "the picture is nearly blank");
@@ -28,20 +28,23 @@ public sealed class ProgramWindowTests
     }
 
     [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--screenshot")]
-    [InlineData("--unknown")]
-    public void Bad_options_end_with_code_2_and_a_reason_before_any_window_opens(params string[] args)
+    [InlineData("--frames", "--frames", "zero")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--unknown", "--unknown")]
+    [InlineData("--minutes", "--headless", "--minutes", "-5")]
+    public void Bad_options_end_with_code_2_and_a_reason_before_any_window_opens(string named, params string[] args)
     {
-        var (code, output) = RunProgram(args);
+        var (code, output, error) = RunProgram(args);
 
         Assert.Equal(2, code);
-        Assert.Contains(args[0], output);
+        Assert.Contains(named, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal("", output);
     }
 
-    private static (int Code, string Output) RunProgram(params string[] args)
+    private static (int Code, string Output, string Error) RunProgram(params string[] args)
     {
-        var program = typeof(Scenes.GameScenes).Assembly.Location;
+        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
@@ -61,6 +64,6 @@ public sealed class ProgramWindowTests
             process.Kill(entireProcessTree: true);
             Assert.Fail("the program did not exit");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

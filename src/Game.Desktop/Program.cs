@@ -1,4 +1,5 @@
-// Entry point: the only place that names the window backend.
+// Entry point of the desktop program, the only project that names the window backend.
+using Desktop.CommandLine;
 using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
@@ -6,18 +7,9 @@ using Scenes;
 using Simulation;
 using Tamber.Statistics;
 
-// A person's look at the recorded analytics events: printed without opening a window.
-if (StatisticReader.IsRequested(args)) return StatisticReader.Run(args, Console.Out, Console.Error);
-
-// The simulator plays headless on a stepped clock and never opens a window.
-if (SimulatorOptions.IsRequested(args)) return HeadlessSimulator.Run(args, Console.Out, Console.Error);
-
-var startScene = SceneOption.Take(ref args);
-if (!HostCommandLine.TryParse(args, out var options, out var error))
-{
-    Console.Error.WriteLine(error);
-    return 2;
-}
+// Help, a bad command line, the simulator and the analytics table end here, without a window.
+var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run);
+if (commandLine.Run(args, Console.Out, Console.Error, out var options) is { } exitCode) return exitCode;
 
 using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath);
 RaylibHost host;
@@ -39,7 +31,7 @@ catch (InvalidOperationException e)
 using (host)
 {
     GameScenes.Register(host.World);
-    if (!SceneOption.TryStart(host.World, startScene)) GameScenes.Start(host.World);
+    SceneOption.Start(host.World, options.Scene);
     host.Run(options.Frames);
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }
