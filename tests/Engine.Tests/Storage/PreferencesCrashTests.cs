@@ -21,7 +21,7 @@ public sealed class PreferencesCrashTests : IDisposable
 
     private Process StartWriter()
     {
-        var info = HelperProgram.StartInfo(typeof(PreferencesCrashTests).Assembly, "PrefsWriter");
+        var info = ChildProcess.ForHelper(typeof(PreferencesCrashTests).Assembly, "PrefsWriter");
         info.RedirectStandardInput = true;
         info.ArgumentList.Add(_folder.Path);
         return Process.Start(info)!;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tamber.Currency;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
@@ -18,21 +17,14 @@ public sealed class RoundTripProcessTests : IDisposable
     /// <summary>Runs the probe to its end and returns what it printed; a failing or hanging probe fails the test.</summary>
     private string RunProbe(string mode)
     {
-        var info = HelperProgram.StartInfo(typeof(RoundTripProcessTests).Assembly, "SaveProbe");
+        var info = ChildProcess.ForHelper(typeof(RoundTripProcessTests).Assembly, "SaveProbe");
         info.ArgumentList.Add(mode);
         info.ArgumentList.Add(_data.Path);
         // Everything the probe might write goes to the temp folder too.
         info.Environment["ROTFALL_DATA_DIR"] = _data.Path;
-        using var probe = Process.Start(info)!;
-        var output = probe.StandardOutput.ReadToEndAsync();
-        var errors = probe.StandardError.ReadToEndAsync();
-        if (!probe.WaitForExit(ProbeWait))
-        {
-            probe.Kill();
-            Assert.Fail("The probe did not finish.");
-        }
-        Assert.True(probe.ExitCode == 0, $"The probe failed ({probe.ExitCode}): {errors.Result}");
-        return output.Result;
+        var (code, output, errors) = ChildProcess.Run(info, ProbeWait);
+        Assert.True(code == 0, $"The probe failed ({code}): {errors}");
+        return output;
     }
 
     [Fact]

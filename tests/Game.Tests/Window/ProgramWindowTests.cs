@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TestSupport;
 
 namespace Game.Tests.Window;
@@ -44,26 +43,10 @@ public sealed class ProgramWindowTests
 
     private static (int Code, string Output, string Error) RunProgram(params string[] args)
     {
-        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
         // Logs of test runs stay out of the player's data folder.
         start.Environment["ROTFALL_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}");
-        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return ChildProcess.Run(start, TimeSpan.FromSeconds(120));
     }
 }
