@@ -40,7 +40,21 @@ public sealed class AppState
     /// The language the system names (the override variable first); <see cref="SystemLanguage.Unknown"/>
     /// when nothing names one or the language is not in the list, so callers choose their own default.
     /// </summary>
-    public SystemLanguage SystemLanguage => Locales.LanguageOf(Locales.Find(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture));
+    public SystemLanguage SystemLanguage
+    {
+        get
+        {
+            if (!_overrideChecked)
+            {
+                _overrideChecked = true;
+                var problem = Locales.OverrideProblem(Environment.GetEnvironmentVariable);
+                if (problem is not null) _world.Log.Warning(problem);
+            }
+            return Locales.LanguageOf(Locales.Find(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture));
+        }
+    }
+
+    private bool _overrideChecked;
 
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;

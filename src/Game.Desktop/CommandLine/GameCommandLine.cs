@@ -17,8 +17,8 @@ public sealed class GameCommandLine
     public const int ErrorExitCode = 2;
     public const int DefaultScreenshotFrames = 120;
 
-    private readonly Func<SimulatorOptions, TextWriter, int> _simulate;
-    private readonly Func<int, TextWriter, int> _showAnalytics;
+    private readonly Func<SimulatorOptions, TextWriter, TextWriter, int> _simulate;
+    private readonly Func<int, TextWriter, TextWriter, int> _showAnalytics;
     private readonly RootCommand _root;
     private readonly Option<bool> _headless;
     private readonly Option<int> _seed;
@@ -30,7 +30,7 @@ public sealed class GameCommandLine
 
     /// <param name="simulate">runs the simulator and prints its summary (the game's own: <see cref="HeadlessSimulator.Run"/>)</param>
     /// <param name="showAnalytics">prints the last events (the game's own: <see cref="StatisticReader.Run"/>)</param>
-    public GameCommandLine(Func<SimulatorOptions, TextWriter, int> simulate, Func<int, TextWriter, int> showAnalytics)
+    public GameCommandLine(Func<SimulatorOptions, TextWriter, TextWriter, int> simulate, Func<int, TextWriter, TextWriter, int> showAnalytics)
     {
         _simulate = simulate;
         _showAnalytics = showAnalytics;
@@ -117,6 +117,30 @@ public sealed class GameCommandLine
     public int? Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, out WindowRequest window)
     {
         window = new WindowRequest(null, null, 0);
+        try
+        {
+            return RunModes(args, output, error, ref window);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A closed or full output (a closed descriptor reads as access denied): the work is done, only the telling failed.
+            try
+            {
+                error.WriteLine($"The output could not be written: {e.Message}");
+            }
+            catch (IOException)
+            {
+                // Nowhere left to say it.
+            }
+            return OutputFailedExitCode;
+        }
+    }
+
+    /// <summary>The exit code when standard output could not be written.</summary>
+    public const int OutputFailedExitCode = 1;
+
+    private int? RunModes(IReadOnlyList<string> args, TextWriter output, TextWriter error, ref WindowRequest window)
+    {
         // No response files: a screenshot named "@shot.png" is a file name, not a list of arguments.
         var result = _root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Action is HelpAction)
@@ -128,8 +152,8 @@ public sealed class GameCommandLine
             error.WriteLine($"{wrong} (see --help)");
             return ErrorExitCode;
         }
-        if (result.GetResult(_analytics) is not null) return _showAnalytics(result.GetValue(_analytics), output);
-        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)), output);
+        if (result.GetResult(_analytics) is not null) return _showAnalytics(result.GetValue(_analytics), output, error);
+        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)), output, error);
 
         var screenshot = result.GetValue(_screenshot);
         var frames = result.GetResult(_frames) is null ? (screenshot is null ? 0 : DefaultScreenshotFrames) : result.GetValue(_frames);

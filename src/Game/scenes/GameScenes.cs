@@ -19,6 +19,7 @@ namespace Scenes;
 /// </summary>
 public static class GameScenes
 {
+    /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
     public static void Register(World world)
     {
         // Every configuration class up front: the alias registry reads all configuration files early
@@ -27,6 +28,7 @@ public static class GameScenes
         AdvertisementConfig.RegisterAssetType();
         ConfigAssetTypes.Register<AdApplicationIds>();
         MainTemplates.Register(world.Assets);
+        RequiredContent.Check(world.Assets);
         // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
         AdTexts.Translate = LM.T;
         var catalogue = world.Scenes.Catalogue;

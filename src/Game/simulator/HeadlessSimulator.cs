@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using Scenes;
+using Tamber.Helpers.Resources;
 
 namespace Simulation;
 
@@ -15,22 +16,39 @@ public static class HeadlessSimulator
 
     public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes);
 
-    /// <summary>Simulates and prints the summary, then the frame times; 0 when done.</summary>
-    public static int Run(SimulatorOptions options, TextWriter output)
+    /// <summary>
+    /// Simulates and prints the summary, then the frame times; warnings and errors go to
+    /// <paramref name="error"/> as they happen. 0 when done, 1 when an error was logged or the content
+    /// is too broken to start.
+    /// </summary>
+    public static int Run(SimulatorOptions options, TextWriter output, TextWriter error)
     {
-        var outcome = Simulate(options);
+        Outcome outcome;
+        try
+        {
+            outcome = Simulate(options, error);
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome.FrameTimes));
-        return 0;
+        return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
-    public static Outcome Simulate(SimulatorOptions options)
+    /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
+    public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
     {
+        var problems = new ProblemLogSink(error ?? TextWriter.Null);
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
+        host.World.Log.AddSink(problems);
+        if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)
@@ -40,7 +58,7 @@ public static class HeadlessSimulator
             times.Add(profiler.EndMilliseconds());
             bot.Tick((float)FrameSeconds);
         }
-        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App));
+        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
         return new Outcome(summary, times);
     }
 

@@ -9,4 +9,7 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
     public const int DefaultSeed = 1;
     public const double DefaultMinutes = 10;
     public const double MaxMinutes = 24 * 60;
+
+    /// <summary>A folder of built-in assets to play instead of the program's own (a tuning being tried); null plays the shipped ones.</summary>
+    public string? ResourcesRoot { get; init; }
 }

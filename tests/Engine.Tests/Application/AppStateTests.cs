@@ -127,6 +127,8 @@ public sealed class AppStateTests : IDisposable
     [InlineData(null, null, null, true, SystemLanguage.Unknown)]
     [InlineData(null, null, null, false, SystemLanguage.Unknown)]
     [InlineData(null, null, "xx_YY", true, SystemLanguage.Unknown)]
+    [InlineData("xx", null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
+    [InlineData("xx", null, null, true, SystemLanguage.Unknown)]
     public void A_language_nothing_names_is_unknown_not_english(
         string? overridden, string? lcAll, string? lang, bool linux, SystemLanguage expected)
     {
@@ -178,5 +180,14 @@ public sealed class AppStateTests : IDisposable
         {
             Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", before);
         }
+    }
+
+    [Fact]
+    public void An_override_that_names_no_language_is_ignored_with_one_warning()
+    {
+        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "xx");
+        var log = new LogCapture(_host.World.Log);
+        for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
+        Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(log.Warnings));
     }
 }

@@ -13,12 +13,12 @@ public sealed class GameCommandLineTests
     private int? Run(string[] args, out WindowRequest window)
     {
         var commandLine = new GameCommandLine(
-            (options, _) =>
+            (options, _, _) =>
             {
                 _ran.Add(string.Create(CultureInfo.InvariantCulture, $"simulate seed {options.Seed} for {options.Minutes} minutes"));
                 return 0;
             },
-            (count, _) =>
+            (count, _, _) =>
             {
                 _ran.Add($"analytics {count}");
                 return 0;

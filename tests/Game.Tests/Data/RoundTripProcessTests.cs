@@ -57,4 +57,15 @@ public sealed class RoundTripProcessTests : IDisposable
     [Fact]
     public void A_process_that_finds_nothing_stored_starts_first_and_empty()
         => Assert.Equal("first=True sound=none level=none currency=none", RunProbe("read").Trim());
+
+    [Fact]
+    public void Sound_choices_made_in_one_process_are_where_the_next_one_starts()
+    {
+        var first = RunProbe("sounds-read").Trim();
+        RunProbe("sounds-write");
+        var next = RunProbe("sounds-read").Trim();
+
+        Assert.Equal("music=True sounds=True volumes=1/1 playing=True", first);
+        Assert.Equal("music=False sounds=True volumes=0.3/0.65 playing=False", next);
+    }
 }

@@ -74,6 +74,24 @@ internal sealed class SceneVisit : IDisposable
         }
     }
 
+    /// <summary>
+    /// Smallest type, in pixels of the 720-pixel-high screen, that reads on a phone: the platforms'
+    /// smallest recommended text (11 to 12 points on a screen about 360 to 410 points high) comes to
+    /// about 20 of these pixels.
+    /// </summary>
+    public const int ReadableFontSize = 20;
+
+    /// <summary>Every text shown now that is drawn smaller than <see cref="ReadableFontSize"/>, shrunk to fit or not.</summary>
+    public static IEnumerable<string> TooSmall(string where)
+    {
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (text.Content.Trim().Length == 0) continue;
+            var size = text.Layout.FontSize;
+            if (size < ReadableFontSize) yield return $"{where}: {PathOf(text)} \"{text.Content}\" is drawn at {size} px, below {ReadableFontSize}";
+        }
+    }
+
     /// <summary>Every text shown now that still reads in English (no Cyrillic letter), other than numbers and names kept as written.</summary>
     public static IEnumerable<string> NotInRussian(string where)
     {

@@ -12,7 +12,7 @@ namespace Game.Tests.Localization;
 
 /// <summary>
 /// Every text of every screen fits its box in English and in Russian, measured with the window's own
-/// fonts, and in Russian nothing is left in English.
+/// fonts, without shrinking below a readable size, and in Russian nothing is left in English.
 /// </summary>
 public sealed class TextFitTests
 {
@@ -23,6 +23,7 @@ public sealed class TextFitTests
     {
         visit.Settle();
         _problems.AddRange(SceneVisit.Overflowing(where));
+        _problems.AddRange(SceneVisit.TooSmall(where));
         if (language == "ru_RU") _problems.AddRange(SceneVisit.NotInRussian(where));
         var texts = EngineObject.FindObjectsOfType<Text>();
         foreach (var source in shown)
@@ -71,6 +72,7 @@ public sealed class TextFitTests
         state.buttonContinueClick();
         GameObject.FindIncludingInactive("Debug Panel")!.SetActive(true);
         state.SetGodMode(true);
+        Element.App.UI_Controller!.curentLvlText = "141"; // what the debug panel's level gift reaches
         Check(visit, language, "god mode with the debug panel", DebugPanelBuilder.Texts.Marker, DebugPanelBuilder.Texts.KillAll);
 
         GameTexts.AssertNone(_problems);

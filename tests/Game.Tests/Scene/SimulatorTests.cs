@@ -49,7 +49,10 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         using var output = new StringWriter();
-        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), output));
+        using var error = new StringWriter();
+        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), output, error));
+        Assert.DoesNotContain("[warn]", error.ToString());
+        Assert.Contains("log: 0 errors, 0 warnings", output.ToString());
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.StartsWith("Rotfall headless simulation: seed 2", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("kills per run:", StringComparison.Ordinal));
@@ -57,5 +60,29 @@ public sealed class SimulatorTests
         Assert.Contains(lines, l => l.StartsWith("time survived:", StringComparison.Ordinal));
         Assert.StartsWith("frame time on this machine", lines[^1]);
         Assert.Matches(@"median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("Configs/Buffs/burn.asset.json", "{ \"$type\": \"BurnBuff\", \"Name\": 5 }", 1, "log: 1 errors")]
+    [InlineData("Configs/Waves/main.asset.json", "{ \"$type\": \"WaveConfig\" }", 1, "The game cannot start")]
+    public void A_broken_configuration_is_told_on_the_error_output_and_ends_with_code_1(string file, string content, int code, string told)
+    {
+        using var data = new TempDataFolder();
+        var root = data.Combine("resources");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        File.WriteAllText(Path.Combine(root, file), content);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1) { ResourcesRoot = root }, output, error));
+
+        Assert.Contains(told, output.ToString() + error.ToString());
+        Assert.Contains(file, error.ToString());
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using TestSupport;
 
 namespace Game.Tests.Window;
@@ -41,12 +42,89 @@ public sealed class ProgramWindowTests
         Assert.Equal("", output);
     }
 
-    private static (int Code, string Output, string Error) RunProgram(params string[] args)
+    [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_names_the_first_and_exits_without_touching_it()
+    {
+        _display.SkipIfUnavailable();
+        var data = Path.Combine(Path.GetTempPath(), $"rotfall-two-copies-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        using var first = Process.Start(Start(data, "--frames", "3000"))!;
+        var firstOutput = first.StandardOutput.ReadToEndAsync();
+        var firstErrors = first.StandardError.ReadToEndAsync();
+        try
+        {
+            // The first copy writes its process id once it holds the folder.
+            var owner = Path.Combine(data, Engine.Storage.DataFolderLock.OwnerFileName);
+            for (var i = 0; i < 600 && !File.Exists(owner); i++) first.WaitForExit(50);
+            Assert.True(File.Exists(owner), "the first copy never took the data folder");
+            var prefsBefore = File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : null;
+
+            var (code, _, error) = RunProgramIn(data, "--frames", "30");
+
+            Assert.Equal(1, code);
+            Assert.Contains($"Another copy of the game (process {first.Id})", error);
+            Assert.Contains(data, error);
+            Assert.Equal(prefsBefore, File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : null);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit(10_000);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":77", "DISPLAY=:77 does not answer")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_code_1(string? display, string told)
+    {
+        var start = Start(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), "--frames", "5");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+
+        var (code, _, error) = Run(start);
+
+        Assert.Equal(1, code);
+        Assert.Contains(told, Assert.Single(error.TrimEnd().Split('\n')));
+    }
+
+    [Theory]
+    [InlineData(">&-")]
+    [InlineData(">/dev/full")]
+    public async Task A_closed_or_full_standard_output_ends_the_program_cleanly_with_code_1(string redirect)
+    {
+        var inner = Start(Path.Combine(Path.GetTempPath(), $"rotfall-closed-output-{Environment.ProcessId}"), "--headless", "--seed", "1", "--minutes", "0.1");
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["ROTFALL_DATA_DIR"] = inner.Environment["ROTFALL_DATA_DIR"];
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"exec \"$0\" \"$@\" {redirect}");
+        start.ArgumentList.Add(inner.FileName);
+        foreach (var a in inner.ArgumentList) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the program did not exit");
+        var told = await errors;
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("The output could not be written", told);
+        Assert.DoesNotContain("Unhandled exception", told);
+    }
+
+    private static ProcessStartInfo Start(string dataFolder, params string[] args)
     {
         var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
-        // Logs of test runs stay out of the player's data folder.
-        start.Environment["ROTFALL_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}");
+        start.Environment["ROTFALL_DATA_DIR"] = dataFolder;
         foreach (var a in args) start.ArgumentList.Add(a);
-        return ChildProcess.Run(start, TimeSpan.FromSeconds(120));
+        return start;
     }
+
+    private static (int Code, string Output, string Error) RunProgram(params string[] args)
+        // Logs of test runs stay out of the player's data folder.
+        => RunProgramIn(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), args);
+
+    private static (int Code, string Output, string Error) RunProgramIn(string dataFolder, params string[] args)
+        => Run(Start(dataFolder, args));
+
+    private static (int Code, string Output, string Error) Run(ProcessStartInfo start) => ChildProcess.Run(start, TimeSpan.FromSeconds(120));
 }

@@ -78,7 +78,8 @@ public partial class UIUpdater
     {
         SetCountText();
         RefreshPlayerExp();
-        if (GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
+        // Both passes see the same release; only one of them hands it on.
+        if (pass == InterfacePass.Layout && GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
     }
 
     private void OnPlayModeChanged(GameMode mode)

@@ -18,6 +18,7 @@ public static class MainScene
     public const int HudCanvasOrder = 10;
     public const int PanelCanvasOrder = 20;
     public const int DebugCanvasOrder = 50;
+    /// <summary>The track, under the sound service's "Sounds" folder.</summary>
     public const string MusicPath = "Music/music_loop";
 
     public static void Build(Scene scene)
@@ -88,14 +89,10 @@ public static class MainScene
     {
         var go = new GameObject("Sound");
         var model = go.AddComponent<Sounds_Model>();
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = Art.Sound(MusicPath);
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.45f;
+        // The music plays on the sound service's background channel, which outlives the scene.
+        model.backgroundMusicPath = MusicPath;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
-        model.backgroundMusicSource = music;
         model.soundSource = effects;
         model.shellShotNormal = Art.Sound("Sounds/shot_common");
         model.shellShotFire = Art.Sound("Sounds/shot_fire");
@@ -112,6 +109,12 @@ public static class MainScene
         manager.musicOn = MusicOnInScene;
         manager.soundsOn = SoundsOnInScene;
         app.soundsManager_Controller = manager;
+
+        var events = go.AddComponent<GameEventSounds>();
+        events.levelUp = Art.Sound("Sounds/level_up");
+        events.lose = Art.Sound("Sounds/lose");
+        events.resurrect = Art.Sound("Sounds/resurrect");
+        events.buttonClick = Art.Sound("Sounds/button_click");
     }
 
     private static void BuildInterface(MyApp app, GameStateManager state, PlayerManager player)

@@ -17,7 +17,7 @@ public static class StatisticReader
     private const string STATE = "state";
 
     /// <summary>Prints the last <paramref name="count"/> events of the data folder; 0 when done.</summary>
-    public static int Run(int count, TextWriter output)
+    public static int Run(int count, TextWriter output, TextWriter error)
     {
         var folder = Path.Combine(DataPaths.PersistentDataPath, AnalyticsClient.FolderName);
         output.Write(Format(AnalyticsEventFile.ReadLast(folder, count), folder));

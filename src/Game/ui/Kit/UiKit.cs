@@ -27,7 +27,10 @@ public static class UiKit
     // Room between a caption and the rim of its button.
     private const float CaptionMargin = 16f;
 
-    public static Sprite? Sprite(string path) => Resources.Load<Sprite>(path);
+    // The icon sits 18..74 from the left edge; its caption starts a clear gap after it.
+    private const float IconCaptionStart = 88f;
+
+    public static Sprite? Sprite(string path) => Resources.LoadExpected<Sprite>(path);
 
     public static Font? Bold => Resources.Load<Font>("Fonts/DejaVuSans-Bold");
 
@@ -151,7 +154,7 @@ public static class UiKit
             var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(16, fontSize);
             // Clear of the picture's rim, and of the icon when there is one.
             label.RectTransform.Stretch();
-            label.RectTransform.OffsetMin = new Vector2(icon is not null ? 70f : CaptionMargin, 0f);
+            label.RectTransform.OffsetMin = new Vector2(icon is not null ? IconCaptionStart : CaptionMargin, 0f);
             label.RectTransform.OffsetMax = new Vector2(-CaptionMargin, 0f);
         }
         return button;

@@ -54,7 +54,6 @@ public static class PlayfieldBuilder
         camera.Viewport = new Rect(0f, 0f, 1f, ViewportPixels / ScreenHeight);
         camera.BackgroundColor = SkyColor;
         go.AddComponent<CameraShake>();
-        go.AddComponent<Engine.Audio.AudioListener>();
         return camera;
     }
 

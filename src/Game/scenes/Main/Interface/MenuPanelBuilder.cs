@@ -46,11 +46,11 @@ public static class MenuPanelBuilder
         var music = RoundButton(panel, "Music Switch", Sprite(UiArt.MusicOn), UiStyle.CalmTint, 84f);
         music.RectTransform.Place(BottomRight, new Vector2(-24f, 60f), new Vector2(84f, 84f));
 
-        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(12, 20);
+        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(20, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
         // Which build this is, so a screenshot or a report names it; the text is the build's, not translated.
-        var version = Label(panel, VersionName, "", 18, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false);
+        var version = Label(panel, VersionName, "", 20, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false);
         version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
         version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
 

@@ -31,9 +31,9 @@ public static class PausePanelBuilder
         var frame = HelpFrameBuilder.Build(box.RectTransform, "Pause Help Frame", new Vector2(0f, 20f), new Vector2(560f, 366f), 64f);
 
         var resume = Button(box.RectTransform, "Continue Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Continue, Sprite(UiArt.Play), 34);
-        resume.RectTransform.Place(Bottom, new Vector2(-150f, 30f), new Vector2(280f, 92f));
+        resume.RectTransform.Place(Bottom, new Vector2(-170f, 30f), new Vector2(320f, 92f));
         var menu = Button(box.RectTransform, "Menu Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Menu, Sprite(UiArt.Back), 34);
-        menu.RectTransform.Place(Bottom, new Vector2(150f, 30f), new Vector2(280f, 92f));
+        menu.RectTransform.Place(Bottom, new Vector2(170f, 30f), new Vector2(320f, 92f));
         return new Result(panel.GameObject, frame, resume, menu);
     }
 }
