@@ -18,6 +18,7 @@ public sealed class LocalAuth
 
     private readonly AuthUserFile _file;
     private readonly List<Pending> _pending = new();
+    private int _answersInFlight;
     private AuthUserFile.Content? _content;
     private AuthPump? _pump;
 
@@ -47,11 +48,14 @@ public sealed class LocalAuth
     /// <summary>Calls whose answer is still to come.</summary>
     public int PendingCalls => _pending.Count;
 
-    internal Task<StatusBox> CheckBoxedAsync() => Queue(() => new StatusBox(Settings.DependenciesAvailable ? DependencyStatus.Available : DependencyStatus.UnavailableMissing));
+    /// <summary>
+    /// Answers handed to a worker thread whose task has not completed yet. A continuation that runs
+    /// synchronously has run when this drops, so a stepped run can wait for it and stay repeatable.
+    /// </summary>
+    public int AnswersInFlight => Volatile.Read(ref _answersInFlight);
 
-    internal async Task<DependencyStatus> CheckDependenciesAsync() => (await CheckBoxedAsync().ConfigureAwait(false)).Status;
-
-    internal sealed record StatusBox(DependencyStatus Status);
+    internal Task<DependencyStatus> CheckDependenciesAsync()
+        => Queue(() => Settings.DependenciesAvailable ? DependencyStatus.Available : DependencyStatus.UnavailableMissing);
 
     /// <summary>Signs in this device's anonymous user, made on the first call and the same ever after.</summary>
     public Task<AuthUser> SignInAnonymouslyAsync() => Queue(() =>
@@ -136,15 +140,26 @@ public sealed class LocalAuth
             {
                 failure = e is AuthException ? e : new AuthException($"The service could not keep its users: {e.Message}");
             }
-            ThreadPool.QueueUserWorkItem(static state => state.call.Complete(state.result, state.failure), (call, result, failure), preferLocal: false);
+            Interlocked.Increment(ref _answersInFlight);
+            ThreadPool.QueueUserWorkItem(static state =>
+            {
+                try
+                {
+                    state.call.Complete(state.result, state.failure);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref state.service._answersInFlight);
+                }
+            }, (call, result, failure, service: this), preferLocal: false);
         }
     }
 
-    private Task<T> Queue<T>(Func<T> work) where T : class
+    private Task<T> Queue<T>(Func<T> work)
     {
         EnsurePump();
-        var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _pending.Add(new Pending(Now + Settings.DelaySeconds, () => work(), (result, failure) =>
+        var source = new TaskCompletionSource<T>();
+        _pending.Add(new Pending(Now + Settings.DelaySeconds, () => work()!, (result, failure) =>
         {
             if (failure is null) source.TrySetResult((T)result!);
             else source.TrySetException(failure);

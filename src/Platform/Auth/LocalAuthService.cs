@@ -22,6 +22,16 @@ public static class LocalAuthService
         }
     }
 
+    /// <summary>The default instance's answers still on a worker thread; 0 while there is no default instance.</summary>
+    public static int AnswersInFlight => s_default?.AnswersInFlight ?? 0;
+
+    /// <summary>Waits (up to <paramref name="timeout"/>) until <paramref name="instance"/> (or the default one) has no answer on a worker thread.</summary>
+    public static bool WaitForAnswers(TimeSpan timeout, LocalAuth? instance = null)
+    {
+        var service = instance ?? s_default;
+        return service is null || SpinWait.SpinUntil(() => service.AnswersInFlight == 0, timeout);
+    }
+
     /// <summary>An instance on a file of its own (tests).</summary>
     public static LocalAuth Create(string filePath, AuthServiceSettings settings) => new(new AuthUserFile(filePath), settings);
 

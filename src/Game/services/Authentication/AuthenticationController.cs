@@ -40,7 +40,7 @@ public class AuthenticationController : BaseAuthenticationController
         _mainThread = MainThreadQueue.Shared;
         LocalGameAccounts.InitializeInstance(new GameAccountsConfiguration(RequestServerAuthCode: true, ForceRefresh: false));
         LocalGameAccounts.Activate();
-        LocalAuthService.CheckAndFixDependenciesAsync(service).ContinueWith(OnMainThread<DependencyStatus>(OnDependenciesChecked), TaskScheduler.Default);
+        LocalAuthService.CheckAndFixDependenciesAsync(service).ContinueWith(OnMainThread<DependencyStatus>(OnDependenciesChecked), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public override bool IsSigningIn(PlatformTypes platform) => _signingIn.Contains(platform);
@@ -61,7 +61,7 @@ public class AuthenticationController : BaseAuthenticationController
             case PlatformTypes.Antonymous:
                 if (authFirebase is null) return;
                 _signingIn.Add(platform);
-                authFirebase.SignInAnonymouslyAsync().ContinueWith(OnMainThread<AuthUser>(task => OnAnonymousSignedIn(task)), TaskScheduler.Default);
+                authFirebase.SignInAnonymouslyAsync().ContinueWith(OnMainThread<AuthUser>(task => OnAnonymousSignedIn(task)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                 break;
             case PlatformTypes.PlayGames:
                 _signingIn.Add(platform);
@@ -149,7 +149,7 @@ public class AuthenticationController : BaseAuthenticationController
         SuccessSignedIn(PlatformTypes.PlayGames);
         var code = LocalGameAccounts.GetServerAuthCode() ?? "";
         _defaultInstance.SignInWithCredentialAsync(AuthCredential.FromGameServices(code))
-            .ContinueWith(OnMainThread<AuthUser>(OnCredentialSignedIn), TaskScheduler.Default);
+            .ContinueWith(OnMainThread<AuthUser>(OnCredentialSignedIn), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void OnCredentialSignedIn(Task<AuthUser> task)
@@ -181,7 +181,7 @@ public class AuthenticationController : BaseAuthenticationController
                 World.Require().Log.Warning($"[{Name}] LinkWithProvider - Exception: [{Cause(task)}]");
             }
             RaiseSignInEnded(platform);
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void SuccessSignedIn(PlatformTypes platform)

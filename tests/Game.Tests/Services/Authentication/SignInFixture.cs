@@ -66,9 +66,9 @@ public sealed class SignInFixture : IDisposable
         for (var frame = 0; frame < 2000; frame++)
         {
             Host.Step();
-            if (IsQuiet()) return;
             // An answer may be on its way from a worker thread.
-            SpinWait.SpinUntil(() => MainThreadQueue.Shared.Pending > 0, 20);
+            Assert.True(LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5), Auth));
+            if (IsQuiet()) return;
         }
         Assert.Fail("The sign-in never settled");
     }
