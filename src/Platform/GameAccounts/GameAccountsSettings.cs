@@ -24,11 +24,13 @@ public sealed record GameAccountsSettings
     {
         var s = new GameAccountsSettings();
         var outcome = s.Outcome;
-        var text = read(OutcomeVariable);
-        if (!string.IsNullOrWhiteSpace(text) && !Enum.TryParse(text.Trim(), ignoreCase: true, out outcome) || !Enum.IsDefined(outcome))
+        var text = read(OutcomeVariable)?.Trim();
+        if (!string.IsNullOrEmpty(text))
         {
-            problems?.Add($"{OutcomeVariable}='{text}' is not one of ask, success, cancel, failure; using ask");
-            outcome = AccountDialogOutcome.Ask;
+            // By name only: a number would pick whatever member happens to have that value.
+            var named = Enum.GetNames<AccountDialogOutcome>().FirstOrDefault(n => n.Equals(text, StringComparison.OrdinalIgnoreCase));
+            if (named is null) problems?.Add($"{OutcomeVariable}='{text}' is not one of ask, success, cancel, failure; using ask");
+            else outcome = Enum.Parse<AccountDialogOutcome>(named);
         }
         var account = read(AccountVariable);
         var delay = s.DelaySeconds;
