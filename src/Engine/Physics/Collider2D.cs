@@ -105,9 +105,9 @@ public abstract class Collider2D : Behaviour
         scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    protected sealed override void OnEnable() => World.Require().Physics.Register(this);
+    protected sealed override void OnEnable() => World.Physics.Register(this);
 
-    protected sealed override void OnDisable() => World.Require().Physics.Unregister(this);
+    protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
     internal override void ResetAfterClone()
     {

@@ -57,9 +57,9 @@ public sealed class Rigidbody2D : Behaviour
         else t.Position += delta;
     }
 
-    protected override void OnEnable() => World.Require().Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected override void OnDisable() => World.Require().Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 
     internal override void ResetAfterClone()
     {

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Scenes;
 using Tamber.Helpers.Resources;
@@ -46,8 +48,7 @@ public static class HeadlessSimulator
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
-        host.World.Log.AddSink(problems);
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);

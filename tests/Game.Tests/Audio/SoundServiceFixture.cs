@@ -49,13 +49,13 @@ internal sealed class SoundServiceFixture : IDisposable
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Host), nameof(Log), nameof(Service), nameof(Registry))]
     private void Boot(bool withSave)
     {
-        Host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0 };
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { Seed = 1, PreferencesFolder = _data }) { FrameSeconds = 1.0 / 60.0 };
         Host.World.Assets.Root = _assets;
-        Host.World.Preferences = new Preferences(_data, Host.World.Log);
         Log = new LogCapture(Host.World);
         // The registry's component: the service's channels go under it, and it steps the service every frame.
         Registry = new GameObject("registry").AddComponent<BareRegistry>();
         Host.Step();
+        GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
         if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(), true);
         Service = new SoundService();

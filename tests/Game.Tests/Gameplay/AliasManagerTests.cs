@@ -102,7 +102,7 @@ public sealed class AliasManagerTests : IDisposable
         folder.Write("Buffs/burn.asset.json", """{ "$type": "BurnBuff", "Name": "burn" }""");
         folder.Write("Waves/first.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 3, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 4.5 }""");
         _host.World.Assets.Root = folder.Path;
-        GameAssetTypes.RegisterAll();
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
 
         _ = new AliasManager();

@@ -42,6 +42,7 @@ public sealed class GameStartupTests : IDisposable
         folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 2, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 2.5 }""");
         folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
 
         _host.Step(10);

@@ -73,7 +73,7 @@ public sealed class RootTests : IDisposable
         folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/fire" }""");
         folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
-        GameAssetTypes.RegisterAll();
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         var resources = new ResourcesManager();
 
         Assert.Equal("common", resources.GetResource<ShellObject>("Shells/common")!.Name);

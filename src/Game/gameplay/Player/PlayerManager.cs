@@ -1,6 +1,4 @@
-using Engine.Randomness;
 using Engine.Animation;
-using Engine.Timing;
 using Tamber.Helpers;
 
 /// <summary>
@@ -78,7 +76,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
     protected override void Update()
     {
         if (isPause) return;
-        var deltaTime = Time.DeltaTime;
+        var deltaTime = World.Time.DeltaTime;
         var modifications = playerModel.modifications;
 
         if (modifications.buffTimer >= 0f) modifications.buffTimer -= deltaTime;
@@ -143,8 +141,8 @@ public partial class PlayerManager : Singleton<PlayerManager>
     /// <summary>One critical-hit test for a hit by <paramref name="shell"/>.</summary>
     public bool GetCrit(ShellObject shell)
     {
-        var roll = Rng.Range(1, 99);
-        var chance = Rng.Range(shell.CritChance.x, shell.CritChance.y);
+        var roll = World.Random.Range(1, 99);
+        var chance = World.Random.Range(shell.CritChance.x, shell.CritChance.y);
         var modifications = playerModel.modifications;
         return roll < (int)((modifications.shellCritChance_factor * modifications.shellCritChance_lvl + 1f) * chance);
     }

@@ -111,7 +111,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
             if (text is not null) text.Text = DamageTexts.Of(damage);
 
             var push = crit ? 0f : SetShellDamageForce(damage, GetDamageRange(shellType));
-            var side = (int)(World.Require().Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
+            var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
             var body = number.GetComponent<FallingBody>();
             if (body is not null) body.AddImpulse(new Vector3(push * side * model!.DamageText_ForceFactor.X, model.DamageText_ForceFactor.Y, 0f));
             Destroy(number, DAMAGE_TEXT_LIFETIME);

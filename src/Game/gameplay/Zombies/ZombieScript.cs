@@ -1,4 +1,3 @@
-using Engine.Randomness;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
@@ -122,7 +121,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         if (shellConfig is null) return;
 
         var player = PlayerManager.Instance;
-        var baseDamage = Rng.Range(shellConfig.Damage.x, shellConfig.Damage.y);
+        var baseDamage = World.Random.Range(shellConfig.Damage.x, shellConfig.Damage.y);
         var crit = player is not null && player.GetCrit(shellConfig);
         var damage = PlayerManager.ScaleDamage(baseDamage, player?.playerModel.modifications, crit);
 

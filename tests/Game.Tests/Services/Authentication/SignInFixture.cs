@@ -24,8 +24,7 @@ public sealed class SignInFixture : IDisposable
 
     public SignInFixture(AuthServiceSettings? auth = null, GameAccountsSettings? games = null, bool start = true)
     {
-        Host = new HeadlessHost();
-        Host.World.Preferences = new Engine.Storage.Preferences(_data.Path, Host.World.Log);
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { PreferencesFolder = _data.Path });
         Log = new LogCapture(Host.World);
         Analytics = new AnalyticsClient(new AnalyticsClientOptions { Folder = _data.Combine(AnalyticsClient.FolderName) });
         Auth = LocalAuthService.Create(_data.Combine("auth/users.json"), auth ?? new AuthServiceSettings { DelaySeconds = 0.1f });

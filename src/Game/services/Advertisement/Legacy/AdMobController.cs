@@ -85,7 +85,7 @@ public class AdMobController : Singleton<AdMobController>
         if (!AdsIdFile.TryRead(file?.Text, _ids, out var reason))
         {
             // Without a full set of ids there is nothing sound to load; the game plays on without these ads.
-            World.Require().Log.Error($"[{nameof(AdMobController)}] The ad id file [{IdFilePath}] cannot be used: {reason}. The legacy ads stay off.");
+            World.Log.Error($"[{nameof(AdMobController)}] The ad id file [{IdFilePath}] cannot be used: {reason}. The legacy ads stay off.");
             return;
         }
 
@@ -98,7 +98,7 @@ public class AdMobController : Singleton<AdMobController>
     internal void SetLogText(Text? text) => _text = text;
 
     /// <summary>The id file among the built-in assets, or null when there is none.</summary>
-    private static TextAsset? LoadIdFile() => Resources.Load<TextAsset>(IdFilePath);
+    private static TextAsset? LoadIdFile() => World.Require().Assets.Load<TextAsset>(IdFilePath);
 
     public void ShowReward(Action<bool> rewardedCompleted)
     {
