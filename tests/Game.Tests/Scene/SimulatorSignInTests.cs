@@ -27,4 +27,23 @@ public sealed class SimulatorSignInTests
         Assert.All(play, e => Assert.Equal(anonymous, e.UserId));
         Assert.All(play, e => Assert.Contains(new KeyValuePair<string, string>(AnalyticsClient.SignUpMethodProperty, "Antonymous"), e.UserProperties));
     }
+
+    [Theory]
+    [InlineData("ROTFALL_AUTH_DEPENDENCIES", "missing")]
+    [InlineData("ROTFALL_AUTH_SIGNIN", "failure")]
+    public void With_the_authentication_service_failing_the_same_seed_plays_the_same_runs(string variable, string value)
+    {
+        static string Runs(SimulationSummary summary) => string.Join("\n", summary.ToString().Split('\n').Where(l => !l.StartsWith("log:", StringComparison.Ordinal)));
+
+        string expected;
+        using (new TempDataFolder()) expected = Runs(HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5)).Summary);
+
+        using var data = new TempDataFolder();
+        using var failing = new EnvironmentVariable(variable, value);
+        var summary = HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5)).Summary;
+
+        Assert.Equal(expected, Runs(summary));
+        // Nobody was signed in, so the service kept no user.
+        Assert.False(File.Exists(data.Combine("auth/users.json")));
+    }
 }
