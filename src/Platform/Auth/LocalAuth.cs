@@ -12,7 +12,7 @@ namespace Platform.Auth;
 public sealed class LocalAuth
 {
     public const string GameServicesProviderId = "gameservices.local";
-    public const string GoogleProviderId = "google.com";
+    public const string GoogleProviderId = "google.local";
 
     private const string RefusedMessage = "The service refused the sign-in";
 
