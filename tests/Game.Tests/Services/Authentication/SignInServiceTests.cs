@@ -186,4 +186,23 @@ public sealed class SignInServiceTests
         Assert.Single(f.Lines("Save data: [[PlayGames=True]]"));
         Assert.Equal("Second", f.Controller.firebaseUser!.AccountName);
     }
+
+    [Fact]
+    public void The_fake_controller_only_marks_the_records_and_saves_each_time()
+    {
+        using var f = new SignInFixture(start: false);
+        var fake = new FakeAuthenticationController();
+        var saves = new List<string>();
+        fake.OnAuthDataChanged += records => saves.Add(BaseAuthenticationController.Describe(fake.AuthData));
+
+        fake.SignIn(PlatformTypes.PlayGames);
+        fake.SignIn(PlatformTypes.PlayGames);
+        fake.SignOut(PlatformTypes.PlayGames);
+        fake.SignIn(PlatformTypes.Google);
+
+        Assert.Equal(new[] { "[PlayGames=True]", "[PlayGames=True]", "[PlayGames=False]", "[PlayGames=False]" }, saves);
+        Assert.Equal("[FakeAuthenticationController] Load data: [NULL]", f.Lines("Load data").Single().Replace("Tamber.Authentication.", ""));
+        Assert.False(Assert.Single(f.Stored()).IsSignedIn);
+        Assert.Null(f.Analytics.UserId);
+    }
 }
