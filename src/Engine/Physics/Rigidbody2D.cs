@@ -16,19 +16,10 @@ public sealed class Rigidbody2D : Behaviour
 
     internal int ListIndex = -1;
 
-    // The object's transform, kept so the physics loops skip a hop through the object; dropped when replaced.
     [NonSerialized]
-    private Transform? _ownTransform;
+    private TransformCache _ownTransform;
 
-    internal Transform OwnTransform
-    {
-        get
-        {
-            var t = _ownTransform;
-            if (t is null || t.IsDestroyed) _ownTransform = t = Transform;
-            return t;
-        }
-    }
+    internal Transform OwnTransform => _ownTransform.Of(this);
 
     protected internal override bool ReceivesFrameCalls => false;
 
@@ -65,6 +56,6 @@ public sealed class Rigidbody2D : Behaviour
     {
         base.ResetAfterClone();
         ListIndex = -1;
-        _ownTransform = null;
+        _ownTransform.Forget();
     }
 }

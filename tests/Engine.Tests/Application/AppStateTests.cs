@@ -208,21 +208,9 @@ public sealed class AppStateTests : IDisposable
     [Fact]
     public void An_override_that_names_no_language_is_ignored_with_one_warning()
     {
-        var before = Environment.GetEnvironmentVariable("ROTFALL_LANGUAGE");
-        var warnings = new List<string>();
-        _host.World.Log.MessageLogged += (level, message) =>
-        {
-            if (level == Engine.Diagnostics.LogLevel.Warning) warnings.Add(message);
-        };
-        try
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", "xx");
-            for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
-            Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(warnings));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", before);
-        }
+        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "xx");
+        var log = new LogCapture(_host.World.Log);
+        for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
+        Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(log.Warnings));
     }
 }

@@ -167,7 +167,7 @@ public sealed class PreferencesTests : IDisposable
         File.Delete(blocked);
         Assert.True(prefs.Flush());
         Assert.Single(_log.Errors);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("again"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("again"));
     }
 
     [Fact]

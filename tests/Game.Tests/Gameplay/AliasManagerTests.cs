@@ -95,7 +95,7 @@ public sealed class AliasManagerTests : IDisposable
     [Fact]
     public void Every_alias_asset_among_the_built_in_assets_is_registered_when_the_registry_is_made()
     {
-        using var folder = new AssetFolder();
+        using var folder = new TempFolder();
         folder.Write("Shells/common.asset.json", """
             { "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "CritChance": { "x": 2, "y": 9 }, "buffName": "", "prefab": "Templates/Shells/common" }
             """);

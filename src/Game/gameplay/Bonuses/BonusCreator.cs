@@ -17,25 +17,18 @@ public class BonusCreator : Element
 
     protected override void Start()
     {
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
-        isPause = IsFrozen();
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        isPause = _stateManager.IsFrozen();
         createTimer_buff = createTimer;
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
-    private bool IsFrozen() => _stateManager is not null && _stateManager.IsFreezAllActions;
-
     // Every mode only re-reads the freeze flag; a reset keeps the countdown and the pick-ups.
-    private void OnPlayModeChanged(GameMode mode) => isPause = IsFrozen();
+    private void OnPlayModeChanged(GameMode mode) => isPause = _stateManager.IsFrozen();
 
     protected override void Update()
     {

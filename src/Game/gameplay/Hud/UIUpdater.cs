@@ -36,17 +36,12 @@ public class UIUpdater : Element
         var ui = App?.UI_Model;
         countText = ui?.countText;
         countTextAdder_anim = ui?.countText_Animator;
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     /// <summary>One more zombie killed in this run; pulses the counter.</summary>

@@ -32,13 +32,8 @@ public partial class PlayerManager : Singleton<PlayerManager>
     {
         if (_animator is null) _animator = GetComponentInChildren<Animator>();
 
-        _stateManager = Element.App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
-        isPause = IsFrozen();
+        _stateManager = Element.App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        isPause = _stateManager.IsFrozen();
 
         movement.onMovement -= OnMovement;
         movement.onMovement += OnMovement;
@@ -60,7 +55,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
         movement.onMovement -= OnMovement;
     }
 
@@ -70,8 +65,6 @@ public partial class PlayerManager : Singleton<PlayerManager>
         isMovement = value;
         if (_animator is not null) _animator.SetBool(s_runHash, value);
     }
-
-    private bool IsFrozen() => _stateManager is not null && _stateManager.IsFreezAllActions;
 
     protected override void Update()
     {
@@ -98,7 +91,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
 
     private void OnPlayModeChanged(Element.GameMode mode)
     {
-        isPause = IsFrozen();
+        isPause = _stateManager.IsFrozen();
         if (mode != Element.GameMode.reset) return;
 
         Element.App?.playerPoints_Model?.MoveCentre();

@@ -26,24 +26,19 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
         var model = App?.shellsTypes_Model;
         if (model is not null) velocity = model.shellVelosity;
 
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         ps = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        if (_stateManager is not null && _stateManager.IsFreezAllActions) StopActions();
+        if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
         if (mode == GameMode.reset) Destroy(GameObject);
     }

@@ -33,12 +33,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     {
         GameManager.AddManager(typeof(CreateZombieScript), this, true);
         SuccessLoadedConfigs();
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
@@ -46,7 +41,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     {
         try
         {
-            if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+            _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
         }
         catch (Exception)
         {
@@ -204,7 +199,7 @@ public class CreateZombieScript : Element, iMoveableObjects
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+        isPause = _stateManager.IsFrozen();
         if (mode != GameMode.reset) return;
 
         TotalSpawnedZombiesAmount = 0;
@@ -218,9 +213,9 @@ public class CreateZombieScript : Element, iMoveableObjects
         spawnedZombies.Clear();
     }
 
-    public void StopActions() => isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+    public void StopActions() => isPause = _stateManager.IsFrozen();
 
-    public void StartActions() => isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+    public void StartActions() => isPause = _stateManager.IsFrozen();
 
     private static void SortStableByKey(int[] keys, Zombie[] items)
     {

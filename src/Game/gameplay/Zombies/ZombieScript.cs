@@ -49,23 +49,18 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         anim = GetComponent<Animator>();
         _body = GetComponent<Rigidbody2D>();
 
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        if (_stateManager is not null && _stateManager.IsFreezAllActions) StopActions();
+        if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
         if (mode == GameMode.reset) Destroy(GameObject);
     }

@@ -1,9 +1,8 @@
 using Engine.Hosting;
-using Game.Tests.Support;
 using Platform.Auth;
 using Platform.GameAccounts;
 
-namespace Game.Tests.Platform;
+namespace Platform.Tests;
 
 /// <summary>The local game services and authentication service: their settings and the users they keep.</summary>
 public sealed class SignInStandInTests
