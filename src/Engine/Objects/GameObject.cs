@@ -49,7 +49,22 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = Untagged;
 
-    public int Layer { get; set; }
+    /// <summary>Number of layers, 0 to 31.</summary>
+    public const int LayerCount = 32;
+
+    /// <summary>
+    /// The object's layer, 0 to 31. The physics' layer matrix decides from it which colliders can
+    /// touch; clones keep their template's layer.
+    /// </summary>
+    public int Layer
+    {
+        get;
+        set
+        {
+            if ((uint)value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            field = value;
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
