@@ -143,7 +143,7 @@ public class CreateZombieScript : Element, iMoveableObjects
         var kind = GetRandomZombie();
         if (kind is null || !IsAlive(kind.Prefab)) return;
 
-        var copy = Instantiate(kind.Prefab!, spawn.Position, spawn.Rotation, Transform);
+        var copy = TB_Framework.PooledObject.Take(kind.Prefab!, spawn.Position, spawn.Rotation, Transform);
         var zombie = copy.GetComponent<ZombieScript>();
         if (zombie is null) return;
         zombie.config = kind;
@@ -207,7 +207,10 @@ public class CreateZombieScript : Element, iMoveableObjects
         FillSpawnLines();
         for (var i = 0; i < spawnedZombies.Count; i++)
         {
-            if (IsAlive(spawnedZombies[i])) Destroy(spawnedZombies[i].GameObject, RESET_DESTROY_DELAY);
+            if (!IsAlive(spawnedZombies[i])) continue;
+            var pooled = spawnedZombies[i].GetComponent<TB_Framework.PooledObject>();
+            if (pooled is null) Destroy(spawnedZombies[i].GameObject, RESET_DESTROY_DELAY);
+            else if (!pooled.IsInBuffer) pooled.FoldAfter(RESET_DESTROY_DELAY);
         }
         spawnedZombies.Clear();
     }
