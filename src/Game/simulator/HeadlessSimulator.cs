@@ -13,7 +13,8 @@ public static class HeadlessSimulator
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes);
+    /// <param name="WallSeconds">Real seconds the stepped frames took, start-up of the program not included.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, double WallSeconds);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -24,7 +25,7 @@ public static class HeadlessSimulator
         }
         var outcome = Simulate(options);
         outcome.Summary.Write(output);
-        output.WriteLine(FrameTimeLine(outcome.FrameTimes));
+        output.WriteLine(FrameTimeLine(outcome.FrameTimes, outcome.Allocations, outcome.WallSeconds, options.Minutes * 60.0));
         return 0;
     }
 
@@ -33,24 +34,38 @@ public static class HeadlessSimulator
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
+        var wall = new ProfilingClock();
+        var allocations = new PlayAllocations();
         var bot = new SimulatorBot();
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
+        wall.Begin();
         for (var i = 0; i < frames; i++)
         {
+            var inPlay = InPlay();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
             times.Add(profiler.EndMilliseconds());
+            if (inPlay && InPlay()) allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
             bot.Tick((float)FrameSeconds);
         }
+        var wallSeconds = wall.EndMilliseconds() / 1000.0;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App));
-        return new Outcome(summary, times);
+        return new Outcome(summary, times, allocations, wallSeconds);
+    }
+
+    /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
+    private static bool InPlay()
+    {
+        var state = Element.App?.gameStateManagerController;
+        return state is not null && state.gameMode == Element.GameMode.inGame && !state.IsFreezAllActions;
     }
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(FrameTimes times)
+    public static string FrameTimeLine(FrameTimes times, PlayAllocations allocations, double wallSeconds, double playSeconds)
         => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms",
-            times.Percentile(0.5), times.Percentile(0.99));
+            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames; {4:0.0} min of play in {5:0.00} s ({6:0.0000} of real time)",
+            times.Percentile(0.5), times.Percentile(0.99), allocations.PerFrame, allocations.Frames, playSeconds / 60.0, wallSeconds, playSeconds > 0 ? wallSeconds / playSeconds : 0);
 }

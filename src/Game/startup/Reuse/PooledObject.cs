@@ -71,7 +71,7 @@ public class PooledObject : Reuse
         _nested.Clear();
 
         _parts.Clear();
-        GameObject.GetComponents(_parts);
+        GameObject.GetComponentsInChildren(_parts, includeInactive: true);
         for (var i = 0; i < _parts.Count; i++) _parts[i].OnReliase();
         _parts.Clear();
         GameObject.SetActive(false);
@@ -82,7 +82,7 @@ public class PooledObject : Reuse
         _foldIn = -1f;
         if (IsAlive(Template)) ReuseReset.ToTemplate(GameObject, Template!);
         _parts.Clear();
-        GameObject.GetComponents(_parts);
+        GameObject.GetComponentsInChildren(_parts, includeInactive: true);
         for (var i = 0; i < _parts.Count; i++) _parts[i].OnReuse();
         _parts.Clear();
         GameObject.SetActive(true);
