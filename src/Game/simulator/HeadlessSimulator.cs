@@ -14,7 +14,8 @@ public static class HeadlessSimulator
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <param name="WallSeconds">Real seconds the stepped frames took, start-up of the program not included.</param>
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, double WallSeconds);
+    /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -25,7 +26,7 @@ public static class HeadlessSimulator
         }
         var outcome = Simulate(options);
         outcome.Summary.Write(output);
-        output.WriteLine(FrameTimeLine(outcome.FrameTimes, outcome.Allocations, outcome.WallSeconds, options.Minutes * 60.0));
+        output.WriteLine(FrameTimeLine(outcome, options.Minutes * 60.0));
         return 0;
     }
 
@@ -36,6 +37,8 @@ public static class HeadlessSimulator
         var profiler = new ProfilingClock();
         var wall = new ProfilingClock();
         var allocations = new PlayAllocations();
+        var settled = new PlayAllocations();
+        var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
         var bot = new SimulatorBot();
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
         GameScenes.Register(host.World);
@@ -48,12 +51,17 @@ public static class HeadlessSimulator
             profiler.Begin();
             host.Step();
             times.Add(profiler.EndMilliseconds());
-            if (inPlay && InPlay()) allocations.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (inPlay && InPlay())
+            {
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                allocations.Add(bytes);
+                if (i >= settledFrom) settled.Add(bytes);
+            }
             bot.Tick((float)FrameSeconds);
         }
         var wallSeconds = wall.EndMilliseconds() / 1000.0;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App));
-        return new Outcome(summary, times, allocations, wallSeconds);
+        return new Outcome(summary, times, allocations, settled, wallSeconds);
     }
 
     /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
@@ -64,8 +72,9 @@ public static class HeadlessSimulator
     }
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(FrameTimes times, PlayAllocations allocations, double wallSeconds, double playSeconds)
+    public static string FrameTimeLine(Outcome outcome, double playSeconds)
         => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames; {4:0.0} min of play in {5:0.00} s ({6:0.0000} of real time)",
-            times.Percentile(0.5), times.Percentile(0.99), allocations.PerFrame, allocations.Frames, playSeconds / 60.0, wallSeconds, playSeconds > 0 ? wallSeconds / playSeconds : 0);
+            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute; {5:0.0} min of play in {6:0.00} s ({7:0.0000} of real time)",
+            outcome.FrameTimes.Percentile(0.5), outcome.FrameTimes.Percentile(0.99), outcome.Allocations.PerFrame, outcome.Allocations.Frames,
+            outcome.Settled.PerFrame, playSeconds / 60.0, outcome.WallSeconds, playSeconds > 0 ? outcome.WallSeconds / playSeconds : 0);
 }

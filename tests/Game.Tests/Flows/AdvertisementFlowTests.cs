@@ -35,6 +35,9 @@ public sealed class AdvertisementFlowTests
         game.Click("Play Button");
         var dying = LoseWithAZombieDying(game);
         game.Host.Step(10);
+        // The spawn timer runs on real time and is due when play resumes: a zombie it adds then would
+        // die with the field and blur the count. The field is what is under test.
+        spawner.Enabled = false;
 
         Assert.NotNull(GameObject.Find(LosePanelBuilder.ResurrectName));
         var field = Field();

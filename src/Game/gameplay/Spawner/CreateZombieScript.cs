@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Randomness;
 using Tamber;
 using TB_Framework.Aliases;
@@ -93,8 +94,9 @@ public class CreateZombieScript : Element, iMoveableObjects
         var alive = spawnedZombies.Count;
         if (alive < _waveConfig.MinZombieCountPermanent)
         {
-            World.Require().Log.Info(string.Format("[{0}] Spawn zombie. Count[{1}] < min[{2}]. TotalSpawned[{3}]",
-                nameof(CreateZombieScript), alive, _waveConfig.MinZombieCountPermanent, TotalSpawnedZombiesAmount));
+            // Interpolated, so the numbers are written without boxing them.
+            World.Require().Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"[{nameof(CreateZombieScript)}] Spawn zombie. Count[{alive}] < min[{_waveConfig.MinZombieCountPermanent}]. TotalSpawned[{TotalSpawnedZombiesAmount}]"));
             AddZombie();
         }
         else if (alive < _waveConfig.MaxZombieCountPermanent && Now > _nextSpawnZombieDelay)

@@ -24,6 +24,9 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     public Animator? anim;
     public bool isDead;
 
+    /// <summary>Counts the zombie's lives out of the runtime buffer, so a list of zombies can tell a new one from the one it held.</summary>
+    public int LifeNumber { get; private set; }
+
     /// <summary>Raised at each death, with the zombie.</summary>
     public event Action<ZombieScript>? onDie;
 
@@ -99,6 +102,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     /// <summary>Coming out of the buffer: health, death and listeners as a new zombie has them; the spawner sets the kind.</summary>
     public void OnReuse()
     {
+        LifeNumber++;
         config = null;
         hp = 100;
         zombieSpeed = Vector2.Zero;
