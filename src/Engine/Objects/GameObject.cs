@@ -62,7 +62,10 @@ public sealed class GameObject : EngineObject
         set
         {
             if ((uint)value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (field == value) return;
             field = value;
+            // The physics re-reads layers only after some layer changed.
+            World?.Physics.LayersChanged();
         }
     }
 

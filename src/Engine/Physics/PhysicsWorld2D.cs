@@ -36,6 +36,9 @@ public sealed class PhysicsWorld2D
     // Row per layer: bit j set when that layer meets layer j. Symmetric.
     private readonly uint[] _meets = new uint[GameObject.LayerCount];
 
+    // Bumped when the matrix or any object's layer changes, so the step reads layers only then.
+    private int _layerVersion = 1;
+
     // Nearest to the camera first (lower z); at equal depth the newer collider, drawn later, first.
     private static readonly Comparison<Collider2D> s_topmostFirst = static (a, b) =>
     {
@@ -64,6 +67,7 @@ public sealed class PhysicsWorld2D
     {
         CheckLayer(a);
         CheckLayer(b);
+        _layerVersion++;
         if (meet)
         {
             _meets[a] |= 1u << b;
@@ -77,7 +81,13 @@ public sealed class PhysicsWorld2D
     }
 
     /// <summary>Every layer meets every layer again, as in a new world.</summary>
-    public void MeetAllLayers() => Array.Fill(_meets, uint.MaxValue);
+    public void MeetAllLayers()
+    {
+        Array.Fill(_meets, uint.MaxValue);
+        _layerVersion++;
+    }
+
+    internal void LayersChanged() => _layerVersion++;
 
     /// <summary>
     /// Makes room up front for <paramref name="colliders"/> colliders and <paramref name="contacts"/>
@@ -266,9 +276,11 @@ public sealed class PhysicsWorld2D
         c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
         s.Live = !c.IsPendingDestroy;
         s.Body = BodyOf(c);
+        if (s.LayerVersion == _layerVersion) return;
         var layer = s.Object!.Layer;
         s.LayerBit = 1u << layer;
         s.Meets = _meets[layer];
+        s.LayerVersion = _layerVersion;
     }
 
     private HashPlacement Classify(Rect bounds, out CellRange range)
