@@ -8,9 +8,10 @@ using Scenes.Main;
 namespace Bench.Game;
 
 /// <summary>
-/// One headless frame of the scene "main" in live play: the player fires ten shells a second down the
+/// One headless frame of the scene "main" in live play: the player fires twenty shells a second down the
 /// middle lane, shells hit, zombies die and play their death, and the spawner's operation puts a new
-/// zombie on the field for every one gone, so the field holds the same crowd (all five lanes). Zombies
+/// zombie on the field for every one gone (placed in the firing lane), so the field holds the same
+/// crowd. Zombies
 /// that walk past the left edge are moved back to the right end instead of reaching the line; no
 /// level is gained (the experience needed is out of reach) and no bonus drops. With
 /// <see cref="Effects"/> the shells take turns at common, fire and ice, so burning and freezing run too.
@@ -19,13 +20,16 @@ namespace Bench.Game;
 [MemoryDiagnoser]
 public class MainScenePlayBenchmark
 {
-    private const float ZombieLeft = -4f;
-    private const float ZombieSpan = 14f;
+    // Just short of where a zombie would touch the player's line, so the front ones are shot dead first.
+    private const float ZombieLeft = -5f;
+    private const float ZombieSpan = 15f;
 
     private HeadlessHost _host = null!;
     private CreateZombieScript _spawner = null!;
     private PlayerManager _player = null!;
     private int _frame;
+    private int _spawned;
+    private bool _placed;
 
     [Params(50, 200, 800)]
     public int Zombies { get; set; }
@@ -48,7 +52,7 @@ public class MainScenePlayBenchmark
         _host.Step(2);
 
         _player = PlayerManager.Instance!;
-        _player.playerModel.modifications.attackTimer = 0.1f;
+        _player.playerModel.modifications.attackTimer = 0.05f;
         _player.playerModel.xp.KoeffLevelXP = 1e9f;
         var bonuses = EngineObject.FindObjectOfType<BonusCreator>();
         if (bonuses is not null) bonuses.Enabled = false;
@@ -61,9 +65,10 @@ public class MainScenePlayBenchmark
             var lane = i % MainSceneConfig.LaneCount;
             z.Position = new Vector3(ZombieLeft + (i * 7.31f) % ZombieSpan, MainSceneConfig.LaneGround(lane), 0f);
         }
+        _placed = true;
 
         // Let the buffer, the physics tables and the trails reach their working size before measuring.
-        for (var i = 0; i < 1800; i++) Frame();
+        for (var i = 0; i < 7200; i++) Frame();
         if (app.gameStateManagerController.gameMode != Element.GameMode.inGame)
             throw new InvalidOperationException("Play stopped during warm-up.");
     }
@@ -86,9 +91,22 @@ public class MainScenePlayBenchmark
         }
     }
 
+    /// <summary>
+    /// New zombies for the ones gone, through the spawner; they are put in the firing lane, a little
+    /// way off, since that is where the dead ones came from.
+    /// </summary>
     private void TopUp()
     {
         _spawner.TotalSpawnedZombiesAmount = 0;
+        var had = _spawner.spawnedZombies.Count;
         while (_spawner.spawnedZombies.Count < Zombies) _spawner.AddZombie();
+        if (!_placed) return;
+        var zombies = _spawner.spawnedZombies;
+        for (var i = had; i < zombies.Count; i++)
+        {
+            _spawned++;
+            var x = ZombieLeft + ZombieSpan * 0.5f + (_spawned * 3.7f) % (ZombieSpan * 0.5f);
+            zombies[i].Transform.Position = new Vector3(x, MainSceneConfig.LaneGround(MainSceneConfig.LaneCount / 2), 0f);
+        }
     }
 }

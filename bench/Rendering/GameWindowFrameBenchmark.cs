@@ -23,8 +23,9 @@ namespace Bench.Rendering;
 public class GameWindowFrameBenchmark
 {
     private const float Dt = 1f / 60f;
-    private const float ZombieLeft = -4f;
-    private const float ZombieSpan = 14f;
+    // Just short of where a zombie would touch the player's line, so the front ones are shot dead first.
+    private const float ZombieLeft = -5f;
+    private const float ZombieSpan = 15f;
 
     private DisplayServer? _display;
     private RaylibHost? _host;
@@ -57,7 +58,7 @@ public class GameWindowFrameBenchmark
         {
             state.buttonContinueClick();
             var player = PlayerManager.Instance!;
-            player.playerModel.modifications.attackTimer = 0.15f;
+            player.playerModel.modifications.attackTimer = 0.05f;
             player.playerModel.xp.KoeffLevelXP = 1e9f;
             var bonuses = EngineObject.FindObjectOfType<BonusCreator>();
             if (bonuses is not null) bonuses.Enabled = false;
