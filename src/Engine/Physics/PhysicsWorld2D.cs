@@ -20,6 +20,9 @@ public sealed class PhysicsWorld2D
     /// <summary>A collider covering more cells than this is kept out of the grid and tested against all.</summary>
     private const int MaxCellsPerCollider = 256;
 
+    /// <summary>Cells holding at most this many colliders have their layers copied aside for the pair search.</summary>
+    private const int LayerScratch = 128;
+
     private readonly World _world;
     private readonly SpatialHash _hash = new(1f);
     private readonly ColliderSlots _slots = new();
@@ -323,23 +326,33 @@ public sealed class PhysicsWorld2D
     {
         var crowded = _hash.Crowded;
         var items = _slots.Items;
+        // The layers of a cell's colliders side by side, so a dense crowd that mostly does not meet
+        // (zombies packed in a lane) is sorted out without visiting every record of every pair.
+        Span<uint> layers = stackalloc uint[LayerScratch];
         for (var k = 0; k < crowded.Count; k++)
         {
             var cell = crowded[k];
             var slots = cell.Slots;
             var cx = SpatialHash.KeyX(cell.Key);
             var cy = SpatialHash.KeyY(cell.Key);
-            // A crowd of layers that never meet (zombies walking in a pack) is passed over in one walk.
+            var local = slots.Length <= LayerScratch;
             var present = 0u;
-            for (var i = 0; i < slots.Length; i++) present |= items[slots[i]].LayerBit;
+            for (var i = 0; i < slots.Length; i++)
+            {
+                var bit = items[slots[i]].LayerBit;
+                present |= bit;
+                if (local) layers[i] = bit;
+            }
             for (var i = 0; i < slots.Length - 1; i++)
             {
                 ref var a = ref items[slots[i]];
-                if ((a.Meets & present) == 0) continue;
+                var meets = a.Meets;
+                if ((meets & present) == 0) continue;
                 for (var j = i + 1; j < slots.Length; j++)
                 {
+                    if ((meets & (local ? layers[j] : items[slots[j]].LayerBit)) == 0) continue;
                     ref var b = ref items[slots[j]];
-                    if ((a.Meets & b.LayerBit) == 0 || !ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
+                    if (!ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.
                     if (_hash.CellOf(MathF.Max(a.Bounds.X, b.Bounds.X)) != cx || _hash.CellOf(MathF.Max(a.Bounds.Y, b.Bounds.Y)) != cy) continue;
                     Consider(in a, in b);
