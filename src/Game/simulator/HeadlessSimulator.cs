@@ -13,9 +13,10 @@ public static class HeadlessSimulator
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <param name="WallSeconds">Real seconds the stepped frames took, start-up of the program not included.</param>
+    /// <param name="WallSeconds">Real seconds the frames took from the first one with the gameplay scene up.</param>
+    /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
     /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds);
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
@@ -26,7 +27,7 @@ public static class HeadlessSimulator
         }
         var outcome = Simulate(options);
         outcome.Summary.Write(output);
-        output.WriteLine(FrameTimeLine(outcome, options.Minutes * 60.0));
+        output.WriteLine(FrameTimeLine(outcome));
         return 0;
     }
 
@@ -43,10 +44,16 @@ public static class HeadlessSimulator
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
-        wall.Begin();
+        var booted = -1;
         for (var i = 0; i < frames; i++)
         {
             var inPlay = InPlay();
+            // Start-up (the title scene, the services, building "main") is not play: the clock starts after it.
+            if (booted < 0 && Element.App is not null)
+            {
+                booted = i;
+                wall.Begin();
+            }
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
@@ -59,9 +66,10 @@ public static class HeadlessSimulator
             }
             bot.Tick((float)FrameSeconds);
         }
-        var wallSeconds = wall.EndMilliseconds() / 1000.0;
+        var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;
+        var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App));
-        return new Outcome(summary, times, allocations, settled, wallSeconds);
+        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
     }
 
     /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
@@ -72,9 +80,9 @@ public static class HeadlessSimulator
     }
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(Outcome outcome, double playSeconds)
+    public static string FrameTimeLine(Outcome outcome)
         => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute; {5:0.0} min of play in {6:0.00} s ({7:0.0000} of real time)",
+            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute; {5:0.00} min of play after start-up in {6:0.00} s ({7:0.0000} of real time)",
             outcome.FrameTimes.Percentile(0.5), outcome.FrameTimes.Percentile(0.99), outcome.Allocations.PerFrame, outcome.Allocations.Frames,
-            outcome.Settled.PerFrame, playSeconds / 60.0, outcome.WallSeconds, playSeconds > 0 ? outcome.WallSeconds / playSeconds : 0);
+            outcome.Settled.PerFrame, outcome.PlayedSeconds / 60.0, outcome.WallSeconds, outcome.PlayedSeconds > 0 ? outcome.WallSeconds / outcome.PlayedSeconds : 0);
 }
