@@ -211,6 +211,12 @@ public sealed partial class World : IDisposable
         _awakeQueue.Add(c);
     }
 
+    /// <summary>Queues a woken behaviour whose start was undone, so it starts again like a new one.</summary>
+    internal void QueueStartAgain(Behaviour b)
+    {
+        if (b.IsAwake) _startQueue.Add(b);
+    }
+
     private void RunStartUp()
     {
         // Awake or start may create more objects; they come up in the same step.

@@ -23,6 +23,9 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        PhysicsLayers.Apply(Engine.Core.World.Require().Physics);
+        // Shells, hits, numbers, zombies and effect overlays wait here between their lives.
+        new GameObject("RuntimeBuffer").AddComponent<TB_Framework.RuntimeBuffer>();
         var appObject = new GameObject("MyApp");
         var app = appObject.AddComponent<MyApp>();
         // Switched on last, so every component of the panels starts (and subscribes) before the state
