@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Storage;
 using Scenes;
 using Tamber.Helpers.Resources;
 
@@ -49,6 +50,7 @@ public static class HeadlessSimulator
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
         host.World.Log.AddSink(problems);
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
+        if (options.PreferencesFolder is not null) host.World.Preferences = new Preferences(options.PreferencesFolder, host.World.Log);
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)
