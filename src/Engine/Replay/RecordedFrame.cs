@@ -10,10 +10,13 @@ public sealed class RecordedFrame
     /// <summary>Key changes: the key's number and whether it went down.</summary>
     public (int Key, bool Down)[] Keys { get; init; } = [];
 
+    /// <summary>Keys the backend reported pressed this frame (down, perhaps up again, since the last frame).</summary>
+    public int[] Presses { get; init; } = [];
+
     /// <summary>The pointer's new position, or null when it did not move.</summary>
     public Vector2? Pointer { get; init; }
 
-    /// <summary>The buttons held (bit per button), or null when none changed.</summary>
+    /// <summary>The buttons held (bit per button) and, above them, the ones reported pressed; null when none changed.</summary>
     public byte? Buttons { get; init; }
 
     public float Scroll { get; init; }

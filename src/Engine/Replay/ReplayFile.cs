@@ -84,6 +84,12 @@ public sealed class ReplayFile
                 keys[i] = (v & ~ReplayFormat.DownBit, (v & ReplayFormat.DownBit) != 0);
             }
         }
+        var presses = Array.Empty<int>();
+        if ((flags & ReplayFormat.Presses) != 0)
+        {
+            presses = new int[r.ReadUInt16()];
+            for (var i = 0; i < presses.Length; i++) presses[i] = r.ReadUInt16();
+        }
         Vector2? pointer = (flags & ReplayFormat.Pointer) != 0 ? new Vector2(r.ReadSingle(), r.ReadSingle()) : null;
         byte? buttons = (flags & ReplayFormat.Buttons) != 0 ? r.ReadByte() : null;
         var scroll = (flags & ReplayFormat.Scroll) != 0 ? r.ReadSingle() : 0f;
@@ -100,6 +106,7 @@ public sealed class ReplayFile
         {
             ClockReading = clock,
             Keys = keys,
+            Presses = presses,
             Pointer = pointer,
             Buttons = buttons,
             Scroll = scroll,

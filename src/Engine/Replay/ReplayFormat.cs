@@ -21,12 +21,16 @@ internal static class ReplayFormat
     public const byte Typed = 16;
     public const byte Paused = 32;
     public const byte Resumed = 64;
+    public const byte Presses = 128;
 
     /// <summary>Characters of typed text kept per frame; more in one frame is not something a person types.</summary>
     public const int MaxTypedPerFrame = 1024;
 
     /// <summary>The most bytes one frame record takes.</summary>
-    public const int MaxFrameBytes = 1 + 8 + 1 + 2 + 2 * Input.InputState.KeyCount + 8 + 1 + 4 + 2 + 2 * MaxTypedPerFrame;
+    public const int MaxFrameBytes = 1 + 8 + 1 + 2 * (2 + 2 * Input.InputState.KeyCount) + 8 + 1 + 4 + 2 + 2 * MaxTypedPerFrame;
+
+    /// <summary>In the buttons byte: held buttons in the low bits, buttons reported pressed from this bit up.</summary>
+    public const int PressedButtonShift = 3;
 
     /// <summary>A key change: the key's number, with the top bit set when it went down.</summary>
     public const ushort DownBit = 0x8000;

@@ -14,6 +14,7 @@ public sealed class ReplayInput
     private readonly bool[] _buttons = new bool[3];
     private Vector2 _pointer;
     private RecordedFrame? _frame;
+    private int _pressedButtons;
 
     /// <summary>Takes <paramref name="frame"/> as the next frame's input and raises its pause notifications in <paramref name="world"/>.</summary>
     public void Next(RecordedFrame frame, World world)
@@ -24,9 +25,11 @@ public sealed class ReplayInput
             if ((uint)key < InputState.KeyCount) _held[key] = down;
         }
         if (frame.Pointer is { } p) _pointer = p;
+        _pressedButtons = 0;
         if (frame.Buttons is { } mask)
         {
             for (var b = 0; b < _buttons.Length; b++) _buttons[b] = (mask & (1 << b)) != 0;
+            _pressedButtons = mask >> ReplayFormat.PressedButtonShift;
         }
         if (frame.PauseAndResumeBefore)
         {
@@ -44,8 +47,13 @@ public sealed class ReplayInput
     {
         for (var k = 0; k < InputState.KeyCount; k++) input.SetKey((Key)k, _held[k]);
         input.SetPointer(_pointer);
-        for (var b = 0; b < _buttons.Length; b++) input.SetButton((PointerButton)b, _buttons[b]);
+        for (var b = 0; b < _buttons.Length; b++)
+        {
+            input.SetButton((PointerButton)b, _buttons[b]);
+            if ((_pressedButtons & (1 << b)) != 0) input.PressButton((PointerButton)b);
+        }
         if (_frame is null) return;
+        foreach (var key in _frame.Presses) input.PressKey((Key)key);
         if (_frame.Scroll != 0f) input.AddScroll(_frame.Scroll);
         foreach (var c in _frame.Typed) input.AddTypedChar(c);
     }

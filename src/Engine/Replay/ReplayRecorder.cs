@@ -86,7 +86,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         var changes = 0;
         for (var k = 0; k < InputState.KeyCount; k++)
         {
-            var down = input.GetKey((Key)k);
+            var down = input.HostHeld((Key)k);
             if (down == _held[k]) continue;
             _held[k] = down;
             BinaryPrimitives.WriteUInt16LittleEndian(span[at..], (ushort)(k | (down ? ReplayFormat.DownBit : 0)));
@@ -103,6 +103,27 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
             at = countAt;
         }
 
+        // Presses the backend queued (down and maybe up again between two frames) are kept apart from the held state.
+        var pressesAt = at;
+        at += 2;
+        var presses = 0;
+        for (var k = 0; k < InputState.KeyCount; k++)
+        {
+            if (!input.HostPressed((Key)k)) continue;
+            BinaryPrimitives.WriteUInt16LittleEndian(span[at..], (ushort)k);
+            at += 2;
+            presses++;
+        }
+        if (presses > 0)
+        {
+            flags |= ReplayFormat.Presses;
+            BinaryPrimitives.WriteUInt16LittleEndian(span[pressesAt..], (ushort)presses);
+        }
+        else
+        {
+            at = pressesAt;
+        }
+
         var pointer = input.PointerPosition;
         if (pointer != _pointer || Frames == 0)
         {
@@ -117,8 +138,13 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         var buttonsChanged = false;
         for (var b = 0; b < _buttons.Length; b++)
         {
-            var down = input.GetButton((PointerButton)b);
+            var down = input.HostButtonHeld((PointerButton)b);
             if (down) mask |= (byte)(1 << b);
+            if (input.HostButtonPressed((PointerButton)b))
+            {
+                mask |= (byte)(1 << (b + ReplayFormat.PressedButtonShift));
+                buttonsChanged = true;
+            }
             buttonsChanged |= down != _buttons[b];
             _buttons[b] = down;
         }

@@ -165,7 +165,7 @@ public sealed class GameCommandLineTests
         Assert.DoesNotContain("--worker ", text);
         Assert.Contains("Modes:", text);
         Assert.Contains("(none)       open the game window", text);
-        Assert.Contains("normal start: bartest.", text);
+        Assert.Contains("normal start: bartest, sampler.", text);
         Assert.Contains("[default: 10]", text);
         Assert.DoesNotContain("--version", text);
         Assert.Empty(_ran);

@@ -61,7 +61,13 @@ public sealed class ReplayTests
                 var here = (int)PlayerManager.Instance!.movement.myPosition;
                 if (LocalAdNetwork.TopAd is not null) Click("close");
                 else if (app.gameStateManagerController!.gameMode == Element.GameMode.talent) Click("Continue Button");
-                else if (bot.LaneToward(app, here) is var lane && lane != here) host.TapKey(lane > here ? Key.Up : Key.Down);
+                else if (bot.LaneToward(app, here) is var lane && lane != here)
+                {
+                    // Held over a frame, or pressed and let go between two frames as a quick key press is.
+                    var key = lane > here ? Key.Up : Key.Down;
+                    if (look % 2 == 0) host.TapKey(key);
+                    else host.QuickTapKey(key);
+                }
                 if (look == 30) host.TypeText("ab");
                 if (look == 50) SwipeUp(host, Step);
                 for (var i = 0; i < 15; i++) Step();
