@@ -63,8 +63,9 @@ public static class ReportPlots
             bars.Add(new Bar { Position = (i + 0.5) * 0.5, Value = bins[i], Size = 0.45, FillColor = Colors.SteelBlue });
         }
         plot.Add.Bars(bars);
-        plot.Axes.Margins(bottom: 0);
         plot.Axes.SetLimitsX(0, Math.Max(0.5, bins.Length * 0.5));
+        // With no run lost the axis still starts at zero rather than centring on it.
+        plot.Axes.SetLimitsY(0, Math.Max(1, bins.Max() * 1.08));
         plot.SavePng(file, Width, Height);
     }
 
