@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using Scenes;
@@ -47,8 +49,7 @@ public static class HeadlessSimulator
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
-        host.World.Log.AddSink(problems);
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         if (options.PreferencesFolder is not null) host.World.Preferences = new Preferences(options.PreferencesFolder, host.World.Log);
         GameScenes.Register(host.World);

@@ -32,12 +32,12 @@ public sealed class StartSceneLoader : Behaviour
 
     private IEnumerator LoadWhenReady()
     {
-        var time = World.Require().Time;
+        var time = World.Time;
         var start = time.RealtimeSinceStartup;
         while (time.RealtimeSinceStartup - start < minimumSeconds) yield return null;
         while (!_servicesReady && time.RealtimeSinceStartup - start < giveUpSeconds) yield return null;
-        if (!_servicesReady) World.Require().Log.Warning($"[{nameof(StartSceneLoader)}] The start-up did not finish in {giveUpSeconds} s; opening '{nextScene}' anyway");
+        if (!_servicesReady) World.Log.Warning($"[{nameof(StartSceneLoader)}] The start-up did not finish in {giveUpSeconds} s; opening '{nextScene}' anyway");
         HasRequestedNextScene = true;
-        World.Require().Scenes.LoadAsync(nextScene, LoadSceneMode.Single);
+        World.Scenes.LoadAsync(nextScene, LoadSceneMode.Single);
     }
 }
