@@ -50,7 +50,8 @@ internal static class WindowReplay
         }
         using (session)
         {
-            var clock = new ManualClock { UtcStart = session.File.Header.UtcStart };
+            var clock = session.NewClock();
+            var world = session.WorldOptions(clock);
             RaylibHost host;
             try
             {
@@ -58,8 +59,10 @@ internal static class WindowReplay
                 {
                     Title = "Rotfall (replay)",
                     FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-                    Clock = clock,
-                    Seed = session.File.Header.Seed,
+                    Clock = world.Clock,
+                    Seed = world.Seed,
+                    MaximumDeltaTime = world.MaximumDeltaTime,
+                    PreferencesFolder = world.PreferencesFolder,
                     // The recorded pauses are played; the watcher's own window focus is not the game's.
                     PauseWhenInactive = false,
                 });

@@ -21,8 +21,7 @@ public static class ReplayPlayer
         }
         using (session)
         {
-            using var host = new HeadlessHost(session.File.Header.Seed);
-            host.Clock.UtcStart = session.File.Header.UtcStart;
+            using var host = new HeadlessHost(session.WorldOptions(session.NewClock()));
             if (session.Refusal(host.World) is { } refusal)
             {
                 error.WriteLine(refusal);

@@ -54,11 +54,21 @@ public sealed class ReplaySession : IDisposable
             : $"This replay was recorded on build {recorded}; this is build {here}. A replay plays back only on the build that recorded it.";
     }
 
-    /// <summary>Readies a new world: the recorded store, the longest frame, the game's scenes; the first frame starts the game.</summary>
+    /// <summary>The world as the recorded play's began: its seed, longest frame and a copy of its stored preferences.</summary>
+    public WorldOptions WorldOptions(ManualClock clock) => new()
+    {
+        Clock = clock,
+        Seed = File.Header.Seed,
+        MaximumDeltaTime = File.Header.MaximumDeltaTime,
+        PreferencesFolder = _store.FullName,
+    };
+
+    /// <summary>A stepped clock at zero whose wall-clock start is the recorded play's.</summary>
+    public ManualClock NewClock() => new() { UtcStart = File.Header.UtcStart };
+
+    /// <summary>Readies the game in a world made from <see cref="WorldOptions"/>; the first frame starts it.</summary>
     public void Begin(World world)
     {
-        world.Preferences = new Preferences(_store.FullName, world.Log);
-        world.Time.MaximumDeltaTime = File.Header.MaximumDeltaTime;
         GameScenes.Register(world);
         GameScenes.Start(world);
         _watch = new PlayWatch(world);

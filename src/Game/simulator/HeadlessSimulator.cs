@@ -49,9 +49,8 @@ public static class HeadlessSimulator
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds };
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder }) { FrameSeconds = FrameSeconds };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
-        if (options.PreferencesFolder is not null) host.World.Preferences = new Preferences(options.PreferencesFolder, host.World.Log);
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)
