@@ -16,7 +16,11 @@ public static class GameReplay
         AdNetworkSettings.LoadDelayVariable,
         AdNetworkSettings.VideoSecondsVariable,
         AdNetworkSettings.JitterVariable,
+        // The language picks the texts and with them the widths of some buttons a click lands on.
         "ROTFALL_LANGUAGE",
+        "LC_ALL",
+        "LC_MESSAGES",
+        "LANG",
     ];
 
     /// <summary>The version text of the build whose assets <paramref name="world"/> plays.</summary>
