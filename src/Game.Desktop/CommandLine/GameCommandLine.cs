@@ -111,7 +111,7 @@ public sealed class GameCommandLine
 
         _seeds = new Option<SeedRange>("--seeds")
         {
-            Description = $"With --headless --report: the seeds to play, e.g. 1-200 (default {DefaultSeeds}).",
+            Description = "With --headless --report: the seeds to play, e.g. 1-200.",
             HelpName = "A-B",
             DefaultValueFactory = _ => DefaultSeeds,
             CustomParser = r =>
@@ -130,7 +130,7 @@ public sealed class GameCommandLine
         _report.Validators.Add(r => FolderName(r, "--report needs a folder, e.g. --report balance"));
         _workers = new Option<int>("--workers")
         {
-            Description = "With --report: worker processes to play the seeds on (default: one per core).",
+            Description = "With --report: worker processes to play the seeds on (one per core unless given).",
             HelpName = "N",
             DefaultValueFactory = _ => Environment.ProcessorCount,
             CustomParser = r => Whole(r, 1, "--workers needs a whole number above zero, e.g. --workers 8"),
