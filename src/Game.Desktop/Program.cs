@@ -71,11 +71,20 @@ using (host)
         }
     }
     var watch = new PlayWatch(host.World);
-    for (var frames = 0; !host.ShouldStop && (options.Frames == 0 || frames < options.Frames); frames++)
+    try
     {
-        clock.Tick();
-        host.Step();
-        watch.Observe();
+        for (var frames = 0; !host.ShouldStop && (options.Frames == 0 || frames < options.Frames); frames++)
+        {
+            clock.Tick();
+            host.Step();
+            watch.Observe();
+        }
+    }
+    catch
+    {
+        // What was recorded up to the fault is kept, without an end: it shows what led there.
+        recording?.Dispose();
+        throw;
     }
     if (recording is not null)
     {
