@@ -58,6 +58,8 @@ public static class HeadlessSimulator
             profiler.Begin();
             host.Step();
             times.Add(profiler.EndMilliseconds());
+            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
+            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             bot.Tick((float)FrameSeconds);
         }
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
