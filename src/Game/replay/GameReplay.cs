@@ -16,6 +16,12 @@ public static class GameReplay
         AdNetworkSettings.LoadDelayVariable,
         AdNetworkSettings.VideoSecondsVariable,
         AdNetworkSettings.JitterVariable,
+        Platform.Auth.AuthServiceSettings.DependenciesVariable,
+        Platform.Auth.AuthServiceSettings.SignInVariable,
+        Platform.Auth.AuthServiceSettings.DelayVariable,
+        Platform.GameAccounts.GameAccountsSettings.OutcomeVariable,
+        Platform.GameAccounts.GameAccountsSettings.AccountVariable,
+        Platform.GameAccounts.GameAccountsSettings.DelayVariable,
         // The language picks the texts and with them the widths of some buttons a click lands on.
         "ROTFALL_LANGUAGE",
         "LC_ALL",
