@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Storage;
 using Scenes;
 using Tamber.Helpers.Resources;
 
@@ -55,7 +56,7 @@ public static class HeadlessSimulator
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds };
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder }) { FrameSeconds = FrameSeconds };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
