@@ -123,7 +123,15 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a routine owned by this behaviour; its first step runs now.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine, null);
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in the handle of
+    /// <paramref name="finished"/> when that is one of this behaviour's routines that has ended, so a
+    /// behaviour that runs routine after routine allocates none. Only the behaviour that holds the
+    /// handle may pass it: anyone else still holding it would now stop the new routine.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? finished) => World.Routines.Start(this, routine, finished);
 
     /// <summary>Stops one routine exactly; a routine that already ended is ignored.</summary>
     public void StopRoutine(Routine? routine)

@@ -22,6 +22,9 @@ public sealed class Routine : IYieldWait
 
     public Behaviour Owner { get; }
 
+    // True while the scheduler's list holds this routine.
+    internal bool Listed;
+
     /// <summary>False once the routine finished, failed or was stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
@@ -31,6 +34,18 @@ public sealed class Routine : IYieldWait
     internal int ResumeFrame;
     internal double WakeAt;
     internal object? WaitTarget;
+
+    /// <summary>Makes an ended routine run <paramref name="body"/> from its start.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _stack[0] = body;
+        _depth = 1;
+        Kind = WaitKind.NextFrame;
+        ResumeFrame = 0;
+        WakeAt = 0;
+        WaitTarget = null;
+        IsRunning = true;
+    }
 
     internal IEnumerator? Top => _depth > 0 ? _stack[_depth - 1] : null;
 

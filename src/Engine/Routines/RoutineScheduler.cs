@@ -19,10 +19,16 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body, Routine? finished)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (finished is not null && !finished.IsRunning && ReferenceEquals(finished.Owner, owner))
+        {
+            routine = finished;
+            routine.Restart(body);
+        }
+        else routine = new Routine(owner, body);
         // An owner marked for destruction still runs this frame, so its routine takes its first step
         // (a duplicate that destroys itself on waking still does its first piece of work).
         if (owner.IsDestroyed || !owner.Enabled || !owner.GameObject.ActiveInHierarchy)
@@ -32,7 +38,12 @@ public sealed class RoutineScheduler
             return routine;
         }
         (owner.OwnedRoutines ??= new List<Routine>()).Add(routine);
-        _routines.Add(routine);
+        // A handle stopped this frame is still listed until the list is compacted.
+        if (!routine.Listed)
+        {
+            routine.Listed = true;
+            _routines.Add(routine);
+        }
         Resume(routine);
         return routine;
     }
@@ -200,6 +211,7 @@ public sealed class RoutineScheduler
         {
             var r = _routines[read];
             if (r.IsRunning) _routines[write++] = r;
+            else r.Listed = false;
         }
         if (write < _routines.Count) _routines.RemoveRange(write, _routines.Count - write);
     }

@@ -345,4 +345,36 @@ public sealed class RoutineTests : IDisposable
         Assert.False(routine!.IsRunning);
         Assert.True(duplicate == null);
     }
+
+    [Theory]
+    [InlineData(true)]   // restarted in the frame it was stopped, while the list still holds it
+    [InlineData(false)]  // restarted frames later
+    public void An_ended_handle_started_again_runs_the_new_body_once_a_frame(bool sameFrame)
+    {
+        var first = _owner.StartRoutine(Steps("a", null, 10));
+        first.Stop();
+        if (!sameFrame) _host.Step(2);
+        _log.Take();
+
+        var again = _owner.StartRoutine(Steps("b", null, 3), first);
+        _host.Step(4);
+
+        Assert.Same(first, again);
+        var frame = _host.World.Time.FrameCount - 4;
+        Assert.Equal(new[] { $"b1@{frame}", $"b2@{frame + 1}", $"b3@{frame + 2}" }, _log.Lines);
+        Assert.False(again.IsRunning);
+    }
+
+    [Fact]
+    public void A_handle_still_running_or_of_another_owner_is_not_taken()
+    {
+        var other = Probe.On(new GameObject("other"), new EventLog(), "other");
+        _host.Step();
+        var running = _owner.StartRoutine(Steps("a", null, 10));
+        var foreign = other.StartRoutine(Steps("f", null, 1));
+
+        Assert.NotSame(running, _owner.StartRoutine(Steps("b", null, 10), running));
+        Assert.NotSame(foreign, _owner.StartRoutine(Steps("c", null, 10), foreign));
+        Assert.True(running.IsRunning);
+    }
 }

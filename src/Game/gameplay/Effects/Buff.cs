@@ -21,8 +21,12 @@ public abstract class Buff : AliasScriptableObject
 
     public override string Alias => JoinAlias(Name);
 
-    /// <summary>The effect's routine for one zombie.</summary>
-    public abstract IEnumerator Action(ZombieScript zombie);
+    /// <summary>
+    /// One step of the effect's routine on <paramref name="zombie"/>: step 0 when it starts, then one
+    /// each time the wait it gave is over. False ends it; otherwise <paramref name="wait"/> is what the
+    /// routine waits for (null: the next frame). Steps keep no state here, so one effect serves every zombie.
+    /// </summary>
+    public abstract bool Step(ZombieScript zombie, int step, out object? wait);
 
     /// <summary>The effect registered under "buffs/" and <paramref name="buffName"/>, or null.</summary>
     public static Buff? Find(string buffName)

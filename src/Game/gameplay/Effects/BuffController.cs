@@ -5,6 +5,10 @@ public class BuffController : Behaviour
 
     private readonly List<BuffController> _siblings = new();
 
+    // Kept over the controller's uses out of the runtime buffer: a finished routine is started again.
+    private readonly BuffSteps _steps = new();
+    private Routine? _routine;
+
     protected override void Start()
     {
         if (config is null) return;
@@ -26,6 +30,6 @@ public class BuffController : Behaviour
 
         var zombie = GetComponent<ZombieScript>();
         if (zombie is null) return;
-        StartRoutine(config.Action(zombie));
+        _routine = StartRoutine(_steps.Begin(config, zombie), _routine);
     }
 }

@@ -8,15 +8,18 @@ public class BurnBuff : Buff
 
     private static readonly WaitForSeconds s_tick = new(1f);
 
-    public override IEnumerator Action(ZombieScript zombie)
+    public override bool Step(ZombieScript zombie, int step, out object? wait)
     {
-        zombie.SetAnimatorTrigger(ANIM_TRIGGER);
-        AttachVfx(zombie);
-        while (zombie.HP > 0)
+        wait = null;
+        if (step == 0)
         {
-            if (!zombie.isPause) zombie.HP -= TICK_DAMAGE;
-            yield return s_tick;
+            zombie.SetAnimatorTrigger(ANIM_TRIGGER);
+            AttachVfx(zombie);
         }
+        if (zombie.HP <= 0) return false;
+        if (!zombie.isPause) zombie.HP -= TICK_DAMAGE;
+        wait = s_tick;
+        return true;
     }
 
     public override void Init() { }

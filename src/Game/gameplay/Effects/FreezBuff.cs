@@ -4,12 +4,14 @@ public class FreezBuff : Buff
     public const string ANIM_TRIGGER = "freeze";
     private const float SLOW_FACTOR = 0.5f;
 
-    public override IEnumerator Action(ZombieScript zombie)
+    public override bool Step(ZombieScript zombie, int step, out object? wait)
     {
+        wait = null;
+        if (step > 0) return false;
         zombie.SetAnimatorTrigger(ANIM_TRIGGER);
         AttachVfx(zombie);
         zombie.SetVelocity(zombie.GetVelocity() * SLOW_FACTOR);
-        yield return null;
+        return true;
     }
 
     public override void Init() { }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Animation;
 using Engine.Input;
 using Engine.UI;
@@ -25,10 +24,6 @@ public class UIUpdater : Element
     private Animator? countTextAdder_anim;
     private int currentCount;
 
-    // The counter's text is built only when the count changes, never per pass.
-    private string? _countShown;
-    private int _countShownValue;
-
     private GameStateManager? _stateManager;
 
     protected override void Start()
@@ -36,6 +31,7 @@ public class UIUpdater : Element
         var ui = App?.UI_Model;
         countText = ui?.countText;
         countTextAdder_anim = ui?.countText_Animator;
+        NumberTexts.Warm();
         _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
     }
 
@@ -56,12 +52,7 @@ public class UIUpdater : Element
     public void SetCountText()
     {
         if (!EngineObject.IsAlive(countText)) return;
-        if (_countShown is null || _countShownValue != currentCount)
-        {
-            _countShownValue = currentCount;
-            _countShown = currentCount.ToString(CultureInfo.InvariantCulture);
-        }
-        countText!.Content = _countShown;
+        countText!.Content = NumberTexts.Of(currentCount);
     }
 
     public void RefreshPlayerExp()
@@ -73,9 +64,9 @@ public class UIUpdater : Element
         if (ui.FreeLvlText is not null) ui.FreeLvlText.Content = freeLvl;
     }
 
-    public void SetPlayerLevel(int lvl) => curentLvlText = lvl.ToString(CultureInfo.InvariantCulture);
+    public void SetPlayerLevel(int lvl) => curentLvlText = NumberTexts.Of(lvl);
 
-    public void SetPlayerFreeLvl(int freeLvl) => this.freeLvl = freeLvl.ToString(CultureInfo.InvariantCulture);
+    public void SetPlayerFreeLvl(int freeLvl) => this.freeLvl = NumberTexts.Of(freeLvl);
 
     public void SetPlayerExp(float percent) => PlayerExperiance = percent;
 
