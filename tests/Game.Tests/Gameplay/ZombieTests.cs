@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Tests.Gameplay.Support;
+using Tamber.Advertisement;
 using static Element;
 
 namespace Game.Tests.Gameplay;
@@ -185,6 +186,30 @@ public sealed class ZombieTests : IDisposable
         Assert.Equal(100, dead.HP);
         Assert.True(EngineObject.IsAlive(line));
         Assert.True(walker.isPause);
+    }
+
+    [Fact]
+    public void A_zombie_a_step_from_the_line_at_the_loss_does_not_end_the_revived_run_before_the_field_is_cleared()
+    {
+        var ads = _scene.RegisterAds();
+        ads.Ready[AdvertisementType.reward] = true;
+        _scene.AddFinishLine();
+        _scene.Host.FrameSeconds = 1.0 / 60;
+        var first = _scene.AddZombie(Kind(speed: -3f, experience: 0), x: -5.02f, lane: 1);
+        var next = _scene.AddZombie(Kind(speed: -3f, experience: 0), x: -4.99f, lane: 3);
+        _scene.StartPlaying();
+        for (var i = 0; i < 60 && _scene.State.gameMode != GameMode.lose; i++) _scene.Host.Step();
+        Assert.Equal(GameMode.lose, _scene.State.gameMode);
+        // The second is one frame's walk short of the line: only the first has lost.
+        Assert.Single(_scene.Statistics!.Events.OfType<Tamber.Statistics.Events.GameStateEvent>(), e => e.state == "lose");
+
+        _scene.State.buttonResurrectClick();
+        ads.Close(AdvertisementType.reward, true);
+        _scene.Host.RunFor(1.0);
+
+        Assert.Equal(GameMode.inGame, _scene.State.gameMode);
+        Assert.True(first.isDead && next.isDead);
+        Assert.Single(_scene.Statistics!.Events.OfType<Tamber.Statistics.Events.GameStateEvent>(), e => e.state == "lose");
     }
 
     [Fact]

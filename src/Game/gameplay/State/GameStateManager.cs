@@ -35,6 +35,11 @@ public class GameStateManager : Element
     private Routine? _bannerRetry;
     private Routine? _resurrect;
 
+    // The zombies a revive is to clear, each with its life: play resumes before they die, and one a
+    // step from the line at the loss would otherwise end the revived run in its first frame.
+    private readonly List<ZombieScript> _doomed = new();
+    private readonly List<int> _doomedLives = new();
+
     /// <summary>True while the current panel entry freezes play (false before any entry was chosen).</summary>
     public bool IsFreezAllActions => currentStateMenu_Model is not null && currentStateMenu_Model.isFreezAllActions;
 
@@ -166,6 +171,9 @@ public class GameStateManager : Element
         else if (gameMode == GameMode.resurrect)
         {
             StopRoutine(_resurrect);
+            _doomed.Clear();
+            _doomedLives.Clear();
+            Doom(FindObjectsOfType<ZombieScript>());
             _resurrect = StartRoutine(Resurrect());
             return;
         }
@@ -261,6 +269,7 @@ public class GameStateManager : Element
         var victims = FindObjectsOfType<ZombieScript>();
         var lives = new int[victims.Count];
         for (var i = 0; i < victims.Count; i++) lives[i] = victims[i].LifeNumber;
+        Doom(victims);
         for (var i = 0; i < victims.Count; i++)
         {
             var zombie = victims[i];
@@ -275,6 +284,33 @@ public class GameStateManager : Element
             while (World.Time.FrameCount == frame);
         }
         _resurrect = null;
+        _doomed.Clear();
+        _doomedLives.Clear();
+    }
+
+    private void Doom(List<ZombieScript> zombies)
+    {
+        for (var i = 0; i < zombies.Count; i++)
+        {
+            var zombie = zombies[i];
+            if (!IsAlive(zombie) || zombie.isDead || !zombie.IsActiveAndEnabled) continue;
+            _doomed.Add(zombie);
+            _doomedLives.Add(zombie.LifeNumber);
+        }
+    }
+
+    /// <summary>
+    /// True for a zombie that a revive under way is still to clear (or has cleared): reaching the
+    /// player's line does not end the run it revived.
+    /// </summary>
+    public bool IsClearedByRevive(ZombieScript zombie)
+    {
+        if (_resurrect is not { IsRunning: true }) return false;
+        for (var i = 0; i < _doomed.Count; i++)
+        {
+            if (ReferenceEquals(_doomed[i], zombie) && _doomedLives[i] == zombie.LifeNumber) return true;
+        }
+        return false;
     }
 
     private void SendGameState(GameMode newGameMode)

@@ -182,8 +182,10 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         var otherObject = other.GameObject;
         if (otherObject.CompareTag(FINISH_TAG))
         {
+            var state = App?.gameStateManagerController;
+            if (state is not null && state.IsClearedByRevive(this)) return;
             Tamber.Helpers.VibrationManager.PlayVibrationSafe();
-            App?.gameStateManagerController?.playerLose();
+            state?.playerLose();
             return;
         }
         var shell = otherObject.GetComponent<ShellScript>();
