@@ -26,8 +26,7 @@ public partial class PlayerManager
         {
             // The scene may hand in a record of its own in place of the one made here.
             _onLevelAdded ??= Xp_levelAdded;
-            xp.levelAdded -= _onLevelAdded;
-            xp.levelAdded += _onLevelAdded;
+            xp.ListenLast(_onLevelAdded);
             xp.AddXP(value);
             var display = Element.App?.UI_Controller;
             if (display is not null) display.PlayerExperiance = xp.GetLevelPercent();

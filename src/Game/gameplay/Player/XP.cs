@@ -11,6 +11,18 @@ public partial class PlayerManager
         /// <summary>Raised once per level gained.</summary>
         public event Action? levelAdded;
 
+        /// <summary>
+        /// Makes <paramref name="listener"/> the last of the level listeners, as taking it off and adding
+        /// it again does, without building a new list when it is last already.
+        /// </summary>
+        public void ListenLast(Action listener)
+        {
+            var current = levelAdded;
+            if (current is not null && ReferenceEquals(current.Target, listener.Target) && current.Method == listener.Method) return;
+            levelAdded -= listener;
+            levelAdded += listener;
+        }
+
         public int CurrentLVL => currentLVL;
 
         public float LevelXP => KoeffLevelXP * currentLVL;
