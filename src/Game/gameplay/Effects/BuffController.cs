@@ -30,6 +30,8 @@ public class BuffController : Behaviour
 
         var zombie = GetComponent<ZombieScript>();
         if (zombie is null) return;
+        // The steps are shared by the controller's runs: one still going must end before they begin again.
+        StopRoutine(_routine);
         _routine = StartRoutine(_steps.Begin(config, zombie), _routine);
     }
 }
