@@ -26,9 +26,19 @@ public static class ContentPackager
     private static readonly DateTimeOffset s_fixedTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, IncludeFields = true };
 
+    /// <summary>The folder of the full agreement texts, which the agreement window links to.</summary>
+    public const string LegalFolder = "Legal";
+
     /// <summary>Writes the content folder <paramref name="output"/> from the configuration folder <paramref name="configs"/>.</summary>
-    public static void Build(string configs, string output, string version)
+    public static void Build(string configs, string output, string version, string? legal = null)
     {
+        if (legal is not null && Directory.Exists(legal))
+        {
+            var target = Path.Combine(output, LegalFolder);
+            Directory.CreateDirectory(target);
+            foreach (var file in Directory.GetFiles(legal, "*.txt")) File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+        }
+
         var prod = Path.Combine(output, ProdFolder);
         Directory.CreateDirectory(prod);
 

@@ -27,6 +27,6 @@ if (!Directory.Exists(configs))
     Console.Error.WriteLine($"no configuration folder at '{configs}' (run from the repository root or give --configs)");
     return 1;
 }
-ContentPackager.Build(configs, output, version);
+ContentPackager.Build(configs, output, version, Path.Combine(AppContext.BaseDirectory, "Legal"));
 Console.WriteLine($"wrote {Path.GetFullPath(output)} (version {version})");
 return 0;

@@ -104,6 +104,26 @@ public sealed partial class WebSystem : IDisposable
         _justDone.Clear();
     }
 
+    /// <summary>Blocks until every download in flight has finished its network work, or the time is up; true when all have.</summary>
+    public bool WaitForInFlight(TimeSpan timeout)
+    {
+        var tasks = new List<Task>(_inFlight.Count);
+        for (var i = 0; i < _inFlight.Count; i++)
+        {
+            if (_inFlight[i].Background is { IsCompleted: false } task) tasks.Add(task);
+        }
+        if (tasks.Count == 0) return true;
+        try
+        {
+            return Task.WaitAll(tasks.ToArray(), timeout);
+        }
+        catch (AggregateException)
+        {
+            // The download records its own failure; finished is all this asks.
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

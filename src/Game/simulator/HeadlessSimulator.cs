@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Storage;
 using Scenes;
 
 namespace Simulation;
@@ -30,11 +31,37 @@ public static class HeadlessSimulator
 
     public static Outcome Simulate(SimulatorOptions options)
     {
+        // A run of its own: the player's saves, answers and content cache are neither read nor written,
+        // so every run starts alike and a seed replays it.
+        var before = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
+        var folder = Path.Combine(Path.GetTempPath(), "rotfall-simulation-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
+        try
+        {
+            return SimulateIn(options);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, before);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder; the system clears it in time.
+            }
+        }
+    }
+
+    private static Outcome SimulateIn(SimulatorOptions options)
+    {
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
+        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
+        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)

@@ -70,7 +70,8 @@ public class CustomDebug : Singleton<CustomDebug>
     {
         if (currentLog.Count >= logMaxCount && currentLog.Count > 0) currentLog.RemoveAt(currentLog.Count - 1);
         currentLog.Insert(0, deb);
-        Draw();
+        // Hidden, the lines are only kept: the text is built when the view is shown.
+        if (_isActive) Draw();
     }
 
     public void Draw()

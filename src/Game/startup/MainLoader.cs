@@ -209,7 +209,8 @@ public partial class MainLoader : Singleton<MainLoader>
     private IEnumerator CompareInfos(DLCData data, string url, Action<bool, DLCContainerInfo?> callback)
     {
         var folder = DataFileManager.GetPathTo(data.path);
-        var cached = DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder);
+        // A first download has no cached description; that is no failure to log.
+        var cached = File.Exists(Path.Combine(folder, data.name + infoFilePostfix)) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
         DLCContainerInfo? server = null;
         yield return LoadInfoFile(url, info => server = info);
         if (server is null || cached is null)

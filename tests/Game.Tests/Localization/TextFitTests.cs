@@ -77,13 +77,15 @@ public sealed class TextFitTests
     }
 
     [Theory]
-    [InlineData(StartScene.Name, "en_US", StartScene.LoadingText)]
-    [InlineData(StartScene.Name, "ru_RU", StartScene.LoadingText)]
+    [InlineData(StartScene.Name, "en_US", StartScene.GameTitle)]
+    [InlineData(StartScene.Name, "ru_RU", StartScene.GameTitle)]
     [InlineData(BarTestScene.Name, "en_US", "Progress bar test")]
     [InlineData(BarTestScene.Name, "ru_RU", "Progress bar test")]
     public void The_title_screen_and_the_bar_test_screen_fit(string scene, string language, string shown)
     {
         using var visit = new SceneVisit(scene, language);
+        // The splash brings its title up with the gears, two seconds in.
+        if (scene == StartScene.Name) visit.Host.RunFor(2.5);
         Check(visit, language, scene, shown);
         GameTexts.AssertNone(_problems);
     }

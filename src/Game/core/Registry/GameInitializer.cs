@@ -73,7 +73,7 @@ public class GameInitializer : GameManager
     /// </summary>
     protected virtual void RegisterWaveConfig()
     {
-        if (GetController<WaveConfig>() is not null) return;
+        if (HasController<WaveConfig>()) return;
         RegisterFirstResource<WaveConfig>();
     }
 
