@@ -107,7 +107,7 @@ public sealed class ContentServerHost : IAsyncDisposable
             await context.Response.WriteAsync("fault " + fault.Status, context.RequestAborted).ConfigureAwait(false);
             return;
         }
-        if (fault.StallAfterBytes < 0 && fault.CutAfterBytes < 0)
+        if (fault.StallAfterBytes < 0 && fault.CutAfterBytes < 0 && fault.BytesPerSecond <= 0)
         {
             await next(context).ConfigureAwait(false);
             return;

@@ -16,4 +16,7 @@ public sealed record Fault
 
     /// <summary>Send this many bytes of the body, then drop the connection (-1: off).</summary>
     public long CutAfterBytes { get; init; } = -1;
+
+    /// <summary>Send the body no faster than this, as a slow network would (0: off).</summary>
+    public long BytesPerSecond { get; init; }
 }

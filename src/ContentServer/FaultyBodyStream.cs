@@ -38,7 +38,24 @@ internal sealed class FaultyBodyStream(Stream inner, Fault fault, HttpContext co
 
     public override async ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken = default)
     {
-        var limit = fault.StallAfterBytes >= 0 ? fault.StallAfterBytes : fault.CutAfterBytes;
+        if (fault.BytesPerSecond > 0)
+        {
+            // Small pieces with pauses between them, so the client sees the bytes trickle in.
+            var piece = (int)Math.Max(1, fault.BytesPerSecond / 20);
+            for (var at = 0; at < buffer.Length; at += piece)
+            {
+                var part = buffer.Slice(at, Math.Min(piece, buffer.Length - at));
+                await WriteLimitedAsync(part, cancellationToken).ConfigureAwait(false);
+                await Task.Delay(TimeSpan.FromSeconds(part.Length / (double)fault.BytesPerSecond), cancellationToken).ConfigureAwait(false);
+            }
+            return;
+        }
+        await WriteLimitedAsync(buffer, cancellationToken).ConfigureAwait(false);
+    }
+
+    private async ValueTask WriteLimitedAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancellationToken)
+    {
+        var limit = fault.StallAfterBytes >= 0 ? fault.StallAfterBytes : fault.CutAfterBytes >= 0 ? fault.CutAfterBytes : long.MaxValue;
         var allowed = (int)Math.Clamp(limit - _sent, 0, buffer.Length);
         if (allowed > 0)
         {

@@ -161,11 +161,12 @@ public partial class AgreementManager : Singleton<AgreementManager>
     }
 
     /// <summary>A link without a scheme names a full text on the content server, beside the packages.</summary>
-    public static string ResolveDescriptionUri(string uri)
+    public static string ResolveDescriptionUri(string uri) => ResolveDescriptionUri(uri, TB_Framework.GlobalSettings.FtpUrl);
+
+    public static string ResolveDescriptionUri(string uri, string server)
     {
-        if (uri.Contains(':', StringComparison.Ordinal)) return uri;
-        var server = TB_Framework.GlobalSettings.FtpUrl;
-        return server.Length == 0 ? uri : TB_Framework.MainLoader.JoinPath(server, uri.TrimStart('/'));
+        if (uri.Contains(':', StringComparison.Ordinal) || server.Length == 0) return uri;
+        return TB_Framework.MainLoader.JoinPath(server, uri.TrimStart('/'));
     }
 
     private void Decline() => World.Require().Application.Quit();
