@@ -37,10 +37,13 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
 
     public World World => Host.World;
 
+    /// <summary>Whether each step first waits for the downloads in flight (on by default).</summary>
+    public bool WaitForNetwork { get; set; } = true;
+
     public void Step()
     {
         // On a stepped clock a download ends on the frame after it began, however long the network takes.
-        Host.World.Web.WaitForInFlight(TimeSpan.FromSeconds(30));
+        if (WaitForNetwork) Host.World.Web.WaitForInFlight(TimeSpan.FromSeconds(30));
         _clock.Advance(FrameSeconds);
         Host.World.Step(this);
     }

@@ -17,6 +17,7 @@ public sealed class DownloadCaption : Behaviour
     public LoadingProgressBar? bar;
     public Text? hint;
     public Text? version;
+    public SplashScreenManager? splash;
 
     private MainLoader? _loader;
 
@@ -40,6 +41,12 @@ public sealed class DownloadCaption : Behaviour
         if (_loader is null) return;
         _loader.startLoadingDLC -= OnStartLoading;
         _loader.succesLoadedAllDLC -= ShowResult;
+    }
+
+    // The hint speaks of skipping a splash screen: with the last one over it has nothing to say.
+    protected override void Update()
+    {
+        if (hint is not null && splash is not null && splash.splashScreens.Count == 0 && hint.GameObject.ActiveSelf) hint.GameObject.SetActive(false);
     }
 
     private void OnStartLoading(string key) => bar?.UpdateTextState(key);

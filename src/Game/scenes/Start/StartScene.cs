@@ -52,11 +52,9 @@ public static class StartScene
 
         var canvas = Canvas("Splash Canvas", 0);
         var splash = Splash(canvas.RectTransform);
-        var bar = LoadingBar(canvas.RectTransform);
-        _ = bar;
-
         var manager = new GameObject("Splash Screen Manager").AddComponent<SplashScreenManager>();
         manager.splashScreens.Add(splash);
+        LoadingBar(canvas.RectTransform, manager);
         AgreementWindow();
     }
 
@@ -94,7 +92,7 @@ public static class StartScene
         return screen;
     }
 
-    private static LoadingProgressBar LoadingBar(RectTransform root)
+    private static void LoadingBar(RectTransform root, SplashScreenManager splash)
     {
         var area = Rect(root, "Loading");
         area.Place(Bottom, new Vector2(0f, 96f), new Vector2(680f, 90f), new Vector2(0.5f, 0f));
@@ -112,7 +110,7 @@ public static class StartScene
         wiring.bar = bar;
         wiring.hint = hint;
         wiring.version = version;
-        return bar;
+        wiring.splash = splash;
     }
 
     private static void AgreementWindow()
