@@ -99,10 +99,39 @@ public class ContentDownloadBenchmark
     }
 
     [Benchmark]
+    public long PlainStreamToFile()
+    {
+        var part = Path.Combine(Path.GetTempPath(), "rotfall-bench-plain-" + Environment.ProcessId + ".part");
+        using var response = _client.GetAsync(_url, HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
+        using (var body = response.Content.ReadAsStream())
+        using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            body.CopyTo(file, 1 << 20);
+        }
+        var length = new FileInfo(part).Length;
+        File.Delete(part);
+        return length;
+    }
+
+    [Benchmark]
+    public int EngineBytesDownload()
+    {
+        var op = _host.World.Web.GetBytes(_url, new DownloadPolicy());
+        while (!op.IsDone) _host.Step();
+        return op.Bytes!.Length;
+    }
+
+    // Each pass starts without a cache, so the package is downloaded every time.
+    [IterationSetup(Target = nameof(ContentLoaderPass))]
+    public void ClearCache()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    [Benchmark]
     public int ContentLoaderPass()
     {
         // The bundle holds no configuration: what is measured is the download, its check, the cache and the opening.
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
         var loader = new GameObject("loader").AddComponent<MainLoader>();
         while (!loader.IsDone) _host.Step();
         var loaded = loader.LoadedDlcs;

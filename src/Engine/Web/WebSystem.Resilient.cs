@@ -84,27 +84,33 @@ public sealed partial class WebSystem
 
         await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         var toFile = op.FilePath is not null && response.IsSuccessStatusCode;
-        await using var file = toFile ? new FileStream(op.FilePath!, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, useAsync: true) : null;
-        using var memory = toFile ? null : new MemoryStream();
+        // Plain writes: the socket reads are the waits worth awaiting, a local file takes its bytes at once.
+        await using var file = toFile ? new FileStream(op.FilePath!, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None) : null;
+        using var memory = toFile ? null : length is long l and > 0 and < int.MaxValue ? new MemoryStream((int)l) : new MemoryStream();
         using var hash = toFile ? IncrementalHash.CreateHash(HashAlgorithmName.SHA256) : null;
-        var chunk = new byte[81920];
+        // Two buffers: the next read is under way while the last one is hashed and written.
+        var size = toFile ? 1 << 20 : 81920;
+        var chunk = new byte[size];
+        var spare = new byte[size];
         long received = 0;
+        var pending = ReadAsync(body, chunk, stall, token);
         while (true)
         {
-            var read = await stall.ExecuteAsync(
-                async t => await body.ReadAsync(chunk, t).ConfigureAwait(false),
-                token).ConfigureAwait(false);
+            var read = await pending.ConfigureAwait(false);
             if (read == 0) break;
+            var full = chunk;
+            (chunk, spare) = (spare, full);
             received += read;
             if (received > limit) throw new StatusFailure(status, $"The response is more than the {limit} bytes allowed.", null, null, false);
+            pending = ReadAsync(body, chunk, stall, token);
             if (file is not null)
             {
-                hash!.AppendData(chunk, 0, read);
-                await file.WriteAsync(chunk.AsMemory(0, read), token).ConfigureAwait(false);
+                hash!.AppendData(full, 0, read);
+                file.Write(full, 0, read);
             }
             else
             {
-                memory!.Write(chunk, 0, read);
+                memory!.Write(full, 0, read);
             }
             op.ReportReceived(read);
         }
@@ -118,12 +124,18 @@ public sealed partial class WebSystem
         }
         if (file is not null)
         {
-            await file.FlushAsync(token).ConfigureAwait(false);
-            file.Flush(flushToDisk: true);
+            // Handed to the system, not forced to the disk: a 20 MB sync costs more than the download, and
+            // the content loader checks a cached package's size and hash before it trusts it.
+            file.Flush();
             return new Attempt(status, null, null, Convert.ToHexStringLower(hash!.GetHashAndReset()));
         }
-        return new Attempt(status, memory!.ToArray(), charset, null);
+        // A body that filled its pre-sized buffer is handed over as it is, not copied.
+        var bytes = memory!.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+        return new Attempt(status, bytes, charset, null);
     }
+
+    private static Task<int> ReadAsync(Stream body, byte[] into, ResiliencePipeline stall, CancellationToken token)
+        => stall.ExecuteAsync(async t => await body.ReadAsync(into, t).ConfigureAwait(false), token).AsTask();
 
     private static bool IsTransient(HttpStatusCode code)
         => code is HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests || (int)code >= 500;

@@ -385,6 +385,8 @@ public partial class MainLoader : Singleton<MainLoader>
         }
         // The spawner asks the registry for its wave, so a downloaded one replaces the built-in registration.
         if (wave is not null) GameManager.AddManager(typeof(WaveConfig), wave, true);
+        // Everything of the class is loaded: the file need not stay open.
+        content.Unload();
         loadedDlcs++;
     }
 
