@@ -72,6 +72,10 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         using (var host = Boot())
         {
             Assert.Equal(31, CommonShellDamage());
+            // Its references reach the built-in templates and sounds.
+            var shell = (ShellObject)AliasManager.GetItemByAlias("Shells/common")!;
+            Assert.NotNull(shell.prefab);
+            Assert.NotNull(shell.sounds.Shoot);
             Assert.Equal(1.25f, GameManager.GetController<WaveConfig>()!.ZombieSpawnInvokeDelay);
             Assert.Equal(1.25f, Element.App!.createZombie_Controller!._waveConfig!.ZombieSpawnInvokeDelay);
         }
