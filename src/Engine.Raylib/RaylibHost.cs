@@ -20,10 +20,14 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost : IFrameBackend, IDisposable
 {
+    private const double InputPollSeconds = 0.002;
+
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly bool _pauseWhenInactive;
     private readonly ActivityWatch _activity = new();
+    private readonly RaylibInput _input = new();
+    private readonly double _frameSeconds;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -33,6 +37,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
+        if (!DisplayCheck.CanOpenWindow(out var noDisplay)) throw new InvalidOperationException(noDisplay);
         World = new World(options.Clock ?? new SystemClock(), options.Seed);
         for (var i = 0; i < options.LogSinks.Count; i++) World.Log.AddSink(options.LogSinks[i]);
         try
@@ -45,7 +50,9 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(options.TargetFps);
+            // The host paces frames itself, polling the window's events while it waits (see Step).
+            Rl.SetTargetFPS(0);
+            _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0.0;
             if (options.OpenAudio)
             {
                 Rl.InitAudioDevice();
@@ -55,6 +62,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
 
             World.Time.MaximumDeltaTime = options.MaximumDeltaTime;
             World.Application.UrlOpener = SystemUrlOpener.Open;
+            World.Application.Vibrator = RumbleGamepad;
+            World.Application.FullScreenSwitcher = SwitchFullScreen;
             _pauseWhenInactive = options.PauseWhenInactive;
             _textures = new TextureCache(World.Log);
             _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
@@ -123,12 +132,33 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         return frames;
     }
 
-    /// <summary>Runs one frame: pause check, then the world's step with this host's input and drawing.</summary>
+    /// <summary>
+    /// Runs one frame: pause check, then the world's step with this host's input and drawing, then
+    /// waits out the rest of the frame's time.
+    /// </summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var start = Rl.GetTime();
         if (_pauseWhenInactive) _activity.Update(World, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
         World.Step(this);
+        // Drawing polled the window's events once; what that poll queued is kept for the next frame.
+        _input.Collect();
+        WaitOutFrame(start);
+    }
+
+    // The window keeps buttons as a state that every poll overwrites: polling in short slices while
+    // waiting lets a press that is released again within the frame be seen by one of the polls.
+    private void WaitOutFrame(double start)
+    {
+        if (_frameSeconds <= 0) return;
+        var end = start + _frameSeconds;
+        for (var left = end - Rl.GetTime(); left > 0; left = end - Rl.GetTime())
+        {
+            Rl.WaitTime(Math.Min(left, InputPollSeconds));
+            Rl.PollInputEvents();
+            _input.Collect();
+        }
     }
 
     /// <summary>Saves the virtual screen as last drawn (reference resolution, no bars) to a PNG file.</summary>
@@ -145,12 +175,26 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         return ok;
     }
 
-    void IFrameBackend.ReadInput(InputState input) => RaylibInput.Read(input, Letterbox);
+    void IFrameBackend.ReadInput(InputState input) => _input.Read(input, Letterbox);
 
     void IFrameBackend.Draw(World world)
     {
         Renderer.Render();
         Renderer.Present(Letterbox);
+    }
+
+    // The desktop's stand-in for a phone's buzz: the first gamepad rumbles when one is connected.
+    private static bool RumbleGamepad()
+    {
+        if (!Rl.IsGamepadAvailable(0)) return false;
+        Rl.SetGamepadVibration(0, 1f, 1f, 0.25f);
+        return true;
+    }
+
+    // Borderless over the whole monitor: no change of video mode, so switching back is instant.
+    private static void SwitchFullScreen(bool on)
+    {
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Rl.ToggleBorderlessWindowed();
     }
 
     private void NotifyQuit()

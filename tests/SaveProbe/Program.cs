@@ -8,15 +8,21 @@ using Tamber.Levels;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
-// Usage: SaveProbe write|read <data folder>. The folder is the only place it touches.
-if (args.Length != 2 || args[0] is not ("write" or "read"))
+// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read <data folder>. The folder is the only place it touches.
+if (args.Length == 2 && args[0] is "settings-write" or "settings-read")
 {
-    Console.Error.WriteLine("usage: SaveProbe write|read <data folder>");
+    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
+    return SettingsProbe.Run(args[0]);
+}
+if (args.Length != 2 || args[0] is not ("write" or "read" or "sounds-write" or "sounds-read"))
+{
+    Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read <data folder>");
     return 2;
 }
 
 using var host = new HeadlessHost();
 host.World.Preferences = new Preferences(args[1], host.World.Log);
+if (args[0].StartsWith("sounds-", StringComparison.Ordinal)) return SoundChoices.Run(host, args[0] == "sounds-write");
 // The service as the game starts it, through the start-up table.
 IPreservationManager? registered = null;
 GameManager.GetController<IPreservationManager>(guaranteedAction: s => registered = s);

@@ -45,7 +45,8 @@ internal static class Locales
     public static string Find(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
         var overridden = Normalize(environment(OverrideVariable));
-        if (overridden.Length > 0) return overridden;
+        // A value that names no language is ignored (and reported by the caller), not taken as "unknown".
+        if (overridden.Length > 0 && LanguageOf(overridden) != SystemLanguage.Unknown) return overridden;
         if (linux)
         {
             foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
@@ -57,6 +58,14 @@ internal static class Locales
             }
         }
         return Normalize(uiCulture.Name);
+    }
+
+    /// <summary>Why the override variable is ignored, or null when it is unset or names a language.</summary>
+    public static string? OverrideProblem(Func<string, string?> environment)
+    {
+        var value = environment(OverrideVariable);
+        if (string.IsNullOrWhiteSpace(value) || LanguageOf(value) != SystemLanguage.Unknown) return null;
+        return $"{OverrideVariable}='{value}' names no language (use a code such as ru_RU, ru, en_US or en); the system's language is used.";
     }
 
     /// <summary>"ru_RU.UTF-8@euro" and "ru-RU" both become "ru_RU".</summary>

@@ -12,10 +12,13 @@ public sealed class AssetDatabase
 {
     private readonly List<object> _scratch = new();
     private readonly AssetLoader _loader;
+    private readonly World _world;
+    private readonly HashSet<(Type, string)> _missing = new();
     private string _root;
 
     internal AssetDatabase(World world)
     {
+        _world = world;
         _root = Path.Combine(AppContext.BaseDirectory, "Resources");
         _loader = new AssetLoader(world, new FolderAssetSource(_root), null, withTemplates: true);
     }
@@ -36,6 +39,21 @@ public sealed class AssetDatabase
 
     /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null when there is none.</summary>
     public T? Load<T>(string path) where T : class => _loader.Load(typeof(T), path) as T;
+
+    /// <summary>
+    /// The asset at <paramref name="path"/> for code that counts on it (art, sounds): a miss still gives
+    /// null, and logs one warning naming the path the first time.
+    /// </summary>
+    public T? LoadExpected<T>(string path) where T : class
+    {
+        var asset = Load<T>(path);
+        if (asset is null && _missing.Add((typeof(T), path)))
+            _world.Log.Warning($"No {typeof(T).Name.ToLowerInvariant()} at '{path}' among the built-in assets; it is left out.");
+        return asset;
+    }
+
+    /// <summary>Why each configuration file that failed to load failed (its path to the message logged).</summary>
+    public IReadOnlyDictionary<string, string> ConfigProblems => _loader.ConfigProblems;
 
     /// <summary>The asset of kind <paramref name="type"/> at <paramref name="path"/>, or null when there is none.</summary>
     public object? Load(Type type, string path) => _loader.Load(type, path);

@@ -33,6 +33,8 @@ internal sealed class AssetLoader : IAssetReferenceResolver
         if (withTemplates) _templates = new TemplateRegistry(world);
     }
 
+    private readonly Dictionary<string, string> _configProblems = new(StringComparer.Ordinal);
+
     private Logger Log => _world.Log;
 
     public void RegisterTemplate(string path, Func<GameObject> build)
@@ -274,9 +276,14 @@ internal sealed class AssetLoader : IAssetReferenceResolver
 
     private ConfigAsset? ConfigError(string described, string reason)
     {
-        Log.Error($"Config asset '{described}' could not be loaded: {reason}.");
+        var line = $"Config asset '{described}' could not be loaded: {reason}.";
+        _configProblems[described] = line;
+        Log.Error(line);
         return null;
     }
+
+    /// <summary>Why each configuration file that failed to load failed, by its described path, in the order met.</summary>
+    public IReadOnlyDictionary<string, string> ConfigProblems => _configProblems;
 
     private byte[]? ReadForHeader(AssetEntry entry, int length, out byte[]? all)
     {

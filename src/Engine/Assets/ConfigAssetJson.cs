@@ -59,6 +59,16 @@ internal static class ConfigAssetJson
         obj.Remove("$type");
         var asset = obj.Deserialize(type, options) as ConfigAsset;
         error = asset is null ? "it holds no object" : "";
+        if (asset is ICheckedConfig checkedConfig)
+        {
+            var problems = new ConfigProblems();
+            checkedConfig.Check(problems);
+            if (problems.Any)
+            {
+                error = problems.ToString();
+                return null;
+            }
+        }
         return asset;
     }
 

@@ -9,6 +9,9 @@ public static class Resources
     /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null when there is none.</summary>
     public static T? Load<T>(string path) where T : class => World.Require().Assets.Load<T>(path);
 
+    /// <summary>The asset at <paramref name="path"/>, with one warning naming the path when it is missing (see <see cref="AssetDatabase.LoadExpected{T}"/>).</summary>
+    public static T? LoadExpected<T>(string path) where T : class => World.Require().Assets.LoadExpected<T>(path);
+
     /// <summary>Every asset of kind <typeparamref name="T"/> in the folder and its subfolders ("" = all), ordinal by path.</summary>
     public static T[] LoadAll<T>(string folder) where T : class => World.Require().Assets.LoadAll<T>(folder);
 

@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     private readonly HashSet<Key> _heldKeys = new();
     private readonly bool[] _buttons = new bool[3];
     private readonly Queue<Key> _tapQueue = new();
+    private readonly List<Key> _quickKeys = new();
+    private readonly bool[] _quickButtons = new bool[3];
     private Vector2 _pointer;
     private string _typed = "";
     private double _frameSeconds = 1.0 / 60.0;
@@ -92,6 +94,9 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     /// <summary>Presses a key for one frame and releases it the next.</summary>
     public void TapKey(Key key) => _tapQueue.Enqueue(key);
 
+    /// <summary>Presses and releases a key between two frames, as a quick press does in a window.</summary>
+    public void QuickTapKey(Key key) => _quickKeys.Add(key);
+
     public void MovePointer(Vector2 screenPosition) => _pointer = screenPosition;
 
     public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
@@ -105,6 +110,15 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         SetButton(PointerButton.Left, true);
         Step();
         SetButton(PointerButton.Left, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases the left button at a point between two frames, then runs that frame and the next.</summary>
+    public void QuickClick(Vector2 screenPosition)
+    {
+        MovePointer(screenPosition);
+        _quickButtons[(int)PointerButton.Left] = true;
+        Step();
         Step();
     }
 
@@ -129,8 +143,15 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         foreach (var k in _heldKeys) input.SetKey(k, true);
         // A tapped key is down for one frame; its release shows the frame after.
         if (_tapQueue.Count > 0) input.SetKey(_tapQueue.Dequeue(), true);
+        for (var i = 0; i < _quickKeys.Count; i++) input.PressKey(_quickKeys[i]);
+        _quickKeys.Clear();
         input.SetPointer(_pointer);
-        for (var b = 0; b < _buttons.Length; b++) input.SetButton((PointerButton)b, _buttons[b]);
+        for (var b = 0; b < _buttons.Length; b++)
+        {
+            input.SetButton((PointerButton)b, _buttons[b]);
+            if (_quickButtons[b]) input.PressButton((PointerButton)b);
+            _quickButtons[b] = false;
+        }
         foreach (var c in _typed) input.AddTypedChar(c);
         _typed = "";
     }

@@ -6,7 +6,9 @@ namespace Engine.Input;
 /// <summary>
 /// This frame's keyboard and pointer: what is held, what went down and what came up. Hosts write the
 /// held state once per frame and the edges are derived here, so both hosts see input the same way.
-/// Pointer positions are in screen pixels of the reference resolution, origin top-left, y down.
+/// A host whose backend queues presses also reports them: a key or button pressed and released
+/// again between two frames then counts as down in this frame and up in the next, instead of never
+/// being seen. Pointer positions are in screen pixels of the reference resolution, origin top-left, y down.
 /// </summary>
 public sealed class InputState
 {
@@ -15,8 +17,10 @@ public sealed class InputState
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wasHeld = new bool[KeyCount];
+    private readonly bool[] _pressed = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _wasButtons = new bool[ButtonCount];
+    private readonly bool[] _buttonsPressed = new bool[ButtonCount];
     private readonly StringBuilder _typed = new();
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
@@ -33,8 +37,10 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        Array.Copy(_held, _wasHeld, KeyCount);
-        Array.Copy(_buttons, _wasButtons, ButtonCount);
+        for (var i = 0; i < KeyCount; i++) _wasHeld[i] = _held[i] || _pressed[i];
+        for (var i = 0; i < ButtonCount; i++) _wasButtons[i] = _buttons[i] || _buttonsPressed[i];
+        Array.Clear(_pressed);
+        Array.Clear(_buttonsPressed);
         ScrollDelta = 0f;
         if (_typed.Length > 0) _typed.Clear();
         if (TypedText.Length > 0) TypedText = "";
@@ -45,6 +51,13 @@ public sealed class InputState
     {
         var i = (int)key;
         if ((uint)i < KeyCount) _held[i] = down;
+    }
+
+    /// <summary>Host side: the backend saw the key go down since the last frame (it may be up again already).</summary>
+    public void PressKey(Key key)
+    {
+        var i = (int)key;
+        if ((uint)i < KeyCount) _pressed[i] = true;
     }
 
     /// <summary>Host side: the pointer's position now.</summary>
@@ -58,6 +71,9 @@ public sealed class InputState
 
     public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
 
+    /// <summary>Host side: the backend saw the button go down since the last frame (it may be up again already).</summary>
+    public void PressButton(PointerButton button) => _buttonsPressed[(int)button] = true;
+
     public void AddScroll(float delta) => ScrollDelta += delta;
 
     public void AddTypedChar(char c)
@@ -66,17 +82,17 @@ public sealed class InputState
         TypedText = _typed.ToString();
     }
 
-    public bool GetKey(Key key) => InRange(key) && _held[(int)key];
+    public bool GetKey(Key key) => InRange(key) && (_held[(int)key] || _pressed[(int)key]);
 
-    public bool GetKeyDown(Key key) => InRange(key) && _held[(int)key] && !_wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => InRange(key) && (_pressed[(int)key] || (_held[(int)key] && !_wasHeld[(int)key]));
 
-    public bool GetKeyUp(Key key) => InRange(key) && !_held[(int)key] && _wasHeld[(int)key];
+    public bool GetKeyUp(Key key) => InRange(key) && !_held[(int)key] && !_pressed[(int)key] && _wasHeld[(int)key];
 
-    public bool GetButton(PointerButton b) => _buttons[(int)b];
+    public bool GetButton(PointerButton b) => _buttons[(int)b] || _buttonsPressed[(int)b];
 
-    public bool GetButtonDown(PointerButton b) => _buttons[(int)b] && !_wasButtons[(int)b];
+    public bool GetButtonDown(PointerButton b) => _buttonsPressed[(int)b] || (_buttons[(int)b] && !_wasButtons[(int)b]);
 
-    public bool GetButtonUp(PointerButton b) => !_buttons[(int)b] && _wasButtons[(int)b];
+    public bool GetButtonUp(PointerButton b) => !_buttons[(int)b] && !_buttonsPressed[(int)b] && _wasButtons[(int)b];
 
     /// <summary>Every key down this frame, for tools that record input.</summary>
     public bool AnyKeyDown
@@ -85,7 +101,7 @@ public sealed class InputState
         {
             for (var i = 0; i < KeyCount; i++)
             {
-                if (_held[i] && !_wasHeld[i]) return true;
+                if (_pressed[i] || (_held[i] && !_wasHeld[i])) return true;
             }
             return false;
         }

@@ -5,12 +5,15 @@ namespace Engine.Storage;
 /// <summary>
 /// Replaces a file so that a crash at any moment leaves either the old or the new content: the bytes
 /// go to a temporary file in the same folder, are flushed to disk, and the temporary file is renamed
-/// over the old one.
+/// over the old one. Every write has a temporary file of its own, so two writers (two threads, or two
+/// copies of the program) never empty each other's file before its rename.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>The suffix of the temporary file written before the rename.</summary>
+    /// <summary>The suffix of the temporary files written before the rename.</summary>
     public const string TemporarySuffix = ".tmp";
+
+    private static long s_writes;
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> atomically; IO errors propagate to the caller.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
@@ -18,7 +21,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temporary = full + TemporarySuffix;
+        var temporary = TemporaryPathFor(full);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -35,6 +38,10 @@ public static class AtomicFile
         }
         SyncFolder(folder);
     }
+
+    /// <summary>A temporary name beside <paramref name="fullPath"/> that no other write of any process uses.</summary>
+    internal static string TemporaryPathFor(string fullPath)
+        => $"{fullPath}.{Environment.ProcessId}-{Interlocked.Increment(ref s_writes)}{TemporarySuffix}";
 
     private static void TryDelete(string path)
     {

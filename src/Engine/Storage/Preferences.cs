@@ -17,11 +17,15 @@ public sealed class Preferences
     /// <summary>What an unreadable file is renamed to, followed by a number not used before.</summary>
     public const string UnreadableSuffix = ".unreadable-";
 
+    /// <summary>A larger file is no store this game wrote: it is set aside unread, like a damaged one.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     private readonly Logger _log;
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
     private bool _writeBlocked;
+    private bool _failing;
 
     /// <summary>A store over <c>prefs.json</c> in <paramref name="folder"/>; the file is read at first use.</summary>
     public Preferences(string folder, Logger log)
@@ -102,20 +106,30 @@ public sealed class Preferences
         if (!_dirty) return true;
         if (_writeBlocked)
         {
-            _log.Error($"Preferences were not saved: '{FilePath}' could not be read or set aside, and writing would destroy it.");
+            Fail($"Preferences were not saved: '{FilePath}' could not be read or set aside, and writing would destroy it.");
             return false;
         }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(_values));
             _dirty = false;
+            if (_failing) _log.Info($"Preferences are saved to '{FilePath}' again.");
+            _failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+            Fail($"Preferences could not be saved to '{FilePath}': {e.Message}");
             return false;
         }
+    }
+
+    // Callers flush often; one line per outage says it, a line per flush would bury the log.
+    private void Fail(string message)
+    {
+        if (_failing) return;
+        _failing = true;
+        _log.Error(message + " Later attempts stay quiet until a save succeeds.");
     }
 
     /// <summary>Writes pending changes as the application quits.</summary>
@@ -125,7 +139,27 @@ public sealed class Preferences
     {
         if (_loaded) return;
         _loaded = true;
+        if (Directory.Exists(FilePath))
+        {
+            SetAsideUnreadable("a folder stands where the file belongs");
+            return;
+        }
         if (!File.Exists(FilePath)) return;
+
+        long length;
+        try
+        {
+            length = new FileInfo(FilePath).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            length = 0; // The read below reports it.
+        }
+        if (length > MaxFileBytes)
+        {
+            SetAsideUnreadable($"the file holds {length} bytes, more than a store may ({MaxFileBytes})");
+            return;
+        }
 
         byte[] bytes;
         try
@@ -142,6 +176,11 @@ public sealed class Preferences
         var reason = Parse(bytes);
         if (reason is null) return;
         _values.Clear();
+        SetAsideUnreadable(reason);
+    }
+
+    private void SetAsideUnreadable(string reason)
+    {
         var kept = SetAside();
         if (kept is null)
         {
@@ -181,13 +220,14 @@ public sealed class Preferences
         for (var n = 1; n < 10_000; n++)
         {
             var target = FilePath + UnreadableSuffix + n;
-            if (File.Exists(target)) continue;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(FilePath, target, overwrite: false);
+                if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
+                else File.Move(FilePath, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Taken in the meantime; try the next number.
             }

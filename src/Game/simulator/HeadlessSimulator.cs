@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Storage;
 using Scenes;
+using Tamber.Helpers.Resources;
 
 namespace Simulation;
 
@@ -16,20 +17,30 @@ public static class HeadlessSimulator
 
     public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Simulates and prints the summary, then the frame times; warnings and errors go to
+    /// <paramref name="error"/> as they happen. 0 when done, 1 when an error was logged or the content
+    /// is too broken to start.
+    /// </summary>
+    public static int Run(SimulatorOptions options, TextWriter output, TextWriter error)
     {
-        if (!SimulatorOptions.TryParse(args, out var options, out var error))
+        Outcome outcome;
+        try
         {
-            errors.WriteLine(error);
-            return 2;
+            outcome = Simulate(options, error);
         }
-        var outcome = Simulate(options);
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome.FrameTimes));
-        return 0;
+        return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
-    public static Outcome Simulate(SimulatorOptions options)
+    /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
+    public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
     {
         // A run of its own: the player's saves, answers and content cache are neither read nor written,
         // so every run starts alike and a seed replays it.
@@ -38,7 +49,7 @@ public static class HeadlessSimulator
         Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
         try
         {
-            return SimulateIn(options);
+            return SimulateIn(options, error);
         }
         finally
         {
@@ -54,14 +65,17 @@ public static class HeadlessSimulator
         }
     }
 
-    private static Outcome SimulateIn(SimulatorOptions options)
+    private static Outcome SimulateIn(SimulatorOptions options, TextWriter? error)
     {
+        var problems = new ProblemLogSink(error ?? TextWriter.Null);
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
         using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
+        host.World.Log.AddSink(problems);
+        if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)
@@ -71,7 +85,7 @@ public static class HeadlessSimulator
             times.Add(profiler.EndMilliseconds());
             bot.Tick((float)FrameSeconds);
         }
-        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App));
+        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
         return new Outcome(summary, times);
     }
 

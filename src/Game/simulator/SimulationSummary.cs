@@ -6,13 +6,17 @@ namespace Simulation;
 /// <summary>What a simulation came to, as text a person reads on one screen.</summary>
 public sealed class SimulationSummary
 {
-    private SimulationSummary(SimulatorOptions options, int frames, List<RunRecord> runs, bool lastUnfinished)
+    private SimulationSummary(SimulatorOptions options, int frames, List<RunRecord> runs, bool lastUnfinished, LogTally log)
     {
         Options = options;
         Frames = frames;
         Runs = runs;
         LastRunUnfinished = lastUnfinished;
+        Log = log;
     }
+
+    /// <summary>What the game logged while it was simulated; a clean run has no errors.</summary>
+    public LogTally Log { get; }
 
     public SimulatorOptions Options { get; }
 
@@ -23,11 +27,11 @@ public sealed class SimulationSummary
 
     public bool LastRunUnfinished { get; }
 
-    public static SimulationSummary From(SimulatorOptions options, int frames, IReadOnlyList<RunRecord> lost, RunRecord? unfinished)
+    public static SimulationSummary From(SimulatorOptions options, int frames, IReadOnlyList<RunRecord> lost, RunRecord? unfinished, LogTally log = default)
     {
         var runs = new List<RunRecord>(lost);
         if (unfinished is not null) runs.Add(unfinished);
-        return new SimulationSummary(options, frames, runs, unfinished is not null);
+        return new SimulationSummary(options, frames, runs, unfinished is not null, log);
     }
 
     public void Write(TextWriter output) => output.Write(ToString());
@@ -55,6 +59,8 @@ public sealed class SimulationSummary
                 Clock(Mean(r => r.Seconds)), Clock(Min(r => r.Seconds)), Clock(Max(r => r.Seconds))));
         }
         s.AppendLine(string.Format(c, "frames simulated: {0} ({1} s of game time at 60 frames a second)", Frames, Frames / 60));
+        s.AppendLine(string.Format(c, "log: {0} errors, {1} warnings, {2} advertisements asked for before one was ready{3}",
+            Log.Errors, Log.Warnings, Log.AdMisses, Log.Errors + Log.Warnings > 0 ? " (on the error output)" : ""));
         return s.ToString();
     }
 

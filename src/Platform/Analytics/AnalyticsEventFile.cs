@@ -16,32 +16,49 @@ public static class AnalyticsEventFile
     public static string PathOf(string folder, int generation)
         => Path.Combine(folder, generation == 0 ? FileName : $"events.{generation}.jsonl");
 
+    /// <summary>A longer line is no event this client wrote; it is counted as unreadable without being read.</summary>
+    public const int MaxLineBytes = 256 * 1024;
+
     /// <summary>
-    /// The last <paramref name="count"/> events of every file in the folder, oldest first. Lines that do
-    /// not read as an event (a line cut short by a crash) are counted, not returned.
+    /// The last <paramref name="count"/> events of every file in the folder, oldest first. The files are
+    /// read from their end, so only the events asked for are parsed; older lines are only counted. Lines
+    /// that do not read as an event (a line cut short by a crash) are counted, not returned.
     /// </summary>
     public static AnalyticsLog ReadLast(string folder, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        var files = new List<string>();
-        if (File.Exists(PathOf(folder, 0))) files.Add(PathOf(folder, 0));
-        for (var generation = 1; File.Exists(PathOf(folder, generation)); generation++) files.Add(PathOf(folder, generation));
-
-        var events = new List<AnalyticsEventRecord>();
+        var newestFirst = new List<AnalyticsEventRecord>();
+        var older = 0;
         var unreadable = 0;
-        for (var f = files.Count - 1; f >= 0; f--)
+        var buffer = Array.Empty<byte>();
+        for (var generation = 0; generation == 0 || File.Exists(PathOf(folder, generation)); generation++)
         {
-            foreach (var line in ReadLines(files[f]))
+            var path = PathOf(folder, generation);
+            if (!File.Exists(path)) continue;
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            foreach (var line in LineScanner.FromEnd(handle))
             {
                 if (line.Length == 0) continue;
-                var record = Parse(line);
+                if (line.Length > MaxLineBytes || line.First != '{' || line.Last != '}')
+                {
+                    unreadable++;
+                    continue;
+                }
+                if (newestFirst.Count >= count)
+                {
+                    older++;
+                    continue;
+                }
+                if (buffer.Length < line.Length) buffer = new byte[Math.Max(line.Length, 4096)];
+                var bytes = buffer.AsSpan(0, line.Length);
+                RandomAccess.Read(handle, bytes, line.Start);
+                var record = Parse(System.Text.Encoding.UTF8.GetString(bytes));
                 if (record is null) unreadable++;
-                else events.Add(record);
+                else newestFirst.Add(record);
             }
         }
-        var total = events.Count;
-        if (events.Count > count) events.RemoveRange(0, events.Count - count);
-        return new AnalyticsLog(events, total, unreadable);
+        newestFirst.Reverse();
+        return new AnalyticsLog(newestFirst, newestFirst.Count + older, unreadable);
     }
 
     /// <summary>One line as an event, or null when it is not one.</summary>
@@ -78,13 +95,5 @@ public static class AnalyticsEventFile
         {
             return null;
         }
-    }
-
-    private static IEnumerable<string> ReadLines(string path)
-    {
-        // Shared with the writer, which may be appending right now.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        while (reader.ReadLine() is { } line) yield return line;
     }
 }

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Platform.Analytics;
 
@@ -122,6 +123,7 @@ internal sealed class AnalyticsFileWriter : IDisposable
         {
             RotateIfFull(_line.WrittenCount);
             var stream = Open();
+            // One write per line: the stream is unbuffered, so a line never reaches the file in two parts.
             stream.Write(_line.WrittenSpan);
             _size += _line.WrittenCount;
         }
@@ -159,21 +161,14 @@ internal sealed class AnalyticsFileWriter : IDisposable
     {
         if (_stream is not null) return _stream;
         Directory.CreateDirectory(_folder);
-        var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+        // A line cut short by a crash must not swallow the next one.
+        var cutShort = EndsWithoutNewline(FilePath);
+        // Appending (never writing at a position of our own) keeps another copy's lines intact.
+        var stream = AppendFile.Open(FilePath);
         try
         {
+            if (cutShort) stream.Write("\n"u8);
             _size = stream.Length;
-            if (_size > 0)
-            {
-                // A line cut short by a crash must not swallow the next one.
-                stream.Seek(-1, SeekOrigin.End);
-                if (stream.ReadByte() != '\n')
-                {
-                    stream.WriteByte((byte)'\n');
-                    _size++;
-                }
-            }
-            stream.Seek(0, SeekOrigin.End);
         }
         catch
         {
@@ -182,6 +177,15 @@ internal sealed class AnalyticsFileWriter : IDisposable
         }
         _stream = stream;
         return stream;
+    }
+
+    private static bool EndsWithoutNewline(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var read = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (read.Length == 0) return false;
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() != '\n';
     }
 
     private void RotateIfFull(int incoming)

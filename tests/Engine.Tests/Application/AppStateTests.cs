@@ -26,6 +26,18 @@ public sealed class AppStateTests : IDisposable
     }
 
     [Fact]
+    public void Full_screen_is_handed_to_the_host_only_on_a_change()
+    {
+        var asked = new List<bool>();
+        App.FullScreenSwitcher = asked.Add;
+        App.SetFullScreen(true);
+        App.SetFullScreen(true);
+        App.SetFullScreen(false);
+        Assert.Equal(new[] { true, false }, asked);
+        Assert.False(App.FullScreen);
+    }
+
+    [Fact]
     public void Pause_state_follows_the_system_notifications()
     {
         _host.World.NotifyApplicationPause(true);
@@ -127,6 +139,8 @@ public sealed class AppStateTests : IDisposable
     [InlineData(null, null, null, true, SystemLanguage.Unknown)]
     [InlineData(null, null, null, false, SystemLanguage.Unknown)]
     [InlineData(null, null, "xx_YY", true, SystemLanguage.Unknown)]
+    [InlineData("xx", null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
+    [InlineData("xx", null, null, true, SystemLanguage.Unknown)]
     public void A_language_nothing_names_is_unknown_not_english(
         string? overridden, string? lcAll, string? lang, bool linux, SystemLanguage expected)
     {
@@ -173,6 +187,27 @@ public sealed class AppStateTests : IDisposable
         {
             Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", "ru_RU.UTF-8");
             Assert.Equal(("ru_RU", SystemLanguage.Russian), (App.SystemLocale, App.SystemLanguage));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", before);
+        }
+    }
+
+    [Fact]
+    public void An_override_that_names_no_language_is_ignored_with_one_warning()
+    {
+        var before = Environment.GetEnvironmentVariable("ROTFALL_LANGUAGE");
+        var warnings = new List<string>();
+        _host.World.Log.MessageLogged += (level, message) =>
+        {
+            if (level == Engine.Diagnostics.LogLevel.Warning) warnings.Add(message);
+        };
+        try
+        {
+            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", "xx");
+            for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
+            Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(warnings));
         }
         finally
         {

@@ -42,33 +42,43 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void The_previous_run_s_log_is_kept_once_and_the_new_run_starts_empty()
+    public void Earlier_runs_logs_are_kept_newest_first_up_to_the_limit_and_the_new_run_starts_empty()
     {
-        using (var first = FileLogSink.ForDataFolder(_folder.Path)) first.Write(LogLevel.Info, "run one");
-        using (var second = FileLogSink.ForDataFolder(_folder.Path)) second.Write(LogLevel.Info, "run two");
-        using (var third = FileLogSink.ForDataFolder(_folder.Path)) third.Write(LogLevel.Info, "run three");
+        var runs = FileLogSink.KeptGenerations + 2;
+        for (var run = 1; run <= runs; run++)
+        {
+            using var sink = FileLogSink.ForDataFolder(_folder.Path);
+            sink.Write(LogLevel.Info, $"run {run}");
+        }
 
-        var previous = File.ReadAllText(Path.Combine(_folder.Path, FileLogSink.FolderName, FileLogSink.PreviousFileName));
-        var current = File.ReadAllText(LogFile);
-        Assert.EndsWith("run two" + Environment.NewLine, previous);
-        Assert.DoesNotContain("run one", previous);
-        Assert.EndsWith("[info] run three" + Environment.NewLine, current);
-        Assert.DoesNotContain("run two", current);
+        var folder = Path.Combine(_folder.Path, FileLogSink.FolderName);
+        Assert.Equal(Path.Combine(folder, FileLogSink.PreviousFileName), Path.Combine(folder, "game.1.log"));
+        Assert.EndsWith($"[info] run {runs}" + Environment.NewLine, File.ReadAllText(LogFile));
+        for (var n = 1; n <= FileLogSink.KeptGenerations; n++)
+        {
+            var kept = File.ReadAllText(Path.Combine(folder, $"game.{n}.log"));
+            Assert.EndsWith($"run {runs - n}" + Environment.NewLine, kept);
+            Assert.Single(kept.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.False(File.Exists(Path.Combine(folder, $"game.{FileLogSink.KeptGenerations + 1}.log")));
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_created_leaves_the_sink_closed_and_silent()
+    public void A_folder_that_cannot_be_created_leaves_the_sink_closed_and_is_reported_once()
     {
         File.WriteAllText(_folder.Combine("data"), "a file where the folder should be");
 
-        using var sink = FileLogSink.ForDataFolder(_folder.Combine("data"));
+        var problems = new List<string>();
+        using var sink = FileLogSink.ForDataFolder(_folder.Combine("data"), problems.Add);
         var log = new Logger();
         log.AddSink(sink);
-        log.Error("still fine");
+        for (var i = 0; i < 100; i++) log.Error("still fine");
 
         Assert.False(sink.IsOpen);
-        Assert.Equal(1, sink.FailedLines);
-        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal(100, sink.FailedLines);
+        Assert.Equal(100, log.ErrorCount);
+        // Said once, naming the file, however many lines are lost.
+        Assert.Contains(sink.FilePath, Assert.Single(problems));
     }
 
     /// <summary>A file on a disk that can be made full: every write then fails as a real one would.</summary>

@@ -44,6 +44,25 @@ public sealed class HeadlessHostTests
         Assert.Equal(("- - -", "- - up"), (Keys(input, Key.Escape), Keys(input, Key.Enter)));
     }
 
+    // A press the backend queued between two frames, with the key already up (or held) when the frame reads it.
+    [Theory]
+    [InlineData(false, "held down -", "- - up")]
+    [InlineData(true, "held down -", "held - -")]
+    public void A_key_pressed_and_released_between_two_frames_is_down_in_one_and_up_in_the_next(bool heldAfter, string first, string second)
+    {
+        using var host = new HeadlessHost();
+        var input = host.World.Input;
+        host.QuickTapKey(Key.Escape);
+        if (heldAfter) host.HoldKey(Key.Escape);
+        host.Step();
+        Assert.Equal(first, Keys(input, Key.Escape));
+        host.Step();
+        Assert.Equal(second, Keys(input, Key.Escape));
+        host.ReleaseKey(Key.Escape);
+        host.Step();
+        Assert.Equal(heldAfter ? "- - up" : "- - -", Keys(input, Key.Escape));
+    }
+
     [Fact]
     public void Typed_text_shows_in_the_next_frame_only()
     {
@@ -76,6 +95,16 @@ public sealed class HeadlessHostTests
         var frames = RecordPointer(host);
         host.Click(new Vector2(30f, 40f));
         Assert.Equal(new[] { "30,40 down", "30,40 up" }, frames);
+    }
+
+    [Fact]
+    public void A_quick_click_between_two_frames_is_down_in_one_and_up_in_the_next()
+    {
+        using var host = new HeadlessHost();
+        var frames = RecordPointer(host);
+        host.QuickClick(new Vector2(30f, 40f));
+        host.Step();
+        Assert.Equal(new[] { "30,40 down", "30,40 up", "30,40 -" }, frames);
     }
 
     [Fact]

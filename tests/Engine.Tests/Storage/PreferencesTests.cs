@@ -132,6 +132,62 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_or_an_oversized_file_in_the_store_s_place_is_set_aside_and_saving_works()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        File.WriteAllText(Path.Combine(PrefsFile, "inside"), "kept");
+        var prefs = Open();
+        Assert.Equal(0, prefs.Count);
+        prefs.Set("a", "1");
+        Assert.True(prefs.Flush());
+        var keptFolder = PrefsFile + Preferences.UnreadableSuffix + "1";
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(keptFolder, "inside")));
+        Assert.Contains(keptFolder, Assert.Single(_log.Errors));
+
+        using (var big = File.Create(PrefsFile)) big.SetLength(Preferences.MaxFileBytes + 1);
+        Assert.Equal(0, Open().Count);
+        Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsFile + Preferences.UnreadableSuffix + "2").Length);
+        Assert.Equal(2, _log.Errors.Count);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_logs_once_until_it_works_again()
+    {
+        var blocked = _folder.Combine("blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var prefs = new Preferences(blocked, _logger);
+        for (var i = 0; i < 50; i++)
+        {
+            prefs.Set("a", i.ToString());
+            Assert.False(prefs.Flush());
+        }
+        Assert.Single(_log.Errors);
+
+        File.Delete(blocked);
+        Assert.True(prefs.Flush());
+        Assert.Single(_log.Errors);
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("again"));
+    }
+
+    [Fact]
+    public void Writes_from_many_threads_each_use_their_own_temporary_file()
+    {
+        // With one shared temporary name one writer could rename another's half-written file.
+        var stores = Enumerable.Range(0, 8).Select(_ => Open()).ToArray();
+        Parallel.For(0, 8, i =>
+        {
+            for (var n = 0; n < 200; n++)
+            {
+                stores[i].Set("writer", $"{i}-{n}");
+                Assert.True(stores[i].Flush());
+            }
+        });
+        Assert.Matches(@"^\d-199$", Open().Get("writer"));
+        Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(_folder.Path));
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void The_file_is_compact_json_of_strings_and_no_temporary_file_is_left()
     {
         var prefs = Open();

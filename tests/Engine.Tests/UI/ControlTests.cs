@@ -35,6 +35,20 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void A_click_pressed_and_released_between_two_frames_still_clicks()
+    {
+        var canvas = NewCanvas();
+        var button = NewButton(canvas.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.Step();
+
+        Host.QuickClick(P(150, 120));
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void Right_button_does_not_click()
     {
         var canvas = NewCanvas();

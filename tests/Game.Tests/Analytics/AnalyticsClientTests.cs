@@ -38,6 +38,28 @@ public sealed class AnalyticsClientTests : IDisposable
     private IEnumerable<string> Warnings => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
 
     [Fact]
+    public void Two_writers_on_one_file_keep_every_line_whole()
+    {
+        // Two copies of the game each hold their own handle on the file.
+        var first = NewClient(maxFileBytes: long.MaxValue);
+        var second = NewClient(maxFileBytes: long.MaxValue);
+        var payload = new string('x', 3000);
+        for (var i = 0; i < 300; i++)
+        {
+            first.LogEvent("first_writer", P("n", i.ToString()), P("pad", payload));
+            second.LogEvent("second_writer", P("n", i.ToString()), P("pad", payload));
+        }
+        first.Flush();
+        second.Flush();
+
+        var log = AnalyticsEventFile.ReadLast(Folder, int.MaxValue);
+        Assert.Equal(0, log.Unreadable);
+        Assert.Equal(300, log.Events.Count(e => e.Name == "first_writer"));
+        Assert.Equal(300, log.Events.Count(e => e.Name == "second_writer"));
+        Assert.Equal(600, log.Events.Select(e => e.Name + e.Get("n")).Distinct().Count());
+    }
+
+    [Fact]
     public void Each_event_is_one_json_line_with_time_session_parameters_in_order_user_id_and_properties()
     {
         var client = NewClient();
@@ -200,6 +222,32 @@ public sealed class AnalyticsClientTests : IDisposable
         var log = AnalyticsEventFile.ReadLast(Folder, 10);
         Assert.Equal("after_crash", Assert.Single(log.Events).Name);
         Assert.Equal(1, log.Unreadable);
+    }
+
+    [Fact]
+    public void The_last_events_are_read_from_the_end_without_reading_a_huge_damaged_file_into_memory()
+    {
+        var client = NewClient(maxFileBytes: long.MaxValue);
+        for (var i = 0; i < 20; i++) client.LogEvent("early", P("n", i.ToString()));
+        client.Flush();
+        using (var file = new FileStream(AnalyticsEventFile.PathOf(Folder, 0), FileMode.Append))
+        {
+            var garbage = new byte[1024 * 1024];
+            Array.Fill(garbage, (byte)'#');
+            for (var i = 0; i < 40; i++) file.Write(garbage);
+            file.Write("\n{not an event}\r\n\n"u8);
+        }
+        for (var i = 0; i < 3; i++) client.LogEvent("late", P("n", i.ToString()));
+        client.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var log = AnalyticsEventFile.ReadLast(Folder, 5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "early 18", "early 19", "late 0", "late 1", "late 2" }, log.Events.Select(e => $"{e.Name} {e.Get("n")}"));
+        Assert.Equal(23, log.Total);
+        Assert.Equal(2, log.Unreadable);
+        Assert.True(allocated < 4 * 1024 * 1024, $"{allocated} bytes allocated to read a 40 MB file");
     }
 
     [Fact]

@@ -196,6 +196,28 @@ public sealed class AdvertisementFlowTests
     }
 
     [Fact]
+    public void Behind_a_long_advertisement_no_zombie_is_spawned_and_spawning_resumes_after_it()
+    {
+        using var game = new BootedGame(ads: Ads());
+        var spawner = game.App.createZombie_Controller!;
+        game.Click("Play Button");
+        game.Host.RunFor(3.0);
+        game.Click("Talent Button");
+        game.Click("Close Button");
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+        Assert.NotNull(LocalAdNetwork.TopAd);
+
+        var spawned = spawner.TotalSpawnedZombiesAmount;
+        game.Host.RunFor(20.0);
+        Assert.Equal(spawned, spawner.TotalSpawnedZombiesAmount);
+
+        game.Click("close");
+        game.Host.RunFor(10.0);
+        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.True(spawner.TotalSpawnedZombiesAmount > spawned, "spawning did not resume after the advertisement");
+    }
+
+    [Fact]
     public void With_no_fill_the_game_plays_through_pause_loss_and_restart_with_nothing_on_screen_and_only_the_no_ready_lines()
     {
         using var game = new BootedGame(ads: Ads(fill: 0f));
@@ -261,6 +283,8 @@ public sealed class AdvertisementFlowTests
     private static ZombieScript LoseWithAZombieDying(BootedGame game)
     {
         var line = GameObject.Find("Player Line")!.GetComponent<BoxCollider2D>()!.Bounds.XMax;
+        // The scene keeps one zombie on an empty field; a second makes sure one can be dying when the first arrives.
+        game.App.createZombie_Controller!.AddZombie();
         ZombieScript? victim = null;
         for (var frame = 0; frame < 60 * 120 && game.State!.gameMode != Element.GameMode.lose; frame++)
         {

@@ -97,10 +97,10 @@ public sealed class AliasManagerTests : IDisposable
     {
         using var folder = new AssetFolder();
         folder.Write("Shells/common.asset.json", """
-            { "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "CritChance": { "x": 2, "y": 9 }, "buffName": "" }
+            { "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "CritChance": { "x": 2, "y": 9 }, "buffName": "", "prefab": "Templates/Shells/common" }
             """);
         folder.Write("Buffs/burn.asset.json", """{ "$type": "BurnBuff", "Name": "burn" }""");
-        folder.Write("Waves/first.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MinZombieCountPermanent": 3, "ZombieSpawnInvokeDelay": 4.5 }""");
+        folder.Write("Waves/first.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 3, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 4.5 }""");
         _host.World.Assets.Root = folder.Path;
         GameAssetTypes.RegisterAll();
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);

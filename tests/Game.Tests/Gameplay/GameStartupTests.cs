@@ -38,9 +38,9 @@ public sealed class GameStartupTests : IDisposable
     public void The_first_wave_among_the_built_in_assets_is_registered_for_the_spawner()
     {
         using var folder = new AssetFolder();
-        folder.Write("Waves/b.asset.json", """{ "$type": "WaveConfig", "Name": "second" }""");
-        folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first" }""");
-        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40 }""");
+        folder.Write("Waves/b.asset.json", """{ "$type": "WaveConfig", "Name": "second", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 2, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 2.5 }""");
+        folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 2, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 2.5 }""");
+        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
         new GameObject("start").AddComponent<GameInitializer>();
 

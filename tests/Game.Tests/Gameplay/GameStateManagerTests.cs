@@ -279,18 +279,21 @@ public sealed class GameStateManagerTests : IDisposable
         Assert.Equal(GameMode.lose, State.gameMode);
     }
 
-    // Calls of the back key, one per row entry; true where the call acts. After an action the
-    // countdown restarts at 0.4 and loses 0.1 per call, so the fifth call after it acts again.
+    // Seconds of real time before each back-key call; true where the call acts. After an action
+    // calls are ignored for 0.4 s, however many arrive.
     [Theory]
-    [InlineData(1, new[] { true })]
-    [InlineData(6, new[] { true, false, false, false, false, true })]
-    [InlineData(11, new[] { true, false, false, false, false, true, false, false, false, false, true })]
-    public void The_back_key_acts_on_the_first_call_and_then_on_every_fifth(int calls, bool[] acts)
+    [InlineData(new[] { 0.0 }, new[] { true })]
+    [InlineData(new[] { 0.0, 0.0 }, new[] { true, false })]
+    [InlineData(new[] { 0.0, 0.5, 0.5 }, new[] { true, true, true })]
+    [InlineData(new[] { 0.0, 0.1, 0.1, 0.1, 0.15 }, new[] { true, false, false, false, true })]
+    [InlineData(new[] { 0.0, 0.3, 0.2 }, new[] { true, false, true })]
+    public void The_back_key_acts_on_the_first_call_and_ignores_calls_for_the_countdown_after_an_action(double[] gaps, bool[] acts)
     {
         _scene.StartPlaying();
         var actions = new List<bool>();
-        for (var i = 0; i < calls; i++)
+        foreach (var gap in gaps)
         {
+            if (gap > 0) _scene.Host.Step(gap);
             State.buttonBackPressed();
             var acted = State.gameMode == GameMode.pause;
             actions.Add(acted);

@@ -69,9 +69,9 @@ public sealed class RootTests : IDisposable
     public void The_resources_service_loads_by_path_and_folder_and_gives_nothing_for_a_missing_asset()
     {
         using var folder = new AssetFolder();
-        folder.Write("Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common" }""");
-        folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire" }""");
-        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "ZombieType": "punk" }""");
+        folder.Write("Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/common" }""");
+        folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/fire" }""");
+        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
         GameAssetTypes.RegisterAll();
         var resources = new ResourcesManager();

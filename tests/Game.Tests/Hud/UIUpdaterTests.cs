@@ -153,32 +153,21 @@ public sealed class UIUpdaterTests : IDisposable
     }
 
     [Fact]
-    public void A_released_back_key_reaches_the_state_machine_from_both_passes_of_the_frame()
+    public void Each_press_of_the_back_key_does_one_thing()
     {
         Start();
-        State.SetGameMode(GameMode.pause);
-        State.buttonBackPress = 0.15f; // two calls run this out, one does not
+        State.SetGameMode(GameMode.inGame);
+        var modes = new List<GameMode>();
+        for (var press = 0; press < 3; press++)
+        {
+            _scene.Host.TapKey(Key.Escape);
+            _scene.Host.Step(2); // down, then released: both interface passes of that frame see it
+            modes.Add(State.gameMode);
+            _scene.Host.RunFor(0.5);
+        }
 
-        _scene.Host.TapKey(Key.Escape);
-        _scene.Host.Step(); // held
-        Assert.Equal(GameMode.pause, State.gameMode);
-        _scene.Host.Step(); // released: the layout and the repaint pass both hand it on
-
-        Assert.Equal(GameMode.menu, State.gameMode);
-        Assert.Equal(State.buttonBackPressTimer, State.buttonBackPress);
-    }
-
-    [Fact]
-    public void One_back_press_right_after_start_acts_once()
-    {
-        Start();
-        State.SetGameMode(GameMode.pause);
-
-        _scene.Host.TapKey(Key.Escape);
-        _scene.Host.Step(2);
-
-        Assert.Equal(GameMode.menu, State.gameMode); // the first call acts, the second is absorbed
-        Assert.False(_scene.World.Application.QuitRequested);
+        Assert.Equal(new[] { GameMode.pause, GameMode.menu, GameMode.menu }, modes);
+        Assert.True(_scene.World.Application.QuitRequested);
     }
 
     [Fact]

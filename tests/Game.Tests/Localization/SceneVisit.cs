@@ -67,10 +67,29 @@ internal sealed class SceneVisit : IDisposable
     {
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
+            if (!IsOnShow(text)) continue;
             var layout = text.Layout;
             if (layout.FitsBox) continue;
             var box = text.RectTransform.Rect;
             yield return $"{where}: {PathOf(text)} \"{text.Content}\" at {layout.FontSize} px in {box.Width:0}x{box.Height:0} (shows {layout.Lines.Length} line(s), {layout.Size.X:0}x{layout.Size.Y:0})";
+        }
+    }
+
+    /// <summary>
+    /// Smallest type, in pixels of the 720-pixel-high screen, that reads on a phone: the platforms'
+    /// smallest recommended text (11 to 12 points on a screen about 360 to 410 points high) comes to
+    /// about 20 of these pixels.
+    /// </summary>
+    public const int ReadableFontSize = 20;
+
+    /// <summary>Every text shown now that is drawn smaller than <see cref="ReadableFontSize"/>, shrunk to fit or not.</summary>
+    public static IEnumerable<string> TooSmall(string where)
+    {
+        foreach (var text in EngineObject.FindObjectsOfType<Text>())
+        {
+            if (text.Content.Trim().Length == 0) continue;
+            var size = text.Layout.FontSize;
+            if (size < ReadableFontSize) yield return $"{where}: {PathOf(text)} \"{text.Content}\" is drawn at {size} px, below {ReadableFontSize}";
         }
     }
 
@@ -79,10 +98,21 @@ internal sealed class SceneVisit : IDisposable
     {
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
+            if (!IsOnShow(text)) continue;
             var content = text.Content;
             if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content)) continue;
             yield return $"{where}: {PathOf(text)} \"{content}\"";
         }
+    }
+
+    /// <summary>False for a text under a switched-off canvas (a hidden window): it is neither drawn nor laid out.</summary>
+    private static bool IsOnShow(Text text)
+    {
+        for (var t = text.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+        }
+        return true;
     }
 
     public void Dispose()

@@ -20,11 +20,15 @@ namespace Game.Tests.GameScene;
 /// </summary>
 internal sealed class BootedGame : IDisposable
 {
-    private readonly TempDataFolder _data = new();
+    private readonly TempDataFolder _data;
+    private readonly bool _ownsData;
     private readonly TestCulture _culture = new("");
 
-    public BootedGame(int seed = 3, AdNetworkSettings? ads = null)
+    /// <summary>Boots with its own data folder, or over <paramref name="data"/> (kept after dispose) to play a restart.</summary>
+    public BootedGame(int seed = 3, AdNetworkSettings? ads = null, TempDataFolder? data = null)
     {
+        _ownsData = data is null;
+        _data = data ?? new TempDataFolder();
         Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         Log = new LogCapture(Host.World);
         if (ads is not null) LocalAdNetwork.Settings = ads;
@@ -98,6 +102,6 @@ internal sealed class BootedGame : IDisposable
     {
         Host.Dispose();
         _culture.Dispose();
-        _data.Dispose();
+        if (_ownsData) _data.Dispose();
     }
 }

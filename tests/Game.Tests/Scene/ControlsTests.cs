@@ -22,6 +22,23 @@ public sealed class ControlsTests
         Assert.True(game.State.IsFreezAllActions);
     }
 
+    [Fact]
+    public void Quick_presses_between_two_frames_start_play_pause_it_and_change_lane()
+    {
+        using var game = new BootedGame();
+        game.Host.QuickClick(BootedGame.CentreOf("Play Button"));
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+
+        var lane = game.Player.movement.myPosition;
+        game.Host.QuickTapKey(Key.Up);
+        game.Host.Step(2);
+        Assert.Equal((int)lane + 1, (int)game.Player.movement.myPosition);
+
+        game.Host.QuickTapKey(Key.Escape);
+        game.Host.Step(2);
+        Assert.Equal(Element.GameMode.pause, game.State.gameMode);
+    }
+
     [Theory]
     [InlineData(Key.Up, 1)]
     [InlineData(Key.W, 1)]
@@ -118,10 +135,16 @@ public sealed class ControlsTests
         game.Host.Click(box);
         Assert.NotNull(GameObject.Find("God Mode"));
         Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+        Assert.Equal(Array.Empty<string>(), KillCounterShown()); // neither the number nor its shadow
 
         game.Host.Click(box);
         Assert.Null(GameObject.Find("God Mode"));
         Assert.Equal(Element.GameMode.menu, game.State.gameMode);
+        game.Click("Play Button");
+        Assert.Equal(new[] { "Shadow", "Text" }, KillCounterShown());
+
+        static string[] KillCounterShown() => EngineObject.FindObjectsOfType<Engine.UI.Text>()
+            .Where(t => t.Transform.Parent?.GameObject.Name == "Kill Count").Select(t => t.GameObject.Name).Order().ToArray();
     }
 
     [Theory]
@@ -136,6 +159,23 @@ public sealed class ControlsTests
         var centre = BootedGame.CentreOf("Help Frame");
         game.Host.Drag(centre, centre + new Vector2(dx, 10f));
         game.Host.RunFor(0.6);
+        Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
+    }
+
+    [Theory]
+    [InlineData("Help Button", "Help Frame", Key.Right, 1)]
+    [InlineData("Help Button", "Help Frame", Key.Left, 4)]
+    [InlineData("Pause Button", "Pause Help Frame", Key.Right, 1)]
+    public void The_left_and_right_keys_turn_the_shown_help_page(string open, string frameName, Key key, int page)
+    {
+        using var game = new BootedGame();
+        if (open == "Pause Button") game.Click("Play Button");
+        game.Click(open);
+        var frame = GameObject.Find(frameName)!.Transform;
+
+        game.Tap(key); // turns continue from the first page, whichever page the pause screen drew
+        game.Host.RunFor(0.6);
+
         Assert.Equal("Help page " + page, frame.GetChild(frame.ChildCount - 1).GameObject.Name.Replace("(Clone)", ""));
     }
 }

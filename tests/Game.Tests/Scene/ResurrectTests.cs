@@ -12,8 +12,7 @@ public sealed class ResurrectTests
         using var game = new BootedGame();
         game.Click("Play Button");
         var spawner = game.App.createZombie_Controller!;
-        game.Host.RunFor(3);
-        Assert.True(spawner.spawnedZombies.Count >= 2, "zombies are on the field");
+        Assert.True(game.Host.RunUntil(() => spawner.spawnedZombies.Count >= 2, 60 * 30), "zombies are on the field");
         game.State!.playerLose();
         game.Host.Step(2);
         Assert.Equal(Element.GameMode.lose, game.State.gameMode);

@@ -3,42 +3,9 @@ using Simulation;
 
 namespace Game.Tests.GameScene;
 
-/// <summary>The headless simulator's switches, its frame-time figures and its repeatable summary.</summary>
+/// <summary>The headless simulator's frame-time figures and its repeatable summary.</summary>
 public sealed class SimulatorTests
 {
-    [Theory]
-    [InlineData(new[] { "--headless" }, 1, 10.0)]
-    [InlineData(new[] { "--headless", "--seed", "7", "--minutes", "2.5" }, 7, 2.5)]
-    [InlineData(new[] { "--minutes", "1", "--headless", "--seed", "-3" }, -3, 1.0)]
-    public void Switches_give_the_seed_and_the_minutes(string[] args, int seed, double minutes)
-    {
-        Assert.True(SimulatorOptions.IsRequested(args));
-        Assert.True(SimulatorOptions.TryParse(args, out var options, out var error), error);
-        Assert.Equal(new SimulatorOptions(seed, minutes), options);
-    }
-
-    [Theory]
-    [InlineData(new[] { "--headless", "--seed" }, "--seed")]
-    [InlineData(new[] { "--headless", "--seed", "x" }, "--seed")]
-    [InlineData(new[] { "--headless", "--minutes", "0" }, "--minutes")]
-    [InlineData(new[] { "--headless", "--minutes", "-1" }, "--minutes")]
-    [InlineData(new[] { "--headless", "--frames", "3" }, "--frames")]
-    public void Switches_that_make_no_sense_are_refused_with_the_reason(string[] args, string named)
-    {
-        Assert.False(SimulatorOptions.TryParse(args, out _, out var error));
-        Assert.Contains(named, error);
-        using var output = new StringWriter();
-        using var errors = new StringWriter();
-        Assert.Equal(2, HeadlessSimulator.Run(args, output, errors));
-        Assert.Contains(named, errors.ToString());
-    }
-
-    [Fact]
-    public void The_window_is_not_asked_for_without_the_switch()
-    {
-        Assert.False(SimulatorOptions.IsRequested(new[] { "--screenshot", "a.png" }));
-    }
-
     [Theory]
     [InlineData(0.5, 50.0)]
     [InlineData(0.99, 99.0)]
@@ -82,8 +49,10 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         using var output = new StringWriter();
-        using var errors = new StringWriter();
-        Assert.Equal(0, HeadlessSimulator.Run(new[] { "--headless", "--seed", "2", "--minutes", "0.5" }, output, errors));
+        using var error = new StringWriter();
+        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), output, error));
+        Assert.DoesNotContain("[warn]", error.ToString());
+        Assert.Contains("log: 0 errors, 0 warnings", output.ToString());
         var lines = output.ToString().TrimEnd().Split('\n');
         Assert.StartsWith("Rotfall headless simulation: seed 2", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("kills per run:", StringComparison.Ordinal));
@@ -91,6 +60,29 @@ public sealed class SimulatorTests
         Assert.Contains(lines, l => l.StartsWith("time survived:", StringComparison.Ordinal));
         Assert.StartsWith("frame time on this machine", lines[^1]);
         Assert.Matches(@"median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms", lines[^1]);
-        Assert.Equal("", errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("Configs/Buffs/burn.asset.json", "{ \"$type\": \"BurnBuff\", \"Name\": 5 }", 1, "log: 1 errors")]
+    [InlineData("Configs/Waves/main.asset.json", "{ \"$type\": \"WaveConfig\" }", 1, "The game cannot start")]
+    public void A_broken_configuration_is_told_on_the_error_output_and_ends_with_code_1(string file, string content, int code, string told)
+    {
+        using var data = new TempDataFolder();
+        var root = data.Combine("resources");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        foreach (var f in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(root, Path.GetRelativePath(shipped, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+        File.WriteAllText(Path.Combine(root, file), content);
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1) { ResourcesRoot = root }, output, error));
+
+        Assert.Contains(told, output.ToString() + error.ToString());
+        Assert.Contains(file, error.ToString());
     }
 }

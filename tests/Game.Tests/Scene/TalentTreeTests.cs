@@ -61,4 +61,27 @@ public sealed class TalentTreeTests
         game.Click("Close Button");
         Assert.Equal(Element.GameMode.inGame, game.State.gameMode);
     }
+
+    [Fact]
+    public void After_a_restart_locked_nodes_are_drawn_locked_again()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        game.Player.playerModel.AddExp(MainSceneConfig.KoeffLevelXP);
+        game.Host.Step(2);
+        game.Click("Talent shellsDamage I");
+        game.Click("Close Button");
+        game.State!.buttonResetClick();
+        game.Click("Play Button");
+        game.State.buttonTalentWindowOpen();
+        game.Host.Step(2);
+
+        var looks = EngineObject.FindObjectsOfType<TalentNodeLook>();
+        Assert.Equal(12, looks.Count);
+        foreach (var look in looks)
+        {
+            var locked = look.lockIcon!.ActiveSelf;
+            Assert.True(locked == (look.node!.image!.Color == look.locked), $"{look.GameObject.Name}: lock shown {locked}, colour {look.node.image.Color}");
+        }
+    }
 }

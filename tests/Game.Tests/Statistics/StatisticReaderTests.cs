@@ -72,20 +72,6 @@ public sealed class StatisticReaderTests : IDisposable
         Assert.Equal($"No analytics events in {empty}.{Environment.NewLine}", StatisticReader.Format(AnalyticsEventFile.ReadLast(empty, 5), empty));
     }
 
-    [Theory]
-    [InlineData("--analytics", "0")]
-    [InlineData("--analytics", "many")]
-    [InlineData("--analytics", "3", "more")]
-    public void A_bad_count_ends_with_code_2_and_the_usage(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-
-        Assert.Equal(2, StatisticReader.Run(args, output, error));
-        Assert.StartsWith("usage: --analytics [number of events", error.ToString());
-        Assert.Empty(output.ToString());
-    }
-
     [Fact]
     public void The_program_prints_the_table_of_its_data_folder_and_exits_without_a_window()
     {
@@ -100,7 +86,7 @@ public sealed class StatisticReaderTests : IDisposable
 
     private static (int Code, string Output, string Error) RunProgram(string dataFolder, params string[] args)
     {
-        var program = typeof(Scenes.GameScenes).Assembly.Location;
+        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["ROTFALL_DATA_DIR"] = dataFolder;

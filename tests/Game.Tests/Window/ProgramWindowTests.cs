@@ -17,9 +17,9 @@ public sealed class ProgramWindowTests
         _display.SkipIfUnavailable();
         var path = _display.ScreenshotPath("program");
 
-        var (code, output) = RunProgram("--screenshot", path, "--frames", "160");
+        var (code, output, error) = RunProgram("--screenshot", path, "--frames", "160");
 
-        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(code == 0, $"exit code {code}: {output}{error}");
         var shot = ScreenshotImage.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 30, "the picture is nearly blank");
@@ -28,20 +28,92 @@ public sealed class ProgramWindowTests
     }
 
     [Theory]
-    [InlineData("--frames", "zero")]
-    [InlineData("--screenshot")]
-    [InlineData("--unknown")]
-    public void Bad_options_end_with_code_2_and_a_reason_before_any_window_opens(params string[] args)
+    [InlineData("--frames", "--frames", "zero")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--unknown", "--unknown")]
+    [InlineData("--minutes", "--headless", "--minutes", "-5")]
+    public void Bad_options_end_with_code_2_and_a_reason_before_any_window_opens(string named, params string[] args)
     {
-        var (code, output) = RunProgram(args);
+        var (code, output, error) = RunProgram(args);
 
         Assert.Equal(2, code);
-        Assert.Contains(args[0], output);
+        Assert.Contains(named, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Equal("", output);
     }
 
-    private static (int Code, string Output) RunProgram(params string[] args)
+    [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_names_the_first_and_exits_without_touching_it()
     {
-        var program = typeof(Scenes.GameScenes).Assembly.Location;
+        _display.SkipIfUnavailable();
+        var data = Path.Combine(Path.GetTempPath(), $"rotfall-two-copies-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        using var first = Process.Start(Start(data, "--frames", "3000"))!;
+        var firstOutput = first.StandardOutput.ReadToEndAsync();
+        var firstErrors = first.StandardError.ReadToEndAsync();
+        try
+        {
+            // The first copy writes its process id once it holds the folder.
+            var owner = Path.Combine(data, Engine.Storage.DataFolderLock.OwnerFileName);
+            for (var i = 0; i < 600 && !File.Exists(owner); i++) first.WaitForExit(50);
+            Assert.True(File.Exists(owner), "the first copy never took the data folder");
+            var prefsBefore = File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : null;
+
+            var (code, _, error) = RunProgramIn(data, "--frames", "30");
+
+            Assert.Equal(1, code);
+            Assert.Contains($"Another copy of the game (process {first.Id})", error);
+            Assert.Contains(data, error);
+            Assert.Equal(prefsBefore, File.Exists(Path.Combine(data, "prefs.json")) ? File.ReadAllText(Path.Combine(data, "prefs.json")) : null);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit(10_000);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":77", "DISPLAY=:77 does not answer")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_code_1(string? display, string told)
+    {
+        var start = Start(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), "--frames", "5");
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+
+        var (code, _, error) = Finish(Process.Start(start)!);
+
+        Assert.Equal(1, code);
+        Assert.Contains(told, Assert.Single(error.TrimEnd().Split('\n')));
+    }
+
+    [Theory]
+    [InlineData(">&-")]
+    [InlineData(">/dev/full")]
+    public async Task A_closed_or_full_standard_output_ends_the_program_cleanly_with_code_1(string redirect)
+    {
+        var inner = Start(Path.Combine(Path.GetTempPath(), $"rotfall-closed-output-{Environment.ProcessId}"), "--headless", "--seed", "1", "--minutes", "0.1");
+        var start = new ProcessStartInfo("sh") { RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["ROTFALL_DATA_DIR"] = inner.Environment["ROTFALL_DATA_DIR"];
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"exec \"$0\" \"$@\" {redirect}");
+        start.ArgumentList.Add(inner.FileName);
+        foreach (var a in inner.ArgumentList) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(120)), "the program did not exit");
+        var told = await errors;
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("The output could not be written", told);
+        Assert.DoesNotContain("Unhandled exception", told);
+    }
+
+    private static ProcessStartInfo Start(string dataFolder, params string[] args)
+    {
+        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo(dotnet)
         {
@@ -49,11 +121,22 @@ public sealed class ProgramWindowTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Logs of test runs stay out of the player's data folder.
-        start.Environment["ROTFALL_DATA_DIR"] = Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}");
+        start.Environment["ROTFALL_DATA_DIR"] = dataFolder;
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int Code, string Output, string Error) RunProgram(params string[] args)
+        // Logs of test runs stay out of the player's data folder.
+        => RunProgramIn(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), args);
+
+    private static (int Code, string Output, string Error) RunProgramIn(string dataFolder, params string[] args)
+        => Finish(Process.Start(Start(dataFolder, args))!);
+
+    private static (int Code, string Output, string Error) Finish(Process started)
+    {
+        using var process = started;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
@@ -61,6 +144,6 @@ public sealed class ProgramWindowTests
             process.Kill(entireProcessTree: true);
             Assert.Fail("the program did not exit");
         }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }

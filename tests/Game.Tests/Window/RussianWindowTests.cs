@@ -14,7 +14,7 @@ namespace Game.Tests.Window;
 /// <summary>
 /// The game in the window with the language set to Russian: the title, the menu, help, the display in
 /// play, the talent window, an advertisement, pause and the lose screen, each saved as a screenshot.
-/// Every text on show is in Russian, drawn with glyphs of its font and inside its box.
+/// Every text on show is in Russian, drawn with glyphs of its font, inside its box and at a readable size.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RussianWindowTests
@@ -86,6 +86,7 @@ public sealed class RussianWindowTests
     {
         _problems.AddRange(SceneVisit.NotInRussian(name));
         _problems.AddRange(SceneVisit.Overflowing(name));
+        _problems.AddRange(SceneVisit.TooSmall(name));
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
             var font = window.Host.Fonts.Get(text.Font);

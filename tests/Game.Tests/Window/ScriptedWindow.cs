@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Timing;
@@ -20,16 +21,21 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
     private Vector2 _pointer;
     private bool _button;
 
-    public ScriptedWindow(string title)
+    /// <summary>
+    /// With <paramref name="withSound"/> the window opens the sound device and its frames keep pace
+    /// with real time (60 a second), so what it plays can be recorded as a player would hear it.
+    /// </summary>
+    public ScriptedWindow(string title, bool withSound = false, ILogSink? log = null)
     {
         Host = new RaylibHost(new RaylibHostOptions
         {
             Title = title,
-            TargetFps = 0,
+            TargetFps = withSound ? 60 : 0,
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-            OpenAudio = false,
+            OpenAudio = withSound,
             PauseWhenInactive = false,
             Clock = _clock,
+            LogSinks = log is null ? Array.Empty<ILogSink>() : new[] { log },
         });
     }
 

@@ -42,8 +42,9 @@ internal static class MusicLoop
         Echo(arp, Beat * 0.75, 0.35);
         mix.Mix(arp, 0, 1.0);
         mix.SoftClip(0.9);
-        mix.Normalize(0.75);
-        sink.Sound("Music/music_loop", mix, "battle music loop, seamless, calm but tense (D minor, 90 BPM, 12 bars)");
+        // Quieter than the effects: the game plays the music at the user's full volume by default.
+        mix.Normalize(0.34);
+        sink.Sound("Sounds/Music/music_loop", mix, "battle music loop, seamless, calm but tense (D minor, 90 BPM, 12 bars)");
     }
 
     private static void Note(SampleBuffer buf, double start, double length, double gain, Func<double, double> voice)

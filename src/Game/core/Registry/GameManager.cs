@@ -110,15 +110,15 @@ public abstract class GameManager : Singleton<GameManager>
         return null;
     }
 
-    /// <summary>Whether a usable <typeparamref name="T"/> is registered; asks quietly, a miss is not logged.</summary>
-    public static bool HasController<T>() where T : class
+    /// <summary>The first usable <typeparamref name="T"/>, or null without a log line: for services a caller can do without.</summary>
+    public static T? Find<T>() where T : class
     {
-        if (!_controllers.TryGetValue(typeof(T), out var list)) return false;
+        if (!_controllers.TryGetValue(typeof(T), out var list)) return null;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is T found && !IsDestroyedObject(found)) return true;
+            if (list[i] is T found && !IsDestroyedObject(found)) return found;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Wraps a typed callback for the waiting list; an object that is not a <typeparamref name="T"/> fails with "Cant cast".</summary>

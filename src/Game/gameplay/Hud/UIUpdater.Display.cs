@@ -83,7 +83,9 @@ public partial class UIUpdater
     {
         SetCountText();
         RefreshPlayerExp();
-        if (GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
+        // Both passes see the same release; only one of them hands it on, and not one that closed a window.
+        if (pass == InterfacePass.Layout && GameInput.GetKeyUp(Key.Escape) && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+            App?.gameStateManagerController?.buttonBackPressed();
     }
 
     private void OnPlayModeChanged(GameMode mode)

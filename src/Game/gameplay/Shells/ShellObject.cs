@@ -1,15 +1,17 @@
+using System.Text.Json.Serialization;
+using Engine.Assets;
 using Engine.Audio;
 using TB_Framework.Aliases;
 
 /// <summary>The configuration of one shell type, found by "Shells/" and the type's name.</summary>
-public class ShellObject : AliasScriptableObject
+public class ShellObject : AliasScriptableObject, ICheckedConfig
 {
     public const string ALIAS_PREFIX = "Shells/";
 
-    public new string Name = "";
-    public IntPair Damage;
+    [JsonRequired] public new string Name = "";
+    [JsonRequired] public IntPair Damage;
     public IntPair CritChance;
-    public GameObject? prefab;
+    [JsonRequired] public GameObject? prefab;
     public Sounds sounds = new();
     public DamagePrefabs damagePrefabs = new();
     public TextDamagePrefabs textDamagePrefabs = new();
@@ -18,6 +20,15 @@ public class ShellObject : AliasScriptableObject
     public ShellObject() => alias = ALIAS_PREFIX;
 
     public override string Alias => JoinAlias(Name);
+
+    public void Check(ConfigProblems problems)
+    {
+        problems.NotEmpty(Name, nameof(Name));
+        problems.AtLeast(Damage.x, 0, "Damage.x");
+        problems.Require(Damage.y >= Damage.x, "Damage.y", $"must be at least Damage.x ({Damage.x})", Damage.y);
+        problems.AtLeast(CritChance.x, 0, "CritChance.x");
+        problems.Require(CritChance.y >= CritChance.x, "CritChance.y", $"must be at least CritChance.x ({CritChance.x})", CritChance.y);
+    }
 
     /// <summary>The effect a hit leaves, looked up on every use; null when none is named or none is found.</summary>
     public Buff? buff

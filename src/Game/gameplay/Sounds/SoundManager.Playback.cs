@@ -1,8 +1,13 @@
 using Engine.Audio;
+using Tamber;
+using Tamber.Preservation;
+using Tamber.Sounds;
 
 /// <summary>
-/// The gameplay scene's sounds: overlapping one-shots on the effects source, and the music and
-/// effects switches with their button icons. The states are not stored; each start begins from the scene values.
+/// The gameplay scene's sounds: overlapping one-shots on the effects source at the sound service's
+/// effects volume, the background music through the sound service, and the music and effects switches
+/// with their button icons. The switches' states are saved, so each start begins from the player's
+/// last choice (from the scene values before there is one).
 /// </summary>
 public partial class SoundManager
 {
@@ -28,19 +33,37 @@ public partial class SoundManager
     public bool musicOn;
     public bool soundsOn;
 
-    // Each switch is toggled once at start, so the scene value false means "on".
+    private ISoundManager? _service;
+    private IPreservationManager? _save;
+    private bool _started;
+
+    // Each switch is toggled once at start, so the scene value false means "on"; a saved choice is
+    // turned over first, so the toggles land on it.
     protected override void Start()
     {
+        // Lookups that wait quietly: the scene also runs without the services.
+        GameManager.GetController<ISoundManager>(guaranteedAction: OnSoundService);
+        GameManager.GetController<IPreservationManager>(guaranteedAction: LoadSwitches);
         ChangeMusicOn();
         ChangeSoundsOn();
+        _started = true;
     }
 
-    /// <summary>Plays <paramref name="clip"/> once on the effects source, over whatever plays there; no clip, no sound.</summary>
+    /// <summary>Plays <paramref name="clip"/> once on the effects source, over whatever plays there, at the effects volume; no clip, no sound.</summary>
     public void PlaySound(AudioClip? clip)
     {
         if (clip is null) return;
         var source = App?.sounds_Model?.soundSource;
-        if (EngineObject.IsAlive(source)) source!.PlayOneShot(clip);
+        if (EngineObject.IsAlive(source)) source!.PlayOneShot(clip, EffectsVolume);
+    }
+
+    private float EffectsVolume
+    {
+        get
+        {
+            var volume = _service?.GetSoundSettingData().EffectsVolume ?? 1f;
+            return float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        }
     }
 
     /// <summary>Plays one of the fixed effects once; a missing clip or an unknown value plays nothing.</summary>
@@ -57,6 +80,8 @@ public partial class SoundManager
         SetMusicSound(MUSIC_BUTTON_INDEX, musicOn);
         var source = App?.sounds_Model?.backgroundMusicSource;
         if (EngineObject.IsAlive(source)) source!.Mute = !musicOn;
+        ApplyMusic();
+        SaveSwitches();
     }
 
     public void ChangeSoundsOn()
@@ -65,6 +90,7 @@ public partial class SoundManager
         SetMusicSound(SOUNDS_BUTTON_INDEX, soundsOn);
         var source = App?.sounds_Model?.soundSource;
         if (EngineObject.IsAlive(source)) source!.Mute = !soundsOn;
+        SaveSwitches();
     }
 
     /// <summary>Shows the on or off icon on switch <paramref name="index"/> (0 effects, 1 music), when the scene has it.</summary>
@@ -75,6 +101,44 @@ public partial class SoundManager
         var entry = buttons[index];
         if (entry is null || !EngineObject.IsAlive(entry.buttonImage)) return;
         entry.buttonImage!.Sprite = newValue ? entry.buttonOn : entry.buttonOff;
+    }
+
+    // Switched off, the track is stopped (not left running unheard); switched on, it starts from its beginning.
+    private void ApplyMusic()
+    {
+        if (_service is null) return;
+        if (!musicOn)
+        {
+            _service.PauseBackgroundSound(true);
+            return;
+        }
+        var path = App?.sounds_Model?.backgroundMusicPath;
+        if (string.IsNullOrEmpty(path) || _service.SetBackgroundSound(path) == 0) return;
+        _service.PauseBackgroundSound(false);
+    }
+
+    private void OnSoundService(ISoundManager service)
+    {
+        if (!IsAlive(this)) return;
+        _service = service;
+        // A service that comes after the start takes over the music from here.
+        if (_started) ApplyMusic();
+    }
+
+    private void LoadSwitches(IPreservationManager save)
+    {
+        // Read only as the scene starts; a save service that comes later does not turn switches over.
+        if (_started || !IsAlive(this)) return;
+        _save = save;
+        var saved = save.Load<SoundSwitchesData>("");
+        if (saved is null) return;
+        musicOn = !saved.musicOn;
+        soundsOn = !saved.soundsOn;
+    }
+
+    private void SaveSwitches()
+    {
+        if (_started) _save?.Save(new SoundSwitchesData { musicOn = musicOn, soundsOn = soundsOn });
     }
 
     private static AudioClip? ClipOf(Sounds_Model model, sounds sound) => sound switch

@@ -88,6 +88,13 @@ public class CreateZombieScript : Element, iMoveableObjects
     protected override void Update()
     {
         if (isPause || _waveConfig is null) return;
+        // A full-screen advertisement stops the game's time; the real-time spawn timer must wait with it.
+        var time = World.Require().Time;
+        if (time.TimeScale <= 0f)
+        {
+            _nextSpawnZombieDelay += time.UnscaledDeltaTime;
+            return;
+        }
         if (TotalSpawnedZombiesAmount >= _waveConfig.ZombieWaveAmount) return;
 
         var alive = spawnedZombies.Count;

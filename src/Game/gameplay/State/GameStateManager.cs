@@ -13,7 +13,6 @@ public class GameStateManager : Element
     private const string RESURRECT_BUTTON_NAME = "b_resurrect";
     private const float BANNER_RETRY_DELAY = 3f;
     private const float RESURRECT_STEP_DELAY = 0.1f;
-    private const float BACK_PRESS_STEP = 0.1f;
 
     /// <summary>Raised once for each real change of mode, with the new mode.</summary>
     public event Action<GameMode>? playModeChanged;
@@ -26,6 +25,7 @@ public class GameStateManager : Element
 
     public float buttonBackPress;
     public float buttonBackPressTimer = 0.4f;
+    private float _lastBackPressCall;
 
     /// <summary>Real seconds spent in play since the last reset.</summary>
     public float InBattleTotalTime;
@@ -103,12 +103,15 @@ public class GameStateManager : Element
     public void сhangeSoundsOn() => App?.soundsManager_Controller?.ChangeSoundsOn();
 
     /// <summary>
-    /// The back key. One release can arrive several times in a frame, so the calls count a timer
-    /// down and only the one that runs it out acts.
+    /// The back key. After an action the countdown runs for <see cref="buttonBackPressTimer"/>
+    /// seconds of real time, and calls before it has run out are ignored: a key that bounces or is
+    /// handed on twice in one frame acts once, while each separate press acts.
     /// </summary>
     public void buttonBackPressed()
     {
-        if (buttonBackPress >= 0f) buttonBackPress -= BACK_PRESS_STEP;
+        var now = Now;
+        if (buttonBackPress >= 0f) buttonBackPress -= now - _lastBackPressCall;
+        _lastBackPressCall = now;
         if (buttonBackPress > 0f) return;
 
         // Help is shown over a mode without changing it; backing out of help must close it, not quit

@@ -1,26 +1,41 @@
+using System.Text.Json.Serialization;
+using Engine.Assets;
 using Engine.Audio;
 using TB_Framework.Aliases;
 
 /// <summary>The configuration of one zombie kind, found under "Zombies/".</summary>
-public class Zombie : AliasScriptableObject
+public class Zombie : AliasScriptableObject, ICheckedConfig
 {
     public const string ALIAS_PREFIX = "Zombies/";
 
-    public new string Name = "";
+    // A kind missing one of these would spawn as a zombie that cannot be killed, never moves or never comes.
+    [JsonRequired] public new string Name = "";
     public int Level;
-    public float HealthKoefficient;
+    [JsonRequired] public float HealthKoefficient;
     public float ArmorKoefficient;
     public int ExpirienceKoefficient;
-    public float Speed;
-    public Element.ZombieType ZombieType;
-    public GameObject? Prefab;
-    public int SpawnChance;
+    [JsonRequired] public float Speed;
+    [JsonRequired] public Element.ZombieType ZombieType;
+    [JsonRequired] public GameObject? Prefab;
+    [JsonRequired] public int SpawnChance;
     public List<string> ImmunBuffsNames = new();
     public Sounds sound = new();
 
     public Zombie() => alias = ALIAS_PREFIX;
 
     public override string Alias => JoinAlias(Name);
+
+    public void Check(ConfigProblems problems)
+    {
+        problems.NotEmpty(Name, nameof(Name));
+        problems.Above(HealthKoefficient, 0, nameof(HealthKoefficient));
+        problems.AtLeast(ArmorKoefficient, 0, nameof(ArmorKoefficient));
+        problems.AtLeast(ExpirienceKoefficient, 0, nameof(ExpirienceKoefficient));
+        // Zombies walk from the right edge towards the player's line on the left.
+        problems.Below(Speed, 0, nameof(Speed));
+        problems.AtLeast(SpawnChance, 0, nameof(SpawnChance));
+        problems.Require(SpawnChance <= 100, nameof(SpawnChance), "must be at most 100", SpawnChance);
+    }
 
     /// <summary>
     /// The effects this kind is immune to, built anew on each use. An empty name stands for "no

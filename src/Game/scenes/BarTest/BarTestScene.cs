@@ -53,7 +53,7 @@ public static class BarTestScene
         controller.text = Row(root, -20f, "Set to", "0.75", "Set", controller.SetValue);
         controller.text2 = Row(root, -110f, "Add", "-0.25", "Add", controller.AddValue);
 
-        Label(root, "hint", new Vector2(0f, -260f), new Vector2(1000f, 40f),
+        Label(root, "hint", new Vector2(0f, -260f), new Vector2(1000f, 64f),
             "Type a number (0 empty, 1 full; added values may be negative), then press the button. Escape quits.",
             22, TextAnchor.MiddleCenter, Hint);
     }

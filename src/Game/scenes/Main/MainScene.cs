@@ -18,6 +18,7 @@ public static class MainScene
     public const int HudCanvasOrder = 10;
     public const int PanelCanvasOrder = 20;
     public const int DebugCanvasOrder = 50;
+    /// <summary>The track, under the sound service's "Sounds" folder.</summary>
     public const string MusicPath = "Music/music_loop";
 
     public static void Build(Scene scene)
@@ -32,6 +33,9 @@ public static class MainScene
         app.gameStateManagerController = state;
 
         var field = PlayfieldBuilder.Build();
+        // Nothing here needs a start-up step yet; the initializer reports the scene ready and names its camera.
+        var initializer = new GameObject("Scene Initializer").AddComponent<Tamber.Scenes.SceneInitializer>();
+        initializer._camera = field.Camera.GameObject.GetComponent<Tamber.Cameras.CameraController>();
         app.playerPoints_Model = field.Points;
         app.enemySpawns_Model = field.Spawns;
 
@@ -88,14 +92,10 @@ public static class MainScene
     {
         var go = new GameObject("Sound");
         var model = go.AddComponent<Sounds_Model>();
-        var music = go.AddComponent<AudioSource>();
-        music.Clip = Art.Sound(MusicPath);
-        music.Loop = true;
-        music.PlayOnAwake = true;
-        music.Volume = 0.45f;
+        // The music plays on the sound service's background channel, which outlives the scene.
+        model.backgroundMusicPath = MusicPath;
         var effects = go.AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
-        model.backgroundMusicSource = music;
         model.soundSource = effects;
         model.shellShotNormal = Art.Sound("Sounds/shot_common");
         model.shellShotFire = Art.Sound("Sounds/shot_fire");
@@ -112,6 +112,12 @@ public static class MainScene
         manager.musicOn = MusicOnInScene;
         manager.soundsOn = SoundsOnInScene;
         app.soundsManager_Controller = manager;
+
+        var events = go.AddComponent<GameEventSounds>();
+        events.levelUp = Art.Sound("Sounds/level_up");
+        events.lose = Art.Sound("Sounds/lose");
+        events.resurrect = Art.Sound("Sounds/resurrect");
+        events.buttonClick = Art.Sound("Sounds/button_click");
     }
 
     private static void BuildInterface(MyApp app, GameStateManager state, PlayerManager player)
@@ -144,12 +150,14 @@ public static class MainScene
         menu.Help.AddOnButtonClickSafe(state.buttonHelpWindowOpen);
         menu.Sound.AddOnButtonClickSafe(state.сhangeSoundsOn);
         menu.Music.AddOnButtonClickSafe(state.сhangeMusicOn);
+        menu.Settings.OnClick.AddListener(OpenSettings);
         ui.SoundButtons.Add(menu.SoundEntry);
         ui.SoundButtons.Add(menu.MusicEntry);
 
         var pause = PausePanelBuilder.Build(panels);
         pause.Continue.AddOnButtonClickSafe(state.buttonContinueClick);
         pause.Menu.AddOnButtonClickSafe(state.buttonMenuClick);
+        pause.Settings.OnClick.AddListener(OpenSettings);
 
         var lose = LosePanelBuilder.Build(panels);
         lose.Resurrect.AddOnButtonClickSafe(state.buttonResurrectClick);
@@ -180,6 +188,9 @@ public static class MainScene
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
     }
+
+    /// <summary>The settings window, from the menu and the pause panel.</summary>
+    public static void OpenSettings() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.Settings);
 
     private static GameStateMenu_Model Entry(string name, Element.GameMode mode, GameObject panel, bool freeze) => new()
     {

@@ -1,11 +1,13 @@
 using Engine.Objects;
 using Tamber;
+using Tamber.Sounds;
 
 namespace Scenes.Start;
 
 /// <summary>
 /// The start scene's object that lives for the whole process: the start-up component, which keeps it
-/// across scene loads, and the session reporter, which must see the whole application life.
+/// across scene loads, the session reporter, which must see the whole application life, and the
+/// sound service's start-up, which parents the service's channels to this object.
 /// </summary>
 public static class StartupObject
 {
@@ -17,6 +19,7 @@ public static class StartupObject
         var startup = new GameObject(Name);
         startup.AddComponent<GameInitializer>();
         startup.AddComponent<AppStatisticManager>();
+        startup.AddComponent<SoundManagerStartup>();
         return startup;
     }
 }

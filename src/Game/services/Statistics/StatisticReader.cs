@@ -6,28 +6,19 @@ using Platform.Analytics;
 namespace Tamber.Statistics;
 
 /// <summary>
-/// <c>--analytics [count]</c>: prints the last events of the data folder as a table (time, event,
-/// state, active time, the other values) with a line where each session begins, and exits.
+/// The analytics reader (<c>--analytics [count]</c>): prints the last events of the data folder as a
+/// table (time, event, state, active time, the other values) with a line where each session begins.
 /// </summary>
 public static class StatisticReader
 {
-    public const string Option = "--analytics";
     public const int DefaultCount = 40;
 
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
     private const string STATE = "state";
 
-    public static bool IsRequested(string[] args) => args.Length > 0 && args[0] == Option;
-
-    /// <summary>Reads the data folder's events and prints them; 0 when done, 2 for a bad count.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    /// <summary>Prints the last <paramref name="count"/> events of the data folder; 0 when done.</summary>
+    public static int Run(int count, TextWriter output, TextWriter error)
     {
-        var count = DefaultCount;
-        if (args.Length > 2 || (args.Length == 2 && (!int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count <= 0)))
-        {
-            error.WriteLine($"usage: {Option} [number of events, more than 0; {DefaultCount} unless given]");
-            return 2;
-        }
         var folder = Path.Combine(DataPaths.PersistentDataPath, AnalyticsClient.FolderName);
         output.Write(Format(AnalyticsEventFile.ReadLast(folder, count), folder));
         return 0;

@@ -28,15 +28,17 @@ public sealed class TalentNodeLook : Behaviour
     {
         if (pass != InterfacePass.Layout || node is null || node.image is null) return;
         var state = StateOf(node);
-        if (state == _state && !LinksChanged()) return;
-        _state = state;
-        node.image.Color = state switch
+        var colour = state switch
         {
             Bought => bought,
             Ready => node.standartColor,
             Waiting => waiting,
             _ => locked,
         };
+        // A reset paints the node's own colour whatever its state, so the colour is checked as well.
+        if (state == _state && node.image.Color == colour && !LinksChanged()) return;
+        _state = state;
+        node.image.Color = colour;
         lockIcon?.SetActive(state == Locked);
         checkIcon?.SetActive(state == Bought);
         Paint(linkFirst, node.first);

@@ -9,7 +9,8 @@ namespace Scenes.Main;
 
 /// <summary>
 /// A help frame: the rectangle pages are put into (it holds nothing else, since a new page clears
-/// it), its page-turn animation, the caller that reports a turn's end, swipes, and arrows beside it.
+/// it), its page-turn animation, the caller that reports a turn's end, swipes, and arrows beside it that
+/// the Left and Right keys press too.
 /// </summary>
 public static class HelpFrameBuilder
 {
@@ -33,6 +34,9 @@ public static class HelpFrameBuilder
         var next = RoundButton(parent, name + " Next", Sprite(UiArt.ArrowRight), UiStyle.CalmTint, arrowSize);
         next.RectTransform.Place(Centre, offset + new Vector2(gap, 0f), new Vector2(arrowSize, arrowSize), Centre);
         next.OnClick.AddListener(static () => Element.App?.helpManager?.Next());
+        var keys = frame.GameObject.AddComponent<HelpPageKeys>();
+        keys.previous = previous;
+        keys.next = next;
 
         return new HelpImage_Element { name = name, root = frame.GameObject, animator = animator };
     }

@@ -36,9 +36,9 @@ public static class HudBuilder
         // Level: a star with the number on it, and the two-layer experience bar beside it.
         var star = Image(panel, "Level Star", Sprite(UiArt.Star), Color.White);
         star.RectTransform.Place(TopLeft, new Vector2(118f, -16f), new Vector2(88f, 88f));
-        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 34, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false);
-        ui.PlayerLevel.RectTransform.Stretch();
-        ui.PlayerLevel.RectTransform.AnchoredPosition = new Vector2(0f, -4f);
+        // The number keeps to the star's body, between its arms: long levels shrink instead of spilling out.
+        ui.PlayerLevel = Label(star.RectTransform, "Level", Texts.Level, 34, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(20, 34);
+        ui.PlayerLevel.RectTransform.Place(Centre, new Vector2(0f, -4f), new Vector2(50f, 34f), Centre);
         var caption = Label(panel, "Experience Caption", Texts.Experience, 20, UiStyle.Muted, TextAnchor.LowerLeft);
         caption.Box().Place(TopLeft, new Vector2(214f, -18f), new Vector2(300f, 28f));
         ui.PlayerExperiance = ExperienceBar(panel);

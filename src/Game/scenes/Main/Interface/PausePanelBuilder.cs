@@ -17,7 +17,7 @@ public static class PausePanelBuilder
         public const string Menu = "Menu";
     }
 
-    public sealed record Result(GameObject Panel, HelpImage_Element Frame, Button Continue, Button Menu);
+    public sealed record Result(GameObject Panel, HelpImage_Element Frame, Button Continue, Button Menu, Button Settings);
 
     public static Result Build(Transform canvas)
     {
@@ -31,9 +31,11 @@ public static class PausePanelBuilder
         var frame = HelpFrameBuilder.Build(box.RectTransform, "Pause Help Frame", new Vector2(0f, 20f), new Vector2(560f, 366f), 64f);
 
         var resume = Button(box.RectTransform, "Continue Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Continue, Sprite(UiArt.Play), 34);
-        resume.RectTransform.Place(Bottom, new Vector2(-150f, 30f), new Vector2(280f, 92f));
+        resume.RectTransform.Place(Bottom, new Vector2(-170f, 30f), new Vector2(320f, 92f));
         var menu = Button(box.RectTransform, "Menu Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Menu, Sprite(UiArt.Back), 34);
-        menu.RectTransform.Place(Bottom, new Vector2(150f, 30f), new Vector2(280f, 92f));
-        return new Result(panel.GameObject, frame, resume, menu);
+        menu.RectTransform.Place(Bottom, new Vector2(170f, 30f), new Vector2(320f, 92f));
+        var settings = RoundButton(box.RectTransform, "Pause Settings Button", Sprite(UiArt.Gear), UiStyle.CalmTint, 72f);
+        settings.RectTransform.Place(TopRight, new Vector2(-26f, -26f), new Vector2(72f, 72f));
+        return new Result(panel.GameObject, frame, resume, menu, settings);
     }
 }

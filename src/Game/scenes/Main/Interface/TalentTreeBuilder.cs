@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Rendering;
 using Engine.UI;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
@@ -67,8 +68,9 @@ public static class TalentTreeBuilder
         var looks = new TalentNodeLook[Columns.Length, TierCount];
         for (var c = 0; c < Columns.Length; c++)
         {
-            var heading = Label(tree, "Heading " + c, Columns[c].Heading, 22, UiStyle.Muted).BestFit(14, 22);
-            heading.Box().Place(Centre, new Vector2(ColumnX(c), TierY(TierCount - 1) + 78f), new Vector2(ColumnGap - 8f, 30f), Centre);
+            // Two lines high, resting on the top node: a long heading wraps before it shrinks.
+            var heading = Label(tree, "Heading " + c, Columns[c].Heading, 22, UiStyle.Muted, TextAnchor.LowerCenter).BestFit(20, 22);
+            heading.Box().Place(Centre, new Vector2(ColumnX(c), TierY(TierCount - 1) + 90f), new Vector2(ColumnGap - 8f, 56f), Centre);
             for (var t = 0; t < TierCount; t++) (nodes[c, t], looks[c, t]) = Node(tree, c, t);
         }
 
@@ -101,7 +103,7 @@ public static class TalentTreeBuilder
         var close = RoundButton(box.RectTransform, "Close Button", Sprite(UiArt.Close), UiStyle.DangerTint, 68f);
         close.RectTransform.Place(TopRight, new Vector2(-22f, -22f), new Vector2(68f, 68f));
         var resume = Button(box.RectTransform, "Continue Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Continue, Sprite(UiArt.Play), 28);
-        resume.RectTransform.Place(BottomRight, new Vector2(-34f, 30f), new Vector2(220f, 76f));
+        resume.RectTransform.Place(BottomRight, new Vector2(-34f, 30f), new Vector2(250f, 76f));
         return new Result(panel.GameObject, nodes, close, resume);
     }
 

@@ -23,7 +23,7 @@ public static class Emitters
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Texture = texture is null ? null : Resources.Load<Texture>(texture);
+        ps.Texture = texture is null ? null : Resources.LoadExpected<Texture>(texture);
         return ps;
     }
 

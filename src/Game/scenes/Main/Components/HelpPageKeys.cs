@@ -1,0 +1,27 @@
+using Engine.Input;
+using Engine.UI;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// The Left and Right arrows press the page arrows of the help frame they sit on; only a shown
+/// frame runs, and an arrow that could not be clicked is not pressed either.
+/// </summary>
+public sealed class HelpPageKeys : Behaviour
+{
+    public Button? previous;
+    public Button? next;
+
+    protected override void Update()
+    {
+        var input = World.Require().Input;
+        if (input.GetKeyDown(Key.Left)) Press(previous);
+        if (input.GetKeyDown(Key.Right)) Press(next);
+    }
+
+    private static void Press(Button? button)
+    {
+        if (button is null || button.IsDestroyed || !button.IsInteractable()) return;
+        button.OnClick.Invoke();
+    }
+}

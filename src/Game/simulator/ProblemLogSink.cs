@@ -1,0 +1,34 @@
+using Engine.Diagnostics;
+
+namespace Simulation;
+
+/// <summary>
+/// The simulator's warnings and errors, on the error output where a person or a script sees them, and
+/// counted. An advertisement asked for before one is ready is logged as an error by the ad service in
+/// normal play, so those are counted apart and do not fail a run.
+/// </summary>
+internal sealed class ProblemLogSink(TextWriter error) : ILogSink
+{
+    private const string AdMissEnding = "No one ready ads.";
+
+    public int Errors { get; private set; }
+
+    public int AdMisses { get; private set; }
+
+    public int Warnings { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            if (message.EndsWith(AdMissEnding, StringComparison.Ordinal)) AdMisses++;
+            else Errors++;
+            error.WriteLine($"[error] {message}");
+        }
+        else if (level == LogLevel.Warning)
+        {
+            Warnings++;
+            error.WriteLine($"[warn] {message}");
+        }
+    }
+}

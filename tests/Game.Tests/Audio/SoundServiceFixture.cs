@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Text;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Hosting;
+using Engine.Storage;
+using Game.Tests.Core;
+using Tamber;
+using Tamber.Helpers.Resources;
+using Tamber.Preservation;
+using Tamber.Sounds;
+
+namespace Game.Tests.Audio;
+
+using SoundService = Tamber.Sounds.SoundManager;
+
+/// <summary>
+/// A headless world with the real resources service over a folder of small WAV clips under "Sounds",
+/// the real save service over a data folder, and the sound service made as the game makes it.
+/// </summary>
+internal sealed class SoundServiceFixture : IDisposable
+{
+    public const float MusicSeconds = 4f;
+    public const float ShotSeconds = 0.25f;
+    public const float BoomSeconds = 1f;
+
+    private readonly string _assets = Path.Combine(Path.GetTempPath(), "sound-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data;
+
+    public SoundServiceFixture()
+    {
+        _data = Path.Combine(Path.GetTempPath(), "sound-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(_assets, "Sounds"));
+        Directory.CreateDirectory(_data);
+        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "music.wav"), Wav(MusicSeconds));
+        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "shot.wav"), Wav(ShotSeconds));
+        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "boom.wav"), Wav(BoomSeconds));
+        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "broken.wav"), "RIFF\0\0\0\0WAVEjunk"u8.ToArray());
+        Boot(withSave: true);
+    }
+
+    /// <summary>Ends this world and starts another over the same folders, as a restart of the game would.</summary>
+    public void Restart(bool withSave = true)
+    {
+        Host.Dispose();
+        Boot(withSave);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Host), nameof(Log), nameof(Service), nameof(Registry))]
+    private void Boot(bool withSave)
+    {
+        Host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0 };
+        Host.World.Assets.Root = _assets;
+        Host.World.Preferences = new Preferences(_data, Host.World.Log);
+        Log = new LogCapture(Host.World);
+        // The registry's component: the service's channels go under it, and it steps the service every frame.
+        Registry = new GameObject("registry").AddComponent<BareRegistry>();
+        Host.Step();
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(), true);
+        Service = new SoundService();
+        GameManager.AddManager(typeof(ISoundManager), Service, true);
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public LogCapture Log { get; private set; }
+
+    public SoundService Service { get; private set; }
+
+    public GameManager Registry { get; private set; }
+
+    public string DataFolder => _data;
+
+    public SilentAudioBackend Backend => (SilentAudioBackend)Host.World.Audio.Backend;
+
+    public AudioClip Clip(string name) => Service.GetAudioClip(name)!;
+
+    /// <summary>The volume the clip's one live voice plays at.</summary>
+    public float Heard(string name) => Backend.LiveVoices.Single(v => ReferenceEquals(v.Clip, Clip(name))).Volume;
+
+    public bool IsPlaying(string name) => Backend.LiveVoices.Any(v => ReferenceEquals(v.Clip, Clip(name)) && !v.Paused);
+
+    public void RunFor(double seconds) => Host.RunFor(seconds);
+
+    public static byte[] Wav(float seconds, int rate = 8000)
+    {
+        var frames = (int)(seconds * rate);
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms, Encoding.ASCII);
+        w.Write("RIFF"u8);
+        w.Write(36 + frames * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(rate);
+        w.Write(rate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(frames * 2);
+        for (var i = 0; i < frames; i++) w.Write((short)(Math.Sin(i * 0.3) * 8000));
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>The registry's component without a start-up table.</summary>
+    internal sealed class BareRegistry : GameManager
+    {
+        protected override IEnumerator Initialize()
+        {
+            yield break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_assets, recursive: true);
+        Directory.Delete(_data, recursive: true);
+    }
+}

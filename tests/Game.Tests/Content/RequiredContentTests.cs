@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Engine.Hosting;
+using Scenes;
+using Tamber.Helpers.Resources;
+
+namespace Game.Tests.Content;
+
+/// <summary>The game's own configuration files, copied and broken one way at a time.</summary>
+public sealed class RequiredContentTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+
+    public RequiredContentTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Configs");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_root, "Configs", Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        _host.World.Assets.Root = _root;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private void Edit(string file, Action<JsonObject> change)
+    {
+        var path = Path.Combine(_root, file);
+        var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        change(json);
+        File.WriteAllText(path, json.ToJsonString());
+    }
+
+    [Fact]
+    public void The_shipped_content_starts()
+        => GameScenes.Register(_host.World);
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        { "Configs/Zombies/normal.asset.json", "remove Speed", "'Speed'" },
+        { "Configs/Zombies/punk.asset.json", "remove SpawnChance", "'SpawnChance'" },
+        { "Configs/Zombies/little.asset.json", "Speed=0.5", "the field 'Speed' must be below 0 (it is 0.5)" },
+        { "Configs/Zombies/normal.asset.json", "HealthKoefficient=0", "the field 'HealthKoefficient' must be above 0" },
+        { "Configs/Shells/common.asset.json", "Damage={\"x\":-5,\"y\":10}", "the field 'Damage.x' must be at least 0 (it is -5)" },
+        { "Configs/Shells/common.asset.json", "remove Damage", "'Damage'" },
+        { "Configs/Waves/main.asset.json", "ZombieSpawnInvokeDelay=0", "the field 'ZombieSpawnInvokeDelay' must be at least 0.05 (it is 0)" },
+        { "Configs/Waves/main.asset.json", "MaxZombieCountPermanent=-1", "the field 'MaxZombieCountPermanent' must be at least 1" },
+        { "Configs/Waves/main.asset.json", "delete", "There is no spawn wave" },
+        { "Configs/Shells/common.asset.json", "delete", "There is no common shell" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_required_file_broken_stops_the_start_naming_the_file_and_the_field(string file, string change, string expected)
+    {
+        if (change == "delete") File.Delete(Path.Combine(_root, file));
+        else if (change.StartsWith("remove ")) Edit(file, json => json.Remove(change["remove ".Length..]));
+        else
+        {
+            var (field, value) = (change[..change.IndexOf('=')], change[(change.IndexOf('=') + 1)..]);
+            Edit(file, json => json[field] = JsonNode.Parse(value));
+        }
+
+        var error = Assert.Throws<ContentException>(() => GameScenes.Register(_host.World));
+
+        Assert.Contains(expected, error.Message);
+        if (change != "delete") Assert.Contains(file, error.Message);
+    }
+
+    [Fact]
+    public void A_broken_file_the_game_can_do_without_only_logs()
+    {
+        Edit("Configs/Buffs/burn.asset.json", json => json["Name"] = 5);
+        GameScenes.Register(_host.World);
+        Assert.Contains(_host.World.Assets.ConfigProblems.Keys, k => k.Contains("burn"));
+    }
+}
