@@ -1,4 +1,3 @@
-using Engine.Timing;
 namespace Scenes.Start;
 
 /// <summary>Turns its object at a steady pace on real time (the loading gear).</summary>
@@ -6,5 +5,5 @@ public sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = -120f;
 
-    protected override void Update() => Transform.LocalEulerZ += degreesPerSecond * Time.UnscaledDeltaTime;
+    protected override void Update() => Transform.LocalEulerZ += degreesPerSecond * World.Time.UnscaledDeltaTime;
 }

@@ -4,34 +4,33 @@ namespace Tamber.Advertisement.GoogleAdMob;
 
 /// <summary>
 /// A rewarded unit on the network's one shared video object: a success only when the last video
-/// it started played to its end. Every rewarded adapter hears every report of that object.
+/// it started played to its end. Every rewarded adapter hears every report of that object, so the
+/// adapter that started the video is the only one its end rewards, and none is ready while it plays.
 /// </summary>
 public class AdMobRewarded : AdMobBaseAdvertisement
 {
+    // The adapter whose showing the shared video plays; a new showing can only start once it closed.
+    private static AdMobRewarded? s_showing;
+
     private RewardedVideoAd? _rewardBasedVideo;
     private bool _isSuccess;
+
+    static AdMobRewarded() => EngineReset.Register(static () => s_showing = null);
 
     public AdMobRewarded(string adKey)
         : base(adKey)
     {
     }
 
-    public override event Action<EventArgs>? onAdLoaded;
-    public override event Action<EventArgs>? onAdFailedToLoad;
-    public override event Action<EventArgs>? onAdClosed;
-    public override event Action<EventArgs>? onAdOpening;
-    public override event Action<EventArgs>? onAdCompleted;
-    public override event Action<EventArgs>? onAdStarted;
-    public override event Action<EventArgs>? onAdRewarded;
+    protected override string ReportName => "Rewarded";
+
+    protected override bool ReportsPlayback => true;
 
     protected override void CreateAd(string adKey)
     {
-        if (_rewardBasedVideo is not null) Detach(_rewardBasedVideo);
+        if (_rewardBasedVideo is not null) DetachVideo(_rewardBasedVideo);
         _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
-        _rewardBasedVideo.Loaded += HandleLoaded;
-        _rewardBasedVideo.FailedToLoad += HandleFailedToLoad;
-        _rewardBasedVideo.Closed += HandleClosed;
-        _rewardBasedVideo.Opening += HandleOpening;
+        Attach(_rewardBasedVideo);
         _rewardBasedVideo.Completed += HandleCompleted;
         _rewardBasedVideo.Started += HandleStarted;
         _rewardBasedVideo.Rewarded += HandleRewarded;
@@ -46,66 +45,49 @@ public class AdMobRewarded : AdMobBaseAdvertisement
             return this;
         }
         _isSuccess = false;
-        if (_rewardBasedVideo.IsLoaded()) _rewardBasedVideo.Show();
+        if (_rewardBasedVideo.IsShowing)
+        {
+            // A second tap while the video plays: the showing under way keeps its reward, this one gets none.
+            LogError($"[{GetType().FullName}] Try to show REWARDED, but a video is already showing");
+            return this;
+        }
+        if (!_rewardBasedVideo.IsLoaded()) return this;
+        s_showing = this;
+        _rewardBasedVideo.Show();
         return this;
     }
 
     public override bool IsSuccess() => _isSuccess;
 
-    private void RequestAd() => _rewardBasedVideo?.LoadAd(AdRequest.CreateEmpty(), _adKey);
+    /// <summary>Not while the shared video plays a showing, whichever unit started it.</summary>
+    public override bool IsLoadedAndReady() => base.IsLoadedAndReady() && _rewardBasedVideo is { IsShowing: false };
 
-    private void Detach(RewardedVideoAd video)
+    protected override void RequestAd() => _rewardBasedVideo?.LoadAd(AdRequest.CreateEmpty(), _adKey);
+
+    private void DetachVideo(RewardedVideoAd video)
     {
-        video.Loaded -= HandleLoaded;
-        video.FailedToLoad -= HandleFailedToLoad;
-        video.Closed -= HandleClosed;
-        video.Opening -= HandleOpening;
+        Detach(video);
         video.Completed -= HandleCompleted;
         video.Started -= HandleStarted;
         video.Rewarded -= HandleRewarded;
     }
 
-    private void HandleLoaded(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdLoaded");
-        onAdLoaded?.Invoke(args);
-    }
-
-    private void HandleFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
-    {
-        Deb("RewardedOnAdFailedToLoad\n" + args.Message);
-        onAdFailedToLoad?.Invoke(args);
-    }
-
-    private void HandleOpening(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdOpening");
-        onAdOpening?.Invoke(args);
-    }
-
     private void HandleStarted(object? sender, EventArgs args)
     {
         Deb("RewardOnAdStarted");
-        onAdStarted?.Invoke(args);
+        RaiseStarted(args);
     }
 
     private void HandleCompleted(object? sender, EventArgs args)
     {
         Deb("RewardOnAdCompleted");
-        onAdCompleted?.Invoke(args);
-        _isSuccess = true;
+        RaiseCompleted(args);
+        if (ReferenceEquals(s_showing, this)) _isSuccess = true;
     }
 
     private void HandleRewarded(object? sender, Reward reward)
     {
         Deb("RewardOnAdRewarded");
-        onAdRewarded?.Invoke(reward);
-    }
-
-    private void HandleClosed(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdClosed");
-        RequestAd();
-        onAdClosed?.Invoke(args);
+        RaiseRewarded(reward);
     }
 }
