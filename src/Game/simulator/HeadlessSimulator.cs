@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Storage;
 using Scenes;
 using Tamber.Helpers.Resources;
 
@@ -44,31 +43,6 @@ public static class HeadlessSimulator
     /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
     public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
     {
-        // A run of its own: the player's saves, answers and content cache are neither read nor written,
-        // so every run starts alike and a seed replays it.
-        var before = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
-        var folder = Path.Combine(Path.GetTempPath(), "rotfall-simulation-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
-        try
-        {
-            return SimulateIn(options, error);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, before);
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A temporary folder; the system clears it in time.
-            }
-        }
-    }
-
-    private static Outcome SimulateIn(SimulatorOptions options, TextWriter? error)
-    {
         var problems = new ProblemLogSink(error ?? TextWriter.Null);
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
@@ -77,6 +51,9 @@ public static class HeadlessSimulator
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
         using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
+        // Every run meets the agreements as a first start does (the bot accepts them), whatever an
+        // earlier run in the same data folder answered, so the same seed plays the same runs.
+        Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         for (var i = 0; i < frames; i++)
@@ -84,6 +61,8 @@ public static class HeadlessSimulator
             profiler.Begin();
             host.Step();
             times.Add(profiler.EndMilliseconds());
+            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
+            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             bot.Tick((float)FrameSeconds);
         }
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));

@@ -151,6 +151,7 @@ public static class MainScene
         menu.Sound.AddOnButtonClickSafe(state.сhangeSoundsOn);
         menu.Music.AddOnButtonClickSafe(state.сhangeMusicOn);
         menu.Settings.OnClick.AddListener(OpenSettings);
+        menu.Account.OnClick.AddListener(OpenAccount);
         ui.SoundButtons.Add(menu.SoundEntry);
         ui.SoundButtons.Add(menu.MusicEntry);
 
@@ -190,6 +191,8 @@ public static class MainScene
     }
 
     /// <summary>The settings window, from the menu and the pause panel.</summary>
+    public static void OpenAccount() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.SignIn);
+
     public static void OpenSettings() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.Settings);
 
     private static GameStateMenu_Model Entry(string name, Element.GameMode mode, GameObject panel, bool freeze) => new()

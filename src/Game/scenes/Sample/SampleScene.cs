@@ -30,6 +30,7 @@ public static class SampleScene
         new SampleSection(SampleWindows.Title, SampleWindows.Build),
         new SampleSection(SampleOlderKit.Title, SampleOlderKit.Build),
         new SampleSection(SampleScenes.Title, SampleScenes.Build),
+        new SampleSection(SampleSignIn.Title, SampleSignIn.Build),
     };
 
     /// <summary>Registers the sampler's scenes and window templates with the game's.</summary>
