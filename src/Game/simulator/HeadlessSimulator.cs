@@ -56,8 +56,16 @@ public static class HeadlessSimulator
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder }) { FrameSeconds = FrameSeconds };
+        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder })
+        {
+            FrameSeconds = FrameSeconds,
+            NetworkWait = TimeSpan.FromSeconds(30),
+        };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
+        // Every run meets the agreements as a first start does (the bot accepts them), whatever an
+        // earlier run in the same data folder answered, so the same seed plays the same runs.
+        Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
         var booted = -1;

@@ -29,7 +29,7 @@ internal sealed class SceneVisit : IDisposable
     {
         _language = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
         var log = new Logger();
-        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = log, TextMeasurer = new FontFileMeasurer(log, FontPath) }) { FrameSeconds = 1.0 / 60.0 };
+        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = log, TextMeasurer = new FontFileMeasurer(log, FontPath) }) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);
         // The start scene's own wait: the spawn-wave configuration is the start-up's last registration.

@@ -35,12 +35,13 @@ public sealed class SimulatorTests
     public void The_same_seed_gives_the_same_summary_and_another_seed_another_game()
     {
         using var data = new TempDataFolder();
-        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 1.5)).Summary.ToString();
-        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 1.5)).Summary.ToString();
-        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 1.5)).Summary.ToString();
+        // Long enough for two seeds to part: the first minute with one zombie at a time plays much alike.
+        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
+        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
+        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4)).Summary.ToString();
         Assert.Equal(first, again);
         Assert.NotEqual(first.Split('\n')[3..], other.Split('\n')[3..]);
-        Assert.Contains("frames simulated: 5400", first);
+        Assert.Contains("frames simulated: 14400", first);
         Assert.Contains("runs: ", first);
     }
 

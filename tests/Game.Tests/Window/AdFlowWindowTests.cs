@@ -40,12 +40,15 @@ public sealed class AdFlowWindowTests
             LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 3f, EndCardSeconds = 1f };
             GameScenes.Register(window.World);
             GameScenes.Start(window.World);
+            Assert.True(window.PassSplash(), "the splash never gave way to the game");
             Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
             window.Run(0.5);
             version = GameObject.Find(MenuPanelBuilder.VersionName)!.GetComponent<Text>()!.Content;
             var menu = Shot(window, "flow-menu");
             Assert.True(menu.CountBright(16, 636, 200, 26, 150) > 60, "the version is written in the bottom-left corner");
 
+            // The run from here on does not hang on how many draws the start-up made.
+            window.World.Random.Reseed(RunSeed);
             window.Click(Centre("Play Button"));
             window.Run(2.0);
             Assert.True(LocalAdNetwork.Banners[0].IsShowingAd);
@@ -113,6 +116,9 @@ public sealed class AdFlowWindowTests
         Assert.Equal(new[] { "app_start", "game_loading" }, events.Where(e => e.Name == "app").Select(e => e.Get("state")).Take(2));
         Assert.Equal("app_close", events[^1].Get("state"));
     }
+
+    // A run whose loss leaves no second zombie walking into the line while the revived field dies.
+    private const int RunSeed = 1;
 
     private ScreenshotImage Shot(ScriptedWindow window, string name) => ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath(name)));
 

@@ -39,6 +39,7 @@ public sealed class SignInWindowTests
         GameScenes.Register(window.World);
         GameScenes.Start(window.World);
         LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
         Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
         Assert.True(window.RunUntil(() => AnalyticsClient.Shared.UserId is not null, 5), "no anonymous sign-in");
         var anonymous = AnalyticsClient.Shared.UserId;
