@@ -42,10 +42,13 @@ public class MainScenePlayBenchmark
     {
         var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
+        // The built-in content: the frame measured is the same whatever a content server holds.
+        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
         _host = new HeadlessHost(seed: 1);
         GameScenes.Register(_host.World);
         GameScenes.Start(_host.World);
-        if (!_host.RunUntil(() => Element.App?.gameStateManagerController?.currentStateMenu_Model is not null, 600))
+        // Through the splash, accepting the agreements with their button.
+        if (!_host.RunUntil(AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
         var app = Element.App!;
         app.gameStateManagerController!.buttonContinueClick();
@@ -71,6 +74,13 @@ public class MainScenePlayBenchmark
         for (var i = 0; i < 7200; i++) Frame();
         if (app.gameStateManagerController.gameMode != Element.GameMode.inGame)
             throw new InvalidOperationException("Play stopped during warm-up.");
+    }
+
+    private static bool AcceptedThrough()
+    {
+        var agreements = AgreementManager.Instance;
+        if (agreements is { Showing: not null } && agreements._wnd is { ActiveInHierarchy: true }) agreements._accept?.OnClick.Invoke();
+        return Element.App?.gameStateManagerController?.currentStateMenu_Model is not null;
     }
 
     [GlobalCleanup]
