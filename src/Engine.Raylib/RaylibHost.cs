@@ -62,6 +62,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
 
             World.Time.MaximumDeltaTime = options.MaximumDeltaTime;
             World.Application.UrlOpener = SystemUrlOpener.Open;
+            World.Application.Vibrator = RumbleGamepad;
+            World.Application.FullScreenSwitcher = SwitchFullScreen;
             _pauseWhenInactive = options.PauseWhenInactive;
             _textures = new TextureCache(World.Log);
             _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
@@ -179,6 +181,20 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         Renderer.Render();
         Renderer.Present(Letterbox);
+    }
+
+    // The desktop's stand-in for a phone's buzz: the first gamepad rumbles when one is connected.
+    private static bool RumbleGamepad()
+    {
+        if (!Rl.IsGamepadAvailable(0)) return false;
+        Rl.SetGamepadVibration(0, 1f, 1f, 0.25f);
+        return true;
+    }
+
+    // Borderless over the whole monitor: no change of video mode, so switching back is instant.
+    private static void SwitchFullScreen(bool on)
+    {
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Rl.ToggleBorderlessWindowed();
     }
 
     private void NotifyQuit()

@@ -8,10 +8,15 @@ using Tamber.Levels;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
-// Usage: SaveProbe write|read|sounds-write|sounds-read <data folder>. The folder is the only place it touches.
+// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read <data folder>. The folder is the only place it touches.
+if (args.Length == 2 && args[0] is "settings-write" or "settings-read")
+{
+    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
+    return SettingsProbe.Run(args[0]);
+}
 if (args.Length != 2 || args[0] is not ("write" or "read" or "sounds-write" or "sounds-read"))
 {
-    Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read <data folder>");
+    Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read <data folder>");
     return 2;
 }
 

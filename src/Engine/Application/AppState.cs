@@ -30,6 +30,36 @@ public sealed class AppState
     /// </summary>
     public Func<string, bool>? UrlOpener { get; set; }
 
+    /// <summary>
+    /// Makes the device vibrate once and says whether it did; supplied by the host (a gamepad's rumble
+    /// on the desktop). Without one, or when it cannot, a request is only counted.
+    /// </summary>
+    public Func<bool>? Vibrator { get; set; }
+
+    /// <summary>Switches the window to full screen (true) or back; supplied by the host. Headless only the state is kept.</summary>
+    public Action<bool>? FullScreenSwitcher { get; set; }
+
+    /// <summary>Whether the game asked for full screen last.</summary>
+    public bool FullScreen { get; private set; }
+
+    /// <summary>Asks for full screen or a window; the same state again does nothing.</summary>
+    public void SetFullScreen(bool on)
+    {
+        if (FullScreen == on) return;
+        FullScreen = on;
+        try
+        {
+            FullScreenSwitcher?.Invoke(on);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, "Switching full screen failed");
+        }
+    }
+
+    /// <summary>Vibrations asked for since the world was made, whether or not a device carried them out.</summary>
+    public int VibrationRequests { get; private set; }
+
     /// <summary>The last link handed on by <see cref="OpenUrl"/>.</summary>
     public string? LastOpenedUrl { get; private set; }
 
@@ -55,6 +85,26 @@ public sealed class AppState
     }
 
     private bool _overrideChecked;
+
+    /// <summary>
+    /// One short vibration, the platform's standard one. Counted and logged either way, so a desktop
+    /// with no rumbling device still shows that the game asked for it.
+    /// </summary>
+    public void Vibrate()
+    {
+        VibrationRequests++;
+        bool done;
+        try
+        {
+            done = Vibrator?.Invoke() ?? false;
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, "The vibration failed");
+            return;
+        }
+        _world.Log.Info(done ? "Vibration" : "Vibration asked for; no device here can vibrate");
+    }
 
     /// <summary>Asks the host to end the application after this frame.</summary>
     public void Quit() => QuitRequested = true;

@@ -26,6 +26,12 @@ public sealed class SceneOperation : IYieldWait
     /// <summary>Set when the request was refused at once; it is still reported at the scene step.</summary>
     internal string? Refusal { get; init; }
 
+    /// <summary>
+    /// The scene this operation loads or unloads, known from the request on (not yet loaded while a
+    /// load is under way); null for a load that was refused.
+    /// </summary>
+    public Scene? TargetScene => Target;
+
     public bool IsDone { get; private set; }
 
     public float Progress => IsDone ? 1f : 0f;

@@ -56,7 +56,9 @@ public sealed class SceneSystem
             refusal = $"unknown scene '{name}'";
         }
         // Even a refusal completes at the scene step, so a listener added after the call still hears of it.
-        var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode, Refusal = refusal };
+        // The scene exists from the request on, so a caller can keep its handle while it loads.
+        var target = refusal is null ? new Scene(name, _nextHandle++) : null;
+        var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode, Refusal = refusal, Target = target };
         _pending.Add(op);
         return op;
     }
@@ -130,7 +132,7 @@ public sealed class SceneSystem
 
     private void FinishLoad(SceneOperation op)
     {
-        var scene = new Scene(op.SceneName, _nextHandle++);
+        var scene = op.Target!;
         if (op.Mode == LoadSceneMode.Single)
         {
             for (var i = _loaded.Count - 1; i >= 0; i--)

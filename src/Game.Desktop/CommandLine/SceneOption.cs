@@ -1,13 +1,14 @@
 using Engine.Core;
 using Scenes;
 using Scenes.BarTest;
+using Scenes.Sample;
 
 namespace Desktop.CommandLine;
 
 /// <summary>The screens <c>--scene NAME</c> opens in place of the normal start.</summary>
 public static class SceneOption
 {
-    public static readonly string[] Names = [BarTestScene.Name];
+    public static readonly string[] Names = [BarTestScene.Name, SampleScene.Name];
 
     /// <summary>Starts the named screen, or the normal start when <paramref name="name"/> is null.</summary>
     public static void Start(World world, string? name)
@@ -19,6 +20,9 @@ public static class SceneOption
                 break;
             case BarTestScene.Name:
                 BarTestScene.Start(world);
+                break;
+            case SampleScene.Name:
+                SampleScene.Start(world);
                 break;
             default:
                 throw new ArgumentException($"no screen called '{name}' (known: {string.Join(", ", Names)})", nameof(name));

@@ -5,6 +5,7 @@ using Scenes.BarTest;
 using Scenes.LogIn;
 using Scenes.Main;
 using Scenes.Start;
+using Ui.Windows;
 using Tamber.Advertisement;
 using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers.Resources;
@@ -28,7 +29,10 @@ public static class GameScenes
         AdvertisementConfig.RegisterAssetType();
         ConfigAssetTypes.Register<AdApplicationIds>();
         MainTemplates.Register(world.Assets);
+        WindowTemplates.Register(world.Assets);
+        Tamber.Helpers.AttentionTextTemplate.Register(world.Assets);
         RequiredContent.Check(world.Assets);
+        GameServices.Register();
         // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
         AdTexts.Translate = LM.T;
         var catalogue = world.Scenes.Catalogue;
@@ -36,6 +40,7 @@ public static class GameScenes
         catalogue.Register(LogInScene.Name, LogInScene.Build);
         catalogue.Register(MainScene.Name, MainScene.Build);
         catalogue.Register(BarTestScene.Name, BarTestScene.Build);
+        Sample.SampleScene.Register(world);
     }
 
     /// <summary>Asks for the start scene (after <see cref="Register"/>); it comes up on the next frame.</summary>

@@ -26,6 +26,18 @@ public sealed class AppStateTests : IDisposable
     }
 
     [Fact]
+    public void Full_screen_is_handed_to_the_host_only_on_a_change()
+    {
+        var asked = new List<bool>();
+        App.FullScreenSwitcher = asked.Add;
+        App.SetFullScreen(true);
+        App.SetFullScreen(true);
+        App.SetFullScreen(false);
+        Assert.Equal(new[] { true, false }, asked);
+        Assert.False(App.FullScreen);
+    }
+
+    [Fact]
     public void Pause_state_follows_the_system_notifications()
     {
         _host.World.NotifyApplicationPause(true);

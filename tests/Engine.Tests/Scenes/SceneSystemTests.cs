@@ -242,4 +242,17 @@ public sealed class SceneSystemTests : IDisposable
         Assert.Contains(made, b.RootObjects);
         Assert.False(a.IsLoaded);
     }
+
+    [Fact]
+    public void A_load_names_its_scene_from_the_request_on_and_a_refused_one_names_none()
+    {
+        var op = _scenes.LoadAsync("a", LoadSceneMode.Additive);
+        var pending = op.TargetScene!;
+        Assert.Equal(("a", false), (pending.Name, pending.IsLoaded));
+        _host.Step();
+        Assert.Same(pending, op.Scene);
+        Assert.True(pending.IsLoaded);
+
+        Assert.Null(_scenes.LoadAsync("nowhere", LoadSceneMode.Additive).TargetScene);
+    }
 }

@@ -112,7 +112,7 @@ public sealed class GameCommandLineTests
         }
         Assert.Contains("Three modes:", text);
         Assert.Contains("(none)       open the game window", text);
-        Assert.Contains("normal start: bartest.", text);
+        Assert.Contains("normal start: bartest, sampler.", text);
         Assert.Contains("[default: 10]", text);
         Assert.DoesNotContain("--version", text);
         Assert.Empty(_ran);

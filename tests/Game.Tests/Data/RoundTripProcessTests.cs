@@ -40,6 +40,9 @@ public sealed class RoundTripProcessTests : IDisposable
         info.ArgumentList.Add(_data.Path);
         // Everything the probe might write goes to the temp folder too.
         info.Environment["ROTFALL_DATA_DIR"] = _data.Path;
+        // The language comes from the saved choice or the system, never from a variable another test set.
+        info.Environment.Remove("ROTFALL_LANGUAGE");
+        info.Environment["LANG"] = "en_US.UTF-8";
         using var probe = Process.Start(info)!;
         var output = probe.StandardOutput.ReadToEndAsync();
         var errors = probe.StandardError.ReadToEndAsync();
@@ -92,5 +95,13 @@ public sealed class RoundTripProcessTests : IDisposable
 
         Assert.Equal("music=True sounds=True volumes=1/1 playing=True", first);
         Assert.Equal("music=False sounds=True volumes=0.3/0.65 playing=False", next);
+    }
+
+    [Fact]
+    public void The_settings_window_finds_the_choices_of_the_last_run_as_they_were_left()
+    {
+        Assert.Equal("music=1 effects=1 language=English fullscreen=False/False", RunProbe("settings-read").Trim());
+        RunProbe("settings-write");
+        Assert.Equal("music=0.25 effects=0.6 language=Russian fullscreen=True/True", RunProbe("settings-read").Trim());
     }
 }

@@ -78,10 +78,10 @@ public sealed class ShippedDictionariesTests : IDisposable
 
         Assert.Equal(en.Select(i => i.key).Order(StringComparer.Ordinal), ru.Select(i => i.key).Order(StringComparer.Ordinal));
         Assert.All(en, i => Assert.Equal(i.key, i.value));
-        // The game's name is the one text that reads the same in Russian.
+        // The game's name, and a language named in its own tongue, read the same in Russian.
         Assert.All(ru, i =>
         {
-            if (i.key == Scenes.Start.StartScene.GameTitle) Assert.Equal(i.key, i.value);
+            if (Game.Tests.Localization.GameTexts.KeptAsWritten.Contains(i.key!)) Assert.Equal(i.key, i.value);
             else Assert.True(i.value!.Any(c => c is >= '\u0400' and <= '\u04ff'), i.key + " = " + i.value);
         });
         LanguageManager.Init();

@@ -11,8 +11,8 @@ internal static partial class GameTexts
     public const string Russian = "ru_RU.lng";
     public static readonly string[] Dictionaries = { English, Russian };
 
-    /// <summary>Names that read the same in every language: the game's own.</summary>
-    public static readonly HashSet<string> KeptAsWritten = new(StringComparer.Ordinal) { "Rotfall" };
+    /// <summary>Names that read the same in every language: the game's own, and a language named in its own tongue.</summary>
+    public static readonly HashSet<string> KeptAsWritten = new(StringComparer.Ordinal) { "Rotfall", "English" };
 
     /// <summary>The keys of a shipped dictionary, as the program's assets hold it.</summary>
     public static HashSet<string> KeysOf(string dictionary)

@@ -67,6 +67,7 @@ internal sealed class SceneVisit : IDisposable
     {
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
+            if (!IsOnShow(text)) continue;
             var layout = text.Layout;
             if (layout.FitsBox) continue;
             var box = text.RectTransform.Rect;
@@ -97,10 +98,21 @@ internal sealed class SceneVisit : IDisposable
     {
         foreach (var text in EngineObject.FindObjectsOfType<Text>())
         {
+            if (!IsOnShow(text)) continue;
             var content = text.Content;
             if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content)) continue;
             yield return $"{where}: {PathOf(text)} \"{content}\"";
         }
+    }
+
+    /// <summary>False for a text under a switched-off canvas (a hidden window): it is neither drawn nor laid out.</summary>
+    private static bool IsOnShow(Text text)
+    {
+        for (var t = text.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+        }
+        return true;
     }
 
     public void Dispose()

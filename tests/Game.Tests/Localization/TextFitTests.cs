@@ -6,7 +6,12 @@ using Scenes;
 using Scenes.BarTest;
 using Scenes.Main;
 using Scenes.Start;
+using Tamber;
+using Tamber.Helpers;
 using Tamber.Localization;
+using Tamber.Windows;
+using Scenes.Sample;
+using Ui.Windows;
 
 namespace Game.Tests.Localization;
 
@@ -121,6 +126,43 @@ public sealed class TextFitTests
         Check(visit, language, "advertiser's page", AdOverlayStyle.PageTitle, AdOverlayStyle.PageBody, AdOverlayStyle.BackToGame);
         Assert.Equal(FullScreenAdKind.BannerLanding, LocalAdNetwork.TopAd!.Kind);
 
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_settings_window_and_its_confirmation_fit_over_the_pause_panel(string language)
+    {
+        using var visit = new SceneVisit(MainScene.Name, language);
+        var state = Element.App!.gameStateManagerController!;
+        state.buttonContinueClick();
+        state.buttonPauseClick();
+        MainScene.OpenSettings();
+        Check(visit, language, "settings", SettingsWnd.Texts.Title, SettingsWnd.Texts.Music, SettingsWnd.Texts.FullScreen, SettingsWnd.Texts.Reset);
+        GameManager.Find<IWindowManager>()!.Show(WindowTypes.ConfirmReset);
+        Check(visit, language, "reset confirmation", ConfirmResetWnd.Texts.Title, ConfirmResetWnd.Texts.Body, ConfirmResetWnd.Texts.Cancel);
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_sampler_and_its_windows_fit(string language)
+    {
+        using var visit = new SceneVisit(SampleScene.Name, language);
+        Check(visit, language, "sampler", SampleScene.Title, SampleScenes.Texts.Hint, SampleOlderKit.Texts.Button);
+        var windows = GameManager.Find<IWindowManager>()!;
+        windows.Show(SampleWindowTypes.First);
+        windows.Show(SampleWindowTypes.Second);
+        windows.Show(SampleWindowTypes.Third);
+        GameObject.Find("Older Kit Notice")!.GetComponent<TB_Framework.UI.NotifiedWindow>()!.SetActive(true);
+        Check(visit, language, "stacked windows", SampleStackWnd.Texts.Titles[2], SampleStackWnd.Texts.Next, SampleOlderKit.Texts.Notice);
+        windows.Show(SampleWindowTypes.Wait);
+        visit.Host.RunFor(1.6);
+        Check(visit, language, "wait window", SampleWaitWnd.Texts.Title, SampleWaitWnd.Texts.Body);
+        AttentionText.Show(SampleWindows.Texts.AttentionMessage, System.Numerics.Vector2.Zero);
+        Check(visit, language, "attention text", SampleWindows.Texts.AttentionMessage);
         GameTexts.AssertNone(_problems);
     }
 }

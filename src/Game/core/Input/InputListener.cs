@@ -12,11 +12,27 @@ public sealed class InputListener : IUpdatedManager
     // Last in, first out; a list so the answering listener is removed itself even if it pushed another.
     private readonly List<IBackButtonListener?> _listeners = new();
 
+    /// <summary>
+    /// True when the last press of the back key went to a listener here, so the game's own back handling
+    /// (which acts when the key comes up) leaves that press alone.
+    /// </summary>
+    public bool PressTaken { get; private set; }
+
     public void AddBackButtonListener(IBackButtonListener? listener) => _listeners.Add(listener);
+
+    /// <summary>Takes every entry of <paramref name="listener"/> off the stack (a closed window no longer answers the key).</summary>
+    public void RemoveBackButtonListener(IBackButtonListener? listener)
+    {
+        for (var i = _listeners.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_listeners[i], listener)) _listeners.RemoveAt(i);
+        }
+    }
 
     public void Update()
     {
         if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        PressTaken = false;
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;
@@ -26,6 +42,7 @@ public sealed class InputListener : IUpdatedManager
                 _listeners.RemoveAt(topIndex);
                 continue;
             }
+            PressTaken = true;
             if (top.OnSuccessBackButtonClick()) RemoveTopmost(top);
             return;
         }

@@ -17,8 +17,8 @@ namespace Tamber;
 /// </summary>
 public class GameInitializer : GameManager
 {
-    private const string LOG_IN_SCENE_NAME = "LogIn";
-    private const short LOG_IN_SCENE_CODE = 100;
+    public const string LOG_IN_SCENE_NAME = "LogIn";
+    public const short LOG_IN_SCENE_CODE = 100;
     private const string LOADING_STATE = "game_loading";
 
     private readonly List<StartupRow> _controllers;
@@ -31,8 +31,7 @@ public class GameInitializer : GameManager
     /// <summary>For a start-up with another table (tests use fake services).</summary>
     protected GameInitializer(List<StartupRow> controllers) => _controllers = controllers;
 
-    // The services in start-up order. This build has no scene or sign-in service, so their rows are
-    // missing; the "LogIn" load below waits until a scene service is registered.
+    // The services in start-up order. This build has no sign-in service, so its row is missing.
     private static List<StartupRow> CreateControllers() => new()
     {
         StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
@@ -40,6 +39,7 @@ public class GameInitializer : GameManager
         StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
         StartupRow.Of<AliasManager>(static () => new AliasManager()),
         StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
+        StartupRow.Of<ISceneManager>(static () => new SceneManager()),
         StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
         StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };

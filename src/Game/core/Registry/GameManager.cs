@@ -110,6 +110,17 @@ public abstract class GameManager : Singleton<GameManager>
         return null;
     }
 
+    /// <summary>The first usable <typeparamref name="T"/>, or null without a log line: for services a caller can do without.</summary>
+    public static T? Find<T>() where T : class
+    {
+        if (!_controllers.TryGetValue(typeof(T), out var list)) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T found && !IsDestroyedObject(found)) return found;
+        }
+        return null;
+    }
+
     /// <summary>Wraps a typed callback for the waiting list; an object that is not a <typeparamref name="T"/> fails with "Cant cast".</summary>
     public static Action<object?> MakeUniqAction<T>(Action<T> action) where T : class
     {

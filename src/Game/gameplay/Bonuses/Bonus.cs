@@ -5,6 +5,9 @@ public class Bonus : Element, IPointerDownHandler
 {
     public ShellsTypes bonusType;
 
+    public const string FireTaken = "Fire shells!";
+    public const string IceTaken = "Ice shells!";
+
     protected override void Start()
     {
         var model = App?.bonuses_Model;
@@ -19,6 +22,8 @@ public class Bonus : Element, IPointerDownHandler
         var player = PlayerManager.Instance;
         var model = App?.bonuses_Model;
         if (player is not null && model is not null) player.SetBuff(bonusType, model.buffTimer);
+        var position = Transform.Position;
+        Tamber.Helpers.AttentionText.Show(bonusType == ShellsTypes.ice ? IceTaken : FireTaken, new System.Numerics.Vector2(position.X, position.Y));
         Destroy(GameObject);
     }
 }

@@ -83,8 +83,9 @@ public partial class UIUpdater
     {
         SetCountText();
         RefreshPlayerExp();
-        // Both passes see the same release; only one of them hands it on.
-        if (pass == InterfacePass.Layout && GameInput.GetKeyUp(Key.Escape)) App?.gameStateManagerController?.buttonBackPressed();
+        // Both passes see the same release; only one of them hands it on, and a press that closed a window is not the game's too.
+        if (pass == InterfacePass.Layout && GameInput.GetKeyUp(Key.Escape) && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+            App?.gameStateManagerController?.buttonBackPressed();
     }
 
     private void OnPlayModeChanged(GameMode mode)

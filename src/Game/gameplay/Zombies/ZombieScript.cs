@@ -111,6 +111,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         var otherObject = other.GameObject;
         if (otherObject.CompareTag(FINISH_TAG))
         {
+            Tamber.Helpers.VibrationManager.PlayVibrationSafe();
             App?.gameStateManagerController?.playerLose();
             return;
         }

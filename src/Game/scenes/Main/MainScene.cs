@@ -33,6 +33,9 @@ public static class MainScene
         app.gameStateManagerController = state;
 
         var field = PlayfieldBuilder.Build();
+        // Nothing here needs a start-up step yet; the initializer reports the scene ready and names its camera.
+        var initializer = new GameObject("Scene Initializer").AddComponent<Tamber.Scenes.SceneInitializer>();
+        initializer._camera = field.Camera.GameObject.GetComponent<Tamber.Cameras.CameraController>();
         app.playerPoints_Model = field.Points;
         app.enemySpawns_Model = field.Spawns;
 
@@ -147,12 +150,14 @@ public static class MainScene
         menu.Help.AddOnButtonClickSafe(state.buttonHelpWindowOpen);
         menu.Sound.AddOnButtonClickSafe(state.сhangeSoundsOn);
         menu.Music.AddOnButtonClickSafe(state.сhangeMusicOn);
+        menu.Settings.OnClick.AddListener(OpenSettings);
         ui.SoundButtons.Add(menu.SoundEntry);
         ui.SoundButtons.Add(menu.MusicEntry);
 
         var pause = PausePanelBuilder.Build(panels);
         pause.Continue.AddOnButtonClickSafe(state.buttonContinueClick);
         pause.Menu.AddOnButtonClickSafe(state.buttonMenuClick);
+        pause.Settings.OnClick.AddListener(OpenSettings);
 
         var lose = LosePanelBuilder.Build(panels);
         lose.Resurrect.AddOnButtonClickSafe(state.buttonResurrectClick);
@@ -183,6 +188,9 @@ public static class MainScene
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
     }
+
+    /// <summary>The settings window, from the menu and the pause panel.</summary>
+    public static void OpenSettings() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.Settings);
 
     private static GameStateMenu_Model Entry(string name, Element.GameMode mode, GameObject panel, bool freeze) => new()
     {

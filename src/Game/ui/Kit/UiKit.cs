@@ -191,4 +191,45 @@ public static class UiKit
             t.ResizeTextMaxSize = max;
         }
     }
+
+    /// <summary>A horizontal slider from 0 to 1: a track, its fill and a round handle.</summary>
+    public static Slider Slider(Transform parent, string name, float value)
+    {
+        var track = Image(parent, name, Sprite(UiArt.BarBackground), Color.White, raycast: true);
+        track.PreserveAspect = false;
+        track.Type = ImageType.Sliced;
+        var fillArea = Rect(track.RectTransform, "Fill Area").Stretch();
+        fillArea.OffsetMin = new Vector2(6f, 6f);
+        fillArea.OffsetMax = new Vector2(-6f, -6f);
+        var fill = Image(fillArea, "Fill", Sprite(UiArt.BarFill), UiStyle.Gold);
+        fill.PreserveAspect = false;
+        fill.Type = ImageType.Sliced;
+        fill.RectTransform.Stretch();
+        var handleArea = Rect(track.RectTransform, "Handle Area").Stretch();
+        var handle = Image(handleArea, "Handle", Sprite(UiArt.ButtonRound), Color.White);
+        handle.PreserveAspect = false;
+        handle.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        handle.RectTransform.SizeDelta = new Vector2(44f, 16f);
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    /// <summary>A round box with a check mark that shows while the toggle is on.</summary>
+    public static Toggle Toggle(Transform parent, string name, bool on)
+    {
+        var box = Image(parent, name, Sprite(UiArt.ButtonRound), UiStyle.CalmTint, raycast: true);
+        box.PreserveAspect = false;
+        var check = Image(box.RectTransform, "Check", Sprite(UiArt.Check), Color.White);
+        check.RectTransform.Stretch(8f);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Checkmark = check;
+        toggle.Colors = UiStyle.ButtonColors;
+        toggle.SetIsOnWithoutNotify(on);
+        return toggle;
+    }
 }

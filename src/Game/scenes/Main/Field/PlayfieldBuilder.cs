@@ -54,6 +54,9 @@ public static class PlayfieldBuilder
         camera.Viewport = new Rect(0f, 0f, 1f, ViewportPixels / ScreenHeight);
         camera.BackgroundColor = SkyColor;
         go.AddComponent<CameraShake>();
+        var tag = go.AddComponent<Tamber.Cameras.CameraController>();
+        tag._cameraType = Tamber.Cameras.CameraManager.CameraType.Level;
+        tag._camera = camera;
         return camera;
     }
 

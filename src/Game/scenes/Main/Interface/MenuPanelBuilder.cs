@@ -23,7 +23,7 @@ public static class MenuPanelBuilder
 
     public const string VersionName = "Build Version";
 
-    public sealed record Result(GameObject Panel, Button Play, Button Help, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry);
+    public sealed record Result(GameObject Panel, Button Play, Button Help, Button Settings, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry);
 
     public static Result Build(Transform canvas)
     {
@@ -46,6 +46,9 @@ public static class MenuPanelBuilder
         var music = RoundButton(panel, "Music Switch", Sprite(UiArt.MusicOn), UiStyle.CalmTint, 84f);
         music.RectTransform.Place(BottomRight, new Vector2(-24f, 60f), new Vector2(84f, 84f));
 
+        var settings = RoundButton(panel, "Menu Settings Button", Sprite(UiArt.Gear), UiStyle.CalmTint, 84f);
+        settings.RectTransform.Place(BottomRight, new Vector2(-216f, 60f), new Vector2(84f, 84f));
+
         var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(20, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
@@ -54,7 +57,7 @@ public static class MenuPanelBuilder
         version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
         version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
 
-        return new Result(panel.GameObject, play, help, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
+        return new Result(panel.GameObject, play, help, settings, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
     }
 
     private static SoundsButtons_Model Switch(string name, Button button, string on, string off) => new()

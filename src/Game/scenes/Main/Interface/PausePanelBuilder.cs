@@ -17,7 +17,7 @@ public static class PausePanelBuilder
         public const string Menu = "Menu";
     }
 
-    public sealed record Result(GameObject Panel, HelpImage_Element Frame, Button Continue, Button Menu);
+    public sealed record Result(GameObject Panel, HelpImage_Element Frame, Button Continue, Button Menu, Button Settings);
 
     public static Result Build(Transform canvas)
     {
@@ -34,6 +34,8 @@ public static class PausePanelBuilder
         resume.RectTransform.Place(Bottom, new Vector2(-170f, 30f), new Vector2(320f, 92f));
         var menu = Button(box.RectTransform, "Menu Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Menu, Sprite(UiArt.Back), 34);
         menu.RectTransform.Place(Bottom, new Vector2(170f, 30f), new Vector2(320f, 92f));
-        return new Result(panel.GameObject, frame, resume, menu);
+        var settings = RoundButton(box.RectTransform, "Pause Settings Button", Sprite(UiArt.Gear), UiStyle.CalmTint, 72f);
+        settings.RectTransform.Place(TopRight, new Vector2(-26f, -26f), new Vector2(72f, 72f));
+        return new Result(panel.GameObject, frame, resume, menu, settings);
     }
 }

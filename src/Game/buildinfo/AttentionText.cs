@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.UI;
+using Tamber.Cameras;
+using Tamber.Helpers.Extensions;
+using Tamber.Helpers.Resources;
+using Tamber.Localization;
+
+namespace Tamber.Helpers;
+
+/// <summary>A translated message floating at a point of the field for two seconds.</summary>
+public static class AttentionText
+{
+    public const string PrefabPath = "AttentionTextCanvas";
+    public const string TargetObjectName = "AttentionText";
+    public const float DestroyDelay = 2.0f;
+
+    private static readonly List<Text> s_texts = new();
+
+    /// <summary>Shows the translation of <paramref name="text"/> at <paramref name="position"/> (world units); null without the template.</summary>
+    public static GameObject? Show(string text, Vector2 position)
+    {
+        var template = GameManager.GetController<IResourcesManager>()?.GetResource<GameObject>(PrefabPath);
+        if (template is null)
+        {
+            World.Require().Log.Error($"[{typeof(AttentionText).FullName}] There is no template [{PrefabPath}]");
+            return null;
+        }
+        var copy = EngineObject.Instantiate(template);
+        var camera = GameManager.Find<ICameraManager>()?.GetActiveCameras().FirstOrDefault()?.GetCamera();
+        var canvas = copy.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            canvas.WorldCamera = EngineObject.IsAlive(camera) ? camera : null;
+        }
+
+        var target = copy.Transform.FindChildRecursive(TargetObjectName);
+        if (target is RectTransform rect)
+        {
+            // The canvas spans the camera's view: the world point becomes a point of that view.
+            var view = camera ?? Engine.Rendering.Camera.Main;
+            if (view is not null)
+            {
+                var screen = view.WorldToScreenPoint(new Vector3(position, 0f));
+                var area = view.PixelRect;
+                rect.AnchoredPosition = new Vector2(screen.X - area.X, -(screen.Y - area.Y));
+            }
+            s_texts.Clear();
+            rect.GameObject.GetComponentsInChildren(s_texts, includeInactive: true);
+            var translated = LM.T(text);
+            for (var i = 0; i < s_texts.Count; i++) s_texts[i].Content = translated;
+            s_texts.Clear();
+        }
+        EngineObject.Destroy(copy, DestroyDelay);
+        return copy;
+    }
+}

@@ -1,0 +1,8 @@
+/// <summary>The choices of the settings window other than the volumes (those are the sound record's).</summary>
+public class GameSettingsData
+{
+    /// <summary>The chosen language as a system-language number; -1 until the player picks one.</summary>
+    public int Language = -1;
+
+    public bool FullScreen;
+}

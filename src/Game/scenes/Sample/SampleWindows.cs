@@ -1,0 +1,47 @@
+using System.Numerics;
+using Engine.Assets;
+using Tamber;
+using Tamber.Helpers;
+using Tamber.Windows;
+
+namespace Scenes.Sample;
+
+/// <summary>The sampler's window section: a stack of three, a delayed blocking wait, and attention texts.</summary>
+public static class SampleWindows
+{
+    public const string Title = "Windows";
+
+    public static class Texts
+    {
+        public const string Stack = "Stack three windows";
+        public const string Wait = "Delayed blocking window";
+        public const string Attention = "Attention text";
+        public const string AttentionMessage = "Attention!";
+        public const string Hint = "Escape closes the windows from the top down.";
+    }
+
+    public static void RegisterTemplates(AssetDatabase assets)
+    {
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.First), SampleStackWnd.Template(0, SampleWindowTypes.Second));
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Second), SampleStackWnd.Template(1, SampleWindowTypes.Third));
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Third), SampleStackWnd.Template(2, 0));
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Wait), SampleWaitWnd.Build);
+    }
+
+    public static void Build(SampleColumn column)
+    {
+        column.Button("Stack Windows Button", Texts.Stack, static () => Show(SampleWindowTypes.First));
+        column.Button("Wait Window Button", Texts.Wait, static () => Show(SampleWindowTypes.Wait));
+        column.Button("Attention Text Button", Texts.Attention, ShowAttention);
+        column.Note("Windows Hint", Texts.Hint);
+    }
+
+    private static void Show(short type) => GameManager.GetController<IWindowManager>()?.Show(type);
+
+    // Somewhere over the view on the right, a little apart each time.
+    private static void ShowAttention()
+    {
+        var random = World.Require().Random;
+        AttentionText.Show(Texts.AttentionMessage, new Vector2(random.Range(4.5f, 7.5f), random.Range(-3f, 3f)));
+    }
+}

@@ -1,0 +1,10 @@
+using Engine.Animation;
+
+namespace TB_Framework.UI;
+
+public interface IHaveAnimatedEffect
+{
+    GameObject GameObject { get; }
+
+    Animator? Animator { get; }
+}

@@ -1,0 +1,10 @@
+using Engine.Audio;
+
+namespace TB_Framework.UI;
+
+public interface IHaveSoundEffect
+{
+    GameObject GameObject { get; }
+
+    AudioSource? AudioSource { get; }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Objects;
+using Engine.UI;
+using Game.Tests.Support;
+using Platform.Ads;
+using Scenes;
+using Scenes.Sample;
+using Tamber;
+using Tamber.Cameras;
+using Tamber.Scenes;
+using Tamber.Windows;
+using TestSupport;
+using Ui.Windows;
+
+namespace Game.Tests.Window;
+
+/// <summary>
+/// The window layer in the real window: the settings window over the pause panel with the reset
+/// confirmation on top, and the framework sampler with stacked windows and a scene loaded by code.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FrameworkWindowTests
+{
+    private readonly DisplayFixture _display;
+
+    public FrameworkWindowTests(DisplayFixture display) => _display = display;
+
+    private static Vector2 CentreOf(string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null, $"no shown '{name}'");
+        return ((RectTransform)go!.Transform).ScreenRect.Center;
+    }
+
+    private static Vector2 CentreIn(Component root, string name)
+    {
+        var found = Tamber.Helpers.Extensions.BaseExtensions.FindChildRecursive(root.Transform, name);
+        Assert.True(found is not null, $"no '{name}' in '{root.GameObject.Name}'");
+        return ((RectTransform)found!).ScreenRect.Center;
+    }
+
+    [SkippableFact]
+    public void The_settings_window_over_the_pause_panel_with_the_confirmation_on_top()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
+        using var window = new ScriptedWindow("settings test");
+        GameScenes.Register(window.World);
+        GameScenes.Start(window.World);
+        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.Run(0.3);
+        window.Click(CentreOf("Play Button"));
+        window.Run(0.5);
+        window.TapKey(Key.Escape);
+        window.Run(0.4);
+        Assert.Equal(Element.GameMode.pause, Element.App!.gameStateManagerController!.gameMode);
+
+        window.Click(CentreOf("Pause Settings Button"));
+        window.Run(0.2);
+        var settings = (SettingsWnd)GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.Settings)!;
+        Assert.Equal(0f, window.World.Time.TimeScale);
+        // Drag the music handle to about a quarter.
+        var track = ((RectTransform)settings.music!.Transform).ScreenRect;
+        window.Drag(new Vector2(track.XMax - 10f, track.Center.Y), new Vector2(track.X + track.Width * 0.25f, track.Center.Y));
+        Assert.InRange(settings.music.Value, 0.15f, 0.35f);
+        Assert.InRange(GameManager.Find<Tamber.Sounds.ISoundManager>()!.GetSoundSettingData().BackgroundVolume, 0.15f, 0.35f);
+        var shot = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-over-pause")));
+        Assert.True(shot.CountBright(250, 60, 780, 600) > 3000, "the settings panel is drawn");
+
+        window.Click(CentreOf("Russian Button"));
+        window.Run(0.2);
+        var title = Tamber.Helpers.Extensions.BaseExtensions.FindChildRecursive(settings.Transform, "Title")!.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("Настройки", title.Content);
+        window.Screenshot(_display.ScreenshotPath("settings-in-russian"));
+
+        window.Click(CentreOf("Reset Progress Button"));
+        window.Run(0.2);
+        Assert.NotNull(GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.ConfirmReset));
+        var confirm = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-reset-confirmation")));
+        // The settings window's close button lies under the confirmation's mask: a click there does nothing.
+        window.Click(CentreOf("Close Settings Button"));
+        Assert.True(settings.IsActive, "the window under the confirmation took a click");
+        Assert.True(confirm.DistinctColors(300, 200, 680, 340) > 20, "the confirmation is drawn");
+
+        window.Click(CentreOf("Confirm Reset Button"));
+        window.Run(0.2);
+        Assert.Null(GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.ConfirmReset));
+        Assert.Equal(1f, settings.music.Value);
+        // Escape closes the settings window and leaves the pause panel where it was.
+        window.TapKey(Key.Escape);
+        window.Run(0.3);
+        Assert.False(settings.IsActive);
+        Assert.Equal(Element.GameMode.pause, Element.App!.gameStateManagerController!.gameMode);
+        Assert.Equal(1f, window.World.Time.TimeScale);
+        window.Screenshot(_display.ScreenshotPath("settings-closed-back-to-pause"));
+    }
+
+    [SkippableFact]
+    public void The_sampler_stacks_windows_closes_them_with_the_back_key_and_switches_cameras_for_a_loaded_scene()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        using var window = new ScriptedWindow("sampler test");
+        GameScenes.Register(window.World);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
+        window.Run(0.3);
+        window.Click(CentreOf("Older Kit Button"));
+        window.Click(CentreOf("Attention Text Button"));
+        window.Run(0.4);
+        var sampler = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler")));
+        Assert.True(sampler.IsNear(1200, 700, SampleScene.Backdrop.R8, SampleScene.Backdrop.G8, SampleScene.Backdrop.B8, 12), "the sampler's own camera is on");
+        Assert.True(sampler.CountBright(330, 620, 620, 100) > 500, "the older kit's window shows its notice");
+
+        window.Click(CentreOf("Stack Windows Button"));
+        window.Run(0.1);
+        var windows = GameManager.Find<IWindowManager>()!;
+        window.Click(CentreIn(windows.GetActive(SampleWindowTypes.First)!, "Open Next Button"));
+        window.Run(0.1);
+        // The second window's button lies over the first's: the click goes to the one on top.
+        window.Click(CentreIn(windows.GetActive(SampleWindowTypes.Second)!, "Open Next Button"));
+        window.Run(0.2);
+        Assert.NotNull(windows.GetActive(SampleWindowTypes.Third));
+        window.Screenshot(_display.ScreenshotPath("sampler-three-windows"));
+        window.TapKey(Key.Escape);
+        window.Run(0.1);
+        Assert.Null(windows.GetActive(SampleWindowTypes.Third));
+        Assert.NotNull(windows.GetActive(SampleWindowTypes.Second));
+        window.TapKey(Key.Escape);
+        window.Run(0.1);
+        window.TapKey(Key.Escape);
+        window.Run(0.1);
+        Assert.Null(windows.GetActive(SampleWindowTypes.First));
+
+        window.Click(CentreOf("Load Room Button"));
+        window.Run(0.5);
+        Assert.Equal(CameraManager.CameraType.Loading, GameManager.Find<ICameraManager>()!.GetActiveCameras().Single().CameraType());
+        var loading = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-loading-camera")));
+        window.Run(1.5);
+        var room = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-room-camera")));
+        Assert.True(room.IsNear(1200, 700, SampleRoomScene.Field.R8, SampleRoomScene.Field.G8, SampleRoomScene.Field.B8, 12), "the room's camera draws its field");
+        Assert.False(loading.IsNear(1200, 700, SampleRoomScene.Field.R8, SampleRoomScene.Field.G8, SampleRoomScene.Field.B8, 12), "the loading camera is not the room's");
+
+        window.Click(CentreOf("Wait Window Button"));
+        window.Run(2.0);
+        window.Screenshot(_display.ScreenshotPath("sampler-wait-window"));
+        Assert.NotNull(windows.GetActive(SampleWindowTypes.Wait));
+        window.Run(3.2);
+
+        // The same room through the older manager, after the new one let it go.
+        window.Click(CentreOf("Unload Room Button"));
+        window.Run(0.3);
+        window.Click(CentreOf("Older Load Button"));
+        window.Run(2.0);
+        var status = GameObject.Find("Older Manager Status")!.GetComponent<Text>()!;
+        Assert.Equal(SampleSceneStates.Texts.SuccessLoaded, status.Content);
+        var older = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-older-manager")));
+        Assert.True(older.IsNear(1200, 700, SampleRoomScene.Field.R8, SampleRoomScene.Field.G8, SampleRoomScene.Field.B8, 12), "the room's camera is on again");
+        window.Click(CentreOf("Older Unload Button"));
+        window.Run(0.3);
+        Assert.Equal(SampleSceneStates.Texts.SuccessUnloaded, status.Content);
+        Assert.True(ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-older-unloaded")))
+            .IsNear(1200, 700, SampleScene.Backdrop.R8, SampleScene.Backdrop.G8, SampleScene.Backdrop.B8, 12), "back on the sampler's camera");
+    }
+}
