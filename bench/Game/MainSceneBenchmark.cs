@@ -39,10 +39,13 @@ public class MainSceneBenchmark
     {
         var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
+        // The built-in content: the frame measured is the same whatever a content server holds.
+        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
         _host = new HeadlessHost(seed: 1);
         GameScenes.Register(_host.World);
         GameScenes.Start(_host.World);
-        if (!_host.RunUntil(() => Element.App?.gameStateManagerController?.currentStateMenu_Model is not null, 600))
+        // Through the splash, accepting the agreements with their button.
+        if (!_host.RunUntil(AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
         var app = Element.App!;
         app.gameStateManagerController!.buttonContinueClick();
@@ -98,6 +101,13 @@ public class MainSceneBenchmark
             var p = t.Position;
             if (p.X > ShellLeft + ShellSpan) t.Position = p with { X = p.X - ShellSpan };
         }
+    }
+
+    private static bool AcceptedThrough()
+    {
+        var agreements = AgreementManager.Instance;
+        if (agreements is { Showing: not null } && agreements._wnd is { ActiveInHierarchy: true }) agreements._accept?.OnClick.Invoke();
+        return Element.App?.gameStateManagerController?.currentStateMenu_Model is not null;
     }
 
     private static void SwitchOff(Behaviour? behaviour)

@@ -50,20 +50,36 @@ public sealed class AssetBundle
         }
     }
 
-    /// <summary>Opens a bundle file. Null, with a warning, when the file cannot be read or is not a zip file.</summary>
+    /// <summary>
+    /// Opens a bundle file, read from disk as its assets are loaded, so a large bundle is never held
+    /// in memory whole. The file stays open until <see cref="Unload"/>; it may be renamed or deleted
+    /// meanwhile. Null, with a warning, when the file cannot be read or is not a zip file.
+    /// </summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        byte[] bytes;
+        var world = World.Require();
+        FileStream stream;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            World.Require().Log.Warning($"Asset bundle '{path}' could not be read: {e.Message}");
+            world.Log.Warning($"Asset bundle '{path}' could not be read: {e.Message}");
             return null;
         }
-        return LoadFromBytes(bytes, Path.GetFileName(path));
+        var name = Path.GetFileName(path);
+        try
+        {
+            var archive = new ZipArchive(stream, ZipArchiveMode.Read);
+            return new AssetBundle(world, new ZipAssetSource(archive, name), name);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            stream.Dispose();
+            world.Log.Warning($"Asset bundle '{name}' could not be opened: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>

@@ -43,6 +43,13 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// When set, each step first waits (up to this long, in real time) for the downloads in flight to
+    /// finish, so each one ends on the frame after it started: a stepped run that downloads then
+    /// replays frame for frame. Off (null) by default.
+    /// </summary>
+    public TimeSpan? NetworkWait { get; set; }
+
     /// <summary>Called in the draw step of every frame (tests use it to look at the frame).</summary>
     public Action<World>? OnDraw { get; set; }
 
@@ -51,6 +58,7 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     public void Step(double seconds)
     {
+        if (NetworkWait is { } wait) World.Web.WaitForInFlight(wait);
         _clock.Advance(seconds);
         World.Step(this);
     }

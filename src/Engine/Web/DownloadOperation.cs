@@ -23,13 +23,25 @@ public sealed class DownloadOperation : IYieldWait, IDisposable
     private byte[]? _pendingBytes;
     private string? _pendingCharset;
     private string? _pendingError;
+    private string? _pendingSha256;
+    private int _attempts;
 
-    internal DownloadOperation(string url)
+    internal DownloadOperation(string url, string? filePath = null)
     {
         Url = url;
+        FilePath = filePath;
     }
 
     public string Url { get; }
+
+    /// <summary>For a download to a file: where the body is written as it arrives; null for text and byte downloads.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>For a download to a file that succeeded: the body's SHA-256 as lower-case hex, computed while it arrived.</summary>
+    public string? Sha256 { get; private set; }
+
+    /// <summary>How many attempts the download took (retries included), as of the end.</summary>
+    public int Attempts { get; private set; }
 
     public bool IsDone { get; private set; }
 
@@ -95,6 +107,20 @@ public sealed class DownloadOperation : IYieldWait, IDisposable
 
     internal void ReportReceived(int bytes) => Interlocked.Add(ref _received, bytes);
 
+    /// <summary>A new attempt starts from the first byte again.</summary>
+    internal void BeginAttempt()
+    {
+        Interlocked.Increment(ref _attempts);
+        Interlocked.Exchange(ref _received, 0);
+        Interlocked.Exchange(ref _total, -1);
+    }
+
+    internal void FinishFile(bool succeeded, int status, string? sha256, string? error)
+    {
+        _pendingSha256 = sha256;
+        Finish(succeeded, status, null, null, error);
+    }
+
     internal void Finish(bool succeeded, int status, byte[]? body, string? charset, string? error)
     {
         _pendingSucceeded = succeeded;
@@ -119,6 +145,8 @@ public sealed class DownloadOperation : IYieldWait, IDisposable
         Succeeded = _pendingSucceeded;
         StatusCode = _pendingStatus;
         Bytes = _pendingBytes;
+        Sha256 = _pendingSucceeded ? _pendingSha256 : null;
+        Attempts = Math.Max(1, Volatile.Read(ref _attempts));
         Error = _pendingSucceeded ? null : _pendingError ?? "The download failed.";
         Progress = 1f;
         IsDone = true;

@@ -11,7 +11,7 @@ namespace Engine.Web;
 /// game code only ever sees a download change inside the frame. Every failure (name lookup, refused
 /// connection, time-out, error status) ends the download as done and not succeeded, with a one-line error.
 /// </summary>
-public sealed class WebSystem : IDisposable
+public sealed partial class WebSystem : IDisposable
 {
     private readonly Logger _log;
     private readonly List<DownloadOperation> _inFlight = new();
@@ -36,10 +36,27 @@ public sealed class WebSystem : IDisposable
     /// <summary>Starts downloading <paramref name="url"/> for its bytes.</summary>
     public DownloadOperation GetBytes(string url) => Start(url);
 
-    private DownloadOperation Start(string url)
+    /// <summary>Starts downloading <paramref name="url"/> for its text, under <paramref name="policy"/>.</summary>
+    public DownloadOperation GetText(string url, DownloadPolicy policy) => Start(url, policy, null);
+
+    /// <summary>Starts downloading <paramref name="url"/> for its bytes, under <paramref name="policy"/>.</summary>
+    public DownloadOperation GetBytes(string url, DownloadPolicy policy) => Start(url, policy, null);
+
+    /// <summary>
+    /// Starts downloading <paramref name="url"/> into the file <paramref name="path"/> (created or
+    /// truncated; its folder must exist), streamed so the body is never held in memory. The file is
+    /// deleted when the download fails.
+    /// </summary>
+    public DownloadOperation GetFile(string url, string path, DownloadPolicy policy)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        return Start(url, policy, path);
+    }
+
+    private DownloadOperation Start(string url, DownloadPolicy? policy = null, string? filePath = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var op = new DownloadOperation(url ?? "");
+        var op = new DownloadOperation(url ?? "", filePath);
         _inFlight.Add(op);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -50,7 +67,9 @@ public sealed class WebSystem : IDisposable
         var client = _client ??= CreateClient();
         var timeout = Timeout;
         var limit = MaxResponseBytes;
-        op.Background = Task.Run(() => RunAsync(client, op, uri, timeout, limit));
+        op.Background = policy is null
+            ? Task.Run(() => RunAsync(client, op, uri, timeout, limit))
+            : Task.Run(() => RunResilientAsync(client, op, uri, policy, limit));
         return op;
     }
 
@@ -83,6 +102,26 @@ public sealed class WebSystem : IDisposable
             }
         }
         _justDone.Clear();
+    }
+
+    /// <summary>Blocks until every download in flight has finished its network work, or the time is up; true when all have.</summary>
+    public bool WaitForInFlight(TimeSpan timeout)
+    {
+        var tasks = new List<Task>(_inFlight.Count);
+        for (var i = 0; i < _inFlight.Count; i++)
+        {
+            if (_inFlight[i].Background is { IsCompleted: false } task) tasks.Add(task);
+        }
+        if (tasks.Count == 0) return true;
+        try
+        {
+            return Task.WaitAll(tasks.ToArray(), timeout);
+        }
+        catch (AggregateException)
+        {
+            // The download records its own failure; finished is all this asks.
+            return true;
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Storage;
 using Scenes;
 using Tamber.Helpers.Resources;
 
@@ -41,12 +42,38 @@ public static class HeadlessSimulator
     /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
     public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
     {
+        // A run of its own: the player's saves, answers and content cache are neither read nor written,
+        // so every run starts alike and a seed replays it.
+        var before = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
+        var folder = Path.Combine(Path.GetTempPath(), "rotfall-simulation-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, folder);
+        try
+        {
+            return SimulateIn(options, error);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, before);
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder; the system clears it in time.
+            }
+        }
+    }
+
+    private static Outcome SimulateIn(SimulatorOptions options, TextWriter? error)
+    {
         var problems = new ProblemLogSink(error ?? TextWriter.Null);
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
-        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds };
+        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
+        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
         host.World.Log.AddSink(problems);
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);

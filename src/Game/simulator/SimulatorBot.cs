@@ -41,8 +41,17 @@ public sealed class SimulatorBot
     public RunRecord? Current => _current;
 
     /// <summary>Looks at the game after a frame of <paramref name="deltaTime"/> seconds and acts.</summary>
+    /// <summary>Presses the agreement window's accept button when the window is up, as a player would.</summary>
+    private static void AcceptAgreement()
+    {
+        var agreements = AgreementManager.Instance;
+        if (agreements is null || agreements.Showing is null || agreements._wnd is not { ActiveInHierarchy: true }) return;
+        agreements._accept?.OnClick.Invoke();
+    }
+
     public void Tick(float deltaTime)
     {
+        AcceptAgreement();
         var app = Element.App;
         var state = app?.gameStateManagerController;
         // Before its first change of mode the state machine has not chosen a panel: nothing to act on yet.

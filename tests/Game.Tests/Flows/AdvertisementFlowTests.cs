@@ -104,7 +104,9 @@ public sealed class AdvertisementFlowTests
         game.Click(LosePanelBuilder.ResurrectName);
         Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is null, 300), "the video never closed by itself");
         game.Host.RunFor(1.0);
-        Assert.Equal(Element.GameMode.inGame, state.gameMode);
+        // A level the deaths bring opens the talent window over the resumed play, as any level does.
+        var levelled = game.Player.playerModel.xp.CurrentLVL > xp.CurrentLVL;
+        Assert.Equal(levelled ? Element.GameMode.talent : Element.GameMode.inGame, state.gameMode);
         Assert.All(field, z => Assert.True(z.isDead));
         Assert.Single(game.Log.Infos, l => l.Contains("[game_state] [state, resurrect][prev_state, lose]", StringComparison.Ordinal));
     }
@@ -112,15 +114,15 @@ public sealed class AdvertisementFlowTests
     [Fact]
     public void The_banner_shows_only_while_play_runs_and_one_not_ready_at_play_is_asked_for_again_every_3_seconds()
     {
-        // Loads take 5 s: the banner is not ready when Play is pressed about a second after start.
-        using var game = new BootedGame(ads: Ads(loadDelay: 5f));
+        // Loads end 4 s after the menu is up: the banner is not ready when Play is pressed there.
+        using var game = new BootedGame(ads: Ads(loadDelay: (float)BootedGame.MenuAt + 4f));
         var state = game.State!;
         Assert.False(BannerShown());
 
         game.Click("Play Button");
         var playAt = Now(game);
         Assert.Single(game.Log.Errors, string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner"));
-        // Loaded at about 5 s, but not shown before the second retry, 6 s after Play.
+        // Loaded about 4 s after Play, but not shown before the second retry, 6 s after Play.
         Assert.True(game.Host.RunUntil(() => LocalAdNetwork.Banners[0].HasAd, 60 * 6));
         Assert.False(BannerShown());
         Assert.True(game.Host.RunUntil(BannerShown, 60 * 4));

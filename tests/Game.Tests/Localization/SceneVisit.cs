@@ -26,7 +26,7 @@ internal sealed class SceneVisit : IDisposable
     public SceneVisit(string scene, string language)
     {
         _language = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
-        Host = new HeadlessHost(3) { FrameSeconds = 1.0 / 60.0 };
+        Host = new HeadlessHost(3) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         Host.World.Rendering.TextMeasurer = new FontFileMeasurer(Host.World.Log, FontPath);
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);

@@ -84,13 +84,35 @@ public sealed class TextFitTests
     }
 
     [Theory]
-    [InlineData(StartScene.Name, "en_US", StartScene.LoadingText)]
-    [InlineData(StartScene.Name, "ru_RU", StartScene.LoadingText)]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void Both_agreement_windows_and_the_splash_caption_fit(string language)
+    {
+        using var visit = new SceneVisit(StartScene.Name, language);
+        Assert.True(visit.Host.RunUntil(Support.SplashPassage.AgreementShown, 600));
+        Check(visit, language, "splash", Scenes.Start.DownloadCaption.ContentText);
+        foreach (var id in new[] { "terms_of_use", "privacy_notice" })
+        {
+            var agreement = AgreementManager.Instance!.Showing!;
+            Assert.Equal(id, agreement.Id);
+            Check(visit, language, "agreement " + id, agreement.AgreementName, agreement.AgreementDescription,
+                StartScene.Texts.Accept, StartScene.Texts.Decline, StartScene.Texts.ReadInFull);
+            Support.SplashPassage.ClickAccept(visit.Host);
+            visit.Host.RunUntil(Support.SplashPassage.AgreementShown, 120);
+        }
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData(StartScene.Name, "en_US", StartScene.GameTitle)]
+    [InlineData(StartScene.Name, "ru_RU", StartScene.GameTitle)]
     [InlineData(BarTestScene.Name, "en_US", "Progress bar test")]
     [InlineData(BarTestScene.Name, "ru_RU", "Progress bar test")]
     public void The_title_screen_and_the_bar_test_screen_fit(string scene, string language, string shown)
     {
         using var visit = new SceneVisit(scene, language);
+        // The splash brings its title up with the gears, two seconds in.
+        if (scene == StartScene.Name) visit.Host.RunFor(2.5);
         Check(visit, language, scene, shown);
         GameTexts.AssertNone(_problems);
     }

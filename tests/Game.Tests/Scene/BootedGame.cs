@@ -14,7 +14,7 @@ using Scenes;
 namespace Game.Tests.GameScene;
 
 /// <summary>
-/// The game booted headless as the window boots it (start scene, services, then "main"), stopped at
+/// The game booted headless as the window boots it (splash, content, agreements accepted, then "main"), stopped at
 /// its menu, with its data in a temporary folder. Tests drive it with keys and the pointer; the ad
 /// network's behaviour can be given, and the log is kept from the first frame.
 /// </summary>
@@ -29,16 +29,36 @@ internal sealed class BootedGame : IDisposable
     {
         _ownsData = data is null;
         _data = data ?? new TempDataFolder();
-        Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0 };
+        Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         Log = new LogCapture(Host.World);
         if (ads is not null) LocalAdNetwork.Settings = ads;
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);
+        if (!SplashPassage.ToMain(Host)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
         if (!Host.RunUntil(() => State?.currentStateMenu_Model is not null, 600)) throw new InvalidOperationException("the game did not reach its menu");
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
+
+    private static double? s_menuAt;
+
+    /// <summary>
+    /// Seconds from launch to the menu on a first start (splash, content, both agreements accepted);
+    /// the same for every boot, since each download ends on the frame after it began. Measured once.
+    /// </summary>
+    public static double MenuAt
+    {
+        get
+        {
+            if (s_menuAt is null)
+            {
+                using var probe = new BootedGame();
+                s_menuAt = probe.Host.World.Time.RealtimeSinceStartupDouble;
+            }
+            return s_menuAt.Value;
+        }
+    }
 
     public LogCapture Log { get; }
 

@@ -28,16 +28,16 @@ public sealed class MainSceneRunTests : IDisposable
     [Fact]
     public void The_game_boots_through_the_start_scene_and_the_bot_plays_until_it_is_overrun_then_starts_again()
     {
-        var host = new HeadlessHost(seed: 7) { FrameSeconds = 1.0 / 60.0 };
+        var host = new HeadlessHost(seed: 7) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         try
         {
             GameScenes.Register(host.World);
             GameScenes.Start(host.World);
 
-            // The title stays up for a second, then the gameplay scene replaces the start scene.
+            // The splash stays up while the content comes and the agreements are accepted, then "main" replaces it.
             host.RunFor(0.5);
             Assert.NotNull(host.World.Scenes.GetSceneByName(StartScene.Name));
-            Assert.True(host.RunUntil(() => host.World.Scenes.GetSceneByName(MainScene.Name) is not null, 600), "the gameplay scene never opened");
+            Assert.True(SplashPassage.ToMain(host), "the gameplay scene never opened");
             Assert.Null(host.World.Scenes.GetSceneByName(StartScene.Name));
             host.Step();
             Assert.True(GameObject.Find(StartupObject.Name) is not null, "the start-up object lives on");

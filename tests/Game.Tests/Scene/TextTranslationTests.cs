@@ -8,10 +8,10 @@ namespace Game.Tests.GameScene;
 /// <summary>Every text of the game's screens goes through translation, except what code writes as numbers.</summary>
 public sealed class TextTranslationTests
 {
-    // Numbers the display and the talent window write, the tiers' numerals and the build's version.
+    // Numbers the display and the talent window write, the tiers' numerals, the build's version and the log view's lines.
     private static readonly HashSet<string> s_untranslated = new(StringComparer.Ordinal)
     {
-        "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier", Scenes.Main.MenuPanelBuilder.VersionName,
+        "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier", Scenes.Main.MenuPanelBuilder.VersionName, "Log Text",
     };
 
     [Fact]

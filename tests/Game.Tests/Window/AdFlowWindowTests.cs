@@ -40,6 +40,7 @@ public sealed class AdFlowWindowTests
             LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 3f, EndCardSeconds = 1f };
             GameScenes.Register(window.World);
             GameScenes.Start(window.World);
+            Assert.True(window.PassSplash(), "the splash never gave way to the game");
             Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
             window.Run(0.5);
             version = GameObject.Find(MenuPanelBuilder.VersionName)!.GetComponent<Text>()!.Content;

@@ -31,10 +31,12 @@ public sealed class GameWindowTests
         GameScenes.Register(window.World);
         GameScenes.Start(window.World);
 
-        window.Run(0.5);
+        // Two and a half seconds in, the splash shows its gears and the game's name below them.
+        window.Run(2.5);
         var title = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-title")));
-        Assert.True(title.CountBright(400, 135, 480, 80, 180) > 2000, "the title ribbon is drawn");
+        Assert.True(title.CountBright(440, 440, 400, 90, 180) > 1500, "the title is drawn under the gears");
 
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
         Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
         window.Run(0.3);
         var play = ButtonCentre("Play Button");

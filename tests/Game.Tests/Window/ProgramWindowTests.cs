@@ -17,14 +17,14 @@ public sealed class ProgramWindowTests
         _display.SkipIfUnavailable();
         var path = _display.ScreenshotPath("program");
 
-        var (code, output, error) = RunProgram("--screenshot", path, "--frames", "30");
+        var (code, output, error) = RunProgram("--screenshot", path, "--frames", "160");
 
         Assert.True(code == 0, $"exit code {code}: {output}{error}");
         var shot = ScreenshotImage.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 30, "the picture is nearly blank");
-        // Half a second in, the title screen is up: its name ribbon across the upper middle.
-        Assert.True(shot.CountBright(400, 135, 480, 80, 180) > 2000, "no title ribbon on the screen");
+        // Over two seconds in, the splash is up: the game's name under its gears.
+        Assert.True(shot.CountBright(440, 440, 400, 90, 180) > 1500, "no title on the splash");
     }
 
     [Theory]

@@ -35,7 +35,8 @@ public sealed class RussianWindowTests
 
         window.Run(0.5);
         Shot(window, "ru-title");
-        Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
+            Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
         window.Run(0.3);
         var menu = Shot(window, "ru-menu");
         var play = ((RectTransform)GameObject.Find("Play Button")!.Transform).ScreenRect;

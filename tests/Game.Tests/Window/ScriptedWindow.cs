@@ -43,8 +43,13 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
 
     public World World => Host.World;
 
+    /// <summary>Whether each step first waits for the downloads in flight (on by default).</summary>
+    public bool WaitForNetwork { get; set; } = true;
+
     public void Step()
     {
+        // On a stepped clock a download ends on the frame after it began, however long the network takes.
+        if (WaitForNetwork) Host.World.Web.WaitForInFlight(TimeSpan.FromSeconds(30));
         _clock.Advance(FrameSeconds);
         Host.World.Step(this);
     }
@@ -63,6 +68,21 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
             Step();
         }
         return condition();
+    }
+
+    /// <summary>Plays the splash through until the scene "main" is loaded, clicking Accept on each agreement shown.</summary>
+    public bool PassSplash(double seconds = 30)
+    {
+        return RunUntil(() =>
+        {
+            if (Game.Tests.Support.SplashPassage.AgreementShown())
+            {
+                // Laid out first, so the click lands on the button as drawn.
+                Step();
+                Click(Game.Tests.Support.SplashPassage.CentreOf(Scenes.Start.StartScene.AcceptName));
+            }
+            return World.Scenes.GetSceneByName(Scenes.Main.MainScene.Name)?.IsLoaded == true;
+        }, seconds);
     }
 
     public void TapKey(Key key) => _taps.Enqueue(key);

@@ -55,6 +55,33 @@ public class AliasManager
         return true;
     }
 
+    /// <summary>
+    /// Puts <paramref name="obj"/> first, ahead of entries that share its alias: downloaded content
+    /// replaces the built-in configurations whether it arrives before or after them.
+    /// </summary>
+    public static void PreferAliasObject(IAliasObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var at = -1;
+        for (var i = 0; i < aliaseStatic.Count; i++)
+        {
+            if (ReferenceEquals(aliaseStatic[i], obj)) at = i;
+        }
+        if (at < 0)
+        {
+            AddAliasObject(obj);
+            at = aliaseStatic.Count - 1;
+        }
+        var source = s_aliasSource[at];
+        var lower = s_aliasLower[at];
+        aliaseStatic.RemoveAt(at);
+        s_aliasSource.RemoveAt(at);
+        s_aliasLower.RemoveAt(at);
+        aliaseStatic.Insert(0, obj);
+        s_aliasSource.Insert(0, source);
+        s_aliasLower.Insert(0, lower);
+    }
+
     /// <summary>The first entry whose alias equals <paramref name="alias"/> regardless of case, or null.</summary>
     public static IAliasObject? GetItemByAlias(string? alias)
     {

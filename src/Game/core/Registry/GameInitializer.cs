@@ -67,8 +67,15 @@ public class GameInitializer : GameManager
         }));
     }
 
-    /// <summary>Registers the first spawn-wave configuration among the built-in assets.</summary>
-    protected virtual void RegisterWaveConfig() => RegisterFirstResource<WaveConfig>();
+    /// <summary>
+    /// Registers the first spawn-wave configuration among the built-in assets, unless the content
+    /// loader has already registered a downloaded one.
+    /// </summary>
+    protected virtual void RegisterWaveConfig()
+    {
+        if (HasController<WaveConfig>()) return;
+        RegisterFirstResource<WaveConfig>();
+    }
 
     /// <summary>
     /// Registers the first built-in <typeparamref name="T"/> under <typeparamref name="T"/>, or null when

@@ -1,24 +1,41 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Scenes.BarTest;
+using TB_Framework;
 using Ui.Kit;
+using static Ui.Kit.UiKit;
 
 namespace Scenes.Start;
 
 /// <summary>
-/// The first scene: the start-up object (<see cref="Tamber.GameInitializer"/>, kept across loads,
-/// bringing up the services one per frame) and a title screen with a loading gear that opens the gameplay
-/// scene once the services are there.
+/// The first scene: the start-up object (<see cref="Tamber.GameInitializer"/>, kept across loads),
+/// the content loader, the log view, the splash screen with its gears, logo and loading bar, and
+/// the agreement window. The splash manager moves on to "main" once the content is in and the
+/// agreements are accepted; it never waits for the start-up.
 /// </summary>
 public static class StartScene
 {
     public const string Name = "Start";
     public const string GameTitle = "Rotfall";
-    public const string LoadingText = "Loading...";
+    public const string StudioLine = "Rotfall developers";
+    public const string AcceptName = "Agreement Accept";
+    public const string DeclineName = "Agreement Decline";
+    public const string LinkName = "Agreement Link";
+    public const string WindowName = "Agreement Window";
 
-    private static readonly Color Backdrop = Color.FromBytes(20, 14, 34);
+    public static class Texts
+    {
+        public const string Accept = "Accept";
+        public const string Decline = "Decline";
+        public const string ReadInFull = "Read in full";
+    }
+
+    private static readonly Color Black = Color.FromBytes(0, 0, 0);
+    private static readonly Color GearInk = Color.FromBytes(58, 52, 70);
 
     public static void Build(Scene scene)
     {
@@ -26,25 +43,111 @@ public static class StartScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
-        camera.BackgroundColor = Backdrop;
+        camera.BackgroundColor = Black;
 
         // The start-up object: the services' start-up and the session reporter, kept for the whole process.
         StartupObject.Create();
+        if (!ContentSettings.IsOff) new GameObject("Content Loader").AddComponent<MainLoader>();
+        LogView();
 
-        var canvas = UiKit.Canvas("Title Canvas", 0);
-        var root = canvas.RectTransform;
-        var title = UiKit.Image(root, "Title Art", UiKit.Sprite(UiArt.Title), Color.White);
-        title.RectTransform.Place(UiKit.Centre, new Vector2(0f, 40f), new Vector2(1024f, 460f));
-        // The art leaves an empty ribbon 85 px below its top edge for the name.
-        var name = UiKit.Label(title.RectTransform, "Title", GameTitle, 58, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
-        name.RectTransform.Place(UiKit.Top, new Vector2(0f, -85f), new Vector2(500f, 84f), new Vector2(0.5f, 0.5f));
+        var canvas = Canvas("Splash Canvas", 0);
+        var splash = Splash(canvas.RectTransform);
+        var manager = new GameObject("Splash Screen Manager").AddComponent<SplashScreenManager>();
+        manager.splashScreens.Add(splash);
+        LoadingBar(canvas.RectTransform, manager);
+        AgreementWindow();
+    }
 
-        var gear = UiKit.Image(root, "Loading Gear", UiKit.Sprite(UiArt.Gear), UiStyle.Muted);
-        gear.RectTransform.Place(UiKit.Bottom, new Vector2(-90f, 80f), new Vector2(56f, 56f), new Vector2(0.5f, 0.5f));
-        gear.GameObject.AddComponent<Spinner>();
-        var loading = UiKit.Label(root, "Loading", LoadingText, 30, UiStyle.Muted, TextAnchor.MiddleLeft);
-        loading.Box().Place(UiKit.Bottom, new Vector2(60f, 80f), new Vector2(220f, 56f), new Vector2(0.5f, 0.5f));
+    private static SplashScreen Splash(RectTransform root)
+    {
+        var holder = Rect(root, "Splash").Stretch();
+        var screen = holder.GameObject.AddComponent<SplashScreen>();
+        screen.showingTime = SplashSceneConfig.SplashSeconds;
+        var background = Image(holder, "Background", null, Black);
+        background.RectTransform.Stretch();
 
-        new GameObject("Start Scene Loader").AddComponent<StartSceneLoader>();
+        var gears = Rect(holder, "Gears");
+        gears.Place(Centre, new Vector2(0f, 70f), new Vector2(400f, 400f), Centre);
+        var gearSprite = Sprite(UiArt.Gear);
+        for (var i = 0; i < SplashSceneConfig.Gears.Length; i++)
+        {
+            var (position, size, delay, speed) = SplashSceneConfig.Gears[i];
+            var gear = Image(gears, "Gear " + (i + 1), gearSprite, GearInk);
+            gear.RectTransform.Place(Centre, position, new Vector2(size, size), Centre);
+            gear.GameObject.AddComponent<Animator>().Controller = SplashAnimations.GearEntry();
+            var controller = gear.GameObject.AddComponent<GearController>();
+            controller.spawnDelay = delay;
+            controller.rotationSpeed = speed;
+        }
+        var title = Label(gears, "Title", GameTitle, 72, UiStyle.Ink, TextAnchor.MiddleCenter);
+        title.Box().Place(Centre, new Vector2(0f, -190f), new Vector2(700f, 96f), Centre);
+
+        var logo = Label(holder, "Logo", StudioLine, 26, UiStyle.DarkInk, TextAnchor.MiddleRight, shadow: false);
+        logo.Box().Place(BottomRight, new Vector2(-36f, 30f), new Vector2(520f, 40f), new Vector2(1f, 0f));
+
+        var wnd = holder.GameObject.AddComponent<SplashWnd>();
+        wnd._background = background;
+        wnd._gears = gears.GameObject;
+        wnd._logo = logo.Box().GameObject;
+        return screen;
+    }
+
+    private static void LoadingBar(RectTransform root, SplashScreenManager splash)
+    {
+        var area = Rect(root, "Loading");
+        area.Place(Bottom, new Vector2(0f, 96f), new Vector2(680f, 90f), new Vector2(0.5f, 0f));
+        var caption = Label(area, "Caption", LoadingProgressBar.DOWNLOADING_TEXT, 24, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false, translate: false);
+        caption.Box().Place(TopLeft, new Vector2(0f, 0f), new Vector2(680f, 36f), new Vector2(0f, 1f));
+        var multi = MultiProgressBarLayout.Build(area, "Loading Bar", new Vector2(0f, -12f), new Vector2(680f, 20f));
+        var bar = multi.GameObject.AddComponent<LoadingProgressBar>();
+        bar._text = caption;
+        bar._progressBar = multi;
+        var version = Label(area, "Content Version", "", 24, UiStyle.Ink, TextAnchor.MiddleRight, shadow: false, translate: false);
+        version.Box().Place(TopRight, new Vector2(0f, 0f), new Vector2(200f, 36f), new Vector2(1f, 1f));
+        var hint = Label(area, "Skip Hint", DownloadCaption.SkipText, 20, UiStyle.Muted, TextAnchor.MiddleCenter, shadow: false, translate: false);
+        hint.Box().Place(Bottom, new Vector2(0f, -44f), new Vector2(680f, 30f), new Vector2(0.5f, 0f));
+        var wiring = area.GameObject.AddComponent<DownloadCaption>();
+        wiring.bar = bar;
+        wiring.hint = hint;
+        wiring.version = version;
+        wiring.splash = splash;
+    }
+
+    private static void AgreementWindow()
+    {
+        var canvas = Canvas("Agreement Canvas", 50);
+        var window = Rect(canvas.RectTransform, WindowName).Stretch();
+        Veil(window, 0.7f);
+        var panel = Image(window, "Panel", Sprite(UiArt.Panel), Color.White, raycast: true);
+        panel.RectTransform.Place(Centre, Vector2.Zero, new Vector2(820f, 500f), Centre);
+        var name = Label(panel.RectTransform, "Agreement Title", "", 44, UiStyle.Gold, TextAnchor.MiddleCenter, translate: false);
+        name.Box().Place(Top, new Vector2(0f, -34f), new Vector2(740f, 64f), new Vector2(0.5f, 1f));
+        var description = Label(panel.RectTransform, "Agreement Text", "", 26, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
+        description.Box().Place(Top, new Vector2(0f, -116f), new Vector2(720f, 230f), new Vector2(0.5f, 1f));
+
+        var link = Button(panel.RectTransform, LinkName, Sprite(UiArt.Button), UiStyle.CalmTint, Texts.ReadInFull, fontSize: 28);
+        link.RectTransform.Place(Bottom, new Vector2(-250f, 40f), new Vector2(220f, 80f), new Vector2(0.5f, 0f));
+        var decline = Button(panel.RectTransform, DeclineName, Sprite(UiArt.Button), UiStyle.DangerTint, Texts.Decline, Sprite(UiArt.Close), 30);
+        decline.RectTransform.Place(Bottom, new Vector2(0f, 40f), new Vector2(240f, 80f), new Vector2(0.5f, 0f));
+        var accept = Button(panel.RectTransform, AcceptName, Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Accept, Sprite(UiArt.Check), 30);
+        accept.RectTransform.Place(Bottom, new Vector2(250f, 40f), new Vector2(240f, 80f), new Vector2(0.5f, 0f));
+
+        var manager = canvas.GameObject.AddComponent<AgreementManager>();
+        manager._wnd = window.GameObject;
+        manager._name = name;
+        manager._description = description;
+        manager._descriptionButton = link;
+        manager._declaine = decline;
+        manager._accept = accept;
+    }
+
+    private static void LogView()
+    {
+        var canvas = Canvas("Log View", 900);
+        var text = Label(canvas.RectTransform, "Log Text", "", 14, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
+        text.Box().Place(TopLeft, new Vector2(12f, -12f), new Vector2(1100f, 690f), new Vector2(0f, 1f));
+        text.GameObject.SetActive(false);
+        var view = canvas.GameObject.AddComponent<CustomDebug>();
+        view.text = text;
     }
 }

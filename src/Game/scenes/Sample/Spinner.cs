@@ -1,7 +1,7 @@
 using Engine.Timing;
-namespace Scenes.Start;
+namespace Scenes.Sample;
 
-/// <summary>Turns its object at a steady pace on real time (the loading gear).</summary>
+/// <summary>Turns its object at a steady pace on real time (the sampler's loading gear).</summary>
 public sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = -120f;

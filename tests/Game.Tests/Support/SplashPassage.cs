@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Objects;
+using Engine.UI;
+using Scenes.Main;
+using Scenes.Start;
+
+namespace Game.Tests.Support;
+
+/// <summary>Plays the splash through as a player does: whenever an agreement is up, the accept button is clicked.</summary>
+internal static class SplashPassage
+{
+    /// <summary>Steps until the scene "main" is loaded, accepting every agreement shown; false when it did not come within the frames.</summary>
+    public static bool ToMain(HeadlessHost host, int maxFrames = 1200)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (host.World.Scenes.GetSceneByName(MainScene.Name)?.IsLoaded == true) return true;
+            if (AgreementShown()) ClickAccept(host);
+            host.Step();
+        }
+        return host.World.Scenes.GetSceneByName(MainScene.Name)?.IsLoaded == true;
+    }
+
+    public static bool AgreementShown()
+        => AgreementManager.Instance is { Showing: not null } agreements && agreements._wnd is { ActiveInHierarchy: true };
+
+    public static void ClickAccept(HeadlessHost host) => host.Click(CentreOf(StartScene.AcceptName));
+
+    public static Vector2 CentreOf(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no shown '{name}'");
+        return ((RectTransform)go.Transform).ScreenRect.Center;
+    }
+}
