@@ -21,5 +21,11 @@ public static class GameAssetTypes
         ConfigAssetTypes.Register<WaveConfig>();
         ConfigAssetTypes.Register<AdvertisementConfig>();
         ConfigAssetTypes.Register<AdApplicationIds>();
+        ConfigAssetTypes.Register<Tamber.Currency.Currency>();
+        ConfigAssetTypes.Register<Tamber.Currency.ScaleCurrency>();
+        ConfigAssetTypes.Register<Tamber.Configs.Rewards.RewardConfig>();
+        ConfigAssetTypes.Register<Tamber.Configs.Rewards.CostConfig>();
+        ConfigAssetTypes.Register<Tamber.Billing.BillingProductConfig>();
+        ConfigAssetTypes.Register<Tamber.Levels.LevelChainConfig>();
     }
 }
