@@ -19,9 +19,14 @@ public class CurrencyManager : ICurrencyManager
     public event Action<Currency>? onValueChanged;
 
     public CurrencyManager()
+        : this(GameManager.Find<IResourcesManager>()?.GetAllResources<Currency>("") ?? World.Require().Assets.LoadAll<Currency>(""))
+    {
+    }
+
+    /// <summary>A service over the given currencies (for currencies made in code).</summary>
+    public CurrencyManager(IReadOnlyList<Currency> assets)
     {
         SAVE_PATH = "Currency/Data";
-        var assets = GameManager.Find<IResourcesManager>()?.GetAllResources<Currency>("") ?? World.Require().Assets.LoadAll<Currency>("");
         for (var i = 0; i < assets.Count; i++)
         {
             if (!_currencies.TryAdd(assets[i].HashId, assets[i])) continue;

@@ -12,6 +12,7 @@ public class LocalStoreController : IBillingPlatformController, IDisposable
 {
     private readonly LocalStore _store;
     private readonly Func<string, (string Title, string Price)> _describe;
+    // Kept for the whole run: a store that answers twice answers on the same transaction object.
     private readonly Dictionary<string, Transaction> _byOrder = new(StringComparer.Ordinal);
     private readonly List<Transaction> _active = new();
 
@@ -49,7 +50,6 @@ public class LocalStoreController : IBillingPlatformController, IDisposable
     {
         ArgumentNullException.ThrowIfNull(transaction);
         transaction.HasConfirmation = true;
-        _byOrder.Remove(transaction.OrderId);
         _store.Finish(transaction.OrderId);
     }
 
@@ -60,7 +60,6 @@ public class LocalStoreController : IBillingPlatformController, IDisposable
         var transaction = TransactionOf(order);
         transaction.State = order.Outcome == StoreOutcome.Paid ? Transaction.TransactionState.Success : Transaction.TransactionState.Failure;
         transaction.ReceivedStamp = CTime.Stamp;
-        if (order.Outcome != StoreOutcome.Paid) _byOrder.Remove(order.OrderId);
         onPurchased?.Invoke(transaction);
     }
 
