@@ -23,7 +23,7 @@ internal sealed class EconomyRun : IDisposable
     public const int SmallCoins = 100;
     public const int BigCoins = 550;
 
-    public EconomyRun(DateTime utcStart, StoreSettings? store = null, Func<IPreservationManager, IPreservationManager>? wrapSave = null, int seed = 0)
+    public EconomyRun(DateTime utcStart, StoreSettings? store = null, Func<IPreservationManager, IPreservationManager>? wrapSave = null, int seed = 0, Func<Currency>? extra = null)
     {
         Host = new HeadlessHost(seed);
         Host.Clock.UtcStart = utcStart;
@@ -35,7 +35,8 @@ internal sealed class EconomyRun : IDisposable
 
         Coins = Make(new Currency(), "coins", 0, int.MaxValue, 0);
         Energy = (ScaleCurrency)Make(new ScaleCurrency { _timerInterval = 60, _recoverValue = 1 }, "energy", 0, 5, 5);
-        Currencies = new CurrencyManager(new Currency[] { Coins, Energy });
+        Extra = extra?.Invoke();
+        Currencies = new CurrencyManager(Extra is null ? new Currency[] { Coins, Energy } : new[] { Coins, Energy, Extra });
         GameManager.AddManager(typeof(ICurrencyManager), Currencies, true);
 
         Products = new[] { Pack(SmallPack, SmallCoins), Pack(BigPack, BigCoins) };
@@ -51,6 +52,7 @@ internal sealed class EconomyRun : IDisposable
     public Currency Coins { get; }
     public ScaleCurrency Energy { get; }
     public CurrencyManager Currencies { get; }
+    public Currency? Extra { get; }
     public BillingProductConfig[] Products { get; }
     public LocalStore Store { get; }
     public LocalStoreController Controller { get; }
