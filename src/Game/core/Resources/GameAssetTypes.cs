@@ -27,5 +27,6 @@ public static class GameAssetTypes
         ConfigAssetTypes.Register<Tamber.Configs.Rewards.CostConfig>();
         ConfigAssetTypes.Register<Tamber.Billing.BillingProductConfig>();
         ConfigAssetTypes.Register<Tamber.Levels.LevelChainConfig>();
+        ConfigAssetTypes.Register<global::Scenes.Sample.SampleLevelConfig>();
     }
 }

@@ -30,6 +30,7 @@ public static class SampleScene
         new SampleSection(SampleWindows.Title, SampleWindows.Build),
         new SampleSection(SampleOlderKit.Title, SampleOlderKit.Build),
         new SampleSection(SampleScenes.Title, SampleScenes.Build),
+        new SampleSection(SampleEconomy.Title, SampleEconomy.Build),
     };
 
     /// <summary>Registers the sampler's scenes and window templates with the game's.</summary>
@@ -37,6 +38,7 @@ public static class SampleScene
     {
         world.Scenes.Catalogue.Register(Name, Build);
         world.Scenes.Catalogue.Register(SampleRoomScene.Name, SampleRoomScene.Build);
+        world.Scenes.Catalogue.Register(SampleTargetsScene.Name, SampleTargetsScene.Build);
         SampleWindows.RegisterTemplates(world.Assets);
     }
 
