@@ -17,6 +17,9 @@ public abstract class BaseLevelController<T> : CustomBehaviour, INeedInitialize,
     public uint _startLevelStamp;
     public int _wrongActionAmount;
 
+    // The banner shown while the level plays; it goes when the level's scene does.
+    private IAdvertisement? _banner;
+
     public abstract event Action<INeedInitialize>? onInitialized;
 
     public virtual void Initialize() => StartRoutine(WaitSceneInitialization());
@@ -27,7 +30,7 @@ public abstract class BaseLevelController<T> : CustomBehaviour, INeedInitialize,
     {
         _previewLevelState = _config?.LevelState ?? LevelStateType.Blocked;
         _startLevelStamp = CTime.Stamp;
-        GameManager.Find<IAdvertisementManager>()?.Show(AdvertisementType.banner, null);
+        _banner = GameManager.Find<IAdvertisementManager>()?.Show(AdvertisementType.banner, null);
         yield return null;
     }
 
@@ -39,7 +42,12 @@ public abstract class BaseLevelController<T> : CustomBehaviour, INeedInitialize,
         yield return PostInitialize();
     }
 
-    public virtual void Dispose() => GameManager.RemoveManager(typeof(ILevelObserver), this);
+    public virtual void Dispose()
+    {
+        GameManager.RemoveManager(typeof(ILevelObserver), this);
+        _banner?.ForceClose();
+        _banner = null;
+    }
 
     /// <summary>Reports the result held in <see cref="_currentLevelState"/>.</summary>
     public virtual void RightAction() => LevelCompleted();

@@ -50,11 +50,12 @@ public static class SampleEconomy
     /// <summary>A caption on the left and its value on the right; returns the value's label.</summary>
     private static Text Row(SampleColumn column, string name, string caption)
     {
-        var top = column.Take(44f);
+        // Tall enough for a caption that a translation breaks into two lines.
+        var top = column.Take(50f);
         var label = Label(column.Box, name + " Caption", caption, 22, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false).BestFit(20, 22);
-        label.Box().Place(Top, new Vector2(-45f, top), new Vector2(180f, 44f));
+        label.Box().Place(Top, new Vector2(-52f, top), new Vector2(156f, 50f));
         var value = Label(column.Box, name + " Value", "0", 24, UiStyle.Gold, TextAnchor.MiddleRight, shadow: false, translate: false).BestFit(20, 24);
-        value.Box().Place(Top, new Vector2(90f, top), new Vector2(90f, 44f));
+        value.Box().Place(Top, new Vector2(78f, top), new Vector2(104f, 50f));
         return value;
     }
 }

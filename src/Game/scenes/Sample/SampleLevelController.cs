@@ -87,12 +87,12 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
         Jump();
     }
 
-    // Anywhere on the field clear of the texts at the top.
+    // Anywhere on the field clear of the texts at the top and of the banner at the bottom.
     private void Jump()
     {
         if (target is null) return;
         var random = World.Require().Random;
-        target.RectTransform.AnchoredPosition = new Vector2(random.Range(-520f, 520f), random.Range(-260f, 140f));
+        target.RectTransform.AnchoredPosition = new Vector2(random.Range(-520f, 520f), random.Range(-170f, 150f));
         _jump = _config?.targetSeconds ?? 1f;
     }
 

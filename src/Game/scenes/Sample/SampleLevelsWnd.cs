@@ -100,14 +100,14 @@ public class SampleLevelsWnd : Tamber.Windows.Window
 
     public static GameObject Build()
     {
-        var parts = WindowFrame.Create<SampleLevelsWnd>("Sample Levels Window", Texts.Title, new Vector2(780f, 640f));
+        var parts = WindowFrame.Create<SampleLevelsWnd>("Sample Levels Window", Texts.Title, new Vector2(780f, 600f));
         var cost = Label(parts.Box, "Cost", Texts.Cost, 22, UiStyle.Ink).BestFit(20, 22);
-        cost.Box().Place(Top, new Vector2(0f, -92f), new Vector2(680f, 36f));
+        cost.Box().Place(Top, new Vector2(0f, -94f), new Vector2(680f, 36f));
         for (var i = 0; i < Rows; i++)
         {
-            var y = 170f - i * 76f;
+            var y = 118f - i * 72f;
             var row = Button(parts.Box, "Level " + (i + 1), Sprite(UiArt.Button), UiStyle.CalmTint, "Level", fontSize: 26);
-            row.RectTransform.Place(Centre, new Vector2(-90f, y), new Vector2(400f, 66f));
+            row.RectTransform.Place(Centre, new Vector2(-90f, y), new Vector2(400f, 62f));
             parts.Window.rows.Add(row);
             var lockIcon = Image(parts.Box, "Lock " + (i + 1), Sprite(UiArt.Lock), Color.White);
             lockIcon.RectTransform.Place(Centre, new Vector2(175f, y), new Vector2(48f, 48f));

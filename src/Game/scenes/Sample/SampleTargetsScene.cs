@@ -47,10 +47,10 @@ public static class SampleTargetsScene
         controller.levelName.Box().Place(Top, new Vector2(0f, -20f), new Vector2(800f, 56f));
         var goal = Label(root, "Goal", Texts.Goal, 26, UiStyle.Ink).BestFit(20, 26);
         goal.Box().Place(Top, new Vector2(0f, -78f), new Vector2(800f, 40f));
-        Caption(root, "Time Caption", Texts.TimeLeft, -520f);
-        controller.timeLeft = Value(root, "Time Value", -360f);
-        Caption(root, "Hits Caption", Texts.Hits, 360f);
-        controller.hits = Value(root, "Hits Value", 520f);
+        Caption(root, "Time Caption", Texts.TimeLeft, -440f);
+        controller.timeLeft = Value(root, "Time Value", -250f, "10");
+        Caption(root, "Hits Caption", Texts.Hits, 250f);
+        controller.hits = Value(root, "Hits Value", 440f, "0");
 
         controller.target = RoundButton(root, "Target", Sprite(UiArt.Star), UiStyle.ActionTint, 110f);
         controller.target.RectTransform.Place(Centre, Vector2.Zero, new Vector2(110f, 110f), Centre);
@@ -82,9 +82,9 @@ public static class SampleTargetsScene
         label.Box().Place(Top, new Vector2(x, -140f), new Vector2(260f, 44f));
     }
 
-    private static Text Value(RectTransform root, string name, float x)
+    private static Text Value(RectTransform root, string name, float x, string first)
     {
-        var label = Label(root, name, "0", 34, UiStyle.Gold, TextAnchor.MiddleLeft, translate: false);
+        var label = Label(root, name, first, 34, UiStyle.Gold, TextAnchor.MiddleLeft, translate: false);
         label.Box().Place(Top, new Vector2(x, -140f), new Vector2(100f, 44f));
         return label;
     }
