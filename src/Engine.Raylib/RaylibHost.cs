@@ -1,5 +1,6 @@
 using Engine.Application;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Drawing;
@@ -31,15 +32,17 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     private bool _quitNotified;
     private bool _disposed;
 
-    /// <summary>Opens the window (and the sound device when there is one) and creates the world.</summary>
+    /// <summary>Opens the window (and the sound device when there is one), then makes the world with its pieces.</summary>
     /// <exception cref="InvalidOperationException">A window is already open, or none can be opened here.</exception>
     public RaylibHost(RaylibHostOptions? options = null)
     {
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
         if (!DisplayCheck.CanOpenWindow(out var noDisplay)) throw new InvalidOperationException(noDisplay);
-        World = new World(options.Clock ?? new SystemClock(), options.Seed);
-        for (var i = 0; i < options.LogSinks.Count; i++) World.Log.AddSink(options.LogSinks[i]);
+        // Made first, so start-up problems (no sound device, a bad font) reach the sinks.
+        var log = new Logger(options.LogSinks);
+        World? world = null;
+        RaylibAudioBackend? audio = null;
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,29 +60,40 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             {
                 Rl.InitAudioDevice();
                 IsAudioReady = Rl.IsAudioDeviceReady();
-                if (!IsAudioReady) World.Log.Warning("No sound device: the game runs silent.");
+                if (!IsAudioReady) log.Warning("No sound device: the game runs silent.");
             }
 
-            World.Time.MaximumDeltaTime = options.MaximumDeltaTime;
-            World.Application.UrlOpener = SystemUrlOpener.Open;
-            World.Application.Vibrator = RumbleGamepad;
-            World.Application.FullScreenSwitcher = SwitchFullScreen;
             _pauseWhenInactive = options.PauseWhenInactive;
-            _textures = new TextureCache(World.Log);
-            _fonts = new FontCache(World.Log, options.FontPath, options.FontBaseSize);
-            World.Rendering.TextMeasurer = new FontTextMeasurer(_fonts);
+            _textures = new TextureCache(log);
+            _fonts = new FontCache(log, options.FontPath, options.FontBaseSize);
+            if (IsAudioReady) audio = new RaylibAudioBackend(log);
+            world = new World(new WorldOptions
+            {
+                Clock = options.Clock ?? new SystemClock(),
+                Seed = options.Seed,
+                MaximumDeltaTime = options.MaximumDeltaTime,
+                AudioBackend = audio,
+                TextMeasurer = new FontTextMeasurer(_fonts),
+                UrlOpener = SystemUrlOpener.Open,
+                Vibrator = RumbleGamepad,
+                FullScreenSwitcher = SwitchFullScreen,
+                PreferencesFolder = options.PreferencesFolder,
+                Log = log,
+            });
+            World = world;
             Renderer = new FrameRenderer(World, _textures, _fonts);
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());
             Renderer.AddWorldSource(new ParticleDrawSource());
             Renderer.AddScreenLayer(new CanvasLayer());
-            if (IsAudioReady) World.Audio.Backend = new RaylibAudioBackend(World.Log);
         }
         catch
         {
+            // A world owns its backend; one never made leaves it to us.
+            if (world is null) audio?.Dispose();
             if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
             if (Rl.IsWindowReady()) Rl.CloseWindow();
-            World.Dispose();
+            world?.Dispose();
             throw;
         }
     }

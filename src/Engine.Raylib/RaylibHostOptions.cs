@@ -3,7 +3,7 @@ using Engine.Timing;
 
 namespace Engine.Raylib;
 
-/// <summary>How the window host starts: window, pacing, font, audio and the world's clock and seed.</summary>
+/// <summary>How the window host starts: window, pacing, font, audio, and what its world is made from.</summary>
 public sealed class RaylibHostOptions
 {
     public string Title { get; init; } = "Window";
@@ -41,6 +41,9 @@ public sealed class RaylibHostOptions
 
     public int Seed { get; init; }
 
-    /// <summary>Added to the world's log before the window opens, so start-up problems (no sound device, a bad font) reach them.</summary>
+    /// <summary>Folder of the stored preferences; null is the user's data folder.</summary>
+    public string? PreferencesFolder { get; init; }
+
+    /// <summary>The world's log sinks, in its log from before the window opens, so start-up problems (no sound device, a bad font) reach them.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

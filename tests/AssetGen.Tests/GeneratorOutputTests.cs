@@ -6,12 +6,11 @@ namespace AssetGen.Tests;
 
 public sealed class GeneratorOutputTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "AssetGenTests_" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_root)) Directory.Delete(_root, recursive: true);
-    }
+    private string Root => _folder.Path;
+
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("shells")]
@@ -30,12 +29,12 @@ public sealed class GeneratorOutputTests : IDisposable
     [Fact]
     public void Sidecars_give_pixels_per_unit_pivot_and_nine_slice_border()
     {
-        var sink = new AssetSink(_root);
+        var sink = new AssetSink(Root);
         var world = new WorldCanvas(2f, 1f, 0.5f, 0.25f);
         sink.WorldSprite("Sprites/test_world", world, "test");
         sink.UiSprite("UI/test_panel", new Canvas(64, 48), "test", 10, 12, 14, 16);
 
-        using var w = JsonDocument.Parse(File.ReadAllText(Path.Combine(_root, "Sprites", "test_world.sprite.json")));
+        using var w = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "Sprites", "test_world.sprite.json")));
         Assert.Equal(144, w.RootElement.GetProperty("pixelsPerUnit").GetInt32());
         var pivot = w.RootElement.GetProperty("pivot");
         Assert.Equal(0.25, pivot[0].GetDouble(), 4);
@@ -43,14 +42,14 @@ public sealed class GeneratorOutputTests : IDisposable
         Assert.Equal(288, world.Canvas.Width);
         Assert.Equal(144, world.Canvas.Height);
 
-        using var u = JsonDocument.Parse(File.ReadAllText(Path.Combine(_root, "UI", "test_panel.sprite.json")));
+        using var u = JsonDocument.Parse(File.ReadAllText(Path.Combine(Root, "UI", "test_panel.sprite.json")));
         Assert.Equal(1, u.RootElement.GetProperty("pixelsPerUnit").GetInt32());
         Assert.Equal(new[] { 10, 12, 14, 16 }, u.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()));
     }
 
     private Dictionary<string, byte[]> Run(string generator, string folder)
     {
-        var dir = Path.Combine(_root, folder);
+        var dir = Path.Combine(Root, folder);
         var sink = new AssetSink(dir);
         foreach (var (name, generate) in Catalog.Generators)
             if (name == generator) generate(sink);

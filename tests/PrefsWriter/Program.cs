@@ -20,8 +20,7 @@ var watcher = new Thread(() =>
 }) { IsBackground = true };
 watcher.Start();
 
-var log = new Logger();
-log.AddSink(new ConsoleLogSink());
+var log = new Logger(new ConsoleLogSink());
 var prefs = new Preferences(args[0], log);
 var version = int.Parse(prefs.Get(StoreVersions.VersionKey, "0"), CultureInfo.InvariantCulture);
 while (true)

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Hosting;
-using Engine.Storage;
 using Tamber;
 using Tamber.Currency;
+using Tamber.Helpers.Resources;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
 using Tamber.Preservation;
@@ -20,8 +21,9 @@ if (args.Length != 2 || args[0] is not ("write" or "read" or "sounds-write" or "
     return 2;
 }
 
-using var host = new HeadlessHost();
-host.World.Preferences = new Preferences(args[1], host.World.Log);
+using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = args[1] });
+// The configuration classes, as the game's registration makes them known before the start-up reads them.
+GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
 if (args[0].StartsWith("sounds-", StringComparison.Ordinal)) return SoundChoices.Run(host, args[0] == "sounds-write");
 // The service as the game starts it, through the start-up table.
 IPreservationManager? registered = null;

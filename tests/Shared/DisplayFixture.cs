@@ -1,3 +1,5 @@
+using Xunit;
+
 namespace TestSupport;
 
 /// <summary>The display shared by the window tests of one run, where their screenshots go, and a sound server for those that listen.</summary>

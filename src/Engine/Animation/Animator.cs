@@ -154,12 +154,12 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        World.Require().Animation.Add(this);
+        World.Animation.Add(this);
         if (_controller is not null && !_playedWhileDisabled) EnterState(_controller.DefaultStateIndex);
         _playedWhileDisabled = false;
     }
 
-    protected override void OnDisable() => World.Require().Animation.Remove(this);
+    protected override void OnDisable() => World.Animation.Remove(this);
 
     internal override void ResetAfterClone()
     {
@@ -260,7 +260,7 @@ public sealed class Animator : Behaviour
             WarnOnce(StringToHash(name), $"event '{name}' (no receiver)");
             return;
         }
-        var log = World.Require().Log;
+        var log = World.Log;
         for (var i = 0; i < receivers.Count; i++)
         {
             try
@@ -390,7 +390,7 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < segments.Length && t is not null; i++) t = t.Find(segments[i]);
         if (t is null)
         {
-            World.Require().Log.Warning($"Animator on '{GameObject.Name}': no child '{track.Path}' for its {track.Property} track.");
+            World.Log.Warning($"Animator on '{GameObject.Name}': no child '{track.Path}' for its {track.Property} track.");
             return default;
         }
         var go = t.GameObject;
@@ -418,7 +418,7 @@ public sealed class Animator : Behaviour
             default:
                 return new TrackBinding(t, t, null, null);
         }
-        World.Require().Log.Warning($"Animator on '{GameObject.Name}': '{go.Name}' has nothing its {track.Property} track can drive.");
+        World.Log.Warning($"Animator on '{GameObject.Name}': '{go.Name}' has nothing its {track.Property} track can drive.");
         return default;
     }
 
@@ -447,6 +447,6 @@ public sealed class Animator : Behaviour
     {
         _warned ??= new HashSet<int>();
         if (!_warned.Add(id)) return;
-        World.Require().Log.Warning($"Animator on '{GameObject.Name}' ({_controller?.Name}) has no such {what} (id {id}).");
+        World.Log.Warning($"Animator on '{GameObject.Name}' ({_controller?.Name}) has no such {what} (id {id}).");
     }
 }

@@ -5,16 +5,19 @@ namespace Engine.Application;
 
 /// <summary>
 /// The application around the game: quitting, opening links, the system language and whether the
-/// system has paused the application. Hosts supply what only they can do (the link opener) and end
-/// their loop once <see cref="QuitRequested"/> is set.
+/// system has paused the application. Hosts supply what only they can do (the link opener, through
+/// the world's options) and end their loop once <see cref="QuitRequested"/> is set.
 /// </summary>
 public sealed class AppState
 {
     private readonly World _world;
 
-    internal AppState(World world)
+    internal AppState(World world, WorldOptions options)
     {
         _world = world;
+        UrlOpener = options.UrlOpener;
+        Vibrator = options.Vibrator;
+        FullScreenSwitcher = options.FullScreenSwitcher;
         world.ApplicationPaused += paused => IsPaused = paused;
     }
 
@@ -28,16 +31,16 @@ public sealed class AppState
     /// Opens an accepted link outside the game and says whether it did; supplied by the host. Without
     /// one (headless) links are only recorded in <see cref="LastOpenedUrl"/>.
     /// </summary>
-    public Func<string, bool>? UrlOpener { get; set; }
+    public Func<string, bool>? UrlOpener { get; }
 
     /// <summary>
     /// Makes the device vibrate once and says whether it did; supplied by the host (a gamepad's rumble
     /// on the desktop). Without one, or when it cannot, a request is only counted.
     /// </summary>
-    public Func<bool>? Vibrator { get; set; }
+    public Func<bool>? Vibrator { get; }
 
     /// <summary>Switches the window to full screen (true) or back; supplied by the host. Headless only the state is kept.</summary>
-    public Action<bool>? FullScreenSwitcher { get; set; }
+    public Action<bool>? FullScreenSwitcher { get; }
 
     /// <summary>Whether the game asked for full screen last.</summary>
     public bool FullScreen { get; private set; }

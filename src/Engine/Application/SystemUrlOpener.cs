@@ -5,7 +5,7 @@ namespace Engine.Application;
 
 /// <summary>
 /// Opens a link with the desktop's own handler (xdg-open on Linux, open on macOS, the shell elsewhere).
-/// A windowed host sets it as <see cref="AppState.UrlOpener"/>; headless hosts never do.
+/// A windowed host gives it as the world's <see cref="Core.WorldOptions.UrlOpener"/>; headless hosts never do.
 /// </summary>
 public static class SystemUrlOpener
 {

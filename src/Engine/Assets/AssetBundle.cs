@@ -18,7 +18,7 @@ public sealed class AssetBundle
     {
         _source = source;
         Name = name;
-        _loader = new AssetLoader(world, source, world.Assets.Loader, withTemplates: false);
+        _loader = new AssetLoader(world, source, world.Assets.ConfigTypes, world.Assets.Loader, withTemplates: false);
     }
 
     /// <summary>Bundles are read straight from memory or disk; no cache needs to warm up first, so this is always true.</summary>

@@ -20,8 +20,11 @@ public sealed class AssetDatabase
     {
         _world = world;
         _root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        _loader = new AssetLoader(world, new FolderAssetSource(_root), null, withTemplates: true);
+        _loader = new AssetLoader(world, new FolderAssetSource(_root), ConfigTypes, null, withTemplates: true);
     }
+
+    /// <summary>The configuration classes this world's files and bundles may name.</summary>
+    public ConfigAssetTypes ConfigTypes { get; } = new();
 
     /// <summary>The folder of the built-in assets (the program's Resources folder unless set). Setting it forgets loaded files.</summary>
     public string Root

@@ -15,6 +15,7 @@ internal sealed class AssetLoader : IAssetReferenceResolver
 {
     private readonly World _world;
     private IAssetSource _source;
+    private readonly ConfigAssetTypes _configTypes;
     private readonly AssetLoader? _fallback;
     private readonly Dictionary<(string File, AssetKind Kind), object?> _cache = new();
     private readonly TemplateRegistry? _templates;
@@ -25,10 +26,11 @@ internal sealed class AssetLoader : IAssetReferenceResolver
 
     // The fallback is where references inside configuration assets are looked up when this source
     // lacks them; templates are only for the built-in assets, the one place code-built objects live.
-    public AssetLoader(World world, IAssetSource source, AssetLoader? fallback, bool withTemplates)
+    public AssetLoader(World world, IAssetSource source, ConfigAssetTypes configTypes, AssetLoader? fallback, bool withTemplates)
     {
         _world = world;
         _source = source;
+        _configTypes = configTypes;
         _fallback = fallback;
         if (withTemplates) _templates = new TemplateRegistry(world);
     }
@@ -256,7 +258,7 @@ internal sealed class AssetLoader : IAssetReferenceResolver
             var bytes = _source.ReadAll(entry.File);
             if (bytes is null) return Unreadable<ConfigAsset>(entry);
             _configOptions ??= ConfigAssetJson.CreateOptions(this);
-            var asset = ConfigAssetJson.Read(bytes, _configOptions, out var error);
+            var asset = ConfigAssetJson.Read(bytes, _configTypes, _configOptions, out var error);
             if (asset is null) return ConfigError(described, error);
             asset.Name = entry.Stem;
             asset.AssetPath = entry.AssetPath;

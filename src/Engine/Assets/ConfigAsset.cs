@@ -5,7 +5,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Base of configuration assets: plain classes of tuning values and references, stored as
-/// <c>name.asset.json</c> with a "$type" naming a class registered in <see cref="ConfigAssetTypes"/>.
+/// <c>name.asset.json</c> with a "$type" naming a class registered in the world's <see cref="AssetDatabase.ConfigTypes"/>.
 /// Public fields and [JsonInclude] non-public fields are read; a field of an asset kind holds that
 /// asset's path. The parameterless constructor runs when the asset is loaded.
 /// </summary>

@@ -38,7 +38,7 @@ internal static class ConfigAssetJson
     /// Reads one configuration asset: a JSON object whose "$type" names a registered class. Null with the
     /// reason when the text is not such an object; errors of the class's constructor propagate.
     /// </summary>
-    public static ConfigAsset? Read(byte[] json, JsonSerializerOptions options, out string error)
+    public static ConfigAsset? Read(byte[] json, ConfigAssetTypes types, JsonSerializerOptions options, out string error)
     {
         var node = JsonNode.Parse(json, null, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (node is not JsonObject obj)
@@ -51,7 +51,7 @@ internal static class ConfigAssetJson
             error = "it has no \"$type\"";
             return null;
         }
-        if (!ConfigAssetTypes.TryGet(typeName, out var type))
+        if (!types.TryGet(typeName, out var type))
         {
             error = $"unknown \"$type\" '{typeName}'";
             return null;
@@ -82,8 +82,9 @@ internal static class ConfigAssetJson
         for (var i = info.Properties.Count - 1; i >= 0; i--)
         {
             var property = info.Properties[i];
-            // Identity and lifetime of engine objects are the engine's, never data.
+            // Identity and lifetime of engine objects are the engine's, never data; so is the world they live in.
             if (property.AttributeProvider is MemberInfo { DeclaringType: var declaring } && declaring == typeof(EngineObject)
+                || property.PropertyType == typeof(Core.World)
                 || property.AttributeProvider is FieldInfo field && (field.Attributes & FieldAttributes.NotSerialized) != 0)
             {
                 info.Properties.RemoveAt(i);

@@ -11,11 +11,11 @@ public sealed class AudioListener : Behaviour
     /// <summary>Master volume 0..1 (shared by the whole engine, like the one listener it belongs to).</summary>
     public float Volume
     {
-        get => World.Require().Audio.MasterVolume;
-        set => World.Require().Audio.MasterVolume = value;
+        get => World.Audio.MasterVolume;
+        set => World.Audio.MasterVolume = value;
     }
 
-    protected override void OnEnable() => World.Require().Audio.AddListener(this);
+    protected override void OnEnable() => World.Audio.AddListener(this);
 
-    protected override void OnDisable() => World.Require().Audio.RemoveListener(this);
+    protected override void OnDisable() => World.Audio.RemoveListener(this);
 }

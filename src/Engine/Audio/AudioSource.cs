@@ -64,7 +64,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         if (Clip is null || !CanPlay("Play")) return;
-        var audio = World.Require().Audio;
+        var audio = World.Audio;
         audio.SetPaused(this, false);
         audio.StopVoices(this, oneShotsToo: false);
         audio.Start(this, Clip, 1f, _loop, oneShot: false);
@@ -75,11 +75,11 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is null)
         {
-            World.Require().Log.Warning($"PlayOneShot on '{GameObject.Name}' was given no clip.");
+            World.Log.Warning($"PlayOneShot on '{GameObject.Name}' was given no clip.");
             return;
         }
         if (!CanPlay("PlayOneShot")) return;
-        World.Require().Audio.Start(this, clip, float.IsNaN(volumeScale) ? 0f : Math.Max(volumeScale, 0f), false, oneShot: true);
+        World.Audio.Start(this, clip, float.IsNaN(volumeScale) ? 0f : Math.Max(volumeScale, 0f), false, oneShot: true);
     }
 
     /// <summary>Stops the main play and the one-shots.</summary>
@@ -100,7 +100,7 @@ public sealed class AudioSource : Behaviour
     private bool CanPlay(string what)
     {
         if (!IsDestroyed && !IsPendingDestroy && Enabled && GameObject.ActiveInHierarchy) return true;
-        World.Require().Log.Warning($"{what} on '{GameObject.Name}': the audio source is disabled or inactive.");
+        World.Log.Warning($"{what} on '{GameObject.Name}': the audio source is disabled or inactive.");
         return false;
     }
 }

@@ -12,28 +12,18 @@ public sealed class AudioSystem : IDisposable
     private readonly World _world;
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
-    private IAudioBackend _backend = new SilentAudioBackend();
+    private readonly IAudioBackend _backend;
     private float _masterVolume = 1f;
     private AudioListener? _listener;
 
-    internal AudioSystem(World world) => _world = world;
-
-    /// <summary>
-    /// Where sound goes; silent until a host sets a device backend. Replacing it stops the live
-    /// voices and disposes the old one.
-    /// </summary>
-    public IAudioBackend Backend
+    internal AudioSystem(World world, IAudioBackend backend)
     {
-        get => _backend;
-        set
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            if (ReferenceEquals(value, _backend)) return;
-            for (var i = _voices.Count - 1; i >= 0; i--) Release(i);
-            _backend.Dispose();
-            _backend = value;
-        }
+        _world = world;
+        _backend = backend;
     }
+
+    /// <summary>Where sound goes, given with the world's options (silent when none was); disposed with the world.</summary>
+    public IAudioBackend Backend => _backend;
 
     /// <summary>The listener's volume, 0..1, applied to every voice.</summary>
     public float MasterVolume

@@ -40,28 +40,32 @@ public sealed partial class World : IDisposable
 
     static World() => EngineReset.Register(static () => s_current = null);
 
-    public World(IClock clock, int seed = 0)
+    /// <summary>Makes the world from its options; its systems stay as made for its whole life.</summary>
+    /// <exception cref="InvalidOperationException">Another world is still running.</exception>
+    public World(WorldOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (s_current is not null && !s_current.IsDisposed)
             throw new InvalidOperationException("Another engine world is still running; dispose it first.");
-        Time = new FrameTime(clock);
-        Random = new RandomSource(seed);
-        Log = new Logger();
+        Time = new FrameTime(options.Clock ?? new SystemClock(), options.MaximumDeltaTime);
+        Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new Logger();
+        // Made before the world becomes current, so a bad folder leaves no half-made world running.
+        Preferences = new Preferences(options.PreferencesFolder ?? DataPaths.PersistentDataPath, Log);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         s_current = this;
         Scenes = new SceneSystem(this);
         Input = new InputState();
-        Rendering = new RenderRegistry();
+        Rendering = new RenderRegistry(options.TextMeasurer ?? new EstimatingTextMeasurer());
         Physics = new PhysicsWorld2D(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
         Assets = new AssetDatabase(this);
-        Preferences = new Preferences(DataPaths.PersistentDataPath, Log);
         Web = new WebSystem(Log);
-        Application = new AppState(this);
+        Application = new AppState(this, options);
     }
 
     /// <summary>The running world, or null when none is.</summary>
@@ -101,8 +105,8 @@ public sealed partial class World : IDisposable
     /// <summary>The built-in assets and templates.</summary>
     public AssetDatabase Assets { get; }
 
-    /// <summary>Stored preferences; the file is read at first use. Tests may put a store in a folder of their own.</summary>
-    public Preferences Preferences { get; set; }
+    /// <summary>Stored preferences in the options' folder; the file is read at first use.</summary>
+    public Preferences Preferences { get; }
 
     /// <summary>Text and byte downloads, completed inside the frame.</summary>
     public WebSystem Web { get; }
@@ -145,19 +149,19 @@ public sealed partial class World : IDisposable
         // Downloads that finished are published first, so their completions and waiting routines see them this frame.
         Web.Poll();
         Ui.DispatchEvents();
-        RunUpdate();
+        RunHook(FrameHook.Update);
         Routines.ResumeAfterUpdate();
         Animation.Step(Time.DeltaTime);
         Particles.Step(Time.DeltaTime);
         Audio.Step(Time.UnscaledDeltaTime);
 
         // 6. Late update.
-        RunLateUpdate();
+        RunHook(FrameHook.LateUpdate);
 
         // 7. Interface passes: layout, then repaint.
         Ui.Layout();
-        RunInterfacePass(InterfacePass.Layout);
-        RunInterfacePass(InterfacePass.Repaint);
+        RunHook(FrameHook.LayoutPass);
+        RunHook(FrameHook.RepaintPass);
 
         // 8. Draw, then routines waiting for the end of the frame.
         backend.Draw(this);
@@ -253,26 +257,16 @@ public sealed partial class World : IDisposable
         }
     }
 
-    private void RunUpdate()
+    // The per-frame hooks share one guarded walk; a switch picks the hook, so a frame makes no delegate.
+    private enum FrameHook
     {
-        var list = _frameBehaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
-            }
-        }
+        Update,
+        LateUpdate,
+        LayoutPass,
+        RepaintPass,
     }
 
-    private void RunLateUpdate()
+    private void RunHook(FrameHook hook)
     {
         var list = _frameBehaviours;
         var count = list.Count;
@@ -282,30 +276,31 @@ public sealed partial class World : IDisposable
             if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
             try
             {
-                b.LateUpdate();
+                switch (hook)
+                {
+                    case FrameHook.Update:
+                        b.Update();
+                        break;
+                    case FrameHook.LateUpdate:
+                        b.LateUpdate();
+                        break;
+                    case FrameHook.LayoutPass:
+                        b.OnInterfacePass(InterfacePass.Layout);
+                        break;
+                    default:
+                        b.OnInterfacePass(InterfacePass.Repaint);
+                        break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Late update of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
-            }
-        }
-    }
-
-    private void RunInterfacePass(InterfacePass pass)
-    {
-        var list = _frameBehaviours;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
-            try
-            {
-                b.OnInterfacePass(pass);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Interface pass of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
+                var what = hook switch
+                {
+                    FrameHook.Update => "Update",
+                    FrameHook.LateUpdate => "Late update",
+                    _ => "Interface pass",
+                };
+                Log.Exception(e, $"{what} of '{b.GameObject.Name}' ({b.GetType().Name}) failed");
             }
         }
     }

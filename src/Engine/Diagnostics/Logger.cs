@@ -2,11 +2,17 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log: information, warning and error lines, a message event for in-game views and
-/// tests, and any number of sinks (console, file).
+/// tests, and any number of sinks (console, file), fixed when the log is made.
 /// </summary>
 public sealed class Logger
 {
-    private readonly List<ILogSink> _sinks = new();
+    private readonly ILogSink[] _sinks;
+
+    public Logger(params IReadOnlyList<ILogSink> sinks)
+    {
+        _sinks = new ILogSink[sinks.Count];
+        for (var i = 0; i < _sinks.Length; i++) _sinks[i] = sinks[i] ?? throw new ArgumentNullException(nameof(sinks), "A log sink is missing.");
+    }
 
     /// <summary>Raised for every line, after the sinks wrote it.</summary>
     public event Action<LogLevel, string>? MessageLogged;
@@ -14,10 +20,6 @@ public sealed class Logger
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
-
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
-
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -31,7 +33,7 @@ public sealed class Logger
     {
         if (level == LogLevel.Error) ErrorCount++;
         else if (level == LogLevel.Warning) WarningCount++;
-        for (var i = 0; i < _sinks.Count; i++)
+        for (var i = 0; i < _sinks.Length; i++)
         {
             try
             {

@@ -11,7 +11,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IFrameBackend, IDisposable
 {
-    private readonly ManualClock _clock = new();
+    private readonly ManualClock _clock;
     private readonly HashSet<Key> _heldKeys = new();
     private readonly bool[] _buttons = new bool[3];
     private readonly Queue<Key> _tapQueue = new();
@@ -22,10 +22,22 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     private double _frameSeconds = 1.0 / 60.0;
 
     public HeadlessHost(int seed = 0)
+        : this(new WorldOptions { Seed = seed })
     {
-        World = new World(_clock, seed);
-        // Frames here are as long as the caller says; only a real clock stalls.
-        World.Time.MaximumDeltaTime = float.MaxValue;
+    }
+
+    /// <summary>A host whose world is made from <paramref name="options"/>; its clock is stepped by hand.</summary>
+    /// <exception cref="ArgumentException">The options name a clock that cannot be stepped.</exception>
+    public HeadlessHost(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _clock = options.Clock switch
+        {
+            null => new ManualClock(),
+            ManualClock manual => manual,
+            _ => throw new ArgumentException("The headless host steps its clock by hand: give it a ManualClock or none.", nameof(options)),
+        };
+        World = new World(options with { Clock = _clock });
     }
 
     public World World { get; }

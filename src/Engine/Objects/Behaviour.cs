@@ -55,20 +55,20 @@ public abstract class Behaviour : Component
     internal override void RunAwake()
     {
         base.RunAwake();
-        World.Require().Guard(this, static b => b.Awake());
+        World.Guard(this, static b => b.Awake());
         RefreshEnabledState();
     }
 
     internal void RunStart()
     {
         _started = true;
-        World.Require().Guard(this, static b => b.Start());
+        World.Guard(this, static b => b.Start());
     }
 
     internal override void RefreshEnabledState()
     {
         var want = IsAwake && _enabled && !IsDestroyed && !IsPendingDestroy && GameObject.ActiveInHierarchy;
-        var world = World.Require();
+        var world = World;
         if (want == _enableCalled)
         {
             // Routines may start before the owner wakes; switching it off then still ends them.
@@ -89,7 +89,7 @@ public abstract class Behaviour : Component
 
     internal override void RunDestroy()
     {
-        var world = World.Require();
+        var world = World;
         if (_enableCalled)
         {
             _enableCalled = false;
@@ -112,7 +112,7 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a routine owned by this behaviour; its first step runs now.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Require().Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     /// <summary>Stops one routine exactly; a routine that already ended is ignored.</summary>
     public void StopRoutine(Routine? routine)
@@ -120,16 +120,16 @@ public abstract class Behaviour : Component
         if (routine is not null && routine.Owner == this) routine.Stop();
     }
 
-    public void StopAllRoutines() => World.Require().Routines.StopAllOwnedBy(this);
+    public void StopAllRoutines() => World.Routines.StopAllOwnedBy(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action action, float delay) => World.Require().Invokes.Add(this, action, delay, -1f);
+    public void Invoke(Action action, float delay) => World.Invokes.Add(this, action, delay, -1f);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
-    public void InvokeRepeating(Action action, float delay, float rate) => World.Require().Invokes.Add(this, action, delay, rate);
+    public void InvokeRepeating(Action action, float delay, float rate) => World.Invokes.Add(this, action, delay, rate);
 
     /// <summary>Cancels this behaviour's pending calls of <paramref name="action"/>, or all of them when null.</summary>
-    public void CancelInvoke(Action? action = null) => World.Require().Invokes.Cancel(this, action);
+    public void CancelInvoke(Action? action = null) => World.Invokes.Cancel(this, action);
 
-    public bool IsInvoking(Action? action = null) => World.Require().Invokes.IsPending(this, action);
+    public bool IsInvoking(Action? action = null) => World.Invokes.IsPending(this, action);
 }

@@ -10,6 +10,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world of the object this component is attached to; components reach it here rather than through the static lookup.</summary>
+    public Core.World World => GameObject.World;
+
     /// <summary>True once the engine has called the awake step (it never runs on templates).</summary>
     public bool IsAwake { get; internal set; }
 

@@ -40,7 +40,8 @@ public sealed class GameObject : EngineObject
         _activeInHierarchy = true;
     }
 
-    internal World World { get; private set; }
+    /// <summary>The world this object lives in: its time, log, random source, assets and systems.</summary>
+    public World World { get; private set; }
 
     public Transform Transform => _transform;
 

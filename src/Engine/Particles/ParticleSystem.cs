@@ -164,7 +164,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
-        var random = World.Require().Random;
+        var random = World.Random;
         var matrix = Transform.LocalToWorld;
         var scale = ScaleFactor();
         var origin = Transform.Position;
@@ -211,13 +211,13 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        World.Require().Particles.Add(this);
+        World.Particles.Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()
     {
-        World.Require().Particles.Remove(this);
+        World.Particles.Remove(this);
         StopSelf(ParticleStopBehavior.StopEmittingAndClear);
     }
 

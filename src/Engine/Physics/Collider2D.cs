@@ -25,19 +25,10 @@ public abstract class Collider2D : Behaviour
 
     private protected Collider2D(ColliderShape shape) => Shape = shape;
 
-    // The object's transform, kept so the physics loops skip a hop through the object; dropped when replaced.
     [NonSerialized]
-    private Transform? _ownTransform;
+    private TransformCache _ownTransform;
 
-    internal Transform OwnTransform
-    {
-        get
-        {
-            var t = _ownTransform;
-            if (t is null || t.IsDestroyed) _ownTransform = t = Transform;
-            return t;
-        }
-    }
+    internal Transform OwnTransform => _ownTransform.Of(this);
 
     /// <summary>Only trigger contacts exist here: shapes report overlaps and never push each other.</summary>
     public bool IsTrigger => true;
@@ -105,9 +96,9 @@ public abstract class Collider2D : Behaviour
         scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 
-    protected sealed override void OnEnable() => World.Require().Physics.Register(this);
+    protected sealed override void OnEnable() => World.Physics.Register(this);
 
-    protected sealed override void OnDisable() => World.Require().Physics.Unregister(this);
+    protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
     internal override void ResetAfterClone()
     {
@@ -116,7 +107,7 @@ public abstract class Collider2D : Behaviour
         ListIndex = -1;
         Slot = -1;
         CachedBody = null;
-        _ownTransform = null;
+        _ownTransform.Forget();
         BodyVersion = 0;
         BodyStamp = 0;
     }

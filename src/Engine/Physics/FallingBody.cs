@@ -35,9 +35,9 @@ public sealed class FallingBody : Behaviour
         Velocity += Gravity * deltaTime;
     }
 
-    protected override void OnEnable() => World.Require().Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected override void OnDisable() => World.Require().Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 
     internal override void ResetAfterClone()
     {

@@ -16,19 +16,10 @@ public sealed class Rigidbody2D : Behaviour
 
     internal int ListIndex = -1;
 
-    // The object's transform, kept so the physics loops skip a hop through the object; dropped when replaced.
     [NonSerialized]
-    private Transform? _ownTransform;
+    private TransformCache _ownTransform;
 
-    internal Transform OwnTransform
-    {
-        get
-        {
-            var t = _ownTransform;
-            if (t is null || t.IsDestroyed) _ownTransform = t = Transform;
-            return t;
-        }
-    }
+    internal Transform OwnTransform => _ownTransform.Of(this);
 
     protected internal override bool ReceivesFrameCalls => false;
 
@@ -57,14 +48,14 @@ public sealed class Rigidbody2D : Behaviour
         else t.Position += delta;
     }
 
-    protected override void OnEnable() => World.Require().Physics.Register(this);
+    protected override void OnEnable() => World.Physics.Register(this);
 
-    protected override void OnDisable() => World.Require().Physics.Unregister(this);
+    protected override void OnDisable() => World.Physics.Unregister(this);
 
     internal override void ResetAfterClone()
     {
         base.ResetAfterClone();
         ListIndex = -1;
-        _ownTransform = null;
+        _ownTransform.Forget();
     }
 }

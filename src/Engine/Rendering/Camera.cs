@@ -26,16 +26,16 @@ public class Camera : Behaviour
 
     protected internal override bool ReceivesFrameCalls => false;
 
-    protected override void OnEnable() => World.Require().Rendering.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected override void OnDisable() => World.Require().Rendering.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 
     /// <summary>The viewport in screen pixels.</summary>
     public Rect PixelRect
     {
         get
         {
-            var screen = World.Require().Rendering.Screen;
+            var screen = World.Rendering.Screen;
             return new Rect(Viewport.X * screen.Width, Viewport.Y * screen.Height, Viewport.Width * screen.Width, Viewport.Height * screen.Height);
         }
     }

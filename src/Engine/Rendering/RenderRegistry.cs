@@ -10,10 +10,12 @@ public sealed class RenderRegistry
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<TextMesh> _texts = new();
 
+    internal RenderRegistry(ITextMeasurer textMeasurer) => TextMeasurer = textMeasurer;
+
     public ScreenInfo Screen { get; } = new();
 
-    /// <summary>How text is measured for layout; the window host replaces the estimate with its font.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
+    /// <summary>How text is measured for layout: the window's fonts, or an estimate headless.</summary>
+    public ITextMeasurer TextMeasurer { get; }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

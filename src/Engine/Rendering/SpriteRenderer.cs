@@ -26,10 +26,10 @@ public class SpriteRenderer : Behaviour
     protected override void OnEnable()
     {
         VisibilityJudged = false;
-        World.Require().Rendering.Add(this);
+        World.Rendering.Add(this);
     }
 
-    protected override void OnDisable() => World.Require().Rendering.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 
     /// <summary>World-space bounds of the drawn sprite (axis-aligned, rotation ignored).</summary>
     public Rect WorldBounds

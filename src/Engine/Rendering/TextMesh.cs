@@ -39,7 +39,7 @@ public class TextMesh : Behaviour
 
     protected internal override bool ReceivesFrameCalls => false;
 
-    protected override void OnEnable() => World.Require().Rendering.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected override void OnDisable() => World.Require().Rendering.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }

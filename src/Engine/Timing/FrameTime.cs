@@ -13,9 +13,11 @@ public sealed class FrameTime
     private double _gameTime;
     private float _timeScale = 1f;
 
-    public FrameTime(IClock clock)
+    public FrameTime(IClock clock, float maximumDeltaTime)
     {
+        if (!(maximumDeltaTime > 0f)) throw new ArgumentOutOfRangeException(nameof(maximumDeltaTime), "A frame must be allowed some time.");
         _clock = clock;
+        MaximumDeltaTime = maximumDeltaTime;
         _start = clock.Now;
         _lastReal = _start;
     }
@@ -44,7 +46,7 @@ public sealed class FrameTime
     public DateTime UtcNow => _clock.UtcStart.AddTicks((long)Math.Round(_lastReal * TimeSpan.TicksPerSecond));
 
     /// <summary>Longest frame game time sees; a stall longer than this is not replayed as one huge step.</summary>
-    public float MaximumDeltaTime { get; set; } = 0.25f;
+    public float MaximumDeltaTime { get; }
 
     public float TimeScale
     {

@@ -58,9 +58,9 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake() => _ = RectTransform;
 
-    protected override void OnEnable() => World.Require().Ui.Register(this);
+    protected override void OnEnable() => World.Ui.Register(this);
 
-    protected override void OnDisable() => World.Require().Ui.Unregister(this);
+    protected override void OnDisable() => World.Ui.Unregister(this);
 
     internal override void ResetAfterClone()
     {
@@ -71,7 +71,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen area a root canvas covers, or false when its camera is off.</summary>
     internal bool TryGetArea(out Rect area)
     {
-        var screen = World.Require().Rendering.Screen;
+        var screen = World.Rendering.Screen;
         area = new Rect(0f, 0f, screen.Width, screen.Height);
         if (RenderMode != CanvasRenderMode.ScreenSpaceCamera || WorldCamera is null || WorldCamera.IsDestroyed) return true;
         if (!WorldCamera.IsActiveAndEnabled) return false;

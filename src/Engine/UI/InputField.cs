@@ -54,7 +54,7 @@ public class InputField : Selectable
     public void ActivateInputField()
     {
         if (IsFocused || !IsInteractable()) return;
-        var world = World.Require();
+        var world = World;
         IsFocused = true;
         _focusTime = world.Time.RealtimeSinceStartupDouble;
         world.Ui.SetFocus(this);

@@ -84,13 +84,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected override void OnEnable()
     {
-        World.Require().Ui.Register(this);
+        World.Ui.Register(this);
         RefreshVisualState();
     }
 
     protected override void OnDisable()
     {
-        World.Require().Ui.Unregister(this);
+        World.Ui.Unregister(this);
         IsPointerInside = false;
         IsPointerDown = false;
         if (TargetGraphic is not null) TargetGraphic.StateTint = Color.White;

@@ -82,7 +82,7 @@ public class Text : Graphic
     internal TextLayout EnsureLayout(Rect box)
     {
         _layout ??= new TextLayout();
-        _layout.Ensure(this, box, World.Require().Rendering.TextMeasurer);
+        _layout.Ensure(this, box, World.Rendering.TextMeasurer);
         return _layout;
     }
 }

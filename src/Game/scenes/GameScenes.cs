@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Scenes;
 using Platform.Ads;
 using Scenes.BarTest;
@@ -6,8 +5,6 @@ using Scenes.LogIn;
 using Scenes.Main;
 using Scenes.Start;
 using Ui.Windows;
-using Tamber.Advertisement;
-using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers.Resources;
 using Tamber.Localization;
 
@@ -25,9 +22,7 @@ public static class GameScenes
     {
         // Every configuration class up front: the alias registry reads all configuration files early
         // in the start-up, and a file read before its class is known stays unreadable for the run.
-        GameAssetTypes.RegisterAll();
-        AdvertisementConfig.RegisterAssetType();
-        ConfigAssetTypes.Register<AdApplicationIds>();
+        GameAssetTypes.RegisterAll(world.Assets.ConfigTypes);
         MainTemplates.Register(world.Assets);
         WindowTemplates.Register(world.Assets);
         Tamber.Helpers.AttentionTextTemplate.Register(world.Assets);

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
 using Scenes;
@@ -73,8 +75,7 @@ public static class HeadlessSimulator
         var profiler = new ProfilingClock();
         var bot = new SimulatorBot();
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
-        using var host = new HeadlessHost(options.Seed) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
-        host.World.Log.AddSink(problems);
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);

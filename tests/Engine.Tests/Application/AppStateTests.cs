@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Application;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Tests.Support;
 
@@ -7,12 +8,20 @@ namespace Engine.Tests.Application;
 
 public sealed class AppStateTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly LogCapture _log;
+    private HeadlessHost _host = new();
+    private LogCapture _log;
 
     public AppStateTests() => _log = new LogCapture(_host.World.Log);
 
     public void Dispose() => _host.Dispose();
+
+    // The opener is one of the world's options: a test that needs one starts a world with it.
+    private void UseOpener(Func<string, bool> opener)
+    {
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions { UrlOpener = opener });
+        _log = new LogCapture(_host.World.Log);
+    }
 
     private AppState App => _host.World.Application;
 
@@ -29,7 +38,8 @@ public sealed class AppStateTests : IDisposable
     public void Full_screen_is_handed_to_the_host_only_on_a_change()
     {
         var asked = new List<bool>();
-        App.FullScreenSwitcher = asked.Add;
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions { FullScreenSwitcher = asked.Add });
         App.SetFullScreen(true);
         App.SetFullScreen(true);
         App.SetFullScreen(false);
@@ -54,11 +64,11 @@ public sealed class AppStateTests : IDisposable
     public void Web_and_mail_links_are_handed_to_the_host_s_opener(string url, string handed)
     {
         var opened = new List<string>();
-        App.UrlOpener = u =>
+        UseOpener(u =>
         {
             opened.Add(u);
             return true;
-        };
+        });
 
         Assert.True(App.OpenUrl(url));
 
@@ -79,7 +89,7 @@ public sealed class AppStateTests : IDisposable
     public void Anything_else_is_refused_with_a_warning_and_never_reaches_the_opener(string? url)
     {
         var opened = 0;
-        App.UrlOpener = _ => ++opened > 0;
+        UseOpener(_ => ++opened > 0);
 
         Assert.False(App.OpenUrl(url));
 
@@ -94,13 +104,14 @@ public sealed class AppStateTests : IDisposable
         Assert.True(App.OpenUrl("https://example.com/terms"));
         Assert.Equal("https://example.com/terms", App.LastOpenedUrl);
 
-        App.UrlOpener = _ => false;
+        UseOpener(_ => false);
         Assert.False(App.OpenUrl("https://example.com/one"));
-        App.UrlOpener = _ => throw new InvalidOperationException("no browser");
+        Assert.Single(_log.Errors);
+        UseOpener(_ => throw new InvalidOperationException("no browser"));
         Assert.False(App.OpenUrl("https://example.com/two"));
 
-        Assert.Equal(2, _log.Errors.Count);
-        Assert.Contains("no browser", _log.Errors[1]);
+        var error = Assert.Single(_log.Errors);
+        Assert.Contains("no browser", error);
     }
 
     [Theory]
@@ -197,21 +208,9 @@ public sealed class AppStateTests : IDisposable
     [Fact]
     public void An_override_that_names_no_language_is_ignored_with_one_warning()
     {
-        var before = Environment.GetEnvironmentVariable("ROTFALL_LANGUAGE");
-        var warnings = new List<string>();
-        _host.World.Log.MessageLogged += (level, message) =>
-        {
-            if (level == Engine.Diagnostics.LogLevel.Warning) warnings.Add(message);
-        };
-        try
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", "xx");
-            for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
-            Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(warnings));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", before);
-        }
+        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "xx");
+        var log = new LogCapture(_host.World.Log);
+        for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
+        Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(log.Warnings));
     }
 }

@@ -19,7 +19,7 @@ public sealed class AssetBundleTests : IDisposable
     {
         _host.World.Assets.Root = _root.Path;
         _log = new LogCapture(_host.World.Log);
-        ConfigAssetTypes.Register<ZombieConfig>();
+        _host.World.Assets.ConfigTypes.Register<ZombieConfig>();
     }
 
     public void Dispose()

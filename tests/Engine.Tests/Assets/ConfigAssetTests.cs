@@ -19,9 +19,10 @@ public sealed class ConfigAssetTests : IDisposable
     {
         _host.World.Assets.Root = _root.Path;
         _log = new LogCapture(_host.World.Log);
-        ConfigAssetTypes.Register<ShellConfig>("ShellConfig");
-        ConfigAssetTypes.Register<FireShell>("FireShell");
-        ConfigAssetTypes.Register<LinkConfig>("LinkConfig");
+        var types = _host.World.Assets.ConfigTypes;
+        types.Register<ShellConfig>("ShellConfig");
+        types.Register<FireShell>("FireShell");
+        types.Register<LinkConfig>("LinkConfig");
     }
 
     public void Dispose()
@@ -221,13 +222,16 @@ public sealed class ConfigAssetTests : IDisposable
     }
 
     [Fact]
-    public void Registering_one_name_for_two_classes_is_refused_and_the_table_resets_with_the_engine()
+    public void Registering_one_name_for_two_classes_is_refused_and_the_table_belongs_to_its_world()
     {
-        Assert.Throws<InvalidOperationException>(() => ConfigAssetTypes.Register<LinkConfig>("ShellConfig"));
-        ConfigAssetTypes.Register<ShellConfig>("ShellConfig");
+        var types = _host.World.Assets.ConfigTypes;
+        Assert.Throws<InvalidOperationException>(() => types.Register<LinkConfig>("ShellConfig"));
+        types.Register<ShellConfig>("ShellConfig");
+        Assert.True(types.IsRegistered("ShellConfig"));
 
-        EngineReset.ResetAll();
+        _host.Dispose();
+        using var next = new HeadlessHost();
 
-        Assert.False(ConfigAssetTypes.IsRegistered("ShellConfig"));
+        Assert.False(next.World.Assets.ConfigTypes.IsRegistered("ShellConfig"));
     }
 }

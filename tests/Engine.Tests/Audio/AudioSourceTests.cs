@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 
@@ -221,20 +222,19 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_new_backend_takes_over_and_the_world_disposes_it()
+    public void The_backend_the_world_is_made_with_plays_and_is_disposed_with_the_world()
     {
+        _host.Dispose();
+        var given = new SilentAudioBackend();
+        using var host = new HeadlessHost(new WorldOptions { AudioBackend = given });
+        Assert.Same(given, host.World.Audio.Backend);
         var s = Source(_long);
-        _host.Step();
+        host.Step();
         s.Play();
-        var old = Backend;
-        var replacement = new SilentAudioBackend();
-        _host.World.Audio.Backend = replacement;
-        Assert.True(old.IsDisposed);
-        Assert.False(s.IsPlaying);
-        s.Play();
-        Assert.Single(replacement.LiveVoices);
-        Assert.Equal(1, replacement.LoadedClipCount);
-        _host.World.Dispose();
-        Assert.True(replacement.IsDisposed);
+        Assert.Single(given.LiveVoices);
+        Assert.Equal(1, given.LoadedClipCount);
+        Assert.False(given.IsDisposed);
+        host.World.Dispose();
+        Assert.True(given.IsDisposed);
     }
 }

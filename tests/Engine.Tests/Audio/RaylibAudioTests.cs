@@ -1,5 +1,7 @@
 using System.Text;
 using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Raylib.Audio;
@@ -82,9 +84,9 @@ public sealed class RaylibAudioTests
     [Fact]
     public void The_engine_keeps_time_through_the_device_backend_with_or_without_a_device()
     {
-        using var host = new HeadlessHost { FrameSeconds = 0.25 };
-        var backend = new RaylibAudioBackend(host.World.Log);
-        host.World.Audio.Backend = backend;
+        var log = new Logger();
+        var backend = new RaylibAudioBackend(log);
+        using var host = new HeadlessHost(new WorldOptions { AudioBackend = backend, Log = log }) { FrameSeconds = 0.25 };
         Assert.Equal((bool)RL.IsAudioDeviceReady(), backend.IsAvailable);
 
         var source = new GameObject("speaker").AddComponent<AudioSource>();

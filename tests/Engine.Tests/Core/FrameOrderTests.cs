@@ -60,4 +60,31 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(expected, log.Take());
         Assert.True(doomed == null);
     }
+
+    [Theory]
+    [InlineData("update", "Update of 'bad' (Probe) failed")]
+    [InlineData("late", "Late update of 'bad' (Probe) failed")]
+    [InlineData("layout", "Interface pass of 'bad' (Probe) failed")]
+    [InlineData("repaint", "Interface pass of 'bad' (Probe) failed")]
+    public void A_failing_frame_hook_is_logged_and_the_others_still_run(string hook, string error)
+    {
+        var log = new EventLog();
+        var bad = Probe.On(new GameObject("bad"), log, "bad");
+        bad.OnHook = (_, h) =>
+        {
+            if (h == hook) throw new InvalidOperationException("broken");
+        };
+        Probe.On(new GameObject("good"), log, "good");
+        _host.Step();
+        log.Take();
+        var capture = new LogCapture(_host.World.Log);
+
+        _host.Step();
+
+        var calls = log.Take();
+        Assert.Equal(new[] { "bad:" + hook, "good:" + hook }, calls.Where(c => c.EndsWith(":" + hook)));
+        Assert.Equal(new[] { "good:update", "good:late", "good:layout", "good:repaint" }, calls.Where(c => c.StartsWith("good:")));
+        var line = Assert.Single(capture.Errors);
+        Assert.StartsWith(error, line);
+    }
 }

@@ -25,8 +25,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Every_line_is_stamped_with_its_level_and_on_disk_as_soon_as_it_is_written()
     {
         using var sink = new FileLogSink(LogFile, new FixedClock(Moment));
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
 
         log.Info("MainLoader: started");
         log.Warning("slow frame");
@@ -70,8 +69,7 @@ public sealed class FileLogSinkTests : IDisposable
 
         var problems = new List<string>();
         using var sink = FileLogSink.ForDataFolder(_folder.Combine("data"), problems.Add);
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
         for (var i = 0; i < 100; i++) log.Error("still fine");
 
         Assert.False(sink.IsOpen);
@@ -119,8 +117,7 @@ public sealed class FileLogSinkTests : IDisposable
     {
         var disk = new Disk();
         using var sink = new FileLogSink(LogFile, new FixedClock(Moment), disk.Open);
-        var log = new Logger();
-        log.AddSink(sink);
+        var log = new Logger(sink);
         log.Info("before");
 
         disk.Full = true;

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Objects;
 using Engine.Tests.Support;
+using Engine.Timing;
 
 namespace Engine.Tests.Hosting;
 
@@ -213,5 +214,43 @@ public sealed class HeadlessHostTests
         Assert.Throws<AggregateException>(host.Dispose);
         Assert.Equal(1, later);
         Assert.Null(World.Current);
+    }
+
+    [Fact]
+    public void A_host_steps_the_manual_clock_it_is_given_and_refuses_one_it_cannot_step()
+    {
+        var clock = new ManualClock();
+        clock.Advance(5);
+        var log = new Engine.Diagnostics.Logger();
+        using (var host = new HeadlessHost(new WorldOptions { Clock = clock, Log = log, Seed = 7 }))
+        {
+            Assert.Same(clock, host.Clock);
+            Assert.Same(log, host.World.Log);
+            host.Step(0.5);
+            Assert.Equal(5.5, clock.Now);
+            Assert.Equal(0.5f, host.World.Time.RealtimeSinceStartup);
+            Assert.Equal(new Engine.Randomness.RandomSource(7).Range(0, 1000), host.World.Random.Range(0, 1000));
+        }
+
+        var refused = Assert.Throws<ArgumentException>(() => new HeadlessHost(new WorldOptions { Clock = new SystemClock() }));
+        Assert.Contains("ManualClock", refused.Message);
+        Assert.Null(World.Current);
+    }
+
+    public static TheoryData<string, WorldOptions> BadOptions() => new()
+    {
+        { "no frame time", new WorldOptions { MaximumDeltaTime = 0f } },
+        { "frame time not a number", new WorldOptions { MaximumDeltaTime = float.NaN } },
+        { "empty preferences folder", new WorldOptions { PreferencesFolder = "" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void Bad_options_are_refused_and_leave_no_world_running(string what, WorldOptions options)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new HeadlessHost(options));
+        Assert.True(World.Current is null, what);
+        using var next = new HeadlessHost();
+        next.Step();
     }
 }

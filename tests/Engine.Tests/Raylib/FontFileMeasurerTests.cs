@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Raylib.Text;
@@ -12,7 +14,14 @@ public sealed class FontFileMeasurerTests : IDisposable
     private static readonly string Regular = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
     private static readonly string BoldPath = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+
+    // The world lays its texts out with the regular face, as the window does.
+    public FontFileMeasurerTests()
+    {
+        var log = new Logger();
+        _host = new HeadlessHost(new WorldOptions { Log = log, TextMeasurer = new FontFileMeasurer(log, Regular) });
+    }
 
     public void Dispose() => _host.Dispose();
 
@@ -53,7 +62,6 @@ public sealed class FontFileMeasurerTests : IDisposable
     [Fact]
     public void A_bold_label_that_fits_in_the_regular_face_is_shrunk_to_fit_in_its_own()
     {
-        _host.World.Rendering.TextMeasurer = new FontFileMeasurer(_host.World.Log, Regular);
         var rt = new GameObject("label").AddComponent<RectTransform>();
         rt.SetParent(new GameObject("canvas").AddComponent<Canvas>().Transform, worldPositionStays: false);
         rt.SizeDelta = new System.Numerics.Vector2(_host.World.Rendering.TextMeasurer.Measure("Настройки звука", 30f).X + 1f, 40f);

@@ -149,16 +149,11 @@ public sealed class SceneSystemTests : IDisposable
     [Fact]
     public void An_unknown_scene_fails_at_the_next_frame_with_an_error()
     {
-        var errors = new List<string>();
-        _host.World.Log.MessageLogged += (level, text) =>
-        {
-            if (level == LogLevel.Error) errors.Add(text);
-        };
+        var logged = new LogCapture(_host.World.Log);
         var op = _scenes.LoadAsync("nowhere", LoadSceneMode.Single);
         string? reported = null;
         op.Completed += o => reported = o.Error;
-        Assert.Single(errors);
-        Assert.Contains("nowhere", errors[0]);
+        Assert.Contains("nowhere", Assert.Single(logged.Errors));
 
         _host.Step();
         Assert.True(op.IsDone);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using Engine.Diagnostics;
 using Engine.Randomness;
@@ -20,26 +19,10 @@ public sealed class PreferencesCrashTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static string WriterPath()
-    {
-        foreach (var meta in typeof(PreferencesCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-        {
-            if (meta.Key == "PrefsWriterPath") return Path.GetFullPath(meta.Value!);
-        }
-        throw new InvalidOperationException("The test project does not say where the writer is.");
-    }
-
     private Process StartWriter()
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(WriterPath());
+        var info = ChildProcess.ForHelper(typeof(PreferencesCrashTests).Assembly, "PrefsWriter");
+        info.RedirectStandardInput = true;
         info.ArgumentList.Add(_folder.Path);
         return Process.Start(info)!;
     }

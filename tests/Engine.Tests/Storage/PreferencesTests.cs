@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
@@ -166,7 +167,7 @@ public sealed class PreferencesTests : IDisposable
         File.Delete(blocked);
         Assert.True(prefs.Flush());
         Assert.Single(_log.Errors);
-        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("again"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("again"));
     }
 
     [Fact]
@@ -204,8 +205,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void The_world_saves_pending_preferences_when_the_application_quits()
     {
-        using var host = new HeadlessHost();
-        host.World.Preferences = new Preferences(_folder.Path, host.World.Log);
+        using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = _folder.Path });
         host.World.Preferences.Set("volume", "0.25");
         host.Step();
         Assert.False(File.Exists(PrefsFile));

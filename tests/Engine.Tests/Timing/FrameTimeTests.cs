@@ -62,9 +62,8 @@ public sealed class FrameTimeTests
     [Fact]
     public void A_long_frame_is_clamped_for_game_time_only()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new WorldOptions { MaximumDeltaTime = 0.1f });
         var time = host.World.Time;
-        time.MaximumDeltaTime = 0.1f;
         time.TimeScale = 2f;
         host.Step(1.0);
 
@@ -78,7 +77,7 @@ public sealed class FrameTimeTests
     public void The_clock_is_read_once_a_frame_and_real_time_counts_from_the_start()
     {
         var clock = new CountingClock { Value = 100.0 };
-        using var world = new World(clock);
+        using var world = new World(new WorldOptions { Clock = clock });
         var backend = new NoBackend();
         var before = clock.Reads;
         for (var i = 0; i < 5; i++)
@@ -140,7 +139,7 @@ public sealed class FrameTimeTests
 
         // A world that starts on a clock already running still places its times from the clock's zero.
         var counting = new CountingClock { Value = 100.0 };
-        using var world = new World(counting);
+        using var world = new World(new WorldOptions { Clock = counting });
         counting.Value += 0.5;
         world.Step(new NoBackend());
         Assert.Equal(DateTime.UnixEpoch.AddSeconds(100.5), world.Time.UtcNow);

@@ -216,7 +216,7 @@ public sealed class TextLayoutTests : UiFixture
     [InlineData(2f, -60f)]
     public void Line_step_is_the_fonts_own_times_the_spacing(float spacing, float secondTop)
     {
-        Host.World.Rendering.TextMeasurer = new SpacedMeasurer();
+        UseMeasurer(new SpacedMeasurer());
         var text = Label("aa\nbb", 200, 200);
         text.LineSpacing = spacing;
 
@@ -239,7 +239,7 @@ public sealed class TextLayoutTests : UiFixture
     [Fact]
     public void A_text_is_measured_in_its_own_font_and_laid_out_again_when_the_font_changes()
     {
-        Host.World.Rendering.TextMeasurer = new TwoFaceMeasurer();
+        UseMeasurer(new TwoFaceMeasurer());
         var text = Label("abcd", 200, 20);
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = 4;

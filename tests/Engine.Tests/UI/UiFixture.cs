@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
@@ -12,14 +13,20 @@ namespace Engine.Tests.UI;
 /// </summary>
 public class UiFixture : IDisposable
 {
-    protected readonly HeadlessHost Host = new();
+    protected UiFixture() => Host = NewHost(new EstimatingTextMeasurer { AdvancePerEm = 0.5f });
 
-    protected UiFixture()
-    {
-        Host.World.Rendering.TextMeasurer = new EstimatingTextMeasurer { AdvancePerEm = 0.5f };
-    }
+    protected HeadlessHost Host { get; private set; }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>Starts the test over on a world that measures text with <paramref name="measurer"/>.</summary>
+    protected void UseMeasurer(ITextMeasurer measurer)
+    {
+        Host.Dispose();
+        Host = NewHost(measurer);
+    }
+
+    private static HeadlessHost NewHost(ITextMeasurer measurer) => new(new WorldOptions { TextMeasurer = measurer });
 
     protected static Canvas NewCanvas(string name = "canvas", int order = 0)
     {

@@ -24,18 +24,15 @@ internal sealed class SoundServiceFixture : IDisposable
     public const float ShotSeconds = 0.25f;
     public const float BoomSeconds = 1f;
 
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "sound-assets-" + Guid.NewGuid().ToString("N"));
-    private readonly string _data;
+    private readonly TempFolder _assets = new();
+    private readonly TempFolder _data = new();
 
     public SoundServiceFixture()
     {
-        _data = Path.Combine(Path.GetTempPath(), "sound-data-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(_assets, "Sounds"));
-        Directory.CreateDirectory(_data);
-        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "music.wav"), Wav(MusicSeconds));
-        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "shot.wav"), Wav(ShotSeconds));
-        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "boom.wav"), Wav(BoomSeconds));
-        File.WriteAllBytes(Path.Combine(_assets, "Sounds", "broken.wav"), "RIFF\0\0\0\0WAVEjunk"u8.ToArray());
+        _assets.Write("Sounds/music.wav", Wav(MusicSeconds));
+        _assets.Write("Sounds/shot.wav", Wav(ShotSeconds));
+        _assets.Write("Sounds/boom.wav", Wav(BoomSeconds));
+        _assets.Write("Sounds/broken.wav", "RIFF\0\0\0\0WAVEjunk"u8.ToArray());
         Boot(withSave: true);
     }
 
@@ -49,13 +46,13 @@ internal sealed class SoundServiceFixture : IDisposable
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Host), nameof(Log), nameof(Service), nameof(Registry))]
     private void Boot(bool withSave)
     {
-        Host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0 };
-        Host.World.Assets.Root = _assets;
-        Host.World.Preferences = new Preferences(_data, Host.World.Log);
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { Seed = 1, PreferencesFolder = _data.Path }) { FrameSeconds = 1.0 / 60.0 };
+        Host.World.Assets.Root = _assets.Path;
         Log = new LogCapture(Host.World);
         // The registry's component: the service's channels go under it, and it steps the service every frame.
         Registry = new GameObject("registry").AddComponent<BareRegistry>();
         Host.Step();
+        GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
         if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(), true);
         Service = new SoundService();
@@ -70,7 +67,7 @@ internal sealed class SoundServiceFixture : IDisposable
 
     public GameManager Registry { get; private set; }
 
-    public string DataFolder => _data;
+    public string DataFolder => _data.Path;
 
     public SilentAudioBackend Backend => (SilentAudioBackend)Host.World.Audio.Backend;
 
@@ -117,7 +114,7 @@ internal sealed class SoundServiceFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(_assets, recursive: true);
-        Directory.Delete(_data, recursive: true);
+        _assets.Dispose();
+        _data.Dispose();
     }
 }

@@ -8,7 +8,7 @@ namespace Game.Tests.Content;
 /// <summary>The game's own configuration files, copied and broken one way at a time.</summary>
 public sealed class RequiredContentTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _root = new();
     private readonly HeadlessHost _host = new();
 
     public RequiredContentTests()
@@ -16,22 +16,20 @@ public sealed class RequiredContentTests : IDisposable
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Configs");
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(_root, "Configs", Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            _root.Write(Path.Combine("Configs", Path.GetRelativePath(shipped, file)), File.ReadAllBytes(file));
         }
-        _host.World.Assets.Root = _root;
+        _host.World.Assets.Root = _root.Path;
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_root, recursive: true);
+        _root.Dispose();
     }
 
     private void Edit(string file, Action<JsonObject> change)
     {
-        var path = Path.Combine(_root, file);
+        var path = _root.Combine(file);
         var json = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         change(json);
         File.WriteAllText(path, json.ToJsonString());
@@ -59,7 +57,7 @@ public sealed class RequiredContentTests : IDisposable
     [MemberData(nameof(Broken))]
     public void A_required_file_broken_stops_the_start_naming_the_file_and_the_field(string file, string change, string expected)
     {
-        if (change == "delete") File.Delete(Path.Combine(_root, file));
+        if (change == "delete") File.Delete(_root.Combine(file));
         else if (change.StartsWith("remove ")) Edit(file, json => json.Remove(change["remove ".Length..]));
         else
         {

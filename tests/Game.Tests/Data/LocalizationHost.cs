@@ -1,5 +1,5 @@
+using Engine.Core;
 using Engine.Hosting;
-using Engine.Storage;
 using Game.Tests.Core;
 using Game.Tests.Support;
 using Tamber;
@@ -23,8 +23,7 @@ internal sealed class LocalizationHost : IDisposable
     public LocalizationHost(string deviceLanguage = "en_US", bool withResources = true)
     {
         _language = new EnvironmentVariable(LanguageVariable, deviceLanguage);
-        Host = new HeadlessHost();
-        Host.World.Preferences = new Preferences(_folder.Combine("data"), Host.World.Log);
+        Host = new HeadlessHost(new WorldOptions { PreferencesFolder = _folder.Combine("data") });
         Host.World.Assets.Root = _folder.Combine("assets");
         Directory.CreateDirectory(Host.World.Assets.Root);
         Log = new LogCapture(Host.World);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Tamber.Currency;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
@@ -16,26 +14,10 @@ public sealed class RoundTripProcessTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static string ProbePath()
-    {
-        foreach (var meta in typeof(RoundTripProcessTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-        {
-            if (meta.Key == "SaveProbePath") return Path.GetFullPath(meta.Value!);
-        }
-        throw new InvalidOperationException("The test project does not say where the probe is.");
-    }
-
     /// <summary>Runs the probe to its end and returns what it printed; a failing or hanging probe fails the test.</summary>
     private string RunProbe(string mode)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ProbePath());
+        var info = ChildProcess.ForHelper(typeof(RoundTripProcessTests).Assembly, "SaveProbe");
         info.ArgumentList.Add(mode);
         info.ArgumentList.Add(_data.Path);
         // Everything the probe might write goes to the temp folder too.
@@ -43,16 +25,9 @@ public sealed class RoundTripProcessTests : IDisposable
         // The language comes from the saved choice or the system, never from a variable another test set.
         info.Environment.Remove("ROTFALL_LANGUAGE");
         info.Environment["LANG"] = "en_US.UTF-8";
-        using var probe = Process.Start(info)!;
-        var output = probe.StandardOutput.ReadToEndAsync();
-        var errors = probe.StandardError.ReadToEndAsync();
-        if (!probe.WaitForExit(ProbeWait))
-        {
-            probe.Kill();
-            Assert.Fail("The probe did not finish.");
-        }
-        Assert.True(probe.ExitCode == 0, $"The probe failed ({probe.ExitCode}): {errors.Result}");
-        return output.Result;
+        var (code, output, errors) = ChildProcess.Run(info, ProbeWait);
+        Assert.True(code == 0, $"The probe failed ({code}): {errors}");
+        return output;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Tests.Core;
@@ -13,8 +14,7 @@ internal sealed class SaveHost : IDisposable
     public SaveHost(string dataFolder)
     {
         DataFolder = dataFolder;
-        Host = new HeadlessHost();
-        Host.World.Preferences = new Preferences(dataFolder, Host.World.Log);
+        Host = new HeadlessHost(new WorldOptions { PreferencesFolder = dataFolder });
         Log = new LogCapture(Host.World);
     }
 

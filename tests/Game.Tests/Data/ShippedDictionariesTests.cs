@@ -20,8 +20,7 @@ public sealed class ShippedDictionariesTests : IDisposable
 
     public ShippedDictionariesTests()
     {
-        _host = new Engine.Hosting.HeadlessHost();
-        _host.World.Preferences = new Engine.Storage.Preferences(_data.Path, _host.World.Log);
+        _host = new Engine.Hosting.HeadlessHost(new Engine.Core.WorldOptions { PreferencesFolder = _data.Path });
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
 

@@ -2,6 +2,7 @@ using Engine.Diagnostics;
 using Engine.Objects;
 using Engine.Storage;
 using Tamber;
+using Tamber.Helpers.Resources;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
@@ -19,6 +20,7 @@ public sealed class UnreadableStartupTests : IDisposable
     /// <summary>Starts the game's start-up over the data folder and returns the save service it registered.</summary>
     private static IPreservationManager StartGame(SaveHost save)
     {
+        GameAssetTypes.RegisterAll(save.Host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
         // Every row of the table is registered by the end of the eighth frame.
         save.Host.Step(8);

@@ -13,7 +13,7 @@ namespace Game.Tests.Data;
 public sealed class UnreadableStoreTests : IDisposable
 {
     private readonly TempFolder _data = new();
-    private readonly SaveHost _save;
+    private SaveHost _save;
 
     public UnreadableStoreTests() => _save = new SaveHost(_data.Path);
 
@@ -118,7 +118,8 @@ public sealed class UnreadableStoreTests : IDisposable
     {
         // The data folder is a file, so nothing can be written beside the store.
         var notAFolder = _data.Write("blocked", "");
-        _save.Host.World.Preferences = new Preferences(notAFolder, _save.Host.World.Log);
+        _save.Dispose();
+        _save = new SaveHost(notAFolder);
         _save.Preferences.Set(SaveHost.StoreKey, "broken but precious");
         var manager = _save.NewManager();
 

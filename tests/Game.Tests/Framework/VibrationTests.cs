@@ -6,7 +6,7 @@ namespace Game.Tests.Framework;
 /// <summary>The spaced vibration: at most one a second, none in the first second, the unsafe call always.</summary>
 public sealed class VibrationTests : IDisposable
 {
-    private readonly HeadlessHost _host = new() { FrameSeconds = 0.05 };
+    private HeadlessHost _host = new() { FrameSeconds = 0.05 };
 
     public void Dispose() => _host.Dispose();
 
@@ -39,7 +39,8 @@ public sealed class VibrationTests : IDisposable
     public void A_host_that_can_vibrate_is_asked_and_one_that_fails_is_logged()
     {
         var asked = 0;
-        _host.World.Application.Vibrator = () => ++asked > 1 ? throw new InvalidOperationException("no motor") : true;
+        _host.Dispose();
+        _host = new HeadlessHost(new Engine.Core.WorldOptions { Vibrator = () => ++asked > 1 ? throw new InvalidOperationException("no motor") : true });
         VibrationManager.PlayVibrationUnSafe();
         VibrationManager.PlayVibrationUnSafe();
         Assert.Equal((2, 2), (asked, _host.World.Application.VibrationRequests));

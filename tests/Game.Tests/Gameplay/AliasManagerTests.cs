@@ -95,14 +95,14 @@ public sealed class AliasManagerTests : IDisposable
     [Fact]
     public void Every_alias_asset_among_the_built_in_assets_is_registered_when_the_registry_is_made()
     {
-        using var folder = new AssetFolder();
+        using var folder = new TempFolder();
         folder.Write("Shells/common.asset.json", """
             { "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "CritChance": { "x": 2, "y": 9 }, "buffName": "", "prefab": "Templates/Shells/common" }
             """);
         folder.Write("Buffs/burn.asset.json", """{ "$type": "BurnBuff", "Name": "burn" }""");
         folder.Write("Waves/first.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 3, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 4.5 }""");
         _host.World.Assets.Root = folder.Path;
-        GameAssetTypes.RegisterAll();
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
 
         _ = new AliasManager();

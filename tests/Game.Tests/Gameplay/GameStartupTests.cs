@@ -13,9 +13,9 @@ namespace Game.Tests.Gameplay;
 public sealed class GameStartupTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly List<(LogLevel Level, string Text)> _log = new();
+    private readonly LogCapture _log;
 
-    public GameStartupTests() => _host.World.Log.MessageLogged += (level, text) => _log.Add((level, text));
+    public GameStartupTests() => _log = new LogCapture(_host.World);
 
     public void Dispose() => _host.Dispose();
 
@@ -28,7 +28,7 @@ public sealed class GameStartupTests : IDisposable
         _host.Step(10);
 
         Assert.NotNull(GameManager.GetController<AliasManager>());
-        Assert.DoesNotContain(_log, l => l.Text.StartsWith("Config asset"));
+        Assert.DoesNotContain(_log.Lines, l => l.Text.StartsWith("Config asset"));
         // What the registry loaded first is what the other services get afterwards.
         var resources = GameManager.GetController<IResourcesManager>()!;
         Assert.NotEmpty(resources.GetAllResources<AdvertisementConfig>("Advertisements"));
@@ -37,11 +37,12 @@ public sealed class GameStartupTests : IDisposable
     [Fact]
     public void The_first_wave_among_the_built_in_assets_is_registered_for_the_spawner()
     {
-        using var folder = new AssetFolder();
+        using var folder = new TempFolder();
         folder.Write("Waves/b.asset.json", """{ "$type": "WaveConfig", "Name": "second", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 2, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 2.5 }""");
         folder.Write("Waves/a.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 2, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 2.5 }""");
         folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
 
         _host.Step(10);

@@ -68,12 +68,12 @@ public sealed class RootTests : IDisposable
     [Fact]
     public void The_resources_service_loads_by_path_and_folder_and_gives_nothing_for_a_missing_asset()
     {
-        using var folder = new AssetFolder();
+        using var folder = new TempFolder();
         folder.Write("Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/common" }""");
         folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/fire" }""");
         folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.World.Assets.Root = folder.Path;
-        GameAssetTypes.RegisterAll();
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         var resources = new ResourcesManager();
 
         Assert.Equal("common", resources.GetResource<ShellObject>("Shells/common")!.Name);

@@ -12,7 +12,7 @@ namespace Game.Tests.Hud;
 public sealed class HelpScreenTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7) { FrameSeconds = 0.05 };
-    private readonly List<(LogLevel Level, string Text)> _log = new();
+    private readonly LogCapture _log;
     private readonly List<Sprite> _pictures = new();
     private readonly List<HelpImage_Element> _frames = new();
     private readonly Help_Model _model;
@@ -20,7 +20,7 @@ public sealed class HelpScreenTests : IDisposable
 
     public HelpScreenTests()
     {
-        _host.World.Log.MessageLogged += (level, text) => _log.Add((level, text));
+        _log = new LogCapture(_host.World);
         var root = new GameObject("app");
         var app = root.AddComponent<MyApp>();
         app.UI_Model = root.AddComponent<UI_Model>();
@@ -241,7 +241,7 @@ public sealed class HelpScreenTests : IDisposable
         Start(pages, frames);
 
         Assert.False(_manager.Enabled);
-        Assert.Contains((LogLevel.Error, $"<color=green>[help]</color> Help_Model have not <color=blue>{missing}</color> with help ! <color=red>This turn OFF</color>"), _log);
+        Assert.Contains((LogLevel.Error, $"<color=green>[help]</color> Help_Model have not <color=blue>{missing}</color> with help ! <color=red>This turn OFF</color>"), _log.Lines);
         Assert.False(_manager.SetRandomSprite());
         Assert.False(_manager.SetSprite(pages > 0 ? _model.HelpSprites[0] : null));
     }
@@ -254,8 +254,8 @@ public sealed class HelpScreenTests : IDisposable
         _manager.ShowNext();
         _manager.ShowPreview();
 
-        Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>NEXT</color> help image"), _log);
-        Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>PREVIEW</color> help image"), _log);
+        Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>NEXT</color> help image"), _log.Lines);
+        Assert.Contains((LogLevel.Error, "<color=green>[help]</color> can not show <color=blue>PREVIEW</color> help image"), _log.Lines);
     }
 
     [Theory]

@@ -157,8 +157,7 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void Missing_clips_and_unknown_effects_play_nothing_and_log_nothing()
     {
-        var lines = new List<string>();
-        _host.World.Log.MessageLogged += (_, text) => lines.Add(text);
+        var log = new LogCapture(_host.World);
         _host.Step();
         var before = Backend.PlayCount;
 
@@ -168,6 +167,6 @@ public sealed class SoundManagerTests : IDisposable
         _manager.PlaySound((SoundManager.sounds)(-1));
 
         Assert.Equal(before, Backend.PlayCount);
-        Assert.Empty(lines);
+        Assert.Empty(log.Lines);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Raylib.Text;
@@ -26,8 +28,8 @@ internal sealed class SceneVisit : IDisposable
     public SceneVisit(string scene, string language)
     {
         _language = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
-        Host = new HeadlessHost(3) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        Host.World.Rendering.TextMeasurer = new FontFileMeasurer(Host.World.Log, FontPath);
+        var log = new Logger();
+        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = log, TextMeasurer = new FontFileMeasurer(log, FontPath) }) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);
         // The start scene's own wait: the spawn-wave configuration is the start-up's last registration.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.Tests.Support;
 using Platform.Analytics;
 using Tamber.BuildVersion;
@@ -86,24 +85,12 @@ public sealed class StatisticReaderTests : IDisposable
 
     private static (int Code, string Output, string Error) RunProgram(string dataFolder, params string[] args)
     {
-        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
         start.Environment["ROTFALL_DATA_DIR"] = dataFolder;
         // No display at all: opening a window would fail the run.
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
-        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return ChildProcess.Run(start, TimeSpan.FromSeconds(120));
     }
 }

@@ -83,7 +83,7 @@ public sealed class ProgramWindowTests
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
 
-        var (code, _, error) = Finish(Process.Start(start)!);
+        var (code, _, error) = Run(start);
 
         Assert.Equal(1, code);
         Assert.Contains(told, Assert.Single(error.TrimEnd().Split('\n')));
@@ -113,16 +113,8 @@ public sealed class ProgramWindowTests
 
     private static ProcessStartInfo Start(string dataFolder, params string[] args)
     {
-        var program = typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location;
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
         start.Environment["ROTFALL_DATA_DIR"] = dataFolder;
-        start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         return start;
     }
@@ -132,18 +124,7 @@ public sealed class ProgramWindowTests
         => RunProgramIn(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), args);
 
     private static (int Code, string Output, string Error) RunProgramIn(string dataFolder, params string[] args)
-        => Finish(Process.Start(Start(dataFolder, args))!);
+        => Run(Start(dataFolder, args));
 
-    private static (int Code, string Output, string Error) Finish(Process started)
-    {
-        using var process = started;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not exit");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+    private static (int Code, string Output, string Error) Run(ProcessStartInfo start) => ChildProcess.Run(start, TimeSpan.FromSeconds(120));
 }

@@ -63,7 +63,8 @@ public class CameraManager : ICameraManager
         World.Require().Log.Info($"[{FullName}] Switch camera to [{type}]");
         if (type != CameraType.NONE && !EngineObject.IsAlive(_cameras.GetValueOrDefault(type)))
         {
-            World.Require().Log.Warning($"[{FullName}] No camera of type [{type}] is loaded; the cameras stay as they are");
+            // Not a fault: a game may have no loading camera, and then a load keeps the current view.
+            World.Require().Log.Info($"[{FullName}] No camera of type [{type}] is loaded; the cameras stay as they are");
             return;
         }
         _current = type;

@@ -46,7 +46,7 @@ public class GameInitializer : GameManager
 
     protected override IEnumerator Initialize()
     {
-        var startTime = World.Require().Time.RealtimeSinceStartup;
+        var startTime = World.Time.RealtimeSinceStartup;
 
         for (var i = 0; i < _controllers.Count; i++)
         {
@@ -59,7 +59,7 @@ public class GameInitializer : GameManager
 
         RegisterWaveConfig();
 
-        var loadingTime = World.Require().Time.RealtimeSinceStartup - startTime;
+        var loadingTime = World.Time.RealtimeSinceStartup - startTime;
         GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new AppEvent
         {
             state = LOADING_STATE,
@@ -93,7 +93,7 @@ public class GameInitializer : GameManager
         if (all.Count == 0)
         {
             // Indexing the empty list would end the start-up here and lose the loading event.
-            World.Require().Log.Error($"[{GetType().FullName}] There is no [{typeof(T).FullName}] among the resources");
+            World.Log.Error($"[{GetType().FullName}] There is no [{typeof(T).FullName}] among the resources");
             return;
         }
         AddManager(typeof(T), all[0], true);

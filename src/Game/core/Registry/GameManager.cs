@@ -168,7 +168,7 @@ public abstract class GameManager : Singleton<GameManager>
 
     protected override void Update()
     {
-        var log = World.Require().Log;
+        var log = World.Log;
         for (var k = 0; k < s_keyOrder.Count; k++)
         {
             var list = s_keyOrder[k];

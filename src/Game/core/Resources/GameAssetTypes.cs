@@ -5,28 +5,27 @@ using Tamber.Advertisement.GoogleAdMob;
 namespace Tamber.Helpers.Resources;
 
 /// <summary>
-/// Every configuration asset class of the game, registered before anything reads the built-in
-/// assets: the alias registry reads them all at start-up, and a file read while its class is not
-/// known stays unreadable for the rest of the run. The engine's table is cleared with each world,
-/// so the resources service registers them again each time it is made.
+/// Every configuration asset class of the game, made known to a world when the game registers with
+/// it, before anything reads the built-in assets: the alias registry reads them all at start-up, and
+/// a file read while its class is not known stays unreadable for the rest of the run.
 /// </summary>
 public static class GameAssetTypes
 {
-    public static void RegisterAll()
+    public static void RegisterAll(ConfigAssetTypes types)
     {
-        ConfigAssetTypes.Register<ShellObject>();
-        ConfigAssetTypes.Register<BurnBuff>();
-        ConfigAssetTypes.Register<FreezBuff>();
-        ConfigAssetTypes.Register<Zombie>();
-        ConfigAssetTypes.Register<WaveConfig>();
-        ConfigAssetTypes.Register<AdvertisementConfig>();
-        ConfigAssetTypes.Register<AdApplicationIds>();
-        ConfigAssetTypes.Register<Tamber.Currency.Currency>();
-        ConfigAssetTypes.Register<Tamber.Currency.ScaleCurrency>();
-        ConfigAssetTypes.Register<Tamber.Configs.Rewards.RewardConfig>();
-        ConfigAssetTypes.Register<Tamber.Configs.Rewards.CostConfig>();
-        ConfigAssetTypes.Register<Tamber.Billing.BillingProductConfig>();
-        ConfigAssetTypes.Register<Tamber.Levels.LevelChainConfig>();
-        ConfigAssetTypes.Register<global::Scenes.Sample.SampleLevelConfig>();
+        types.Register<ShellObject>();
+        types.Register<BurnBuff>();
+        types.Register<FreezBuff>();
+        types.Register<Zombie>();
+        types.Register<WaveConfig>();
+        types.Register<AdvertisementConfig>();
+        types.Register<AdApplicationIds>();
+        types.Register<Tamber.Currency.Currency>();
+        types.Register<Tamber.Currency.ScaleCurrency>();
+        types.Register<Tamber.Configs.Rewards.RewardConfig>();
+        types.Register<Tamber.Configs.Rewards.CostConfig>();
+        types.Register<Tamber.Billing.BillingProductConfig>();
+        types.Register<Tamber.Levels.LevelChainConfig>();
+        types.Register<global::Scenes.Sample.SampleLevelConfig>();
     }
 }

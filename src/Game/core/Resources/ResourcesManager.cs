@@ -5,9 +5,6 @@ public class ResourcesManager : IResourcesManager
 {
     private readonly List<object> _allResources = new();
 
-    // Configuration assets are read through this service, so it makes their classes known before its first read.
-    public ResourcesManager() => GameAssetTypes.RegisterAll();
-
     public T? GetResource<T>(string path) where T : class => World.Require().Assets.Load<T>(path);
 
     public IReadOnlyList<T> GetAllResources<T>(string path) where T : class => World.Require().Assets.LoadAll<T>(path);

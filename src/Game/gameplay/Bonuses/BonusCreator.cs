@@ -1,6 +1,4 @@
-using Engine.Randomness;
 using System.Numerics;
-using Engine.Timing;
 
 /// <summary>Drops a bonus pick-up near itself every <see cref="createTimer"/> seconds of running play.</summary>
 public class BonusCreator : Element
@@ -19,32 +17,25 @@ public class BonusCreator : Element
 
     protected override void Start()
     {
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
-        isPause = IsFrozen();
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        isPause = _stateManager.IsFrozen();
         createTimer_buff = createTimer;
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
-    private bool IsFrozen() => _stateManager is not null && _stateManager.IsFreezAllActions;
-
     // Every mode only re-reads the freeze flag; a reset keeps the countdown and the pick-ups.
-    private void OnPlayModeChanged(GameMode mode) => isPause = IsFrozen();
+    private void OnPlayModeChanged(GameMode mode) => isPause = _stateManager.IsFrozen();
 
     protected override void Update()
     {
         if (isPause) return;
         if (createTimer_buff > 0f)
         {
-            createTimer_buff -= Time.DeltaTime;
+            createTimer_buff -= World.Time.DeltaTime;
             return;
         }
         CreateBonus();
@@ -55,9 +46,9 @@ public class BonusCreator : Element
     public void CreateBonus()
     {
         var model = App?.bonuses_Model;
-        var draw = Rng.Range(0, 10);
+        var draw = World.Random.Range(0, 10);
         bonus = model is null ? null : draw % 2 == 1 ? model.bonusFire : model.bonusIce;
-        var offset = new Vector3(Rng.Range(-radius, radius), Rng.Range(-radius, radius), DROP_DEPTH);
+        var offset = new Vector3(World.Random.Range(-radius, radius), World.Random.Range(-radius, radius), DROP_DEPTH);
         if (!IsAlive(bonus)) return;
         Instantiate(bonus!, Transform.Position + offset, Transform.Rotation, Transform);
     }

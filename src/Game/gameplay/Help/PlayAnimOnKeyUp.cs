@@ -10,7 +10,7 @@ public class PlayAnimOnKeyUp : Behaviour
     protected override void Update()
     {
         if (!EngineObject.IsAlive(mainProjectile)) return;
-        if (GameInput.GetKeyUp(Key.Space))
+        if (World.Input.GetKeyUp(Key.Space))
         {
             mainProjectile!.SetActive(true);
             // An effect that never woke yet starts on its first frame; start it now so it counts as alive.

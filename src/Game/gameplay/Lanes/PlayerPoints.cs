@@ -13,7 +13,7 @@ public class PlayerPoints : Element
         var target = Math.Clamp(current + direction, BOTTOM_LANE, TOP_LANE);
         SetButtons(target != TOP_LANE, target != BOTTOM_LANE);
         var found = Find((PlayerPositionPoints)target);
-        if (found is null) World.Require().Log.Error($"<color=green>[{GameObject.Name}]</color> has no marker for lane <color=blue>{(PlayerPositionPoints)target}</color>");
+        if (found is null) World.Log.Error($"<color=green>[{GameObject.Name}]</color> has no marker for lane <color=blue>{(PlayerPositionPoints)target}</color>");
         return found;
     }
 

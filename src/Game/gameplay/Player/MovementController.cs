@@ -1,5 +1,4 @@
 using Engine.Routines;
-using Engine.Timing;
 
 public partial class PlayerManager
 {

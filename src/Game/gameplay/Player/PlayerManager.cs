@@ -1,6 +1,4 @@
-using Engine.Randomness;
 using Engine.Animation;
-using Engine.Timing;
 using Tamber.Helpers;
 
 /// <summary>
@@ -34,13 +32,8 @@ public partial class PlayerManager : Singleton<PlayerManager>
     {
         if (_animator is null) _animator = GetComponentInChildren<Animator>();
 
-        _stateManager = Element.App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
-        isPause = IsFrozen();
+        _stateManager = Element.App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        isPause = _stateManager.IsFrozen();
 
         movement.onMovement -= OnMovement;
         movement.onMovement += OnMovement;
@@ -62,7 +55,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
         movement.onMovement -= OnMovement;
     }
 
@@ -73,12 +66,10 @@ public partial class PlayerManager : Singleton<PlayerManager>
         if (_animator is not null) _animator.SetBool(s_runHash, value);
     }
 
-    private bool IsFrozen() => _stateManager is not null && _stateManager.IsFreezAllActions;
-
     protected override void Update()
     {
         if (isPause) return;
-        var deltaTime = Time.DeltaTime;
+        var deltaTime = World.Time.DeltaTime;
         var modifications = playerModel.modifications;
 
         if (modifications.buffTimer >= 0f) modifications.buffTimer -= deltaTime;
@@ -100,7 +91,7 @@ public partial class PlayerManager : Singleton<PlayerManager>
 
     private void OnPlayModeChanged(Element.GameMode mode)
     {
-        isPause = IsFrozen();
+        isPause = _stateManager.IsFrozen();
         if (mode != Element.GameMode.reset) return;
 
         Element.App?.playerPoints_Model?.MoveCentre();
@@ -143,8 +134,8 @@ public partial class PlayerManager : Singleton<PlayerManager>
     /// <summary>One critical-hit test for a hit by <paramref name="shell"/>.</summary>
     public bool GetCrit(ShellObject shell)
     {
-        var roll = Rng.Range(1, 99);
-        var chance = Rng.Range(shell.CritChance.x, shell.CritChance.y);
+        var roll = World.Random.Range(1, 99);
+        var chance = World.Random.Range(shell.CritChance.x, shell.CritChance.y);
         var modifications = playerModel.modifications;
         return roll < (int)((modifications.shellCritChance_factor * modifications.shellCritChance_lvl + 1f) * chance);
     }

@@ -20,15 +20,12 @@ public class TalentInTreeOpen : Element
     protected override void Start()
     {
         if (image is not null) standartColor = image.Color;
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is null) return;
-        _stateManager.playModeChanged -= OnPlayModeChanged;
-        _stateManager.playModeChanged += OnPlayModeChanged;
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     private void OnPlayModeChanged(GameMode mode)

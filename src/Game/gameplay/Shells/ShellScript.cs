@@ -26,24 +26,19 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
         var model = App?.shellsTypes_Model;
         if (model is not null) velocity = model.shellVelosity;
 
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         ps = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        if (_stateManager is not null && _stateManager.IsFreezAllActions) StopActions();
+        if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
         if (mode == GameMode.reset) Destroy(GameObject);
     }
@@ -111,7 +106,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
             if (text is not null) text.Text = DamageTexts.Of(damage);
 
             var push = crit ? 0f : SetShellDamageForce(damage, GetDamageRange(shellType));
-            var side = (int)(World.Require().Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
+            var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
             var body = number.GetComponent<FallingBody>();
             if (body is not null) body.AddImpulse(new Vector3(push * side * model!.DamageText_ForceFactor.X, model.DamageText_ForceFactor.Y, 0f));
             Destroy(number, DAMAGE_TEXT_LIFETIME);

@@ -1,4 +1,3 @@
-using Engine.Randomness;
 using Tamber;
 using TB_Framework.Aliases;
 
@@ -34,12 +33,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     {
         GameManager.AddManager(typeof(CreateZombieScript), this, true);
         SuccessLoadedConfigs();
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
@@ -47,7 +41,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     {
         try
         {
-            if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+            _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
         }
         catch (Exception)
         {
@@ -100,14 +94,14 @@ public class CreateZombieScript : Element, iMoveableObjects
         var alive = spawnedZombies.Count;
         if (alive < _waveConfig.MinZombieCountPermanent)
         {
-            World.Require().Log.Info(string.Format("[{0}] Spawn zombie. Count[{1}] < min[{2}]. TotalSpawned[{3}]",
+            World.Log.Info(string.Format("[{0}] Spawn zombie. Count[{1}] < min[{2}]. TotalSpawned[{3}]",
                 nameof(CreateZombieScript), alive, _waveConfig.MinZombieCountPermanent, TotalSpawnedZombiesAmount));
             AddZombie();
         }
         else if (alive < _waveConfig.MaxZombieCountPermanent && Now > _nextSpawnZombieDelay)
         {
             _nextSpawnZombieDelay = Now + DynamicDelay();
-            if (Rng.Range(0, PERCENT_DRAW_END) < DynamicPercent()) AddZombie();
+            if (World.Random.Range(0, PERCENT_DRAW_END) < DynamicPercent()) AddZombie();
         }
     }
 
@@ -141,7 +135,7 @@ public class CreateZombieScript : Element, iMoveableObjects
         {
             if (pair.Value == smallest) _leastUsedLines.Add(pair.Key);
         }
-        var line = _leastUsedLines[Rng.Range(0, _leastUsedLines.Count)];
+        var line = _leastUsedLines[World.Random.Range(0, _leastUsedLines.Count)];
         _spawnLines[line] += 1;
 
         if (line >= spawns.Length || !IsAlive(spawns[line])) return;
@@ -175,13 +169,13 @@ public class CreateZombieScript : Element, iMoveableObjects
             if (!_reportedUnspawnable)
             {
                 _reportedUnspawnable = true;
-                World.Require().Log.Error($"<color=green>[{GameObject.Name}]</color> no zombie kind has a <color=blue>SpawnChance</color> of 2 or more; nothing is spawned");
+                World.Log.Error($"<color=green>[{GameObject.Name}]</color> no zombie kind has a <color=blue>SpawnChance</color> of 2 or more; nothing is spawned");
             }
             return null;
         }
         while (true)
         {
-            var kind = KindForDraw(Rng.Range(CHANCE_DRAW_MIN, CHANCE_DRAW_END));
+            var kind = KindForDraw(World.Random.Range(CHANCE_DRAW_MIN, CHANCE_DRAW_END));
             if (kind is not null) return kind;
         }
     }
@@ -205,7 +199,7 @@ public class CreateZombieScript : Element, iMoveableObjects
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+        isPause = _stateManager.IsFrozen();
         if (mode != GameMode.reset) return;
 
         TotalSpawnedZombiesAmount = 0;
@@ -219,9 +213,9 @@ public class CreateZombieScript : Element, iMoveableObjects
         spawnedZombies.Clear();
     }
 
-    public void StopActions() => isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+    public void StopActions() => isPause = _stateManager.IsFrozen();
 
-    public void StartActions() => isPause = _stateManager is not null && _stateManager.IsFreezAllActions;
+    public void StartActions() => isPause = _stateManager.IsFrozen();
 
     private static void SortStableByKey(int[] keys, Zombie[] items)
     {

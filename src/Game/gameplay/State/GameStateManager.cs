@@ -132,7 +132,7 @@ public class GameStateManager : Element
                 buttonPauseClick();
                 break;
             case GameMode.menu:
-                World.Require().Application.Quit();
+                World.Application.Quit();
                 break;
         }
         buttonBackPress = buttonBackPressTimer;
@@ -220,7 +220,7 @@ public class GameStateManager : Element
         var ads = GameManager.GetController<IAdvertisementManager>();
         var ready = ads is not null && ads.IsAdvertisementReady(AdvertisementType.reward);
         if (button is not null) button.SetActive(ready);
-        World.Require().Log.Warning(string.Format("[{0}] Switch to LOSE state. Btn is [{1}]. Ads ready is [{2}]", nameof(GameStateManager), button is not null, ready));
+        World.Log.Warning(string.Format("[{0}] Switch to LOSE state. Btn is [{1}]. Ads ready is [{2}]", nameof(GameStateManager), button is not null, ready));
     }
 
     private void CreateBanner()
@@ -267,9 +267,9 @@ public class GameStateManager : Element
             if (!IsAlive(zombie) || zombie.isDead) continue;
             zombie.Die();
             // The first death comes before this frame ends, so one end of frame alone would let two die in it.
-            var frame = World.Require().Time.FrameCount;
+            var frame = World.Time.FrameCount;
             do yield return Wait.EndOfFrame;
-            while (World.Require().Time.FrameCount == frame);
+            while (World.Time.FrameCount == frame);
         }
         _resurrect = null;
     }

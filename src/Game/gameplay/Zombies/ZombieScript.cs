@@ -1,4 +1,3 @@
-using Engine.Randomness;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
@@ -50,23 +49,18 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         anim = GetComponent<Animator>();
         _body = GetComponent<Rigidbody2D>();
 
-        _stateManager = App?.gameStateManagerController;
-        if (_stateManager is not null)
-        {
-            _stateManager.playModeChanged -= OnPlayModeChanged;
-            _stateManager.playModeChanged += OnPlayModeChanged;
-        }
+        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        if (_stateManager is not null) _stateManager.playModeChanged -= OnPlayModeChanged;
+        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
-        if (_stateManager is not null && _stateManager.IsFreezAllActions) StopActions();
+        if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
         if (mode == GameMode.reset) Destroy(GameObject);
     }
@@ -122,7 +116,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         if (shellConfig is null) return;
 
         var player = PlayerManager.Instance;
-        var baseDamage = Rng.Range(shellConfig.Damage.x, shellConfig.Damage.y);
+        var baseDamage = World.Random.Range(shellConfig.Damage.x, shellConfig.Damage.y);
         var crit = player is not null && player.GetCrit(shellConfig);
         var damage = PlayerManager.ScaleDamage(baseDamage, player?.playerModel.modifications, crit);
 

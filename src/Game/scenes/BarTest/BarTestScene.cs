@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Assets;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -74,7 +73,7 @@ public static class BarTestScene
         field.ContentType = InputContentType.DecimalNumber;
         field.CharacterLimit = 8;
 
-        var art = Resources.Load<Sprite>("UI/button");
+        var art = World.Require().Assets.Load<Sprite>("UI/button");
         var image = Place(root, action + " button", new Vector2(330f, y), new Vector2(200f, 64f)).GameObject.AddComponent<Image>();
         image.Sprite = art;
         image.Type = art is null ? ImageType.Simple : ImageType.Sliced;

@@ -1,4 +1,3 @@
-using Engine.Assets;
 using Engine.Audio;
 using Engine.Rendering;
 
@@ -7,9 +6,9 @@ namespace Scenes.Main;
 /// <summary>Loads the generated pictures and sounds of the scene by path.</summary>
 public static class Art
 {
-    public static Sprite? Sprite(string path) => Resources.LoadExpected<Sprite>(path);
+    public static Sprite? Sprite(string path) => World.Require().Assets.LoadExpected<Sprite>(path);
 
-    public static AudioClip? Sound(string path) => Resources.LoadExpected<AudioClip>(path);
+    public static AudioClip? Sound(string path) => World.Require().Assets.LoadExpected<AudioClip>(path);
 
     /// <summary>The numbered frames <c>{prefix}_0</c> … <c>{prefix}_{count-1}</c>.</summary>
     public static Sprite?[] Frames(string prefix, int count)

@@ -86,7 +86,7 @@ public static class MainScene
         app.adsManager = holder.AddComponent<AdsManager>();
     }
 
-    private static GameObject? Template(string path) => Engine.Assets.Resources.Load<GameObject>(path);
+    private static GameObject? Template(string path) => World.Require().Assets.Load<GameObject>(path);
 
     private static void BuildSound(MyApp app)
     {

@@ -25,9 +25,10 @@ public sealed class SampleColumn(RectTransform box)
 
     public Text Note(string name, string text)
     {
-        var note = Label(Box, name, text, 20, UiStyle.Muted, TextAnchor.MiddleCenter, shadow: false).BestFit(12, 20);
-        note.Box().Place(Top, new Vector2(0f, _y), new Vector2(Width, 56f));
-        _y -= 62f;
+        // Two lines at the readable size: a note wraps rather than shrinks.
+        var note = Label(Box, name, text, 20, UiStyle.Muted, TextAnchor.MiddleCenter, shadow: false).BestFit(20, 20);
+        note.Box().Place(Top, new Vector2(0f, _y), new Vector2(Width, 76f));
+        _y -= 82f;
         return note;
     }
 

@@ -62,8 +62,8 @@ public static class SampleOlderKit
         var canvas = UiKit.Canvas("Older Kit Notice", 90);
         var box = Image(canvas.RectTransform, "Notice Box", Sprite(UiArt.Panel), Color.White);
         box.PreserveAspect = false;
-        box.RectTransform.Place(Bottom, new Vector2(0f, 40f), new Vector2(620f, 90f));
-        var text = Label(box.RectTransform, "Notice", Texts.Notice, 24, UiStyle.Ink).BestFit(12, 24);
+        box.RectTransform.Place(Bottom, new Vector2(0f, 40f), new Vector2(760f, 100f));
+        var text = Label(box.RectTransform, "Notice", Texts.Notice, 24, UiStyle.Ink).BestFit(20, 24);
         text.Box().Stretch(16f);
         var window = canvas.GameObject.AddComponent<NotifiedWindow>();
         window.showTime = NoticeSeconds;

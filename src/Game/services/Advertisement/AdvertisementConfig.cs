@@ -16,9 +16,6 @@ public class AdvertisementConfig : ConfigAsset
     [JsonInclude] private string _androidKey = "";
     [JsonInclude] private string _iosKey = "";
 
-    /// <summary>Lets the asset loader make this class from data; asking twice is harmless.</summary>
-    public static void RegisterAssetType() => ConfigAssetTypes.Register<AdvertisementConfig>();
-
     public int Id => _id;
 
     public AdvertisementType Type => _type;

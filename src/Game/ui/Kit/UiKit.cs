@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Assets;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Localization;
@@ -30,9 +29,9 @@ public static class UiKit
     // The icon sits 18..74 from the left edge; its caption starts a clear gap after it.
     private const float IconCaptionStart = 88f;
 
-    public static Sprite? Sprite(string path) => Resources.LoadExpected<Sprite>(path);
+    public static Sprite? Sprite(string path) => World.Require().Assets.LoadExpected<Sprite>(path);
 
-    public static Font? Bold => Resources.Load<Font>("Fonts/DejaVuSans-Bold");
+    public static Font? Bold => World.Require().Assets.Load<Font>("Fonts/DejaVuSans-Bold");
 
     public static Canvas Canvas(string name, int sortingOrder)
     {

@@ -60,7 +60,7 @@ internal sealed class GameplayScene : IDisposable
     {
         Host = new HeadlessHost(seed);
         Log = new LogCapture(Host.World);
-        GameAssetTypes.RegisterAll();
+        GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
         if (withStatistics) RegisterStatistics();
 
         Root = new GameObject("Game");

@@ -20,26 +20,25 @@ public sealed class AdMobControllerTests : IDisposable
 
     private readonly HeadlessHost _host = new(seed: 11) { FrameSeconds = 0.1 };
     private readonly LogCapture _log;
-    private readonly string _assets = Directory.CreateTempSubdirectory("ads-ids-").FullName;
+    private readonly TempFolder _assets = new();
     private readonly List<bool> _results = new();
 
     public AdMobControllerTests()
     {
         _log = new LogCapture(_host.World);
         LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f };
-        _host.World.Assets.Root = _assets;
+        _host.World.Assets.Root = _assets.Path;
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_assets, true);
+        _assets.Dispose();
     }
 
     private void WriteIdFile(string idFile)
     {
-        Directory.CreateDirectory(Path.Combine(_assets, "Ads"));
-        File.WriteAllText(Path.Combine(_assets, "Ads", "prod_adsids.json"), idFile);
+        _assets.Write("Ads/prod_adsids.json", idFile);
     }
 
     private AdMobController StartController(string? idFile = GoodFile)

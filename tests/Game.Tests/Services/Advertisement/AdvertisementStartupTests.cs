@@ -3,6 +3,7 @@ using Engine.Objects;
 using Platform.Ads;
 using Tamber;
 using Tamber.Advertisement;
+using Tamber.Helpers.Resources;
 
 namespace Game.Tests.Services.Advertisement;
 
@@ -13,6 +14,7 @@ public sealed class AdvertisementStartupTests
     {
         using var host = new HeadlessHost();
         LocalAdNetwork.Settings = new AdNetworkSettings();
+        GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
         host.Step(12);
 

@@ -15,6 +15,7 @@ public sealed class ShippedAdvertisementAssetsTests : IDisposable
     public ShippedAdvertisementAssetsTests()
     {
         _log = new LogCapture(_host.World);
+        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
         LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f };
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
     }
@@ -24,7 +25,6 @@ public sealed class ShippedAdvertisementAssetsTests : IDisposable
     [Fact]
     public void The_shipped_units_cover_every_kind_the_game_shows_with_distinct_ids_and_unit_ids()
     {
-        AdvertisementConfig.RegisterAssetType();
         var configs = Engine.Assets.Resources.LoadAll<AdvertisementConfig>(AdvertisementManager.RESOURCES_CONFIGS_PATH);
 
         Assert.Empty(_log.Errors);

@@ -21,11 +21,11 @@ public sealed class AdPauseGuard : Behaviour
         }
         if (covered == _holding) return;
         _holding = covered;
-        World.Require().Time.TimeScale = covered ? 0f : 1f;
+        World.Time.TimeScale = covered ? 0f : 1f;
     }
 
     protected override void OnDestroy()
     {
-        if (_holding) World.Require().Time.TimeScale = 1f;
+        if (_holding) World.Time.TimeScale = 1f;
     }
 }

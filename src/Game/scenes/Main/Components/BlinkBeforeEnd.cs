@@ -1,4 +1,3 @@
-using Engine.Timing;
 using Engine;
 using Engine.Rendering;
 
@@ -16,14 +15,14 @@ public sealed class BlinkBeforeEnd : Behaviour
     protected override void Start()
     {
         _renderer = GetComponent<SpriteRenderer>();
-        _born = Time.GameTime;
+        _born = World.Time.GameTime;
         _life = Element.App?.bonuses_Model?.liveTimer ?? 0f;
     }
 
     protected override void LateUpdate()
     {
         if (_renderer is null || _life <= 0f) return;
-        var left = _life - (Time.GameTime - _born);
+        var left = _life - (World.Time.GameTime - _born);
         var visible = left > warningSeconds || (int)(left * 6f) % 2 == 0;
         var alpha = visible ? 1f : 0.25f;
         if (_renderer.Color.A != alpha) _renderer.Color = _renderer.Color with { A = alpha };

@@ -1,4 +1,3 @@
-using Engine.Timing;
 using System.Numerics;
 
 namespace Scenes.Main;
@@ -20,7 +19,7 @@ public sealed class CameraShake : Behaviour
     protected override void LateUpdate()
     {
         if (_left <= 0f) return;
-        _left -= Time.UnscaledDeltaTime;
+        _left -= World.Time.UnscaledDeltaTime;
         if (_left <= 0f)
         {
             Transform.LocalPosition = _rest;

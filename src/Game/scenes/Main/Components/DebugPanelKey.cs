@@ -11,7 +11,7 @@ public sealed class DebugPanelKey : Behaviour
 
     protected override void Update()
     {
-        if (panel is null || panel.IsDestroyed || !World.Require().Input.GetKeyDown(ToggleKey)) return;
+        if (panel is null || panel.IsDestroyed || !World.Input.GetKeyDown(ToggleKey)) return;
         panel.SetActive(!panel.ActiveSelf);
     }
 }

@@ -23,13 +23,8 @@ public sealed class GameEventSounds : Behaviour
     protected override void Start()
     {
         var app = Element.App;
-        _state = app?.gameStateManagerController;
-        if (_state is not null)
-        {
-            _state.playModeChanged -= OnPlayModeChanged;
-            _state.playModeChanged += OnPlayModeChanged;
-            _lastBroadcast = _state.gameMode;
-        }
+        _state = app?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        if (_state is not null) _lastBroadcast = _state.gameMode;
         _xp = PlayerManager.Instance?.playerModel.xp;
         if (_xp is not null)
         {
@@ -48,7 +43,7 @@ public sealed class GameEventSounds : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_state is not null) _state.playModeChanged -= OnPlayModeChanged;
+        _state.UnsubscribePlayMode(OnPlayModeChanged);
         if (_xp is not null) _xp.levelAdded -= OnLevelAdded;
     }
 

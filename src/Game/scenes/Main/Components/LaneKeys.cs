@@ -14,7 +14,7 @@ public sealed class LaneKeys : Behaviour
 
     protected override void Update()
     {
-        var input = World.Require().Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) Press(up);
         if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) Press(down);
     }

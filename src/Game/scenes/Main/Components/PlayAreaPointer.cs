@@ -23,7 +23,7 @@ public sealed class PlayAreaPointer : Behaviour
 
     protected override void OnEnable()
     {
-        var ui = World.Require().Ui;
+        var ui = World.Ui;
         _previous = ui.ColliderQuery;
         _query ??= Query;
         ui.ColliderQuery = _query;
@@ -31,13 +31,13 @@ public sealed class PlayAreaPointer : Behaviour
 
     protected override void OnDisable()
     {
-        var ui = World.Require().Ui;
+        var ui = World.Ui;
         if (ReferenceEquals(ui.ColliderQuery, _query)) ui.ColliderQuery = _previous;
     }
 
     private void Query(Vector2 worldPoint, List<GameObject> results)
     {
-        World.Require().Physics.OverlapPoint(worldPoint, _hits);
+        World.Physics.OverlapPoint(worldPoint, _hits);
         for (var i = 0; i < _hits.Count; i++)
         {
             var go = _hits[i].GameObject;

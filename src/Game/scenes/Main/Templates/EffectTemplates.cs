@@ -122,7 +122,7 @@ public static class EffectTemplates
     {
         var go = new GameObject(name);
         var text = go.AddComponent<TextMesh>();
-        text.Font = Engine.Assets.Resources.Load<Font>("Fonts/DejaVuSans-Bold");
+        text.Font = World.Require().Assets.Load<Font>("Fonts/DejaVuSans-Bold");
         text.CharacterSize = size;
         text.Color = color;
         text.Outline = outlineWidth;

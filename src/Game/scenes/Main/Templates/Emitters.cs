@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Assets;
 using Engine.Particles;
 using Engine.Rendering;
 
@@ -23,7 +22,7 @@ public static class Emitters
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.Texture = texture is null ? null : Resources.LoadExpected<Texture>(texture);
+        ps.Texture = texture is null ? null : World.Require().Assets.LoadExpected<Texture>(texture);
         return ps;
     }
 

@@ -17,13 +17,7 @@ public class AdMobBanner : AdMobBaseAdvertisement
     {
     }
 
-    public override event Action<EventArgs>? onAdLoaded;
-    public override event Action<EventArgs>? onAdFailedToLoad;
-    public override event Action<EventArgs>? onAdClosed;
-    public override event Action<EventArgs>? onAdOpening;
-    public override event Action<EventArgs>? onAdCompleted;
-    public override event Action<EventArgs>? onAdStarted;
-    public override event Action<EventArgs>? onAdRewarded;
+    protected override string ReportName => "Banner";
 
     /// <summary>The size of the next banner view; the one already made keeps its size.</summary>
     public void SetSize(int width, int height) => _size = new AdSize(width, height);
@@ -42,10 +36,7 @@ public class AdMobBanner : AdMobBaseAdvertisement
     {
         if (_bannerView is not null) Detach(_bannerView);
         _bannerView = new BannerView(adKey, _size, AdPosition.BottomLeft);
-        _bannerView.Loaded += HandleLoaded;
-        _bannerView.FailedToLoad += HandleFailedToLoad;
-        _bannerView.Opening += HandleOpening;
-        _bannerView.Closed += HandleClosed;
+        Attach(_bannerView);
         RequestAd();
         _bannerView.Hide();
     }
@@ -66,42 +57,5 @@ public class AdMobBanner : AdMobBaseAdvertisement
 
     public override bool IsSuccess() => true;
 
-    private void RequestAd() => _bannerView?.LoadAd(AdRequest.CreateEmpty());
-
-    private void Detach(BannerView view)
-    {
-        view.Loaded -= HandleLoaded;
-        view.FailedToLoad -= HandleFailedToLoad;
-        view.Opening -= HandleOpening;
-        view.Closed -= HandleClosed;
-    }
-
-    private void HandleLoaded(object? sender, EventArgs args)
-    {
-        Deb("BannerOnAdLoaded");
-        onAdLoaded?.Invoke(args);
-    }
-
-    private void HandleFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
-    {
-        Deb("BannerOnAdFailedToLoad\n" + args.Message);
-        onAdFailedToLoad?.Invoke(args);
-        onAdClosed?.Invoke(args);
-    }
-
-    private void HandleOpening(object? sender, EventArgs args)
-    {
-        Deb("BannerOnAdOpening");
-        onAdOpening?.Invoke(args);
-        onAdStarted?.Invoke(args);
-    }
-
-    private void HandleClosed(object? sender, EventArgs args)
-    {
-        Deb("BannerOnAdClosed");
-        RequestAd();
-        onAdClosed?.Invoke(args);
-        onAdCompleted?.Invoke(args);
-        onAdRewarded?.Invoke(args);
-    }
+    protected override void RequestAd() => _bannerView?.LoadAd(AdRequest.CreateEmpty());
 }

@@ -4,24 +4,51 @@ using Platform.Ads;
 namespace Tamber.Advertisement.GoogleAdMob;
 
 /// <summary>
-/// What the three network adapters share: the unit id, the readiness flag kept from the network's
-/// reports, the last failure text and the adapter's log line.
+/// What the three network adapters share: the unit id, the seven events, the handlers of the
+/// network's load and show reports, the readiness flag kept from them, the last failure text and
+/// the adapter's log line.
 /// </summary>
 public abstract class AdMobBaseAdvertisement : IAdvertisement
 {
     protected readonly string _adKey;
+    private readonly NetworkAdHandlers _handlers;
     private bool _isLoadedAndReady;
     private string? _lastFailureMessage;
 
     protected AdMobBaseAdvertisement(string adKey)
     {
         _adKey = adKey;
+        _handlers = new NetworkAdHandlers(HandleLoaded, HandleFailedToLoad, HandleOpening, HandleClosed);
         CreateAd(_adKey);
         // The first load's outcome comes in a later frame, so these already hear it.
         onAdFailedToLoad += OnFailedToLoad;
         onAdLoaded += OnLoaded;
         onAdOpening += OnOpening;
     }
+
+    public event Action<EventArgs>? onAdLoaded;
+
+    public event Action<EventArgs>? onAdFailedToLoad;
+
+    public event Action<EventArgs>? onAdClosed;
+
+    public event Action<EventArgs>? onAdOpening;
+
+    public event Action<EventArgs>? onAdCompleted;
+
+    public event Action<EventArgs>? onAdStarted;
+
+    public event Action<EventArgs>? onAdRewarded;
+
+    /// <summary>What the adapter's report lines start with ("Banner" gives "BannerOnAdLoaded" and so on).</summary>
+    protected abstract string ReportName { get; }
+
+    /// <summary>
+    /// True when the network object reports start, end and reward of its own (the rewarded video);
+    /// for the others a failed load also closes, an opening also starts and a close also completes
+    /// and rewards.
+    /// </summary>
+    protected virtual bool ReportsPlayback => false;
 
     public string? GetLastFailureMessage() => _lastFailureMessage;
 
@@ -36,19 +63,19 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
 
     public virtual bool IsLoadedAndReady() => _isLoadedAndReady;
 
-    public abstract event Action<EventArgs>? onAdLoaded;
+    /// <summary>Loads the network object again with an empty request.</summary>
+    protected abstract void RequestAd();
 
-    public abstract event Action<EventArgs>? onAdFailedToLoad;
+    /// <summary>Hands the network object's load and show reports to this adapter's handlers.</summary>
+    protected void Attach(NetworkAd ad) => _handlers.Attach(ad);
 
-    public abstract event Action<EventArgs>? onAdClosed;
+    protected void Detach(NetworkAd ad) => _handlers.Detach(ad);
 
-    public abstract event Action<EventArgs>? onAdOpening;
+    protected void RaiseStarted(EventArgs args) => onAdStarted?.Invoke(args);
 
-    public abstract event Action<EventArgs>? onAdCompleted;
+    protected void RaiseCompleted(EventArgs args) => onAdCompleted?.Invoke(args);
 
-    public abstract event Action<EventArgs>? onAdStarted;
-
-    public abstract event Action<EventArgs>? onAdRewarded;
+    protected void RaiseRewarded(EventArgs args) => onAdRewarded?.Invoke(args);
 
     /// <summary>The adapter's log line: real seconds since start, the adapter's type, the message.</summary>
     protected void Deb(string message)
@@ -58,6 +85,36 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     }
 
     protected void LogError(string message) => World.Require().Log.Error(message);
+
+    private void HandleLoaded(object? sender, EventArgs args)
+    {
+        Deb(ReportName + "OnAdLoaded");
+        onAdLoaded?.Invoke(args);
+    }
+
+    private void HandleFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
+    {
+        Deb(ReportName + "OnAdFailedToLoad\n" + args.Message);
+        onAdFailedToLoad?.Invoke(args);
+        if (!ReportsPlayback) onAdClosed?.Invoke(args);
+    }
+
+    private void HandleOpening(object? sender, EventArgs args)
+    {
+        Deb(ReportName + "OnAdOpening");
+        onAdOpening?.Invoke(args);
+        if (!ReportsPlayback) onAdStarted?.Invoke(args);
+    }
+
+    private void HandleClosed(object? sender, EventArgs args)
+    {
+        Deb(ReportName + "OnAdClosed");
+        RequestAd();
+        onAdClosed?.Invoke(args);
+        if (ReportsPlayback) return;
+        onAdCompleted?.Invoke(args);
+        onAdRewarded?.Invoke(args);
+    }
 
     private void OnFailedToLoad(EventArgs args)
     {

@@ -16,22 +16,15 @@ public class AdMobRewarded : AdMobBaseAdvertisement
     {
     }
 
-    public override event Action<EventArgs>? onAdLoaded;
-    public override event Action<EventArgs>? onAdFailedToLoad;
-    public override event Action<EventArgs>? onAdClosed;
-    public override event Action<EventArgs>? onAdOpening;
-    public override event Action<EventArgs>? onAdCompleted;
-    public override event Action<EventArgs>? onAdStarted;
-    public override event Action<EventArgs>? onAdRewarded;
+    protected override string ReportName => "Rewarded";
+
+    protected override bool ReportsPlayback => true;
 
     protected override void CreateAd(string adKey)
     {
-        if (_rewardBasedVideo is not null) Detach(_rewardBasedVideo);
+        if (_rewardBasedVideo is not null) DetachVideo(_rewardBasedVideo);
         _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
-        _rewardBasedVideo.Loaded += HandleLoaded;
-        _rewardBasedVideo.FailedToLoad += HandleFailedToLoad;
-        _rewardBasedVideo.Closed += HandleClosed;
-        _rewardBasedVideo.Opening += HandleOpening;
+        Attach(_rewardBasedVideo);
         _rewardBasedVideo.Completed += HandleCompleted;
         _rewardBasedVideo.Started += HandleStarted;
         _rewardBasedVideo.Rewarded += HandleRewarded;
@@ -52,60 +45,32 @@ public class AdMobRewarded : AdMobBaseAdvertisement
 
     public override bool IsSuccess() => _isSuccess;
 
-    private void RequestAd() => _rewardBasedVideo?.LoadAd(AdRequest.CreateEmpty(), _adKey);
+    protected override void RequestAd() => _rewardBasedVideo?.LoadAd(AdRequest.CreateEmpty(), _adKey);
 
-    private void Detach(RewardedVideoAd video)
+    private void DetachVideo(RewardedVideoAd video)
     {
-        video.Loaded -= HandleLoaded;
-        video.FailedToLoad -= HandleFailedToLoad;
-        video.Closed -= HandleClosed;
-        video.Opening -= HandleOpening;
+        Detach(video);
         video.Completed -= HandleCompleted;
         video.Started -= HandleStarted;
         video.Rewarded -= HandleRewarded;
     }
 
-    private void HandleLoaded(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdLoaded");
-        onAdLoaded?.Invoke(args);
-    }
-
-    private void HandleFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
-    {
-        Deb("RewardedOnAdFailedToLoad\n" + args.Message);
-        onAdFailedToLoad?.Invoke(args);
-    }
-
-    private void HandleOpening(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdOpening");
-        onAdOpening?.Invoke(args);
-    }
-
     private void HandleStarted(object? sender, EventArgs args)
     {
         Deb("RewardOnAdStarted");
-        onAdStarted?.Invoke(args);
+        RaiseStarted(args);
     }
 
     private void HandleCompleted(object? sender, EventArgs args)
     {
         Deb("RewardOnAdCompleted");
-        onAdCompleted?.Invoke(args);
+        RaiseCompleted(args);
         _isSuccess = true;
     }
 
     private void HandleRewarded(object? sender, Reward reward)
     {
         Deb("RewardOnAdRewarded");
-        onAdRewarded?.Invoke(reward);
-    }
-
-    private void HandleClosed(object? sender, EventArgs args)
-    {
-        Deb("RewardedOnAdClosed");
-        RequestAd();
-        onAdClosed?.Invoke(args);
+        RaiseRewarded(reward);
     }
 }

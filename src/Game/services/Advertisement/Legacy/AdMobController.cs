@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Assets;
 using Engine.UI;
 using Platform.Ads;
+using Tamber.Advertisement.GoogleAdMob;
 using Tamber.Helpers;
 
 /// <summary>
@@ -47,10 +48,20 @@ public class AdMobController : Singleton<AdMobController>
     private static RewardedVideoAd? _rewardBasedVideo;
     private static bool isRewardedSuccess;
 
+    private readonly NetworkAdHandlers _bannerHandlers;
+    private readonly NetworkAdHandlers _interstitialHandlers;
+    private readonly NetworkAdHandlers _rewardedHandlers;
     private Text? _text;
     private Action<bool>? _rewardedCompleted;
 
     static AdMobController() => EngineReset.Register(ResetShared);
+
+    public AdMobController()
+    {
+        _bannerHandlers = new NetworkAdHandlers(BannerOnAdLoaded, BannerOnAdFailedToLoad, BannerOnAdOpening, BannerOnAdClosed);
+        _interstitialHandlers = new NetworkAdHandlers(InterstitialOnAdLoaded, InterstitialOnAdFailedToLoad, InterstitialOnAdOpening, InterstitialOnAdClosed);
+        _rewardedHandlers = new NetworkAdHandlers(RewardedOnAdLoaded, RewardedOnAdFailedToLoad, RewardedOnAdOpening, RewardedOnAdClosed);
+    }
 
     public static string IdFilePath => ID_FILE_FOLDER + ID_FILE_PREFIX + ID_FILE_NAME;
 
@@ -85,7 +96,7 @@ public class AdMobController : Singleton<AdMobController>
         if (!AdsIdFile.TryRead(file?.Text, _ids, out var reason))
         {
             // Without a full set of ids there is nothing sound to load; the game plays on without these ads.
-            World.Require().Log.Error($"[{nameof(AdMobController)}] The ad id file [{IdFilePath}] cannot be used: {reason}. The legacy ads stay off.");
+            World.Log.Error($"[{nameof(AdMobController)}] The ad id file [{IdFilePath}] cannot be used: {reason}. The legacy ads stay off.");
             return;
         }
 
@@ -98,7 +109,7 @@ public class AdMobController : Singleton<AdMobController>
     internal void SetLogText(Text? text) => _text = text;
 
     /// <summary>The id file among the built-in assets, or null when there is none.</summary>
-    private static TextAsset? LoadIdFile() => Resources.Load<TextAsset>(IdFilePath);
+    private static TextAsset? LoadIdFile() => World.Require().Assets.Load<TextAsset>(IdFilePath);
 
     public void ShowReward(Action<bool> rewardedCompleted)
     {
@@ -158,43 +169,21 @@ public class AdMobController : Singleton<AdMobController>
         if (_bannerView is not null)
         {
             // The view being replaced must neither stay on screen nor keep reporting.
-            DetachBanner(_bannerView);
+            _bannerHandlers.Detach(_bannerView);
             _bannerView.Hide();
         }
         _bannerView = new BannerView(_ids[AdsType.banner], new AdSize(BANNER_WIDTH, BannerHeight), AdPosition.BottomLeft);
-        _bannerView.Loaded += BannerOnAdLoaded;
-        _bannerView.FailedToLoad += BannerOnAdFailedToLoad;
-        _bannerView.Opening += BannerOnAdOpening;
-        _bannerView.Closed += BannerOnAdClosed;
+        _bannerHandlers.Attach(_bannerView);
         _bannerView.LoadAd(AdRequest.CreateEmpty());
         _bannerView.Hide();
     }
 
-    private void DetachBanner(BannerView view)
-    {
-        view.Loaded -= BannerOnAdLoaded;
-        view.FailedToLoad -= BannerOnAdFailedToLoad;
-        view.Opening -= BannerOnAdOpening;
-        view.Closed -= BannerOnAdClosed;
-    }
-
     private void CreateInterstitial()
     {
-        if (_interstitial is not null) DetachInterstitial(_interstitial);
+        if (_interstitial is not null) _interstitialHandlers.Detach(_interstitial);
         _interstitial = new InterstitialAd(_ids[AdsType.interstitial]);
-        _interstitial.Loaded += InterstitialOnAdLoaded;
-        _interstitial.FailedToLoad += InterstitialOnAdFailedToLoad;
-        _interstitial.Closed += InterstitialOnAdClosed;
-        _interstitial.Opening += InterstitialOnAdOpening;
+        _interstitialHandlers.Attach(_interstitial);
         _interstitial.LoadAd(AdRequest.CreateEmpty());
-    }
-
-    private void DetachInterstitial(InterstitialAd ad)
-    {
-        ad.Loaded -= InterstitialOnAdLoaded;
-        ad.FailedToLoad -= InterstitialOnAdFailedToLoad;
-        ad.Closed -= InterstitialOnAdClosed;
-        ad.Opening -= InterstitialOnAdOpening;
     }
 
     private void CreateRewarded()
@@ -202,25 +191,14 @@ public class AdMobController : Singleton<AdMobController>
         _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
         _rewardBasedVideo.LoadAd(AdRequest.CreateEmpty(), _ids[AdsType.reward]);
         // The one video of the process is made again after every close: detached first, so each handler is attached once.
-        DetachRewarded(_rewardBasedVideo);
-        _rewardBasedVideo.Loaded += RewardedOnAdLoaded;
-        _rewardBasedVideo.FailedToLoad += RewardedOnAdFailedToLoad;
-        _rewardBasedVideo.Closed += RewardedOnAdClosed;
-        _rewardBasedVideo.Opening += RewardedOnAdOpening;
+        _rewardedHandlers.Detach(_rewardBasedVideo);
+        _rewardBasedVideo.Completed -= RewardOnAdCompleted;
+        _rewardBasedVideo.Started -= RewardOnAdStarted;
+        _rewardBasedVideo.Rewarded -= RewardOnAdRewarded;
+        _rewardedHandlers.Attach(_rewardBasedVideo);
         _rewardBasedVideo.Completed += RewardOnAdCompleted;
         _rewardBasedVideo.Started += RewardOnAdStarted;
         _rewardBasedVideo.Rewarded += RewardOnAdRewarded;
-    }
-
-    private void DetachRewarded(RewardedVideoAd video)
-    {
-        video.Loaded -= RewardedOnAdLoaded;
-        video.FailedToLoad -= RewardedOnAdFailedToLoad;
-        video.Closed -= RewardedOnAdClosed;
-        video.Opening -= RewardedOnAdOpening;
-        video.Completed -= RewardOnAdCompleted;
-        video.Started -= RewardOnAdStarted;
-        video.Rewarded -= RewardOnAdRewarded;
     }
 
     private void BannerOnAdLoaded(object? sender, EventArgs args) => Deb(nameof(BannerOnAdLoaded));

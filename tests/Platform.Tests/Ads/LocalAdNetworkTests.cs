@@ -4,7 +4,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Platform.Ads;
 
-namespace Game.Tests.Platform.Ads;
+namespace Platform.Tests.Ads;
 
 public sealed class LocalAdNetworkTests : IDisposable
 {
@@ -309,11 +309,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     [Fact]
     public void A_listener_that_throws_is_logged_and_the_others_still_hear_the_report()
     {
-        var errors = new List<string>();
-        _host.World.Log.MessageLogged += (level, line) =>
-        {
-            if (level == LogLevel.Error) errors.Add(line);
-        };
+        var log = new LogCapture(_host.World);
         var ad = new InterstitialAd("unit/i");
         ad.Loaded += (_, _) => throw new InvalidOperationException("boom");
         _events.Listen(ad, "i");
@@ -321,17 +317,16 @@ public sealed class LocalAdNetworkTests : IDisposable
         _host.RunFor(1);
 
         Assert.Equal(new[] { "i:loaded" }, _events.Lines);
-        Assert.Contains(errors, e => e.Contains("boom"));
+        Assert.Contains(log.Errors, e => e.Contains("boom"));
     }
 
     [Fact]
     public void Initialise_keeps_the_application_id_and_refuses_an_empty_one()
     {
-        var errors = 0;
-        _host.World.Log.MessageLogged += (level, _) => errors += level == LogLevel.Error ? 1 : 0;
+        var log = new LogCapture(_host.World);
         LocalAdNetwork.Initialize("");
         Assert.False(LocalAdNetwork.IsInitialized);
-        Assert.Equal(1, errors);
+        Assert.Single(log.Errors);
 
         LocalAdNetwork.Initialize("app/1");
         Assert.True(LocalAdNetwork.IsInitialized);

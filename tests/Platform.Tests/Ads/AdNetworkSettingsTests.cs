@@ -1,6 +1,6 @@
 using Platform.Ads;
 
-namespace Game.Tests.Platform.Ads;
+namespace Platform.Tests.Ads;
 
 public sealed class AdNetworkSettingsTests
 {

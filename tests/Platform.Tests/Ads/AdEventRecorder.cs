@@ -1,6 +1,6 @@
 using Platform.Ads;
 
-namespace Game.Tests.Platform.Ads;
+namespace Platform.Tests.Ads;
 
 /// <summary>Writes "label:report" for every report of the network ads it listens to, in arrival order.</summary>
 internal sealed class AdEventRecorder

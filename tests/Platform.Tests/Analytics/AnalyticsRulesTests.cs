@@ -1,6 +1,6 @@
 using Platform.Analytics;
 
-namespace Game.Tests.Analytics;
+namespace Platform.Tests.Analytics;
 
 public sealed class AnalyticsRulesTests
 {

@@ -1,4 +1,4 @@
-namespace Game.Tests.Support;
+namespace TestSupport;
 
 /// <summary>Sets an environment variable for the test and puts the old value back at dispose.</summary>
 public sealed class EnvironmentVariable : IDisposable

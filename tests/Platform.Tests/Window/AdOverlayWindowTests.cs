@@ -6,9 +6,8 @@ using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using Platform.Ads;
-using TestSupport;
 
-namespace Game.Tests.Window;
+namespace Platform.Tests.Window;
 
 /// <summary>The local ad network's ads as a player sees them in the window, over a stand-in game screen.</summary>
 [Collection(WindowCollection.Name)]

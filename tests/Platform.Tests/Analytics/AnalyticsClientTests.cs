@@ -1,10 +1,8 @@
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Game.Tests.Core;
-using Game.Tests.Support;
 using Platform.Analytics;
 
-namespace Game.Tests.Analytics;
+namespace Platform.Tests.Analytics;
 
 public sealed class AnalyticsClientTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine.Storage;
 
-namespace Game.Tests.Support;
+namespace TestSupport;
 
 /// <summary>
 /// Before any test runs, the data folder of the whole run becomes a temporary one, so a test that

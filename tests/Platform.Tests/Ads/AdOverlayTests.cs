@@ -5,7 +5,7 @@ using Engine.Objects;
 using Engine.UI;
 using Platform.Ads;
 
-namespace Game.Tests.Platform.Ads;
+namespace Platform.Tests.Ads;
 
 public sealed class AdOverlayTests : IDisposable
 {
