@@ -19,7 +19,7 @@ internal static class SettingsProbe
         using var host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0 };
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
-        if (!host.RunUntil(() => Element.App?.gameStateManagerController?.currentStateMenu_Model is not null, 900))
+        if (!SplashThrough.ToMenu(host, 1200))
         {
             Console.Error.WriteLine("the game did not reach its menu");
             return 1;

@@ -16,7 +16,7 @@ internal static class SoundChoices
     {
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
-        if (!host.RunUntil(() => Element.App?.gameStateManagerController?.currentStateMenu_Model is not null, 600))
+        if (!SplashThrough.ToMenu(host, 1200))
         {
             Console.Error.WriteLine("the game did not reach its menu");
             return 1;

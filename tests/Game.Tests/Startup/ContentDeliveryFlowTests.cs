@@ -72,21 +72,25 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         using (var host = Boot())
         {
             Assert.Equal(31, CommonShellDamage());
+            // Its references reach the built-in templates and sounds.
+            var shell = (ShellObject)AliasManager.GetItemByAlias("Shells/common")!;
+            Assert.NotNull(shell.prefab);
+            Assert.NotNull(shell.sounds.Shoot);
             Assert.Equal(1.25f, GameManager.GetController<WaveConfig>()!.ZombieSpawnInvokeDelay);
             Assert.Equal(1.25f, Element.App!.createZombie_Controller!._waveConfig!.ZombieSpawnInvokeDelay);
         }
 
-        using (var server = new LiveContentServer(ChangedContent(44, 1.5f, "1.2")))
+        using (var server = new LiveContentServer(ChangedContent(22, 1.5f, "1.2")))
         using (var host = Boot())
         {
-            Assert.Equal(44, CommonShellDamage());
+            Assert.Equal(22, CommonShellDamage());
         }
 
         // The server gone: the last balance downloaded plays on.
         using (new EnvironmentVariable("ROTFALL_CONTENT_URL", "http://127.0.0.1:9/Rotfall/"))
         using (var host = Boot())
         {
-            Assert.Equal(44, CommonShellDamage());
+            Assert.Equal(22, CommonShellDamage());
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class MainLoaderTests : IDisposable
         public Pass(Action<MainLoader>? setUp = null, DownloadPolicy? policy = null)
         {
             Log = new LogCapture(Host.World);
-            GameAssetTypes.RegisterAll();
+            GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
             Loader = new GameObject("loader").AddComponent<MainLoader>();
             Loader.downloadPolicy = policy ?? Quick;
             setUp?.Invoke(Loader);

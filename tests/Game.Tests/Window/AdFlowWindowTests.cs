@@ -47,6 +47,8 @@ public sealed class AdFlowWindowTests
             var menu = Shot(window, "flow-menu");
             Assert.True(menu.CountBright(16, 636, 200, 26, 150) > 60, "the version is written in the bottom-left corner");
 
+            // The run from here on does not hang on how many draws the start-up made.
+            window.World.Random.Reseed(RunSeed);
             window.Click(Centre("Play Button"));
             window.Run(2.0);
             Assert.True(LocalAdNetwork.Banners[0].IsShowingAd);
@@ -112,6 +114,9 @@ public sealed class AdFlowWindowTests
         Assert.Equal(new[] { "app_start", "game_loading" }, events.Where(e => e.Name == "app").Select(e => e.Get("state")).Take(2));
         Assert.Equal("app_close", events[^1].Get("state"));
     }
+
+    // A run whose loss leaves no second zombie walking into the line while the revived field dies.
+    private const int RunSeed = 1;
 
     private ScreenshotImage Shot(ScriptedWindow window, string name) => ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath(name)));
 

@@ -49,6 +49,7 @@ public sealed class FrameworkWindowTests
         using var window = new ScriptedWindow("settings test");
         GameScenes.Register(window.World);
         GameScenes.Start(window.World);
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
         Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
         window.Run(0.3);
         window.Click(CentreOf("Play Button"));

@@ -23,8 +23,8 @@ public sealed class ProgramWindowTests
         var shot = ScreenshotImage.Load(path);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.DistinctColors() > 30, "the picture is nearly blank");
-        // Over two seconds in, the splash is up: the game's name under its gears.
-        Assert.True(shot.CountBright(440, 440, 400, 90, 180) > 1500, "no title on the splash");
+        // Seconds in, the splash is up: the game's name under its gears, or already the first agreement.
+        Assert.True(shot.CountBright(240, 120, 800, 480, 180) > 1500, "neither the splash's title nor an agreement on the screen");
     }
 
     [Theory]

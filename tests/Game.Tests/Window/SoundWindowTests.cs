@@ -35,6 +35,7 @@ public sealed class SoundWindowTests
         Assert.True(window.Host.IsAudioReady, "the window found no sound device on the sound server");
         GameScenes.Register(window.World);
         GameScenes.Start(window.World);
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
         Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
 
         using var recording = _display.Sound.Record();
@@ -112,6 +113,7 @@ public sealed class SoundWindowTests
             Skip.If(window.Host.IsAudioReady, "this machine has a sound device besides PulseAudio");
             GameScenes.Register(window.World);
             GameScenes.Start(window.World);
+            Assert.True(window.PassSplash(), "the splash never gave way to the game");
             Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
             Element.App!.gameStateManagerController!.buttonContinueClick();
             window.Run(2);

@@ -73,7 +73,7 @@ public class GameInitializer : GameManager
     /// </summary>
     protected virtual void RegisterWaveConfig()
     {
-        if (HasController<WaveConfig>()) return;
+        if (Find<WaveConfig>() is not null) return;
         RegisterFirstResource<WaveConfig>();
     }
 

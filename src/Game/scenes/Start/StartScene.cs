@@ -120,9 +120,9 @@ public static class StartScene
         Veil(window, 0.7f);
         var panel = Image(window, "Panel", Sprite(UiArt.Panel), Color.White, raycast: true);
         panel.RectTransform.Place(Centre, Vector2.Zero, new Vector2(820f, 500f), Centre);
-        var name = Label(panel.RectTransform, "Agreement Title", "", 44, UiStyle.Gold, TextAnchor.MiddleCenter, translate: false);
+        var name = Label(panel.RectTransform, "Agreement Title", "", 44, UiStyle.Gold, TextAnchor.MiddleCenter, translate: false).BestFit(24, 44);
         name.Box().Place(Top, new Vector2(0f, -34f), new Vector2(740f, 64f), new Vector2(0.5f, 1f));
-        var description = Label(panel.RectTransform, "Agreement Text", "", 26, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
+        var description = Label(panel.RectTransform, "Agreement Text", "", 26, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false).BestFit(16, 26);
         description.Box().Place(Top, new Vector2(0f, -116f), new Vector2(720f, 230f), new Vector2(0.5f, 1f));
 
         var link = Button(panel.RectTransform, LinkName, Sprite(UiArt.Button), UiStyle.CalmTint, Texts.ReadInFull, fontSize: 28);
