@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.Json;
 using Engine.Core;
 using Game.Tests.Core;
 using Game.Tests.Support;
@@ -191,5 +193,39 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(expected, CoinsOf(last));
         Assert.Empty(last.Store.Orders);
         Assert.Equal(successes, Enumerable.Range(1, 1000).Count(i => last.Delivery.WasGranted("order-" + i)));
+    }
+
+    [Fact]
+    public void A_buying_process_killed_for_real_at_any_moment_has_every_purchase_it_began_granted_once_at_the_next_start()
+    {
+        var wall = _run.Wall;
+        _run.Dispose();
+        for (var round = 0; round < 3; round++)
+        {
+            var info = ChildProcess.ForHelper(typeof(PurchaseTests).Assembly, "SaveProbe");
+            info.ArgumentList.Add("purchases");
+            info.ArgumentList.Add(_data.Path);
+            using var child = Process.Start(info)!;
+            try
+            {
+                Assert.Equal("buying", child.StandardOutput.ReadLine());
+                // Somewhere in the middle of some purchase, a different moment each round.
+                child.WaitForExit(120 + 170 * round);
+            }
+            finally
+            {
+                child.Kill(entireProcessTree: true);
+                child.WaitForExit();
+            }
+        }
+        var file = Path.Combine(_data.Path, LocalStore.FolderName, LocalStore.FileName);
+        var begun = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("NextOrder").GetInt64() - 1;
+
+        _run = new EconomyRun(wall.AddDays(30));
+        _run.Seconds(3);
+
+        Assert.True(begun > 10, begun + " purchases");
+        Assert.Equal(begun * EconomyRun.SmallCoins, CoinsOf(_run));
+        Assert.Empty(_run.Store.Orders);
     }
 }
