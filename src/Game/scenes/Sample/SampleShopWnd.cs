@@ -26,17 +26,36 @@ public class SampleShopWnd : Tamber.Windows.Window
         public const string Close = "Close";
     }
 
+    public const int Slots = 2;
+
     public readonly List<Button> packs = new();
+    public readonly List<Text> rewards = new();
+    public readonly List<Text> prices = new();
+    public readonly List<Image> icons = new();
     public Text? status;
     public Button? close;
 
     protected override void Start()
     {
         base.Start();
+        // The products are read now, not when the template was made: the services may have come up since.
         var products = SampleEconomyServices.Products;
-        for (var i = 0; i < packs.Count && i < products.Count; i++)
+        for (var i = 0; i < packs.Count; i++)
         {
+            packs[i].GameObject.SetActive(i < products.Count);
+            rewards[i].GameObject.SetActive(i < products.Count);
+            prices[i].GameObject.SetActive(i < products.Count);
+            icons[i].GameObject.SetActive(i < products.Count);
+            if (i >= products.Count) continue;
             var product = products[i];
+            if (packs[i].GetComponentInChildren<Text>() is { } caption)
+            {
+                caption.Content = product.ProductName;
+                caption.GetComponent<TranslatedText>()?.Localize();
+            }
+            rewards[i].Content = "+" + product.RewardValue();
+            prices[i].Content = product.PriceValue();
+            icons[i].Sprite = product.RewardIcon();
             packs[i].OnClick.AddListener(() => Buy(product));
         }
         close?.OnClick.AddListener(() => SetActive(false));
@@ -77,20 +96,21 @@ public class SampleShopWnd : Tamber.Windows.Window
         var parts = WindowFrame.Create<SampleShopWnd>("Sample Shop Window", Texts.Title, new Vector2(760f, 470f));
         var hint = Label(parts.Box, "Hint", Texts.Hint, 22, UiStyle.Ink).BestFit(20, 22);
         hint.Box().Place(Top, new Vector2(0f, -96f), new Vector2(660f, 60f));
-        var products = SampleEconomyServices.Products;
-        for (var i = 0; i < products.Count && i < 2; i++)
+        for (var i = 0; i < Slots; i++)
         {
-            var p = products[i];
             var x = i == 0 ? -170f : 170f;
-            var button = Button(parts.Box, "Pack " + (i + 1), Sprite(UiArt.Button), i == 0 ? UiStyle.PlayTint : UiStyle.ActionTint, p.ProductName, fontSize: 28);
+            var button = Button(parts.Box, "Pack " + (i + 1), Sprite(UiArt.Button), i == 0 ? UiStyle.PlayTint : UiStyle.ActionTint, Texts.Title, fontSize: 28);
             button.RectTransform.Place(Centre, new Vector2(x, 10f), new Vector2(300f, 80f));
-            var reward = Label(parts.Box, "Pack Reward " + (i + 1), "+" + p.RewardValue(), 30, UiStyle.Gold, shadow: false, translate: false);
+            var reward = Label(parts.Box, "Pack Reward " + (i + 1), "+0", 30, UiStyle.Gold, shadow: false, translate: false);
             reward.Box().Place(Centre, new Vector2(x - 40f, -60f), new Vector2(140f, 44f));
-            var icon = Image(parts.Box, "Pack Coin " + (i + 1), p.RewardIcon(), Color.White);
+            var icon = Image(parts.Box, "Pack Coin " + (i + 1), null, Color.White);
             icon.RectTransform.Place(Centre, new Vector2(x + 50f, -60f), new Vector2(40f, 40f));
-            var price = Label(parts.Box, "Pack Price " + (i + 1), p.PriceValue(), 24, UiStyle.Muted, shadow: false, translate: false);
+            var price = Label(parts.Box, "Pack Price " + (i + 1), "0", 24, UiStyle.Muted, shadow: false, translate: false);
             price.Box().Place(Centre, new Vector2(x, -100f), new Vector2(200f, 36f));
             parts.Window.packs.Add(button);
+            parts.Window.rewards.Add(reward);
+            parts.Window.prices.Add(price);
+            parts.Window.icons.Add(icon);
         }
         parts.Window.status = Label(parts.Box, "Shop Status", "", 22, UiStyle.Gold, shadow: false, translate: false).BestFit(20, 22);
         parts.Window.status.Box().Place(Bottom, new Vector2(-110f, 40f), new Vector2(440f, 60f));
