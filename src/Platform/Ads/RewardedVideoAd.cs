@@ -28,6 +28,9 @@ public sealed class RewardedVideoAd : NetworkAd
 
     public bool IsLoaded() => HasAd;
 
+    /// <summary>True from a show until its video closes; the one video plays one showing at a time.</summary>
+    public bool IsShowing => _showing is { IsClosed: false };
+
     /// <summary>Plays the loaded video full screen; with nothing loaded (or already playing) nothing happens.</summary>
     public void Show()
     {

@@ -99,6 +99,38 @@ public sealed class AdvertisementSoakTests
             $"watched {watched}, closed early {closedEarly}, refused {refused}, interstitials {interstitials}");
     }
 
+    [Theory]
+    [InlineData(0)]  // both taps in one frame, before the network has said the video opened
+    [InlineData(5)]  // the second tap while the video plays
+    public void A_double_tap_on_two_units_sharing_the_video_rewards_the_watched_showing_once(int framesBetweenTaps)
+    {
+        using var f = new AdServiceFixture(seed: 7);
+        f.Config("video-a", AdvertisementType.reward).Config("video-b", AdvertisementType.reward);
+        var service = f.Start();
+        var rewards = 0;
+        var refusals = 0;
+        var videos = 0;
+        LocalAdNetwork.RewardedVideo.Completed += (_, _) => videos++;
+
+        for (var round = 0; round < 50; round++)
+        {
+            f.SettleLoads();
+            var outcomes = new List<bool>();
+            Assert.NotNull(service.Show(AdvertisementType.reward, outcomes.Add));
+            f.Host.Step(framesBetweenTaps);
+            service.Show(AdvertisementType.reward, outcomes.Add);
+            f.RunUntilNothingOpen();
+            f.Host.Step(2);
+
+            // The tap that started the video gets its reward; the other is told no at once.
+            Assert.Equal(new[] { false, true }, outcomes);
+            rewards += outcomes.Count(o => o);
+            refusals += outcomes.Count(o => !o);
+        }
+
+        Assert.Equal((50, 50, 50), (videos, rewards, refusals));
+    }
+
     /// <summary>One pause: shows an interstitial when one is ready and closes it a little later; 1 when one was shown.</summary>
     private static int PauseInterstitial(AdServiceFixture f, AdvertisementManager service, Engine.Randomness.RandomSource random)
     {

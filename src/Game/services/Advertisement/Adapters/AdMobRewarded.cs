@@ -4,12 +4,18 @@ namespace Tamber.Advertisement.GoogleAdMob;
 
 /// <summary>
 /// A rewarded unit on the network's one shared video object: a success only when the last video
-/// it started played to its end. Every rewarded adapter hears every report of that object.
+/// it started played to its end. Every rewarded adapter hears every report of that object, so the
+/// adapter that started the video is the only one its end rewards, and none is ready while it plays.
 /// </summary>
 public class AdMobRewarded : AdMobBaseAdvertisement
 {
+    // The adapter whose showing the shared video plays; a new showing can only start once it closed.
+    private static AdMobRewarded? s_showing;
+
     private RewardedVideoAd? _rewardBasedVideo;
     private bool _isSuccess;
+
+    static AdMobRewarded() => EngineReset.Register(static () => s_showing = null);
 
     public AdMobRewarded(string adKey)
         : base(adKey)
@@ -39,11 +45,22 @@ public class AdMobRewarded : AdMobBaseAdvertisement
             return this;
         }
         _isSuccess = false;
-        if (_rewardBasedVideo.IsLoaded()) _rewardBasedVideo.Show();
+        if (_rewardBasedVideo.IsShowing)
+        {
+            // A second tap while the video plays: the showing under way keeps its reward, this one gets none.
+            LogError($"[{GetType().FullName}] Try to show REWARDED, but a video is already showing");
+            return this;
+        }
+        if (!_rewardBasedVideo.IsLoaded()) return this;
+        s_showing = this;
+        _rewardBasedVideo.Show();
         return this;
     }
 
     public override bool IsSuccess() => _isSuccess;
+
+    /// <summary>Not while the shared video plays a showing, whichever unit started it.</summary>
+    public override bool IsLoadedAndReady() => base.IsLoadedAndReady() && _rewardBasedVideo is { IsShowing: false };
 
     protected override void RequestAd() => _rewardBasedVideo?.LoadAd(AdRequest.CreateEmpty(), _adKey);
 
@@ -65,7 +82,7 @@ public class AdMobRewarded : AdMobBaseAdvertisement
     {
         Deb("RewardOnAdCompleted");
         RaiseCompleted(args);
-        _isSuccess = true;
+        if (ReferenceEquals(s_showing, this)) _isSuccess = true;
     }
 
     private void HandleRewarded(object? sender, Reward reward)
