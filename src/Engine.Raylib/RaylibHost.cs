@@ -189,7 +189,14 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         return ok;
     }
 
-    void IFrameBackend.ReadInput(InputState input) => _input.Read(input, Letterbox);
+    /// <summary>Writes each frame's input in place of the window's keyboard and mouse (a replay watched in the window); null reads the window.</summary>
+    public Action<InputState>? InputSource { get; set; }
+
+    void IFrameBackend.ReadInput(InputState input)
+    {
+        if (InputSource is { } source) source(input);
+        else _input.Read(input, Letterbox);
+    }
 
     void IFrameBackend.Draw(World world)
     {

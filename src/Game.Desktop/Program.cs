@@ -1,15 +1,19 @@
 // Entry point of the desktop program, the only project that names the window backend.
+using Desktop;
 using Desktop.CommandLine;
 using Engine.Diagnostics;
 using Engine.Raylib;
+using Engine.Replay;
 using Engine.Storage;
+using Engine.Timing;
+using Replays;
 using Scenes;
 using Simulation;
 using Tamber.Helpers.Resources;
 using Tamber.Statistics;
 
-// Help, a bad command line, the simulator and the analytics table end here, without a window.
-var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run);
+// Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
+var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run, new ToolModes { Replay = WindowReplay.Run });
 if (commandLine.Run(args, Console.Out, Console.Error, out var options) is { } exitCode) return exitCode;
 
 // One running copy per data folder: two would overwrite each other's saves and events.
@@ -21,6 +25,9 @@ if (folderLock is null)
 }
 
 using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath, Console.Error.WriteLine);
+// Time moves once a frame, so a replay can give its frames the very same clock readings; each play has its own seed.
+var clock = new FrameClock(new SystemClock());
+var seed = (int)(clock.UtcStart.Ticks ^ (clock.UtcStart.Ticks >> 32));
 RaylibHost host;
 try
 {
@@ -29,6 +36,8 @@ try
         Title = "Rotfall",
         FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
         LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
+        Clock = clock,
+        Seed = seed,
     });
 }
 catch (InvalidOperationException e)
@@ -49,6 +58,41 @@ using (host)
         return 1;
     }
     SceneOption.Start(host.World, options.Scene);
-    host.Run(options.Frames);
+    ReplayRecorder? recording = null;
+    if (options.Scene is null)
+    {
+        try
+        {
+            recording = GameReplay.Start(host.World, DataPaths.PersistentDataPath, seed);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            host.World.Log.Warning($"This play is not recorded: {e.Message}");
+        }
+    }
+    var watch = new PlayWatch(host.World);
+    try
+    {
+        for (var frames = 0; !host.ShouldStop && (options.Frames == 0 || frames < options.Frames); frames++)
+        {
+            clock.Tick();
+            host.Step();
+            watch.Observe();
+        }
+    }
+    catch
+    {
+        // What was recorded up to the fault is kept, without an end: it shows what led there.
+        recording?.Dispose();
+        throw;
+    }
+    if (recording is not null)
+    {
+        var summary = watch.Summary(seed, PlayChecksum.Of(host.World));
+        recording.Finish(summary);
+        if (recording.Failure is { } failed) host.World.Log.Warning($"The replay {recording.Path} could not be written: {failed.Message}");
+        Console.Write(summary);
+        Console.WriteLine($"replay: {recording.Path}");
+    }
     return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
 }

@@ -9,7 +9,7 @@ using Tamber.Levels;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
-// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|purchases <data folder>. The folder is the only place it touches.
+// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next|purchases <data folder>. The folder is the only place it touches.
 if (args.Length == 2 && args[0] == "purchases")
 {
     Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
@@ -20,9 +20,14 @@ if (args.Length == 2 && args[0] is "settings-write" or "settings-read")
     Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
     return SettingsProbe.Run(args[0]);
 }
+if (args.Length == 2 && args[0] is "signin-first" or "signin-next")
+{
+    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
+    return SignInProbe.Run(args[0]);
+}
 if (args.Length != 2 || args[0] is not ("write" or "read" or "sounds-write" or "sounds-read"))
 {
-    Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read <data folder>");
+    Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next <data folder>");
     return 2;
 }
 

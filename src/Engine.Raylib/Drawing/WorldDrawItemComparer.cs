@@ -1,9 +1,14 @@
 namespace Engine.Raylib.Drawing;
 
-/// <summary>The draw order as a struct comparer, so sorting needs neither boxing nor a delegate.</summary>
-internal readonly struct WorldDrawItemComparer : IComparer<WorldDrawItem>
+/// <summary>
+/// The draw order. Sorting takes the one cached <see cref="Order"/> delegate: a struct comparer handed
+/// to a span sort is boxed and wrapped in a new delegate on every call.
+/// </summary>
+internal static class WorldDrawItemComparer
 {
-    public int Compare(WorldDrawItem a, WorldDrawItem b)
+    public static readonly Comparison<WorldDrawItem> Order = Compare;
+
+    public static int Compare(WorldDrawItem a, WorldDrawItem b)
     {
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder ? -1 : 1;
         if (a.OwnerId != b.OwnerId) return a.OwnerId < b.OwnerId ? -1 : 1;

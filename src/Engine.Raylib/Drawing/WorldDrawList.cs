@@ -28,18 +28,40 @@ public sealed class WorldDrawList
 
     internal void Clear() => Count = 0;
 
+    /// <summary>Lists at most this long, or with few items out of place, sort by insertion.</summary>
+    private const int InsertionLimit = 32;
+
+    /// <summary>Puts the items in draw order without allocating; the order is total, so every sort agrees.</summary>
     internal void Sort()
     {
         var span = _items.AsSpan(0, Count);
-        var comparer = new WorldDrawItemComparer();
-        // Sources add in a steady order, so the list is often sorted already.
+        // Sources add in a steady order, so the list is often sorted already or nearly so.
+        var firstOutOfPlace = -1;
+        var outOfPlace = 0;
         for (var i = 1; i < span.Length; i++)
         {
-            if (comparer.Compare(span[i - 1], span[i]) > 0)
+            if (WorldDrawItemComparer.Compare(span[i - 1], span[i]) <= 0) continue;
+            if (firstOutOfPlace < 0) firstOutOfPlace = i;
+            outOfPlace++;
+        }
+        if (outOfPlace == 0) return;
+        if (span.Length <= InsertionLimit || outOfPlace <= InsertionLimit / 4) InsertionSort(span, firstOutOfPlace);
+        else span.Sort(WorldDrawItemComparer.Order);
+    }
+
+    private static void InsertionSort(Span<WorldDrawItem> span, int from)
+    {
+        for (var i = from; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            if (WorldDrawItemComparer.Compare(span[j], item) <= 0) continue;
+            while (j >= 0 && WorldDrawItemComparer.Compare(span[j], item) > 0)
             {
-                span.Sort(comparer);
-                return;
+                span[j + 1] = span[j];
+                j--;
             }
+            span[j + 1] = item;
         }
     }
 }

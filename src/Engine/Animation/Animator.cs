@@ -145,6 +145,14 @@ public sealed class Animator : Behaviour
 
     public void Play(string stateName, float normalizedTime = 0f) => Play(StringToHash(stateName), normalizedTime);
 
+    /// <summary>Every parameter back to its controller's default, triggers cleared.</summary>
+    public void ResetParameters()
+    {
+        var controller = _controller;
+        if (controller is null) return;
+        for (var i = 0; i < _values.Length; i++) _values[i] = controller.ParameterArray[i].DefaultValue;
+    }
+
     /// <summary>Finds the tracks' targets again (after the object's children changed).</summary>
     public void Rebind()
     {

@@ -8,6 +8,7 @@ using Engine.Objects;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Randomness;
+using Engine.Replay;
 using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
@@ -114,6 +115,9 @@ public sealed partial class World : IDisposable
     /// <summary>Quit, links, system language, pause state.</summary>
     public AppState Application { get; }
 
+    /// <summary>Sees each frame's time and input as the frame received them (a replay recording); null records nothing.</summary>
+    public IInputRecorder? InputRecorder { get; set; }
+
     /// <summary>Runs one frame, in the documented order. A frame cannot be run from inside another.</summary>
     public void Step(IFrameBackend backend)
     {
@@ -135,6 +139,7 @@ public sealed partial class World : IDisposable
         Time.BeginFrame();
         Input.BeginFrame();
         backend.ReadInput(Input);
+        InputRecorder?.Capture(this);
 
         // 2. Scene loads and unloads that are due.
         Scenes.ProcessDue();
@@ -209,6 +214,12 @@ public sealed partial class World : IDisposable
         if (c.IsAwake || c.AwakeQueued || c is Transform) return;
         c.AwakeQueued = true;
         _awakeQueue.Add(c);
+    }
+
+    /// <summary>Queues a woken behaviour whose start was undone, so it starts again like a new one.</summary>
+    internal void QueueStartAgain(Behaviour b)
+    {
+        if (b.IsAwake) _startQueue.Add(b);
     }
 
     private void RunStartUp()

@@ -75,6 +75,16 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         World.Step(this);
     }
 
+    /// <summary>Sets the clock to a reading (at or after the current one) and runs the frame: a replay's frames run at their recorded readings.</summary>
+    public void StepTo(double clockReading)
+    {
+        _clock.Set(clockReading);
+        World.Step(this);
+    }
+
+    /// <summary>Writes each frame's input in place of the scripted keys and pointer (a replay); null uses the script.</summary>
+    public Action<InputState>? InputSource { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/> each.</summary>
     public void Step(int frames)
     {
@@ -151,6 +161,11 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     void IFrameBackend.ReadInput(InputState input)
     {
+        if (InputSource is { } source)
+        {
+            source(input);
+            return;
+        }
         for (var k = 0; k < InputState.KeyCount; k++) input.SetKey((Key)k, false);
         foreach (var k in _heldKeys) input.SetKey(k, true);
         // A tapped key is down for one frame; its release shows the frame after.

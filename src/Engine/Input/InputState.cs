@@ -82,6 +82,16 @@ public sealed class InputState
         TypedText = _typed.ToString();
     }
 
+    /// <summary>For tools that record input: the held state the host wrote this frame.</summary>
+    public bool HostHeld(Key key) => InRange(key) && _held[(int)key];
+
+    /// <summary>For tools that record input: whether the host reported the key pressed this frame.</summary>
+    public bool HostPressed(Key key) => InRange(key) && _pressed[(int)key];
+
+    public bool HostButtonHeld(PointerButton b) => _buttons[(int)b];
+
+    public bool HostButtonPressed(PointerButton b) => _buttonsPressed[(int)b];
+
     public bool GetKey(Key key) => InRange(key) && (_held[(int)key] || _pressed[(int)key]);
 
     public bool GetKeyDown(Key key) => InRange(key) && (_pressed[(int)key] || (_held[(int)key] && !_wasHeld[(int)key]));

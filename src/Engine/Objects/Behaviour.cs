@@ -111,6 +111,17 @@ public abstract class Behaviour : Component
         OwnedRoutines = null;
     }
 
+    /// <summary>
+    /// Makes the behaviour run <see cref="Start"/> again before its next update, as a new clone would;
+    /// for objects that come back from a pool. Nothing happens to one that has not started yet.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (!_started) return;
+        _started = false;
+        World.Require().QueueStartAgain(this);
+    }
+
     /// <summary>Starts a routine owned by this behaviour; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 

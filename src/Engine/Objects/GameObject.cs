@@ -50,7 +50,25 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = Untagged;
 
-    public int Layer { get; set; }
+    /// <summary>Number of layers, 0 to 31.</summary>
+    public const int LayerCount = 32;
+
+    /// <summary>
+    /// The object's layer, 0 to 31. The physics' layer matrix decides from it which colliders can
+    /// touch; clones keep their template's layer.
+    /// </summary>
+    public int Layer
+    {
+        get;
+        set
+        {
+            if ((uint)value >= LayerCount) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (field == value) return;
+            field = value;
+            // The physics re-reads layers only after some layer changed.
+            World?.Physics.LayersChanged();
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 

@@ -22,6 +22,11 @@ internal struct ColliderSlot
     public ColliderShape Shape;
     public HashPlacement Placement;
 
+    /// <summary>The object's layer as a bit, and the bits of every layer it meets.</summary>
+    public uint LayerBit;
+    public uint Meets;
+    public int LayerVersion;
+
     /// <summary>False once the collider is marked for destruction: it touches nothing more.</summary>
     public bool Live;
 }

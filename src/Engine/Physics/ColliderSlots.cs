@@ -10,6 +10,12 @@ internal sealed class ColliderSlots
     /// <summary>Slots ever handed out; free ones below it have no owner.</summary>
     public int Used { get; private set; }
 
+    public void Reserve(int count)
+    {
+        if (count > Items.Length) Array.Resize(ref Items, count);
+        _free.EnsureCapacity(count);
+    }
+
     public int Allocate(Collider2D c)
     {
         int slot;

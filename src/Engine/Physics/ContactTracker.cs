@@ -22,6 +22,14 @@ internal sealed class ContactTracker
     /// <summary>Contacts that stood after the last step.</summary>
     public int Count => _previous.Count;
 
+    public void Reserve(int contacts)
+    {
+        _current.EnsureCapacity(contacts);
+        _previous.EnsureCapacity(contacts);
+        _begun.EnsureCapacity(contacts);
+        _ended.EnsureCapacity(contacts);
+    }
+
     /// <summary>Records an overlap found in this step.</summary>
     public void Add(in ColliderSlot a, in ColliderSlot b)
     {

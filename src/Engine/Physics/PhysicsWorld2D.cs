@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Objects;
 
 namespace Engine.Physics;
 
@@ -11,12 +12,16 @@ namespace Engine.Physics;
 /// <remarks>
 /// Which pairs make contacts: the two colliders belong to different objects, at least one of them
 /// is attached to an enabled <see cref="Rigidbody2D"/> (on its own object or an ancestor), and they
-/// are not both attached to the same body (parts of one body never touch each other).
+/// are not both attached to the same body (parts of one body never touch each other), and their
+/// objects' layers meet in the layer matrix (all layers meet until told otherwise).
 /// </remarks>
 public sealed class PhysicsWorld2D
 {
     /// <summary>A collider covering more cells than this is kept out of the grid and tested against all.</summary>
     private const int MaxCellsPerCollider = 256;
+
+    /// <summary>Cells holding at most this many colliders have their layers copied aside for the pair search.</summary>
+    private const int LayerScratch = 128;
 
     private readonly World _world;
     private readonly SpatialHash _hash = new(1f);
@@ -31,6 +36,12 @@ public sealed class PhysicsWorld2D
     private int _stepStamp;
     private int _bodyVersion = 1;
 
+    // Row per layer: bit j set when that layer meets layer j. Symmetric.
+    private readonly uint[] _meets = new uint[GameObject.LayerCount];
+
+    // Bumped when the matrix or any object's layer changes, so the step reads layers only then.
+    private int _layerVersion = 1;
+
     // Nearest to the camera first (lower z); at equal depth the newer collider, drawn later, first.
     private static readonly Comparison<Collider2D> s_topmostFirst = static (a, b) =>
     {
@@ -44,6 +55,63 @@ public sealed class PhysicsWorld2D
         _world = world;
         _contacts = new ContactTracker(world.Log);
         _visibility = new VisibilityTracker(world.Log);
+        MeetAllLayers();
+    }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> can make contacts.</summary>
+    public bool LayersMeet(int a, int b) => (_meets[CheckLayer(a)] & (1u << CheckLayer(b))) != 0;
+
+    /// <summary>
+    /// Sets whether layers <paramref name="a"/> and <paramref name="b"/> meet, both ways. Pairs of
+    /// layers that do not meet are passed over before any overlap test or contact record; contacts
+    /// standing between them end at the next step.
+    /// </summary>
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        _layerVersion++;
+        if (meet)
+        {
+            _meets[a] |= 1u << b;
+            _meets[b] |= 1u << a;
+        }
+        else
+        {
+            _meets[a] &= ~(1u << b);
+            _meets[b] &= ~(1u << a);
+        }
+    }
+
+    /// <summary>Every layer meets every layer again, as in a new world.</summary>
+    public void MeetAllLayers()
+    {
+        Array.Fill(_meets, uint.MaxValue);
+        _layerVersion++;
+    }
+
+    internal void LayersChanged() => _layerVersion++;
+
+    /// <summary>
+    /// Makes room up front for <paramref name="colliders"/> colliders and <paramref name="contacts"/>
+    /// standing contacts, so a crowd growing to that size allocates nothing in its frames.
+    /// Never shrinks; going beyond still works and grows as needed.
+    /// </summary>
+    public void Reserve(int colliders, int contacts)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(colliders);
+        ArgumentOutOfRangeException.ThrowIfNegative(contacts);
+        _colliders.EnsureCapacity(colliders);
+        _slots.Reserve(colliders);
+        // A collider about one cell in size covers up to four cells.
+        _hash.Reserve(colliders * 4);
+        _contacts.Reserve(contacts);
+    }
+
+    private static int CheckLayer(int layer)
+    {
+        if ((uint)layer >= GameObject.LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is a number from 0 to 31.");
+        return layer;
     }
 
     /// <summary>
@@ -211,6 +279,11 @@ public sealed class PhysicsWorld2D
         c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
         s.Live = !c.IsPendingDestroy;
         s.Body = BodyOf(c);
+        if (s.LayerVersion == _layerVersion) return;
+        var layer = s.Object!.Layer;
+        s.LayerBit = 1u << layer;
+        s.Meets = _meets[layer];
+        s.LayerVersion = _layerVersion;
     }
 
     private HashPlacement Classify(Rect bounds, out CellRange range)
@@ -253,17 +326,31 @@ public sealed class PhysicsWorld2D
     {
         var crowded = _hash.Crowded;
         var items = _slots.Items;
+        // The layers of a cell's colliders side by side, so a dense crowd that mostly does not meet
+        // (zombies packed in a lane) is sorted out without visiting every record of every pair.
+        Span<uint> layers = stackalloc uint[LayerScratch];
         for (var k = 0; k < crowded.Count; k++)
         {
             var cell = crowded[k];
             var slots = cell.Slots;
             var cx = SpatialHash.KeyX(cell.Key);
             var cy = SpatialHash.KeyY(cell.Key);
+            var local = slots.Length <= LayerScratch;
+            var present = 0u;
+            for (var i = 0; i < slots.Length; i++)
+            {
+                var bit = items[slots[i]].LayerBit;
+                present |= bit;
+                if (local) layers[i] = bit;
+            }
             for (var i = 0; i < slots.Length - 1; i++)
             {
                 ref var a = ref items[slots[i]];
+                var meets = a.Meets;
+                if ((meets & present) == 0) continue;
                 for (var j = i + 1; j < slots.Length; j++)
                 {
+                    if ((meets & (local ? layers[j] : items[slots[j]].LayerBit)) == 0) continue;
                     ref var b = ref items[slots[j]];
                     if (!ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.
@@ -286,6 +373,7 @@ public sealed class PhysicsWorld2D
                 if (b.Placement == HashPlacement.None || j == _large[i]) continue;
                 // Two large ones meet in both of their loops; keep the one from the lower id.
                 if (b.Placement == HashPlacement.Large && b.InstanceId < a.InstanceId) continue;
+                if ((a.Meets & b.LayerBit) == 0) continue;
                 if (ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) Consider(in a, in b);
             }
         }

@@ -81,6 +81,15 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>Room for <paramref name="cells"/> occupied cells: the table sized and the cells made.</summary>
+    public void Reserve(int cells)
+    {
+        _cells.EnsureCapacity(cells);
+        _crowded.EnsureCapacity(cells);
+        _spare.EnsureCapacity(cells);
+        for (var n = _cells.Count + _spare.Count; n < cells; n++) _spare.Push(new SpatialCell());
+    }
+
     public void Clear()
     {
         foreach (var entry in _cells) Recycle(entry.Value);

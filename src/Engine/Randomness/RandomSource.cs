@@ -12,6 +12,9 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
+    /// <summary>The generator's state folded to one number: two runs that drew the same numbers show the same value.</summary>
+    public ulong StateFingerprint => (((ulong)_s0 << 32) | _s1) ^ (((ulong)_s2 << 32) | _s3) * 0x9E3779B97F4A7C15UL;
+
     public void Reseed(int seed)
     {
         Seed = seed;

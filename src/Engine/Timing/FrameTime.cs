@@ -42,6 +42,9 @@ public sealed class FrameTime
 
     public int FrameCount { get; private set; }
 
+    /// <summary>The clock's reading this frame was taken at; a replay sets its clock to it to see the same times.</summary>
+    public double ClockReading => _lastReal;
+
     /// <summary>The wall-clock UTC time as of this frame: the clock's UTC start plus its reading, so tests move it with the clock.</summary>
     public DateTime UtcNow => _clock.UtcStart.AddTicks((long)Math.Round(_lastReal * TimeSpan.TicksPerSecond));
 

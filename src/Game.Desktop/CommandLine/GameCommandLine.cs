@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Desktop.Report;
 using Simulation;
 using Tamber.Statistics;
 
@@ -27,13 +28,26 @@ public sealed class GameCommandLine
     private readonly Option<string> _scene;
     private readonly Option<string> _screenshot;
     private readonly Option<int> _frames;
+    private readonly ToolModes _tools;
+    private readonly Option<SeedRange> _seeds;
+    private readonly Option<string> _report;
+    private readonly Option<int> _workers;
+    private readonly Option<string[]> _compare;
+    private readonly Option<string> _replay;
+    private readonly Option<bool> _window;
+    private readonly Option<bool> _worker;
+
+    /// <summary>The seeds a report plays unless told.</summary>
+    public static readonly SeedRange DefaultSeeds = new(1, 200);
 
     /// <param name="simulate">runs the simulator and prints its summary (the game's own: <see cref="HeadlessSimulator.Run"/>)</param>
     /// <param name="showAnalytics">prints the last events (the game's own: <see cref="StatisticReader.Run"/>)</param>
-    public GameCommandLine(Func<SimulatorOptions, TextWriter, TextWriter, int> simulate, Func<int, TextWriter, TextWriter, int> showAnalytics)
+    /// <param name="tools">the report, comparison, replay and worker modes (the program's own when null)</param>
+    public GameCommandLine(Func<SimulatorOptions, TextWriter, TextWriter, int> simulate, Func<int, TextWriter, TextWriter, int> showAnalytics, ToolModes? tools = null)
     {
         _simulate = simulate;
         _showAnalytics = showAnalytics;
+        _tools = tools ?? new ToolModes();
 
         _headless = new Option<bool>("--headless")
         {
@@ -95,13 +109,72 @@ public sealed class GameCommandLine
             CustomParser = r => Whole(r, 1, "--frames needs a whole number of frames above zero, e.g. --frames 120"),
         };
 
+        _seeds = new Option<SeedRange>("--seeds")
+        {
+            Description = "With --headless --report: the seeds to play, e.g. 1-200.",
+            HelpName = "A-B",
+            DefaultValueFactory = _ => DefaultSeeds,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && SeedRange.TryParse(r.Tokens[0].Value, out var range)) return range;
+                r.AddError($"--seeds needs a seed or a range of at most {SeedRange.MaxCount} seeds, first to last, e.g. --seeds 1-200");
+                return default;
+            },
+        };
+        _report = new Option<string>("--report")
+        {
+            Description = "With --headless: play every seed of --seeds on all cores and write report.html, its plots and runs.csv to FOLDER. "
+                + "With --compare: the folder the comparison page goes to (default: the current folder).",
+            HelpName = "FOLDER",
+        };
+        _report.Validators.Add(r => FolderName(r, "--report needs a folder, e.g. --report balance"));
+        _workers = new Option<int>("--workers")
+        {
+            Description = "With --report: worker processes to play the seeds on (one per core unless given).",
+            HelpName = "N",
+            DefaultValueFactory = _ => Environment.ProcessorCount,
+            CustomParser = r => Whole(r, 1, "--workers needs a whole number above zero, e.g. --workers 8"),
+        };
+        _compare = new Option<string[]>("--compare")
+        {
+            Description = "Mode: write a page that puts the plots and key numbers of two report folders side by side.",
+            HelpName = "A B",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        _compare.Validators.Add(r =>
+        {
+            if (r.Tokens.Count != 2) r.AddError("--compare needs two report folders, e.g. --compare before after");
+            else if (r.Tokens.Any(t => t.Value.StartsWith('-'))) r.AddError("--compare needs two report folders, e.g. --compare before after");
+        });
+        _replay = new Option<string>("--replay")
+        {
+            Description = "Mode: play a recorded game back from its replay file (replays/ in the data folder) without a window, and print its summary.",
+            HelpName = "FILE",
+        };
+        _replay.Validators.Add(r => FolderName(r, "--replay needs a replay file, e.g. --replay replays/play.rfreplay"));
+        _window = new Option<bool>("--window")
+        {
+            Description = "With --replay: watch the replay in the game window.",
+            Arity = ArgumentArity.Zero,
+        };
+        _worker = new Option<bool>("--worker")
+        {
+            // A report starts the program again in this mode; a person has no use for it.
+            Hidden = true,
+            Arity = ArgumentArity.Zero,
+        };
+
         _root = new RootCommand(
-            "Rotfall, a lane-defence shooter. Three modes:\n"
+            "Rotfall, a lane-defence shooter. Modes:\n"
             + "  (none)       open the game window, with --scene, --screenshot and --frames\n"
-            + "  --headless   simulate play without a window, with --seed and --minutes\n"
+            + "  --headless   simulate play without a window, with --seed and --minutes;\n"
+            + "               with --report FOLDER, --seeds and --workers: a balance report over many seeds\n"
+            + "  --compare    put two balance reports side by side\n"
+            + "  --replay     play a recorded game back (in the window with --window)\n"
             + "  --analytics  print the last recorded analytics events and exit")
         {
-            _headless, _seed, _minutes, _analytics, _scene, _screenshot, _frames,
+            _headless, _seed, _minutes, _seeds, _report, _workers, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _worker,
         };
         // Not the package's own version text: the build's version is the one the menu shows.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -153,6 +226,13 @@ public sealed class GameCommandLine
             return ErrorExitCode;
         }
         if (result.GetResult(_analytics) is not null) return _showAnalytics(result.GetValue(_analytics), output, error);
+        if (result.GetValue(_worker)) return _tools.Worker(result.GetValue(_minutes), Console.In, output);
+        if (result.GetValue(_compare) is { Length: 2 } pair) return _tools.Compare(pair[0], pair[1], result.GetValue(_report) ?? ".", output, error);
+        if (result.GetValue(_replay) is { } replay) return _tools.Replay(new ReplayRequest(replay, result.GetValue(_window)), output, error);
+        if (result.GetValue(_headless) && result.GetValue(_report) is { } folder)
+        {
+            return _tools.Report(new ReportRequest(result.GetValue(_seeds), result.GetValue(_minutes), folder, result.GetValue(_workers)), output, error);
+        }
         if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)), output, error);
 
         var screenshot = result.GetValue(_screenshot);
@@ -189,18 +269,49 @@ public sealed class GameCommandLine
     {
         Option[] windowOptions = [_scene, _screenshot, _frames];
         Option[] simulatorOptions = [_seed, _minutes];
+        Option[] reportOptions = [_seeds, _report, _workers];
         if (result.GetResult(_analytics) is not null)
         {
-            var other = Given(result, [_headless, .. simulatorOptions, .. windowOptions]);
+            var other = Given(result, [_headless, .. simulatorOptions, .. reportOptions, _compare, _replay, _window, _worker, .. windowOptions]);
             return other is null ? null : $"--analytics prints the events and exits: it takes no {other}";
         }
+        if (result.GetValue(_worker))
+        {
+            var other = Given(result, [_headless, _seed, .. reportOptions, _compare, _replay, _window, .. windowOptions]);
+            return other is null ? null : $"--worker takes only --minutes: not {other}";
+        }
+        if (result.GetResult(_compare) is { Implicit: false })
+        {
+            var other = Given(result, [_headless, .. simulatorOptions, _seeds, _workers, _replay, _window, .. windowOptions]);
+            return other is null ? null : $"--compare reads two finished reports: it takes no {other} (only --report for where the page goes)";
+        }
+        if (result.GetResult(_replay) is { Implicit: false })
+        {
+            var other = Given(result, [_headless, .. simulatorOptions, .. reportOptions, .. windowOptions]);
+            return other is null ? null : $"--replay plays the recorded game as it was: it takes no {other} (only --window)";
+        }
+        if (Given(result, [_window]) is { } window) return $"{window} is for --replay";
         if (result.GetValue(_headless))
         {
             var other = Given(result, windowOptions);
-            return other is null ? null : $"{other} is for the window: the simulator (--headless) takes --seed and --minutes";
+            if (other is not null) return $"{other} is for the window: the simulator (--headless) takes --seed and --minutes";
+            if (result.GetResult(_report) is { Implicit: false })
+            {
+                return Given(result, [_seed]) is null ? null : "--seed plays one game: a report plays --seeds (e.g. --seeds 1-200)";
+            }
+            var reportOption = Given(result, [_seeds, _workers]);
+            return reportOption is null ? null : $"{reportOption} is for a report: add --report FOLDER";
         }
-        var simulatorOption = Given(result, simulatorOptions);
+        var simulatorOption = Given(result, [.. simulatorOptions, .. reportOptions]);
         return simulatorOption is null ? null : $"{simulatorOption} is for the simulator: add --headless";
+    }
+
+    private static void FolderName(OptionResult result, string error)
+    {
+        if (result.Tokens.Count == 1 && (string.IsNullOrWhiteSpace(result.Tokens[0].Value) || result.Tokens[0].Value.StartsWith('-')))
+        {
+            result.AddError(error);
+        }
     }
 
     private static string? Given(ParseResult result, Option[] options)

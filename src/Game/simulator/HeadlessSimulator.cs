@@ -17,7 +17,10 @@ public static class HeadlessSimulator
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes);
+    /// <param name="WallSeconds">Real seconds the frames took from the first one with the gameplay scene up.</param>
+    /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
+    /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds);
 
     /// <summary>
     /// Simulates and prints the summary, then the frame times; warnings and errors go to
@@ -37,7 +40,7 @@ public static class HeadlessSimulator
             return 1;
         }
         outcome.Summary.Write(output);
-        output.WriteLine(FrameTimeLine(outcome.FrameTimes));
+        output.WriteLine(FrameTimeLine(outcome));
         return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
@@ -73,26 +76,57 @@ public static class HeadlessSimulator
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
         var times = new FrameTimes(frames);
         var profiler = new ProfilingClock();
+        var wall = new ProfilingClock();
+        var allocations = new PlayAllocations();
+        var settled = new PlayAllocations();
+        var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
         var bot = new SimulatorBot();
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems) }) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder }) { FrameSeconds = FrameSeconds, NetworkWait = TimeSpan.FromSeconds(30) };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
         GameScenes.Register(host.World);
         GameScenes.Start(host.World);
+        var booted = -1;
         for (var i = 0; i < frames; i++)
         {
+            var inPlay = InPlay();
+            // Start-up (the title scene, the services, building "main") is not play: the clock starts after it.
+            if (booted < 0 && Element.App is not null)
+            {
+                booted = i;
+                wall.Begin();
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
             times.Add(profiler.EndMilliseconds());
+            if (inPlay && InPlay())
+            {
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                allocations.Add(bytes);
+                if (i >= settledFrom) settled.Add(bytes);
+            }
+            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
+            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             bot.Tick((float)FrameSeconds);
         }
+        var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;
+        var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
-        return new Outcome(summary, times);
+        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
+    }
+
+    /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
+    private static bool InPlay()
+    {
+        var state = Element.App?.gameStateManagerController;
+        return state is not null && state.gameMode == Element.GameMode.inGame && !state.IsFreezAllActions;
     }
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(FrameTimes times)
+    public static string FrameTimeLine(Outcome outcome)
         => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms",
-            times.Percentile(0.5), times.Percentile(0.99));
+            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute; {5:0.00} min of play after start-up in {6:0.00} s ({7:0.0000} of real time)",
+            outcome.FrameTimes.Percentile(0.5), outcome.FrameTimes.Percentile(0.99), outcome.Allocations.PerFrame, outcome.Allocations.Frames,
+            outcome.Settled.PerFrame, outcome.PlayedSeconds / 60.0, outcome.WallSeconds, outcome.PlayedSeconds > 0 ? outcome.WallSeconds / outcome.PlayedSeconds : 0);
 }

@@ -10,4 +10,18 @@ public sealed class RunRecord
     public int BonusesTaken { get; set; }
     public int TalentsBought { get; set; }
     public bool Lost { get; set; }
+
+    /// <summary>The kind of the zombie that reached the line (nearest to it when the run was lost); null while going.</summary>
+    public Element.ZombieType? EndedBy { get; set; }
+
+    /// <summary>Pick-ups taken by the shell type they grant, indexed by <see cref="Element.ShellsTypes"/>.</summary>
+    public int[] ShellsTaken { get; } = new int[3];
+
+    /// <summary>Talents bought by column, indexed by <see cref="Element.PlayerUpGrade"/>.</summary>
+    public int[] TalentsByKind { get; } = new int[4];
+
+    /// <summary>Kills and level at the end of each whole minute of the run.</summary>
+    public List<int> KillsByMinute { get; } = new();
+
+    public List<int> LevelByMinute { get; } = new();
 }

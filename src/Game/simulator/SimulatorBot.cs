@@ -102,6 +102,11 @@ public sealed class SimulatorBot
         _current.Seconds += deltaTime;
         var player = PlayerManager.Instance;
         if (player is not null) _current.Level = player.playerModel.xp.CurrentLVL;
+        if (_current.Seconds >= 60.0 * (_current.KillsByMinute.Count + 1))
+        {
+            _current.KillsByMinute.Add(app.createZombie_Controller?.TotalKilledZombiesAmount ?? 0);
+            _current.LevelByMinute.Add(_current.Level);
+        }
         _untilLook -= deltaTime;
         if (_untilLook > 0f) return;
         _untilLook = reactionSeconds;
@@ -116,8 +121,9 @@ public sealed class SimulatorBot
         for (var i = 0; i < bonuses.Count; i++)
         {
             if (bonuses[i].IsPendingDestroy) continue;
+            _current!.ShellsTaken[(int)bonuses[i].bonusType]++;
             bonuses[i].PickUp();
-            _current!.BonusesTaken++;
+            _current.BonusesTaken++;
         }
     }
 
@@ -158,6 +164,21 @@ public sealed class SimulatorBot
         return target == here || _nearest[target] > _nearest[here] - switchMargin ? here : target;
     }
 
+    /// <summary>The kind of the live zombie furthest along its lane: the one that reached the line.</summary>
+    private static Element.ZombieType? NearestToLine(MyApp app)
+    {
+        var zombies = app.createZombie_Controller?.spawnedZombies;
+        if (zombies is null) return null;
+        ZombieScript? nearest = null;
+        for (var i = 0; i < zombies.Count; i++)
+        {
+            var z = zombies[i];
+            if (!EngineObject.IsAlive(z) || z.isDead) continue;
+            if (nearest is null || z.Transform.Position.X < nearest.Transform.Position.X) nearest = z;
+        }
+        return nearest?.config?.ZombieType;
+    }
+
     private static void Press(Button? button)
     {
         if (button is not null && button.IsInteractable()) button.OnClick.Invoke();
@@ -177,7 +198,11 @@ public sealed class SimulatorBot
                     var node = _nodes[i];
                     if (!EngineObject.IsAlive(node) || node.upgradeType != s_priority[p] || !node.CanResearch()) continue;
                     node.Click();
-                    if (_current is not null) _current.TalentsBought++;
+                    if (_current is not null)
+                    {
+                        _current.TalentsBought++;
+                        _current.TalentsByKind[(int)node.upgradeType]++;
+                    }
                     bought = true;
                 }
             }
@@ -189,6 +214,7 @@ public sealed class SimulatorBot
         if (_current is null) return;
         _current.Lost = true;
         _current.Kills = app.createZombie_Controller?.TotalKilledZombiesAmount ?? 0;
+        _current.EndedBy = NearestToLine(app);
         _runs.Add(_current);
         _current = null;
         _untilLook = 0f;

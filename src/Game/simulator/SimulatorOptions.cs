@@ -12,4 +12,7 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
 
     /// <summary>A folder of built-in assets to play instead of the program's own (a tuning being tried); null plays the shipped ones.</summary>
     public string? ResourcesRoot { get; init; }
+
+    /// <summary>A folder for the run's stored preferences instead of the data folder's (a fresh one plays as a first start); null uses the data folder.</summary>
+    public string? PreferencesFolder { get; init; }
 }

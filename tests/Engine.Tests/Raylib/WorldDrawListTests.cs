@@ -57,6 +57,58 @@ public sealed class WorldDrawListTests
         Assert.Equal(first, Collect());
     }
 
+    public static TheoryData<string, int> Arrivals => new()
+    {
+        { "sorted", 400 },
+        { "reversed", 20 },
+        { "reversed", 400 },
+        { "one late item", 400 },
+        { "a few swapped", 400 },
+        { "mixed", 7 },
+        { "mixed", 33 },
+        { "mixed", 2000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void Every_arrival_order_draws_as_a_full_sort_by_the_four_keys(string arrival, int count)
+    {
+        var rng = new Engine.Randomness.RandomSource(count);
+        var items = new List<WorldDrawItem>();
+        for (var i = 0; i < count; i++) items.Add(new WorldDrawItem(rng.Range(-2, 3), rng.Range(0, count), i, rng.Range(0, 3)));
+        var reference = items.OrderBy(x => x.SortingOrder).ThenBy(x => x.OwnerId).ThenBy(x => x.Item).ThenBy(x => x.Source).ToList();
+        var arriving = arrival switch
+        {
+            "sorted" => reference.ToList(),
+            "reversed" => Enumerable.Reverse(reference).ToList(),
+            "one late item" => reference.Skip(1).Append(reference[0]).ToList(),
+            "a few swapped" => Swapped(reference, rng),
+            _ => items,
+        };
+
+        var list = new WorldDrawList();
+        foreach (var x in arriving)
+        {
+            list.CurrentSource = x.Source;
+            list.Add(x.SortingOrder, x.OwnerId, x.Item);
+        }
+        list.Sort();
+
+        Assert.Equal(reference, Items(list));
+    }
+
+    private static List<WorldDrawItem> Swapped(List<WorldDrawItem> sorted, Engine.Randomness.RandomSource rng)
+    {
+        var copy = sorted.ToList();
+        for (var k = 0; k < 4; k++)
+        {
+            var i = rng.Range(0, copy.Count);
+            var j = rng.Range(0, copy.Count);
+            (copy[i], copy[j]) = (copy[j], copy[i]);
+        }
+        return copy;
+    }
+
     private static WorldDrawItem[] Items(WorldDrawList list)
     {
         var items = new WorldDrawItem[list.Count];

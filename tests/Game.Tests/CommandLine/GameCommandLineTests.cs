@@ -1,5 +1,6 @@
 using System.Globalization;
 using Desktop.CommandLine;
+using Desktop.Report;
 
 namespace Game.Tests.CommandLine;
 
@@ -22,6 +23,29 @@ public sealed class GameCommandLineTests
             {
                 _ran.Add($"analytics {count}");
                 return 0;
+            },
+            new ToolModes
+            {
+                Report = (r, _, _) =>
+                {
+                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"report seeds {r.Seeds} for {r.Minutes} minutes to {r.Folder} on {r.Workers}"));
+                    return 0;
+                },
+                Compare = (a, b, to, _, _) =>
+                {
+                    _ran.Add($"compare {a} with {b} to {to}");
+                    return 0;
+                },
+                Replay = (r, _, _) =>
+                {
+                    _ran.Add($"replay {r.File}{(r.Window ? " in the window" : "")}");
+                    return 0;
+                },
+                Worker = (minutes, _, _) =>
+                {
+                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"worker for {minutes} minutes"));
+                    return 0;
+                },
             });
         return commandLine.Run(args, _output, _error, out window);
     }
@@ -53,11 +77,20 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--minutes", "1", "--headless", "--seed", "-3" }, "simulate seed -3 for 1 minutes")]
     [InlineData(new[] { "--analytics" }, "analytics 40")]
     [InlineData(new[] { "--analytics", "3" }, "analytics 3")]
+    [InlineData(new[] { "--headless", "--seeds", "1-200", "--minutes", "10", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}")]
+    [InlineData(new[] { "--headless", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}")]
+    [InlineData(new[] { "--headless", "--seeds", "7", "--report", "r", "--workers", "3", "--minutes", "0.5" }, "report seeds 7 for 0.5 minutes to r on 3")]
+    [InlineData(new[] { "--headless", "--seeds", "-3--1", "--report", "r" }, "report seeds -3--1 for 10 minutes to r on {cores}")]
+    [InlineData(new[] { "--compare", "a", "b" }, "compare a with b to .")]
+    [InlineData(new[] { "--compare", "a", "b", "--report", "side" }, "compare a with b to side")]
+    [InlineData(new[] { "--replay", "p.rfreplay" }, "replay p.rfreplay")]
+    [InlineData(new[] { "--replay", "p.rfreplay", "--window" }, "replay p.rfreplay in the window")]
+    [InlineData(new[] { "--worker", "--minutes", "0.5" }, "worker for 0.5 minutes")]
     public void A_windowless_mode_runs_with_its_values_and_no_window(string[] args, string ran)
     {
         Assert.Equal(0, Run(args, out _));
 
-        Assert.Equal(new[] { ran }, _ran);
+        Assert.Equal(new[] { ran.Replace("{cores}", Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture)) }, _ran);
         Assert.Equal("", _error.ToString());
     }
 
@@ -87,6 +120,21 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--analytics", "many" }, "--analytics")]
     [InlineData(new[] { "--analytics", "3", "more" }, "more")]
     [InlineData(new[] { "--analytics", "--headless" }, "--headless")]
+    [InlineData(new[] { "--headless", "--seeds", "5-1", "--report", "r" }, "--seeds")]
+    [InlineData(new[] { "--headless", "--seeds", "1-x", "--report", "r" }, "--seeds")]
+    [InlineData(new[] { "--headless", "--seeds", "1-200000", "--report", "r" }, "--seeds")]
+    [InlineData(new[] { "--headless", "--seeds", "1-5" }, "--report")]
+    [InlineData(new[] { "--headless", "--seed", "3", "--report", "r" }, "--seeds")]
+    [InlineData(new[] { "--headless", "--report" }, "--report")]
+    [InlineData(new[] { "--headless", "--report", "r", "--workers", "0" }, "--workers")]
+    [InlineData(new[] { "--report", "r" }, "--headless")]
+    [InlineData(new[] { "--compare", "a" }, "--compare")]
+    [InlineData(new[] { "--compare", "a", "b", "c" }, "c")]
+    [InlineData(new[] { "--compare", "a", "b", "--headless" }, "--headless")]
+    [InlineData(new[] { "--replay" }, "--replay")]
+    [InlineData(new[] { "--replay", "p", "--seed", "4" }, "--seed")]
+    [InlineData(new[] { "--window" }, "--replay")]
+    [InlineData(new[] { "--replay", "p", "--headless" }, "--headless")]
     public void A_bad_line_ends_with_code_2_and_one_line_naming_the_fault(string[] args, string named)
     {
         Assert.Equal(GameCommandLine.ErrorExitCode, Run(args, out _));
@@ -106,11 +154,16 @@ public sealed class GameCommandLineTests
         Assert.Equal(0, Run(new[] { help }, out _));
 
         var text = _output.ToString();
-        foreach (var option in new[] { "--headless", "--seed <N>", "--minutes <M>", "--analytics <count>", "--scene <NAME>", "--screenshot <FILE.png>", "--frames <N>", "--help" })
+        foreach (var option in new[]
+                 {
+                     "--headless", "--seed <N>", "--minutes <M>", "--seeds <A-B>", "--report <FOLDER>", "--workers <N>", "--compare <A B>",
+                     "--replay <FILE>", "--window", "--analytics <count>", "--scene <NAME>", "--screenshot <FILE.png>", "--frames <N>", "--help",
+                 })
         {
             Assert.Contains(option, text);
         }
-        Assert.Contains("Three modes:", text);
+        Assert.DoesNotContain("--worker ", text);
+        Assert.Contains("Modes:", text);
         Assert.Contains("(none)       open the game window", text);
         Assert.Contains("normal start: bartest, sampler.", text);
         Assert.Contains("[default: 10]", text);

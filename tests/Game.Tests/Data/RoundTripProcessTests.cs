@@ -79,4 +79,17 @@ public sealed class RoundTripProcessTests : IDisposable
         RunProbe("settings-write");
         Assert.Equal("music=0.25 effects=0.6 language=Russian fullscreen=True/True", RunProbe("settings-read").Trim());
     }
+
+    [Fact]
+    public void A_player_signed_in_with_the_game_services_is_that_user_at_the_next_start_without_being_asked_again()
+    {
+        var first = RunProbe("signin-first").Trim().Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        Assert.Equal("[PlayGames=True]", first["records"]);
+        Assert.NotEqual(first["anonymous"], first["user"]);
+
+        var next = RunProbe("signin-next").Trim();
+
+        // Neither the dialog nor an anonymous sign-in: the kept user is the analytics user at once.
+        Assert.Equal($"user={first["user"]} records=[PlayGames=True] dialog=0", next);
+    }
 }

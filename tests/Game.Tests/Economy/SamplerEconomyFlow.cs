@@ -33,8 +33,17 @@ internal sealed class SamplerEconomyFlow(Action<Vector2> click, Action<double> r
         return ((RectTransform)found!).ScreenRect.Center;
     }
 
+    /// <summary>Waits for the economy, then turns to the sampler's page that shows it.</summary>
     public void WaitForServices()
-        => Assert.True(runUntil(() => SampleEconomyServices.IsUp && GameManager.Find<ILevelManager>() is not null && GameObject.Find("Shop Button") is not null, 10), "the economy never came up");
+    {
+        Assert.True(runUntil(() => SampleEconomyServices.IsUp && GameManager.Find<ILevelManager>() is not null && GameObject.Find("Next Page Button") is not null, 10), "the economy never came up");
+        for (var i = 0; i < SampleScene.Sections.Count && GameObject.Find("Shop Button") is null; i++)
+        {
+            Click("Next Page Button");
+            run(0.1);
+        }
+        Assert.NotNull(GameObject.Find("Shop Button"));
+    }
 
     public void Click(string name, Component? within = null) => click(CentreOf(name, within));
 

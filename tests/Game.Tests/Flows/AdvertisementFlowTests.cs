@@ -35,6 +35,9 @@ public sealed class AdvertisementFlowTests
         game.Click("Play Button");
         var dying = LoseWithAZombieDying(game);
         game.Host.Step(10);
+        // The spawn timer runs on real time and is due when play resumes: a zombie it adds then would
+        // die with the field and blur the count. The field is what is under test.
+        spawner.Enabled = false;
 
         Assert.NotNull(GameObject.Find(LosePanelBuilder.ResurrectName));
         var field = Field();
@@ -104,7 +107,7 @@ public sealed class AdvertisementFlowTests
         game.Click(LosePanelBuilder.ResurrectName);
         Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is null, 300), "the video never closed by itself");
         game.Host.RunFor(1.0);
-        // A level the deaths bring opens the talent window over the resumed play, as any level does.
+        // The field's experience may lift the player a level, which opens the talents.
         var levelled = game.Player.playerModel.xp.CurrentLVL > xp.CurrentLVL;
         Assert.Equal(levelled ? Element.GameMode.talent : Element.GameMode.inGame, state.gameMode);
         Assert.All(field, z => Assert.True(z.isDead));

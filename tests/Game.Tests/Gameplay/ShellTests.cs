@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
@@ -44,7 +45,7 @@ public sealed class ShellTests : IDisposable
         for (var i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i).GameObject;
-            if (child.Name.StartsWith(name) && !child.IsPendingDestroy) found.Add(child);
+            if (child.Name.StartsWith(name) && !Field.Gone(child)) found.Add(child);
         }
         return found;
     }
@@ -77,7 +78,7 @@ public sealed class ShellTests : IDisposable
         _scene.State.buttonResetClick();
         _scene.Host.Step();
 
-        Assert.False(EngineObject.IsAlive(shell));
+        Assert.True(Field.Gone(shell));
     }
 
     [Fact]
@@ -90,10 +91,10 @@ public sealed class ShellTests : IDisposable
         _scene.StartPlaying();
 
         _scene.Host.Step(3);
-        Assert.True(EngineObject.IsAlive(shell));
+        Assert.False(Field.Gone(shell));
         _scene.Host.Step(10);
 
-        Assert.False(EngineObject.IsAlive(shell));
+        Assert.True(Field.Gone(shell));
     }
 
     // Shell type and zombie type -> the hit effect shown (null: none).
@@ -119,7 +120,7 @@ public sealed class ShellTests : IDisposable
         var number = Assert.Single(Under("damage"));
         Assert.Equal("42", number.GetComponent<TextMesh>()!.Text);
         Assert.Equal(new Vector3(1f, 2f, 0f), number.Transform.Position);
-        Assert.True(shell.GameObject.IsPendingDestroy);
+        Assert.True(Field.Gone(shell));
 
         _scene.Host.Step(1.01);
         Assert.Empty(Under("hit "));

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Game.Tests.Gameplay.Support;
@@ -212,7 +213,7 @@ public sealed class SpawnerTests : IDisposable
         Assert.Equal((0, 0), (spawner.TotalSpawnedZombiesAmount, spawner.TotalKilledZombiesAmount));
         Assert.Empty(spawner.spawnedZombies);
         _scene.Host.Step(0.2);
-        Assert.All(zombies, z => Assert.False(EngineObject.IsAlive(z)));
+        Assert.All(zombies, z => Assert.True(Field.Gone(z)));
 
         // The lines start from zero again: the next three take three different lines.
         _scene.State.SetGameMode(GameMode.inGame);

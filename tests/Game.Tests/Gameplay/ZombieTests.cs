@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Objects;
@@ -83,7 +84,7 @@ public sealed class ZombieTests : IDisposable
         Assert.Equal(70, zombie.HP);
         Assert.Null(zombie.GetComponent<BuffController>());
         Assert.Equal(new[] { _resist }, _scene.PlayedClips);
-        Assert.True(shell.GameObject.IsPendingDestroy || !EngineObject.IsAlive(shell));
+        Assert.True(Field.Gone(shell));
     }
 
     [Fact]
@@ -234,8 +235,8 @@ public sealed class ZombieTests : IDisposable
         _scene.State.buttonResetClick();
         _scene.Host.Step();
 
-        Assert.False(EngineObject.IsAlive(first));
-        Assert.False(EngineObject.IsAlive(second));
+        Assert.True(Field.Gone(first));
+        Assert.True(Field.Gone(second));
     }
 
     [Fact]

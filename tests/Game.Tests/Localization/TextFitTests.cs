@@ -196,6 +196,7 @@ public sealed class TextFitTests
         using var visit = new SceneVisit(SampleScene.Name, language);
         Assert.True(visit.Host.RunUntil(() => SampleEconomyServices.IsUp && GameManager.Find<Tamber.Levels.ILevelManager>() is not null, 600), "the economy never came up");
         var section = SampleEconomy.Texts.NextPoint;
+        while (GameObject.Find("Shop Button") is null) EngineObject.FindObjectOfType<SamplePages>()!.Next();
         Check(visit, language, "economy section", SampleEconomy.Title, section, SampleEconomy.Texts.StartLimit, SampleEconomy.Texts.LimitEnds);
         var windows = GameManager.Find<IWindowManager>()!;
         windows.Show(SampleWindowTypes.Shop);
@@ -212,6 +213,29 @@ public sealed class TextFitTests
         Check(visit, language, "level", "Warm-up", SampleTargetsScene.Texts.Goal, SampleTargetsScene.Texts.TimeLeft, SampleTargetsScene.Texts.Hits);
         visit.Host.RunFor(SampleLevelConfig.RoundSeconds + 0.5);
         Check(visit, language, "finished level", SampleTargetsScene.Texts.NoHits, SampleTargetsScene.Texts.Back);
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
+    [InlineData("en_US", "Player")]
+    [InlineData("ru_RU", "Игрок")]
+    public void The_account_window_and_the_game_services_dialog_fit(string language, string account)
+    {
+        using var visit = new SceneVisit(MainScene.Name, language);
+        global::Platform.GameAccounts.LocalGameAccounts.Settings = new global::Platform.GameAccounts.GameAccountsSettings { Account = account, DelaySeconds = 0.2f };
+        MainScene.OpenAccount();
+        Check(visit, language, "account window", SignInWnd.Texts.Title, SignInWnd.Texts.Guest, Tamber.Authentication.PlatformWidget.SignInKey, SignInWnd.Texts.Close);
+
+        var panel = GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.SignIn)!.GetComponentInChildren<Tamber.Authentication.SignInPanel>()!;
+        panel._widgets.Single()._button!.OnClick.Invoke();
+        Check(visit, language, "account dialog", global::Platform.GameAccounts.AccountDialogStyle.Title, global::Platform.GameAccounts.AccountDialogStyle.AccountCaption,
+            global::Platform.GameAccounts.AccountDialogStyle.SignIn, global::Platform.GameAccounts.AccountDialogStyle.Cancel);
+        Assert.True(global::Platform.GameAccounts.LocalGameAccounts.Answer(signIn: true));
+        Check(visit, language, "signing in", global::Platform.GameAccounts.AccountDialogStyle.Working);
+        for (var i = 0; i < 120 && !global::Platform.GameAccounts.LocalGameAccounts.IsAuthenticated; i++) visit.Settle();
+        visit.Host.RunFor(1.0);
+        global::Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
+        Check(visit, language, "signed in", SignInWnd.Texts.SignedIn, SignInWnd.Texts.SignOut);
         GameTexts.AssertNone(_problems);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
@@ -140,10 +141,10 @@ public sealed class MainSceneWiringTests
         var zombie = spawner.spawnedZombies[0];
         zombie.Die();
         game.Host.Step(3);
-        Assert.True(EngineObject.IsAlive(zombie), "the death animation plays first");
+        Assert.False(Field.Gone(zombie), "the death animation plays first");
         Assert.Equal(Animator.StringToHash("Die"), zombie.GetComponent<Animator>()!.CurrentState.Id);
         game.Host.RunFor(1.0);
-        Assert.False(EngineObject.IsAlive(zombie));
+        Assert.True(Field.Gone(zombie));
     }
 
     [Fact]

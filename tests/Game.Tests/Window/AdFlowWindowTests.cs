@@ -80,7 +80,7 @@ public sealed class AdFlowWindowTests
 
             Assert.True(window.RunUntil(() => LocalAdNetwork.TopAd is null, 10), "the video never ended");
             Assert.True(window.RunUntil(() => State()!.gameMode == Element.GameMode.inGame, 1), "play did not resume");
-            window.Step();
+            // Taken in the frame play resumes: a zombie a step from the line may end the revived run a few frames on.
             var resumed = Shot(window, "flow-resumed");
             Assert.True(resumed.IsNear(400, 640, 22, 92, 110, 10), "the banner is back with play");
             window.Run(0.6);
@@ -110,7 +110,9 @@ public sealed class AdFlowWindowTests
         Assert.Equal(
             new[] { "menu", "inGame", "pause", "inGame", "lose", "resurrect", "inGame" },
             events.Where(e => e.Name == "game_state").Select(e => e.Get("state")).Take(7));
-        Assert.Equal(new[] { "pause", "lose", "resurrect" }, events.Where(e => e.Name == "battle_state").Select(e => e.Get("state")));
+        // A zombie a step from the line at the loss can end the revived run in its first frame; what
+        // follows that is another run's story.
+        Assert.Equal(new[] { "pause", "lose", "resurrect" }, events.Where(e => e.Name == "battle_state").Select(e => e.Get("state")).Take(3));
         Assert.Equal(new[] { "app_start", "game_loading" }, events.Where(e => e.Name == "app").Select(e => e.Get("state")).Take(2));
         Assert.Equal("app_close", events[^1].Get("state"));
     }

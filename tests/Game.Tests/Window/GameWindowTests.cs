@@ -119,6 +119,8 @@ public sealed class GameWindowTests
             {
                 var type = bonus.bonusType;
                 window.Run(0.5);
+                // A level gained meanwhile opens the talents over the field: those first, the pick-up after.
+                if (State()!.gameMode != Element.GameMode.inGame) continue;
                 window.Click(Camera.Main!.WorldToScreenPoint(bonus.Transform.Position));
                 Assert.Equal(type, PlayerManager.Instance!.attackController.myAttackType);
                 clickedBonus = true;

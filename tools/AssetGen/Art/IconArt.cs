@@ -52,6 +52,10 @@ internal static class IconArt
             draw(Ink(c));
             sink.UiSprite("UI/Icons/icon_" + name, c, description + " icon");
         }
+        // The sign-in panel asks for platform icons by their resource name alone.
+        var pad = UiCanvas.Create(Size, Size);
+        GamePad(Ink(pad));
+        sink.UiSprite("PlatformIcon_PlayGames", pad, "game services sign-in (game pad) icon");
     }
 
     public static Painter Ink(Canvas c) => new(c, 5f, 7f);
@@ -235,6 +239,16 @@ internal static class IconArt
         var shape = gear.Normalized().Cut(Shape.Circle(V(0, 0), 11));
         p.Outline(shape);
         p.Body(shape, Palette.Metal.Light(0.2f), 0.3f, 0.3f);
+    }
+
+    private static void GamePad(Painter p)
+    {
+        var body = Shape.Union(Shape.RoundRect(-40, -18, 80, 40, 18), Shape.Union(Shape.Circle(V(-26, -16), 14), Shape.Circle(V(26, -16), 14))).Normalized();
+        p.Outline(body);
+        p.Body(body, Rgba.Hex("3aa872"), 0.3f, 0.3f);
+        p.Flat(Shape.Union(Shape.RoundRect(-31, -1, 22, 8, 2), Shape.RoundRect(-24, -8, 8, 22, 2)).Normalized(), Palette.Cream);
+        p.Part(Shape.Circle(V(18, 6), 5), Palette.Gold, 0f, 0.2f);
+        p.Part(Shape.Circle(V(29, -3), 5), Rgba.Hex("e0503c"), 0f, 0.2f);
     }
 
     private static void Refresh(Painter p)

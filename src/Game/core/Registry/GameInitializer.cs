@@ -1,4 +1,5 @@
 using Tamber.Advertisement;
+using Tamber.Authentication;
 using Tamber.BuildVersion;
 using Tamber.Helpers;
 using Tamber.Helpers.Resources;
@@ -31,7 +32,7 @@ public class GameInitializer : GameManager
     /// <summary>For a start-up with another table (tests use fake services).</summary>
     protected GameInitializer(List<StartupRow> controllers) => _controllers = controllers;
 
-    // The services in start-up order. This build has no sign-in service, so its row is missing.
+    // The services in start-up order.
     private static List<StartupRow> CreateControllers() => new()
     {
         StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
@@ -41,6 +42,7 @@ public class GameInitializer : GameManager
         StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
         StartupRow.Of<ISceneManager>(static () => new SceneManager()),
         StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
+        StartupRow.Of<IAuthenticationManager>(static () => new AuthenticationManager()),
         StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
     };
 

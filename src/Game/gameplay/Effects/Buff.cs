@@ -38,6 +38,6 @@ public abstract class Buff : AliasScriptableObject
     /// <summary>Attaches a copy of the visual effect to the zombie.</summary>
     protected void AttachVfx(ZombieScript zombie)
     {
-        if (IsAlive(VFXPrefab)) Instantiate(VFXPrefab!, zombie.Transform);
+        if (IsAlive(VFXPrefab)) TB_Framework.PooledObject.Take(VFXPrefab!, zombie.Transform);
     }
 }

@@ -56,7 +56,7 @@ public partial class PlayerManager
             App?.soundsManager_Controller?.PlaySound(config.sounds.Shoot);
             if (!EngineObject.IsAlive(shellPrefab) || shotPlace is null) return;
 
-            var shell = EngineObject.Instantiate(shellPrefab!, shotPlace.Position, shotPlace.Rotation, root);
+            var shell = TB_Framework.PooledObject.Take(shellPrefab!, shotPlace.Position, shotPlace.Rotation, root);
             var script = shell.GetComponent<ShellScript>();
             if (script is not null) script.config = config;
         }

@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using TB_Framework;
 
 /// <summary>
 /// A flying shell: flies at the scene's shell velocity, stands still while play is frozen, and
 /// shows what a hit did before it ends. The zombie it touches resolves the hit.
 /// </summary>
-public class ShellScript : Element, iMoveableObjects, IBecameInvisible
+public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusablePart
 {
     private const float HIT_EFFECT_LIFETIME = 1f;
     private const float DAMAGE_TEXT_LIFETIME = 1f;
@@ -20,27 +21,51 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
     private Rigidbody2D? _body;
     private GameStateManager? _stateManager;
 
+    // Kept over the shell's lives in the buffer: subscribing anew each life would rebuild the event's
+    // list of every shell and zombie on each shot.
+    private GameStateManager? _subscribedTo;
+
     protected override void Start()
     {
         _body = GetComponent<Rigidbody2D>();
         var model = App?.shellsTypes_Model;
         if (model is not null) velocity = model.shellVelosity;
 
-        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        _stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, _stateManager))
+        {
+            if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
+            _subscribedTo = _stateManager;
+            if (_stateManager is not null)
+            {
+                _stateManager.playModeChanged -= OnPlayModeChanged;
+                _stateManager.playModeChanged += OnPlayModeChanged;
+            }
+        }
         ps = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
+        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
+        // Waiting in the buffer: not on the field.
+        if (!IsActiveAndEnabled) return;
         if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
-        if (mode == GameMode.reset) Destroy(GameObject);
+        if (mode == GameMode.reset) PooledObject.Release(GameObject);
+    }
+
+    public void OnReliase() { }
+
+    public void OnReuse()
+    {
+        config = null;
+        velocity = Vector2.Zero;
     }
 
     public void StopActions()
@@ -94,14 +119,14 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
         var effect = model is null ? null : HitEffect(model, shellType, type);
         if (IsAlive(effect))
         {
-            var copy = Instantiate(effect!, position, rotation, parent);
-            Destroy(copy, HIT_EFFECT_LIFETIME);
+            var copy = PooledObject.Take(effect!, position, rotation, parent);
+            copy.GetComponent<PooledObject>()!.FoldAfter(HIT_EFFECT_LIFETIME);
         }
 
         var textTemplate = model is null ? null : crit ? model.DamageText_Crit : model.DamageText_Normal;
         if (IsAlive(textTemplate))
         {
-            var number = Instantiate(textTemplate!, position, rotation, parent);
+            var number = PooledObject.Take(textTemplate!, position, rotation, parent);
             var text = number.GetComponentInChildren<TextMesh>(includeInactive: true);
             if (text is not null) text.Text = DamageTexts.Of(damage);
 
@@ -109,10 +134,10 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
             var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
             var body = number.GetComponent<FallingBody>();
             if (body is not null) body.AddImpulse(new Vector3(push * side * model!.DamageText_ForceFactor.X, model.DamageText_ForceFactor.Y, 0f));
-            Destroy(number, DAMAGE_TEXT_LIFETIME);
+            number.GetComponent<PooledObject>()!.FoldAfter(DAMAGE_TEXT_LIFETIME);
         }
 
-        Destroy(GameObject);
+        PooledObject.Release(GameObject);
     }
 
     private static GameObject? HitEffect(Shells_Model model, ShellsTypes shell, ZombieType zombie) => shell switch
@@ -123,5 +148,5 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible
         _ => null,
     };
 
-    public void OnBecameInvisible() => Destroy(GameObject);
+    public void OnBecameInvisible() => PooledObject.Release(GameObject);
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Engine.Randomness;
 using Tamber;
 using TB_Framework.Aliases;
 
@@ -94,8 +96,9 @@ public class CreateZombieScript : Element, iMoveableObjects
         var alive = spawnedZombies.Count;
         if (alive < _waveConfig.MinZombieCountPermanent)
         {
-            World.Log.Info(string.Format("[{0}] Spawn zombie. Count[{1}] < min[{2}]. TotalSpawned[{3}]",
-                nameof(CreateZombieScript), alive, _waveConfig.MinZombieCountPermanent, TotalSpawnedZombiesAmount));
+            // Interpolated, so the numbers are written without boxing them.
+            World.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"[{nameof(CreateZombieScript)}] Spawn zombie. Count[{alive}] < min[{_waveConfig.MinZombieCountPermanent}]. TotalSpawned[{TotalSpawnedZombiesAmount}]"));
             AddZombie();
         }
         else if (alive < _waveConfig.MaxZombieCountPermanent && Now > _nextSpawnZombieDelay)
@@ -144,7 +147,7 @@ public class CreateZombieScript : Element, iMoveableObjects
         var kind = GetRandomZombie();
         if (kind is null || !IsAlive(kind.Prefab)) return;
 
-        var copy = Instantiate(kind.Prefab!, spawn.Position, spawn.Rotation, Transform);
+        var copy = TB_Framework.PooledObject.Take(kind.Prefab!, spawn.Position, spawn.Rotation, Transform);
         var zombie = copy.GetComponent<ZombieScript>();
         if (zombie is null) return;
         zombie.config = kind;
@@ -208,7 +211,10 @@ public class CreateZombieScript : Element, iMoveableObjects
         FillSpawnLines();
         for (var i = 0; i < spawnedZombies.Count; i++)
         {
-            if (IsAlive(spawnedZombies[i])) Destroy(spawnedZombies[i].GameObject, RESET_DESTROY_DELAY);
+            if (!IsAlive(spawnedZombies[i])) continue;
+            var pooled = spawnedZombies[i].GetComponent<TB_Framework.PooledObject>();
+            if (pooled is null) Destroy(spawnedZombies[i].GameObject, RESET_DESTROY_DELAY);
+            else if (!pooled.IsInBuffer) pooled.FoldAfter(RESET_DESTROY_DELAY);
         }
         spawnedZombies.Clear();
     }

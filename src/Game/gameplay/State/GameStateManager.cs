@@ -259,12 +259,15 @@ public class GameStateManager : Element
         yield return new WaitForSecondsRealtime(RESURRECT_STEP_DELAY);
 
         var victims = FindObjectsOfType<ZombieScript>();
+        var lives = new int[victims.Count];
+        for (var i = 0; i < victims.Count; i++) lives[i] = victims[i].LifeNumber;
         for (var i = 0; i < victims.Count; i++)
         {
             var zombie = victims[i];
             // Gone, or already dying (killed just before the loss, or by a shell since play resumed):
-            // that death was counted and paid, and a second would count and pay it again.
-            if (!IsAlive(zombie) || zombie.isDead) continue;
+            // that death was counted and paid, and a second would count and pay it again. One that
+            // went back to the buffer and came out again is a new zombie, not one of this field.
+            if (!IsAlive(zombie) || zombie.isDead || zombie.LifeNumber != lives[i] || !zombie.IsActiveAndEnabled) continue;
             zombie.Die();
             // The first death comes before this frame ends, so one end of frame alone would let two die in it.
             var frame = World.Time.FrameCount;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
+using TB_Framework;
 
 /// <summary>
 /// A live zombie: walks its lane, takes shell hits (damage, critical hits, effects, immunities,
 /// sounds), ends the run at the player's line and pays out when it dies.
 /// </summary>
-public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver
+public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver, IReusablePart
 {
     public const string FINISH_TAG = "Finish";
 
@@ -22,11 +23,18 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     public Animator? anim;
     public bool isDead;
 
+    /// <summary>Counts the zombie's lives out of the runtime buffer, so a list of zombies can tell a new one from the one it held.</summary>
+    public int LifeNumber { get; private set; }
+
     /// <summary>Raised at each death, with the zombie.</summary>
     public event Action<ZombieScript>? onDie;
 
     private Rigidbody2D? _body;
     private GameStateManager? _stateManager;
+
+    // Kept over the zombie's lives in the buffer, as a shell keeps its own.
+    private GameStateManager? _subscribedTo;
+    private readonly List<BuffController> _effects = new();
 
     /// <summary>Health; a value of 0 or less kills a zombie that is not dead yet.</summary>
     public int HP
@@ -49,20 +57,89 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         anim = GetComponent<Animator>();
         _body = GetComponent<Rigidbody2D>();
 
-        _stateManager = App?.gameStateManagerController.SubscribePlayMode(OnPlayModeChanged);
+        _stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, _stateManager))
+        {
+            if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
+            _subscribedTo = _stateManager;
+            if (_stateManager is not null)
+            {
+                _stateManager.playModeChanged -= OnPlayModeChanged;
+                _stateManager.playModeChanged += OnPlayModeChanged;
+            }
+        }
         OnPlayModeChanged(GameMode.NONE);
     }
 
     protected override void OnDestroy()
     {
-        _stateManager.UnsubscribePlayMode(OnPlayModeChanged);
+        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
     }
 
     private void OnPlayModeChanged(GameMode mode)
     {
+        // Waiting in the buffer: not on the field.
+        if (!IsActiveAndEnabled) return;
         if (_stateManager.IsFrozen()) StopActions();
         else StartActions();
-        if (mode == GameMode.reset) Destroy(GameObject);
+        if (mode == GameMode.reset) PooledObject.Release(GameObject);
+    }
+
+    /// <summary>Going into the buffer: the effects of this life stop and their controllers wait, switched off, for the next.</summary>
+    public void OnReliase()
+    {
+        _effects.Clear();
+        GameObject.GetComponents(_effects);
+        for (var i = 0; i < _effects.Count; i++)
+        {
+            _effects[i].config = null;
+            _effects[i].Enabled = false;
+        }
+        _effects.Clear();
+    }
+
+    /// <summary>Coming out of the buffer: health, death and listeners as a new zombie has them; the spawner sets the kind.</summary>
+    public void OnReuse()
+    {
+        LifeNumber++;
+        config = null;
+        hp = 100;
+        zombieSpeed = Vector2.Zero;
+        isDead = false;
+        isPause = false;
+        onDie = null;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="buff"/> unless it already runs here. A controller of an earlier life
+    /// that waits switched off is taken again before a new one is added.
+    /// </summary>
+    private void AddEffect(Buff buff)
+    {
+        _effects.Clear();
+        GameObject.GetComponents(_effects);
+        BuffController? spare = null;
+        for (var i = 0; i < _effects.Count; i++)
+        {
+            var c = _effects[i];
+            if (c.IsPendingDestroy) continue;
+            // A second controller of the same effect would remove itself when it starts: adding it changes nothing.
+            if (c.Enabled && ReferenceEquals(c.config, buff))
+            {
+                _effects.Clear();
+                return;
+            }
+            if (!c.Enabled && c.config is null) spare ??= c;
+        }
+        _effects.Clear();
+        if (spare is null)
+        {
+            GameObject.AddComponent<BuffController>().config = buff;
+            return;
+        }
+        spare.config = buff;
+        spare.StartAgain();
+        spare.Enabled = true;
     }
 
     public void StopActions()
@@ -111,7 +188,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         }
         var shell = otherObject.GetComponent<ShellScript>();
         // A shell ends with its first hit; two zombies touched in one step must not both take it.
-        if (shell is null || otherObject.IsPendingDestroy) return;
+        if (shell is null || otherObject.IsPendingDestroy || !otherObject.ActiveInHierarchy) return;
         var shellConfig = shell.config;
         if (shellConfig is null) return;
 
@@ -130,7 +207,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         }
         else
         {
-            if (buff is not null) GameObject.AddComponent<BuffController>().config = buff;
+            if (buff is not null) AddEffect(buff);
             sounds?.PlaySound(crit ? shellConfig.sounds.DamageCritical : shellConfig.sounds.DamageCommon);
         }
 
@@ -154,7 +231,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     }
 
     /// <summary>Removes the zombie; the end of its death animation calls it.</summary>
-    public void Dead() => Destroy(GameObject);
+    public void Dead() => PooledObject.Release(GameObject);
 
     public void OnAnimationEvent(string name)
     {

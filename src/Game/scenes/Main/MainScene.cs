@@ -23,6 +23,9 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        PhysicsLayers.Apply(Engine.Core.World.Require().Physics);
+        // Shells, hits, numbers, zombies and effect overlays wait here between their lives.
+        new GameObject("RuntimeBuffer").AddComponent<TB_Framework.RuntimeBuffer>();
         var appObject = new GameObject("MyApp");
         var app = appObject.AddComponent<MyApp>();
         // Switched on last, so every component of the panels starts (and subscribes) before the state
@@ -151,6 +154,7 @@ public static class MainScene
         menu.Sound.AddOnButtonClickSafe(state.сhangeSoundsOn);
         menu.Music.AddOnButtonClickSafe(state.сhangeMusicOn);
         menu.Settings.OnClick.AddListener(OpenSettings);
+        menu.Account.OnClick.AddListener(OpenAccount);
         ui.SoundButtons.Add(menu.SoundEntry);
         ui.SoundButtons.Add(menu.MusicEntry);
 
@@ -190,6 +194,8 @@ public static class MainScene
     }
 
     /// <summary>The settings window, from the menu and the pause panel.</summary>
+    public static void OpenAccount() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.SignIn);
+
     public static void OpenSettings() => Tamber.GameManager.GetController<Tamber.Windows.IWindowManager>()?.Show(Ui.Windows.WindowTypes.Settings);
 
     private static GameStateMenu_Model Entry(string name, Element.GameMode mode, GameObject panel, bool freeze) => new()

@@ -33,6 +33,17 @@ public static class MainSceneConfig
     public static readonly Vector2 MuzzleOffset = new(0.62f, 0.6f);
     public const Element.PlayerPositionPoints PlayerStartLane = Element.PlayerPositionPoints.middle;
 
+    // Physics layers: play reacts only to shells meeting zombies and zombies meeting the player's
+    // line, so no other pair is ever tested. Pick-ups are tapped, which layers do not affect.
+    public const int ShellLayer = 8;
+    public const int ZombieLayer = 9;
+    public const int FinishLayer = 10;
+    public const int PickupLayer = 11;
+
+    // Room the physics keeps ready, so a crowded field allocates nothing as it fills.
+    public const int PhysicsColliderCapacity = 2048;
+    public const int PhysicsContactCapacity = 1024;
+
     // Shells, hits and damage numbers.
     public static readonly Vector2 ShellVelocity = new(9f, 0f);
     public static readonly Vector2 DamageTextForce = new(1.4f, 4.2f);

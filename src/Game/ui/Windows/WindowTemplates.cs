@@ -10,5 +10,6 @@ public static class WindowTemplates
     {
         assets.RegisterTemplate(WindowManager.PathOf(WindowTypes.Settings), SettingsWnd.Build);
         assets.RegisterTemplate(WindowManager.PathOf(WindowTypes.ConfirmReset), ConfirmResetWnd.Build);
+        assets.RegisterTemplate(WindowManager.PathOf(WindowTypes.SignIn), SignInWnd.Build);
     }
 }

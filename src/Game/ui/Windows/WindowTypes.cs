@@ -5,4 +5,5 @@ public static class WindowTypes
 {
     public const short Settings = 1;
     public const short ConfirmReset = 2;
+    public const short SignIn = 3;
 }

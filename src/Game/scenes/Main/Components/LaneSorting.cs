@@ -9,7 +9,7 @@ namespace Scenes.Main;
 /// the object's feet (its own position, or its parent's for overlays), less <see cref="heightAboveGround"/>.
 /// Moving things (the player) set <see cref="follow"/> to judge it every frame.
 /// </summary>
-public sealed class LaneSorting : Behaviour
+public sealed class LaneSorting : Behaviour, TB_Framework.IReusablePart
 {
     public int offset;
     public float heightAboveGround;
@@ -19,6 +19,11 @@ public sealed class LaneSorting : Behaviour
     private SpriteRenderer? _sprite;
     private ParticleSystem? _particles;
     private int _lane = -1;
+
+    public void OnReliase() { }
+
+    // The sorting order goes back to the template's, so the lane must be judged afresh.
+    public void OnReuse() => _lane = -1;
 
     protected override void Start()
     {

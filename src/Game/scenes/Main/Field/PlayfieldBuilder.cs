@@ -98,7 +98,7 @@ public static class PlayfieldBuilder
     {
         var bottom = LaneCentre(0) - LaneHeight * 0.5f;
         var top = LaneCentre(LaneCount - 1) + LaneHeight * 0.5f;
-        var line = new GameObject("Player Line") { Tag = FinishTag };
+        var line = new GameObject("Player Line") { Tag = FinishTag, Layer = FinishLayer };
         line.Transform.Position = new Vector3(FinishX, (bottom + top) * 0.5f, 0f);
         line.AddComponent<BoxCollider2D>().Size = new Vector2(FinishWidth, top - bottom);
         for (var lane = 0; lane < LaneCount; lane++)

@@ -8,7 +8,7 @@ using static Ui.Kit.UiKit;
 namespace Scenes.Main;
 
 /// <summary>
-/// The menu over the standing field: the title, Play, Help, the sound and music switches, a line on
+/// The menu over the standing field: the title, Play, Help, the sound and music switches, the account button in the top-left corner, a line on
 /// the keys and the build's version in the bottom-left corner.
 /// </summary>
 public static class MenuPanelBuilder
@@ -23,7 +23,10 @@ public static class MenuPanelBuilder
 
     public const string VersionName = "Build Version";
 
-    public sealed record Result(GameObject Panel, Button Play, Button Help, Button Settings, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry);
+    /// <summary>The account button wears the icon of the one platform the player can sign in with.</summary>
+    public const string AccountIcon = "PlatformIcon_PlayGames";
+
+    public sealed record Result(GameObject Panel, Button Play, Button Help, Button Settings, Button Sound, Button Music, SoundsButtons_Model SoundEntry, SoundsButtons_Model MusicEntry, Button Account);
 
     public static Result Build(Transform canvas)
     {
@@ -49,6 +52,10 @@ public static class MenuPanelBuilder
         var settings = RoundButton(panel, "Menu Settings Button", Sprite(UiArt.Gear), UiStyle.CalmTint, 84f);
         settings.RectTransform.Place(BottomRight, new Vector2(-216f, 60f), new Vector2(84f, 84f));
 
+        // The account window: sign in and out with the game services.
+        var account = RoundButton(panel, "Account Button", Sprite(AccountIcon), UiStyle.CalmTint, 84f);
+        account.RectTransform.Place(TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f));
+
         var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(20, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
@@ -57,7 +64,7 @@ public static class MenuPanelBuilder
         version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
         version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
 
-        return new Result(panel.GameObject, play, help, settings, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff));
+        return new Result(panel.GameObject, play, help, settings, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff), account);
     }
 
     private static SoundsButtons_Model Switch(string name, Button button, string on, string off) => new()

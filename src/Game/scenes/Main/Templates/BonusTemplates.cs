@@ -20,7 +20,7 @@ public static class BonusTemplates
 
     private static GameObject Build(string name, Element.ShellsTypes type, string frames, Color sparkle)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = MainSceneConfig.PickupLayer };
         var sprites = Art.Frames(frames, 2);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprites[0];

@@ -44,6 +44,7 @@ public static class EffectTemplates
         sorting.offset = HitOffset;
         sorting.heightAboveGround = MainSceneConfig.MuzzleOffset.Y;
         go.AddComponent<Animator>().Controller = Animations.Once(name, sprites, HitSeconds, size * 0.8f, size * 1.15f);
+        go.AddComponent<TB_Framework.PooledObject>();
         return go;
     }
 
@@ -51,6 +52,7 @@ public static class EffectTemplates
     {
         var go = new GameObject("Burning");
         go.AddComponent<StatusOverlayFit>();
+        go.AddComponent<TB_Framework.PooledObject>();
         var renderer = go.AddComponent<SpriteRenderer>();
         var frames = Art.Frames("Effects/status_burning", 3);
         renderer.Sprite = frames[0];
@@ -79,6 +81,7 @@ public static class EffectTemplates
     {
         var go = new GameObject("Frozen");
         go.AddComponent<StatusOverlayFit>().heightFraction = 0.45f;
+        go.AddComponent<TB_Framework.PooledObject>();
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = Art.Sprite("Effects/status_frozen_crust");
         renderer.Color = new Color(1f, 1f, 1f, 0.75f);
@@ -130,6 +133,7 @@ public static class EffectTemplates
         text.SortingOrder = MainSceneConfig.DamageTextOrder + (crit ? 2 : 0);
         go.AddComponent<FallingBody>().Gravity = MainSceneConfig.DamageTextGravity;
         go.AddComponent<Animator>().Controller = Animations.DamageNumber(crit ? 2f : 1.5f, NumberSeconds);
+        go.AddComponent<TB_Framework.PooledObject>();
         if (!crit) return go;
 
         go.AddComponent<ShakeOnStart>();

@@ -26,7 +26,7 @@ public static class ShellTemplates
 
     private static GameObject Build(string name, Element.ShellsTypes type, string sprite, string trail, Color start, Color end, float trailSize)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = MainSceneConfig.ShellLayer };
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = Art.Sprite(sprite);
         var sorting = go.AddComponent<LaneSorting>();
@@ -35,6 +35,7 @@ public static class ShellTemplates
         go.AddComponent<Rigidbody2D>();
         go.AddComponent<CircleCollider2D>().Radius = ColliderRadius;
         go.AddComponent<ShellScript>().shellType = type;
+        go.AddComponent<TB_Framework.PooledObject>();
         var ps = Emitters.Trail(go.Transform, trail, start, end, trailSize, type == Element.ShellsTypes.common ? 10f : 16f);
         var trailSorting = ps.GameObject.AddComponent<LaneSorting>();
         trailSorting.offset = SortingOffset - 1;

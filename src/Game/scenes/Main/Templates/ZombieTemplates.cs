@@ -24,7 +24,7 @@ public static class ZombieTemplates
 
     private static GameObject Build(string kind, Vector2 body, float walkSeconds)
     {
-        var go = new GameObject("Zombie " + kind);
+        var go = new GameObject("Zombie " + kind) { Layer = MainSceneConfig.ZombieLayer };
         var walk = Art.Frames($"Sprites/Zombies/zombie_{kind}_walk", 4);
         var die = Art.Frames($"Sprites/Zombies/zombie_{kind}_die", 4);
         var renderer = go.AddComponent<SpriteRenderer>();
@@ -36,6 +36,7 @@ public static class ZombieTemplates
         box.Offset = new Vector2(0f, body.Y * 0.5f);
         go.AddComponent<Animator>().Controller = Animations.Zombie(kind, walk, die, walkSeconds);
         go.AddComponent<ZombieScript>();
+        go.AddComponent<TB_Framework.PooledObject>();
         return go;
     }
 }

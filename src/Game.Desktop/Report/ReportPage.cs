@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+
+namespace Desktop.Report;
+
+/// <summary>The report's one page: what was played, the key numbers and the plots beside it; opens offline.</summary>
+public static class ReportPage
+{
+    public const string FileName = "report.html";
+
+    public const string Style =
+        "body{font-family:'DejaVu Sans',Arial,sans-serif;margin:24px;color:#222;background:#fafafa}"
+        + "h1{margin-bottom:4px}p.sub{color:#666;margin-top:0}table{border-collapse:collapse;margin:12px 0}"
+        + "td,th{border:1px solid #ccc;padding:4px 10px;text-align:right}th{background:#eee}td:first-child,th:first-child{text-align:left}"
+        + "figure{display:inline-block;margin:10px;vertical-align:top;background:#fff;border:1px solid #ddd;padding:6px}"
+        + "figcaption{max-width:800px;color:#555;font-size:14px}img{max-width:100%}";
+
+    public static void Write(string folder, ReportFigures figures, string about)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var s = new StringBuilder();
+        s.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Rotfall balance report</title><style>")
+            .Append(Style).Append("</style></head><body>\n");
+        s.Append("<h1>Rotfall balance report</h1>\n<p class=\"sub\">").Append(WebUtility.HtmlEncode(about)).Append("</p>\n");
+        s.Append(string.Format(c, "<p>{0} seeds, {1} runs ({2} lost), {3} minutes of play each. Every run is a row of <a href=\"runs.csv\">runs.csv</a>.</p>\n",
+            figures.SeedCount, figures.Runs.Count, figures.Lost.Count, figures.Minutes));
+        s.Append("<table><tr><th>key number</th><th>value</th></tr>\n");
+        foreach (var (name, value) in figures.KeyNumbers())
+        {
+            s.Append("<tr><td>").Append(WebUtility.HtmlEncode(name)).Append("</td><td>").Append(Number(value)).Append("</td></tr>\n");
+        }
+        s.Append("</table>\n");
+        foreach (var (file, title, caption) in ReportPlots.All)
+        {
+            s.Append("<figure><img src=\"").Append(file).Append("\" alt=\"").Append(WebUtility.HtmlEncode(title))
+                .Append("\"><figcaption>").Append(WebUtility.HtmlEncode(caption)).Append("</figcaption></figure>\n");
+        }
+        s.Append("</body></html>\n");
+        File.WriteAllText(Path.Combine(folder, FileName), s.ToString());
+    }
+
+    public static string Number(double value)
+        => value == Math.Floor(value) && Math.Abs(value) < 1e9
+            ? value.ToString("0", CultureInfo.InvariantCulture)
+            : value.ToString("0.00", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,4 @@
+namespace Desktop.Report;
+
+/// <summary>A balance report to make: the seeds, the minutes of play each, the folder it goes to and the worker processes.</summary>
+public sealed record ReportRequest(SeedRange Seeds, double Minutes, string Folder, int Workers);

@@ -1,0 +1,59 @@
+using Engine.Core;
+using Engine.Replay;
+using Engine.Storage;
+using Platform.Ads;
+using Tamber.BuildVersion;
+
+namespace Replays;
+
+/// <summary>What a replay of the game records besides the frames, and the game's own start of a recording.</summary>
+public static class GameReplay
+{
+    /// <summary>Settings read from the environment that change how a play goes; a replay plays with the recorded values.</summary>
+    public static readonly string[] EnvironmentSettings =
+    [
+        AdNetworkSettings.FillRateVariable,
+        AdNetworkSettings.LoadDelayVariable,
+        AdNetworkSettings.VideoSecondsVariable,
+        AdNetworkSettings.JitterVariable,
+        Platform.Auth.AuthServiceSettings.DependenciesVariable,
+        Platform.Auth.AuthServiceSettings.SignInVariable,
+        Platform.Auth.AuthServiceSettings.DelayVariable,
+        Platform.GameAccounts.GameAccountsSettings.OutcomeVariable,
+        Platform.GameAccounts.GameAccountsSettings.AccountVariable,
+        Platform.GameAccounts.GameAccountsSettings.DelayVariable,
+        // The language picks the texts and with them the widths of some buttons a click lands on.
+        "ROTFALL_LANGUAGE",
+        "LC_ALL",
+        "LC_MESSAGES",
+        "LANG",
+    ];
+
+    /// <summary>The version text of the build whose assets <paramref name="world"/> plays.</summary>
+    public static string BuildVersion(World world)
+        => world.Assets.Load<Engine.Assets.TextAsset>(VersionManager.BuildInfoFile)?.Text.Trim() ?? VersionManager.UnknownVersion;
+
+    /// <summary>
+    /// Starts recording <paramref name="world"/> (before its first frame) to a new file in the data
+    /// folder's replays, with the stored preferences as they are now.
+    /// </summary>
+    /// <exception cref="IOException">The replays folder or the file cannot be made.</exception>
+    public static ReplayRecorder Start(World world, string dataFolder, int seed)
+    {
+        var path = ReplayFolder.NewFile(dataFolder, world.Time.Clock.UtcStart, seed);
+        return new ReplayRecorder(path, HeaderFor(world, seed), world);
+    }
+
+    public static ReplayHeader HeaderFor(World world, int seed)
+    {
+        byte[]? prefs = null;
+        var file = world.Preferences.FilePath;
+        if (File.Exists(file) && new FileInfo(file).Length <= Preferences.MaxFileBytes) prefs = File.ReadAllBytes(file);
+        var env = new List<KeyValuePair<string, string>>();
+        foreach (var name in EnvironmentSettings)
+        {
+            if (Environment.GetEnvironmentVariable(name) is { } value) env.Add(new(name, value));
+        }
+        return new ReplayHeader(BuildVersion(world), seed, world.Time.Clock.UtcStart, world.Time.MaximumDeltaTime, prefs, env);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Scenes.Start;
+using Tamber.Authentication;
+using Ui.Kit;
+using static Ui.Kit.UiKit;
+
+namespace Scenes.LogIn;
+
+/// <summary>
+/// The sign-in panel as the scene "LogIn" lays it out: a column holding one widget per platform,
+/// cloned from the hidden row template built here (icon, caption, sign-in and sign-out marks, and a
+/// turning gear while the service answers).
+/// </summary>
+public static class SignInPanelBuilder
+{
+    public static readonly Vector2 RowSize = new(460f, 96f);
+
+    public static SignInPanel Build(Transform parent, Vector2 position) => Build(parent, position, RowSize, 34);
+
+    /// <summary>The panel with rows of another size (the sampler's narrow column).</summary>
+    public static SignInPanel Build(Transform parent, Vector2 position, Vector2 rowSize, int fontSize)
+    {
+        var column = Rect(parent, "Sign In Panel").Place(Centre, position, new Vector2(rowSize.X, rowSize.Y + 8f), Centre);
+        var panel = column.GameObject.AddComponent<SignInPanel>();
+        panel._prefab = BuildRow(column, rowSize, fontSize).GameObject;
+        return panel;
+    }
+
+    private static PlatformWidget BuildRow(Transform column, Vector2 rowSize, int fontSize)
+    {
+        var mark = rowSize.Y * 0.6f;
+        var button = Button(column, "Platform Widget", Sprite(UiArt.Button), UiStyle.PlayTint);
+        button.RectTransform.Place(Top, Vector2.Zero, rowSize);
+        var widget = button.GameObject.AddComponent<PlatformWidget>();
+        widget._button = button;
+        widget._platformIcon = Image(button.RectTransform, "Platform Icon", null, Color.White);
+        widget._platformIcon.RectTransform.Place(Left, new Vector2(16f, 0f), new Vector2(rowSize.Y * 0.7f, rowSize.Y * 0.7f), Left);
+        widget._signText = Label(button.RectTransform, "Sign Text", PlatformWidget.SignInKey, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(20, fontSize);
+        // Clear of the icon on the left and of the mark and the gear on the right.
+        widget._signText.Box().Place(Centre, Vector2.Zero, new Vector2(rowSize.X - 2f * (rowSize.Y + 16f), rowSize.Y - 16f), Centre);
+        widget._signIn = Image(button.RectTransform, "Sign In Mark", Sprite(UiArt.Play), Color.White);
+        widget._signIn.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
+        widget._signOut = Image(button.RectTransform, "Sign Out Mark", Sprite(UiArt.Back), Color.White);
+        widget._signOut.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
+        // Over the mark while the service answers: the row shows it is busy where the player looks.
+        var loading = Image(button.RectTransform, "Loading", Sprite(UiArt.Gear), Color.White);
+        loading.RectTransform.Place(Right, new Vector2(-16f - mark - 8f, 0f), new Vector2(mark, mark), Right);
+        loading.GameObject.AddComponent<Spinner>();
+        loading.GameObject.SetActive(false);
+        widget._loading = loading.GameObject;
+        return widget;
+    }
+}

@@ -1,0 +1,119 @@
+using Engine.Rendering;
+using Engine.UI;
+using Tamber.Helpers;
+using Tamber.Helpers.Resources;
+using Tamber.Localization;
+using static Tamber.Authentication.Platforms;
+
+namespace Tamber.Authentication;
+
+/// <summary>
+/// One platform's row of the sign-in panel: its icon and a button that signs in or out, with a
+/// spinner while the service answers. The controls are set by the panel's builder.
+/// </summary>
+public class PlatformWidget : CustomBehaviour, ILocalizable
+{
+    public const string SignInKey = "Sign In";
+    public const string SignOutKey = "Sign Out";
+
+    public Image? _platformIcon;
+    public Button? _button;
+    public GameObject? _loading;
+    public Image? _signIn;
+    public Image? _signOut;
+    public Text? _signText;
+    public PlatformTypes _platform;
+    public bool _isSigned;
+
+    public Action? onSignedIn;
+    public Action? onSignedOut;
+
+    // Made per copy, so a widget cloned from the template never shares its handlers.
+    [NonSerialized] private Action? _onClick;
+    [NonSerialized] private Action<List<AuthData>>? _onDataChanged;
+    [NonSerialized] private Action<PlatformTypes>? _onSignInEnded;
+    [NonSerialized] private IAuthenticationManager? _service;
+
+    public PlatformTypes Platform => _platform;
+
+    public bool IsSigned => _isSigned;
+
+    /// <summary>True while the spinner shows: this platform's sign-in waits for its answer.</summary>
+    public bool IsLoading => _loading is not null && _loading.ActiveSelf;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _onClick ??= OnClick;
+        _onDataChanged ??= _ => UpdateState();
+        _onSignInEnded ??= platform =>
+        {
+            if (platform == _platform) UpdateState();
+        };
+        _button?.OnClick.RemoveListener(_onClick);
+        _button?.OnClick.AddListener(_onClick);
+        Unsubscribe();
+        _service = GameManager.Find<IAuthenticationManager>();
+        if (_service is not null)
+        {
+            _service.OnAuthDataChanged += _onDataChanged;
+            _service.OnSignInEnded += _onSignInEnded;
+        }
+        UpdateState();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        base.OnDestroy();
+    }
+
+    public void SetPlatform(PlatformTypes platform)
+    {
+        _platform = platform;
+        UpdateState();
+    }
+
+    public void UpdateState()
+    {
+        if (_platform == PlatformTypes.Antonymous)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var service = _service ?? GameManager.Find<IAuthenticationManager>();
+        _isSigned = service?.GetAvailableDatas().Exists(record => record.Platform == _platform && record.IsSignedIn) == true;
+        if (_platformIcon is not null && SupportedPlatforms.TryGetValue(_platform, out var icon))
+            _platformIcon.Sprite = GameManager.Find<IResourcesManager>()?.GetResource<Sprite>(icon);
+        _loading?.SetActive(!_isSigned && service?.IsSigningIn(_platform) == true);
+        Localize();
+        _signIn?.GameObject.SetActive(!_isSigned);
+        _signOut?.GameObject.SetActive(_isSigned);
+        if (_isSigned) onSignedIn?.Invoke();
+        else onSignedOut?.Invoke();
+    }
+
+    public void Localize()
+    {
+        if (_signText is not null) _signText.Content = LM.T(_isSigned ? SignOutKey : SignInKey);
+    }
+
+    private void OnClick()
+    {
+        var service = _service ?? GameManager.Find<IAuthenticationManager>();
+        if (service is null) return;
+        // A click while the answer is still coming would ask twice.
+        if (service.IsSigningIn(_platform)) return;
+        if (_isSigned) service.SignOut(_platform);
+        else service.SignIn(_platform);
+        if (service.IsSigningIn(_platform) && !_isSigned) _loading?.SetActive(true);
+    }
+
+    private void Unsubscribe()
+    {
+        if (_service is null) return;
+        if (_onDataChanged is not null) _service.OnAuthDataChanged -= _onDataChanged;
+        if (_onSignInEnded is not null) _service.OnSignInEnded -= _onSignInEnded;
+        _service = null;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Engine.Storage;
+
+namespace Platform.Auth;
+
+/// <summary>
+/// The service's users, kept in <c>auth/users.json</c> of the data folder and written atomically, so
+/// the device's anonymous user and the signed-in user are the same after a restart.
+/// </summary>
+internal sealed class AuthUserFile
+{
+    public const string FolderName = "auth";
+    public const string FileName = "users.json";
+
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true };
+
+    public sealed class StoredUser
+    {
+        public string Id = "";
+        public bool Anonymous;
+        public string? Account;
+        public List<string> Providers = new();
+    }
+
+    public sealed class Content
+    {
+        /// <summary>The signed-in user's id, or null.</summary>
+        public string? Current;
+
+        /// <summary>The id of this device's anonymous user, once there is one.</summary>
+        public string? Anonymous;
+
+        public List<StoredUser> Users = new();
+    }
+
+    public AuthUserFile(string path) => FilePath = path;
+
+    public string FilePath { get; }
+
+    public static string DefaultPath => Path.Combine(DataPaths.PersistentDataPath, FolderName, FileName);
+
+    /// <summary>What the file holds; an unreadable file is moved aside (its name ends in ".unreadable") and the service starts empty.</summary>
+    public Content Read(Action<string> warn)
+    {
+        if (!File.Exists(FilePath)) return new Content();
+        try
+        {
+            return JsonSerializer.Deserialize<Content>(File.ReadAllText(FilePath), s_json) ?? new Content();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            var aside = FilePath + ".unreadable";
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+                warn($"The users file could not be read ({e.Message}); it was kept as {aside}");
+            }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+            {
+                warn($"The users file could not be read ({e.Message}) nor kept aside ({moveFailure.Message})");
+            }
+            return new Content();
+        }
+    }
+
+    public void Write(Content content) => AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(content, s_json));
+}

@@ -1,0 +1,9 @@
+using Engine.Objects;
+
+namespace Platform.GameAccounts;
+
+/// <summary>The client's object kept across scene loads; its frame step is where every callback is made.</summary>
+internal sealed class GameAccountsPump : Behaviour
+{
+    protected override void Update() => LocalGameAccounts.Pump();
+}

@@ -1,0 +1,60 @@
+using Desktop.Report;
+using Game.Tests.Support;
+using Simulation;
+
+namespace Game.Tests.Report;
+
+/// <summary>The balance report made for real, on worker processes of the program.</summary>
+public sealed class BalanceReportTests
+{
+    [Fact]
+    public void The_table_is_the_same_on_one_worker_and_on_eight_and_the_page_and_plots_are_written()
+    {
+        using var data = new TempDataFolder();
+        var seeds = new SeedRange(1, 4);
+        string Make(int workers)
+        {
+            var folder = data.Combine($"on-{workers}");
+            var output = new StringWriter();
+            var error = new StringWriter();
+            var code = BalanceReport.Run(new ReportRequest(seeds, 0.5, folder, workers), WorkerCommand.ForThisProgram(), output, error);
+            Assert.True(code == 0, error.ToString());
+            return folder;
+        }
+
+        var one = Make(1);
+        var eight = Make(8);
+
+        var table = File.ReadAllLines(Path.Combine(one, BalanceReport.CsvFileName));
+        Assert.Equal(table, File.ReadAllLines(Path.Combine(eight, BalanceReport.CsvFileName)));
+        Assert.Equal(RunsCsv.Header, table[0]);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, table.Skip(1).Select(l => RunsCsv.Parse(l).Seed).Distinct());
+        Assert.All(table.Skip(1), l => Assert.True(RunsCsv.Parse(l).Seconds > 0, l));
+        foreach (var file in ReportPlots.All.Select(p => p.File).Append(ReportPage.FileName))
+        {
+            Assert.True(new FileInfo(Path.Combine(eight, file)).Length > 1000, $"{file} is empty or missing");
+        }
+        var page = File.ReadAllText(Path.Combine(eight, ReportPage.FileName));
+        Assert.All(ReportPlots.All, p => Assert.Contains($"<img src=\"{p.File}\"", page));
+
+        var compared = data.Combine("compared");
+        Assert.Equal(0, ComparePage.Run(one, eight, compared, new StringWriter(), new StringWriter()));
+        var comparison = File.ReadAllText(Path.Combine(compared, ComparePage.FileName));
+        foreach (var (file, _, _) in ReportPlots.All)
+        {
+            Assert.Contains($"<img src=\"a-{file}\"", comparison);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(eight, file)), File.ReadAllBytes(Path.Combine(compared, $"b-{file}")));
+        }
+    }
+
+    [Fact]
+    public void A_comparison_of_a_folder_that_holds_no_report_says_so()
+    {
+        using var data = new TempDataFolder();
+        var error = new StringWriter();
+
+        Assert.Equal(1, ComparePage.Run(data.Combine("none"), data.Combine("none"), data.Combine("out"), new StringWriter(), error));
+
+        Assert.Contains("holds no report", error.ToString());
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.UI;
+using Game.Tests.Support;
+using Platform.Ads;
+using Platform.Analytics;
+using Platform.GameAccounts;
+using Scenes;
+using Tamber;
+using Tamber.Authentication;
+using Tamber.Windows;
+using TestSupport;
+using Ui.Windows;
+
+namespace Game.Tests.Window;
+
+/// <summary>Signing in from the menu in the real window: the account window, the game services' dialog, and the window once signed in.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SignInWindowTests
+{
+    private readonly DisplayFixture _display;
+
+    public SignInWindowTests(DisplayFixture display) => _display = display;
+
+    private static Vector2 CentreOf(string name)
+    {
+        var go = GameObject.Find(name);
+        Assert.True(go is not null, $"no shown '{name}'");
+        return ((RectTransform)go!.Transform).ScreenRect.Center;
+    }
+
+    [SkippableFact]
+    public void The_player_signs_in_from_the_menu_through_the_account_dialog()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
+        using var window = new ScriptedWindow("sign-in test");
+        GameScenes.Register(window.World);
+        GameScenes.Start(window.World);
+        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
+        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        Assert.True(window.RunUntil(() => AnalyticsClient.Shared.UserId is not null, 5), "no anonymous sign-in");
+        var anonymous = AnalyticsClient.Shared.UserId;
+
+        window.Click(CentreOf("Account Button"));
+        window.Run(0.3);
+        var account = (SignInWnd)GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.SignIn)!;
+        var widget = account.panel!._widgets.Single();
+        Assert.True(widget.GameObject.ActiveInHierarchy);
+        var guest = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("account-guest")));
+        // The green sign-in row in the middle of the window.
+        var row = ((RectTransform)widget.Transform).ScreenRect;
+        Assert.True(guest.IsNear((int)(row.X + row.Width * 0.6f), (int)row.Center.Y, 96, 196, 110, 60), "the sign-in row is drawn");
+
+        window.Click(row.Center);
+        window.Run(0.3);
+        Assert.Equal(AccountDialogState.Asking, LocalGameAccounts.DialogState);
+        Assert.True(widget.IsLoading);
+        var dialog = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("account-dialog")));
+        var field = CentreOf("account");
+        Assert.True(dialog.IsNear((int)field.X + 200, (int)field.Y, 248, 248, 244, 12), "the account field is drawn over the window");
+
+        window.Click(CentreOf("sign in"));
+        Assert.True(window.RunUntil(() => !widget.GameObject.ActiveSelf && AnalyticsClient.Shared.UserId != anonymous && !GameManager.Find<IAuthenticationManager>()!.IsSigningIn(Platforms.PlatformTypes.PlayGames), 5), "never signed in");
+        window.Run(0.3);
+        Assert.Equal("Ada", LocalGameAccounts.Account);
+        Assert.True(account.signOut!.GameObject.ActiveInHierarchy);
+        window.Screenshot(_display.ScreenshotPath("account-signed-in"));
+
+        window.Click(CentreOf("Sign Out Button"));
+        window.Run(0.3);
+        Assert.True(widget.GameObject.ActiveInHierarchy);
+        Assert.False(account.signOut.GameObject.ActiveInHierarchy);
+    }
+}
