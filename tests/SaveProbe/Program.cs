@@ -9,7 +9,12 @@ using Tamber.Levels;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
-// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next <data folder>. The folder is the only place it touches.
+// Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next|purchases <data folder>. The folder is the only place it touches.
+if (args.Length == 2 && args[0] == "purchases")
+{
+    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
+    return PurchaseProbe.Run();
+}
 if (args.Length == 2 && args[0] is "settings-write" or "settings-read")
 {
     Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);

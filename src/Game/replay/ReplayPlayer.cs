@@ -21,7 +21,8 @@ public static class ReplayPlayer
         }
         using (session)
         {
-            using var host = new HeadlessHost(session.WorldOptions(session.NewClock()));
+            // Downloads end on the frame after they begin, never later than the recorded play needed them.
+            using var host = new HeadlessHost(session.WorldOptions(session.NewClock())) { NetworkWait = TimeSpan.FromSeconds(30) };
             if (session.Refusal(host.World) is { } refusal)
             {
                 error.WriteLine(refusal);

@@ -52,6 +52,19 @@ public sealed partial class DictionaryCoverageTests
         AdOverlayStyle.PageBody, AdOverlayStyle.Close, AdOverlayStyle.BackToGame, AdOverlayStyle.Countdown,
     };
 
+    public static readonly TheoryData<string> StoreDialogTexts = new()
+    {
+        global::Platform.Store.StoreDialog.Heading, global::Platform.Store.StoreDialog.PriceLine, global::Platform.Store.StoreDialog.Note,
+        global::Platform.Store.StoreDialog.Buy, global::Platform.Store.StoreDialog.Cancel,
+    };
+
+    [Theory]
+    [MemberData(nameof(StoreDialogTexts))]
+    public void Every_text_of_the_store_dialog_is_in_both_dictionaries(string text)
+    {
+        GameTexts.AssertNone(GameTexts.Missing(new[] { (text, "store dialog") }));
+    }
+
     [Theory]
     [MemberData(nameof(AdOverlayTexts))]
     public void Every_text_of_the_ad_overlay_is_in_both_dictionaries(string text)

@@ -189,6 +189,34 @@ public sealed class TextFitTests
     }
 
     [Theory]
+    [InlineData("en_US")]
+    [InlineData("ru_RU")]
+    public void The_sampler_economy_its_windows_the_store_dialog_and_a_level_fit(string language)
+    {
+        using var visit = new SceneVisit(SampleScene.Name, language);
+        Assert.True(visit.Host.RunUntil(() => SampleEconomyServices.IsUp && GameManager.Find<Tamber.Levels.ILevelManager>() is not null, 600), "the economy never came up");
+        var section = SampleEconomy.Texts.NextPoint;
+        while (GameObject.Find("Shop Button") is null) EngineObject.FindObjectOfType<SamplePages>()!.Next();
+        Check(visit, language, "economy section", SampleEconomy.Title, section, SampleEconomy.Texts.StartLimit, SampleEconomy.Texts.LimitEnds);
+        var windows = GameManager.Find<IWindowManager>()!;
+        windows.Show(SampleWindowTypes.Shop);
+        Check(visit, language, "shop", SampleShopWnd.Texts.Hint, "Pouch of coins", "Chest of coins");
+        GameManager.Find<Tamber.Billing.IBillingManager>()!.Purchase("rotfall.coins_big", null);
+        Check(visit, language, "purchase dialog", "Local store", "Chest of coins", "A test purchase: nothing is charged.", "Buy");
+        ((Tamber.Billing.Platforms.LocalStoreController)GameManager.Find<Tamber.Billing.Platforms.IBillingPlatformController>()!).Store.Press("order-1", buy: false);
+        windows.GetActive(SampleWindowTypes.Shop)!.SetActive(false);
+        windows.Show(SampleWindowTypes.Levels);
+        Check(visit, language, "level chain", SampleLevelsWnd.Texts.Title, SampleLevelsWnd.Texts.Cost, "Final test");
+        windows.GetActive(SampleWindowTypes.Levels)!.SetActive(false);
+        GameManager.Find<Tamber.Levels.ILevelManager>()!.RunLevel(SampleLevelsWnd.Levels[0]);
+        Assert.True(visit.Host.RunUntil(() => EngineObject.FindObjectOfType<SampleLevelController>() is { IsPlaying: true }, 600), "the level never started");
+        Check(visit, language, "level", "Warm-up", SampleTargetsScene.Texts.Goal, SampleTargetsScene.Texts.TimeLeft, SampleTargetsScene.Texts.Hits);
+        visit.Host.RunFor(SampleLevelConfig.RoundSeconds + 0.5);
+        Check(visit, language, "finished level", SampleTargetsScene.Texts.NoHits, SampleTargetsScene.Texts.Back);
+        GameTexts.AssertNone(_problems);
+    }
+
+    [Theory]
     [InlineData("en_US", "Player")]
     [InlineData("ru_RU", "Игрок")]
     public void The_account_window_and_the_game_services_dialog_fit(string language, string account)

@@ -29,7 +29,8 @@ public sealed class ReplayTests
         using var culture = new TestCulture("");
         string path;
         string recorded;
-        using (var host = new HeadlessHost(Seed))
+        // Downloads end on the frame after they begin, as the play back ends them.
+        using (var host = new HeadlessHost(Seed) { NetworkWait = TimeSpan.FromSeconds(30) })
         {
             GameScenes.Register(host.World);
             GameScenes.Start(host.World);
@@ -41,9 +42,7 @@ public sealed class ReplayTests
                 host.Step(s_frameSeconds[frame++ % s_frameSeconds.Length]);
                 watch.Observe();
             }
-            while (Element.App?.gameStateManagerController?.currentStateMenu_Model is null) Step();
-            Step();
-            // The play button with the pointer, then the lanes with keys and a swipe, and typing.
+            // The agreements, the play button with the pointer, then the lanes with keys and a swipe, and typing.
             void Click(string name)
             {
                 host.MovePointer(BootedGame.CentreOf(name));
@@ -52,6 +51,13 @@ public sealed class ReplayTests
                 host.SetButton(PointerButton.Left, false);
                 Step();
             }
+            for (var i = 0; i < 2000 && Element.App?.gameStateManagerController?.currentStateMenu_Model is null; i++)
+            {
+                if (SplashPassage.AgreementShown()) Click(Scenes.Start.StartScene.AcceptName);
+                else Step();
+            }
+            Assert.NotNull(Element.App?.gameStateManagerController?.currentStateMenu_Model);
+            Step();
             Click("Play Button");
             // Steered as the simulator's bot steers, but through the keys; the talent window and advertisements are closed with the pointer.
             var bot = new SimulatorBot();

@@ -121,6 +121,17 @@ public abstract class GameManager : Singleton<GameManager>
         return null;
     }
 
+    /// <summary>Whether a usable <typeparamref name="T"/> is registered; asks quietly, a miss is not logged.</summary>
+    public static bool HasController<T>() where T : class
+    {
+        if (!_controllers.TryGetValue(typeof(T), out var list)) return false;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is T found && !IsDestroyedObject(found)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Wraps a typed callback for the waiting list; an object that is not a <typeparamref name="T"/> fails with "Cant cast".</summary>
     public static Action<object?> MakeUniqAction<T>(Action<T> action) where T : class
     {

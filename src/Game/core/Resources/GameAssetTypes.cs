@@ -20,5 +20,12 @@ public static class GameAssetTypes
         types.Register<WaveConfig>();
         types.Register<AdvertisementConfig>();
         types.Register<AdApplicationIds>();
+        types.Register<Tamber.Currency.Currency>();
+        types.Register<Tamber.Currency.ScaleCurrency>();
+        types.Register<Tamber.Configs.Rewards.RewardConfig>();
+        types.Register<Tamber.Configs.Rewards.CostConfig>();
+        types.Register<Tamber.Billing.BillingProductConfig>();
+        types.Register<Tamber.Levels.LevelChainConfig>();
+        types.Register<global::Scenes.Sample.SampleLevelConfig>();
     }
 }

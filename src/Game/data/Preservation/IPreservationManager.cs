@@ -6,6 +6,9 @@ public interface IPreservationManager
     /// <summary>Stores <paramref name="data"/> as the record of its run-time class and writes the store.</summary>
     void Save(object data);
 
+    /// <summary>Stores every record of <paramref name="records"/> and writes the store once: after a crash all of them are kept or none.</summary>
+    void SaveTogether(IReadOnlyList<object> records);
+
     /// <summary>The stored record of class <typeparamref name="T"/>, or null; <paramref name="name"/> is not used.</summary>
     T? Load<T>(string name) where T : class;
 

@@ -30,6 +30,19 @@ public partial class PreservationManager : IPreservationManager
     public void Save(object data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        Put(data);
+        SaveAll();
+    }
+
+    public void SaveTogether(IReadOnlyList<object> records)
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        for (var i = 0; i < records.Count; i++) Put(records[i] ?? throw new ArgumentException("A record is null.", nameof(records)));
+        SaveAll();
+    }
+
+    private void Put(object data)
+    {
         if (!_storeRead) LoadAll();
         _saves ??= new SerializedList<SerializedObject>();
         _saves.Items ??= new List<SerializedObject>();
@@ -39,7 +52,6 @@ public partial class PreservationManager : IPreservationManager
         var index = IndexOf(items, record.Type);
         if (index >= 0) items.RemoveAt(index);
         items.Add(record);
-        SaveAll();
     }
 
     public T? Load<T>(string name) where T : class

@@ -24,6 +24,11 @@ public static class SampleScene
 
     private const float SectionWidth = 300f;
 
+    /// <summary>As many sections as the screen is wide for; more go on further pages.</summary>
+    public const int SectionsPerPage = 4;
+
+    public const string NextPage = "Next page";
+
     /// <summary>The sections, left to right.</summary>
     public static readonly List<SampleSection> Sections = new()
     {
@@ -31,6 +36,7 @@ public static class SampleScene
         new SampleSection(SampleOlderKit.Title, SampleOlderKit.Build),
         new SampleSection(SampleScenes.Title, SampleScenes.Build),
         new SampleSection(SampleSignIn.Title, SampleSignIn.Build),
+        new SampleSection(SampleEconomy.Title, SampleEconomy.Build),
     };
 
     /// <summary>Registers the sampler's scenes and window templates with the game's.</summary>
@@ -38,6 +44,7 @@ public static class SampleScene
     {
         world.Scenes.Catalogue.Register(Name, Build);
         world.Scenes.Catalogue.Register(SampleRoomScene.Name, SampleRoomScene.Build);
+        world.Scenes.Catalogue.Register(SampleTargetsScene.Name, SampleTargetsScene.Build);
         SampleWindows.RegisterTemplates(world.Assets);
     }
 
@@ -63,15 +70,24 @@ public static class SampleScene
         var root = canvas.RectTransform;
         var heading = Label(root, "Sampler Title", Title, 40, UiStyle.Gold).BestFit(20, 40);
         heading.Box().Place(TopLeft, new Vector2(30f, -16f), new Vector2(700f, 56f));
+        var pages = canvas.GameObject.AddComponent<SamplePages>();
         for (var i = 0; i < Sections.Count; i++)
         {
-            var box = Image(root, "Section " + Sections[i].Title, Sprite(UiArt.Panel), Color.White.WithAlpha(0.92f));
+            if (i % SectionsPerPage == 0) pages.pages.Add(Rect(root, "Page " + (i / SectionsPerPage + 1)).Stretch().GameObject);
+            var box = Image(pages.pages[^1].Transform, "Section " + Sections[i].Title, Sprite(UiArt.Panel), Color.White.WithAlpha(0.92f));
             box.PreserveAspect = false;
-            box.RectTransform.Place(TopLeft, new Vector2(20f + i * (SectionWidth + 16f), -84f), new Vector2(SectionWidth, 560f));
+            box.RectTransform.Place(TopLeft, new Vector2(20f + i % SectionsPerPage * (SectionWidth + 16f), -84f), new Vector2(SectionWidth, 560f));
             var title = Label(box.RectTransform, "Section Title", Sections[i].Title, 28, UiStyle.Gold).BestFit(16, 28);
             title.Box().Place(Top, new Vector2(0f, -18f), new Vector2(SectionWidth - 40f, 44f));
             Sections[i].Build(new SampleColumn(box.RectTransform));
         }
+        if (pages.pages.Count > 1)
+        {
+            var next = UiKit.Button(root, "Next Page Button", Sprite(UiArt.Button), UiStyle.ActionTint, NextPage, Sprite(UiArt.ArrowRight), 24);
+            next.RectTransform.Place(TopRight, new Vector2(-20f, -14f), new Vector2(320f, 60f));
+            next.OnClick.AddListener(pages.Next);
+        }
+        pages.Show(0);
     }
 
     /// <summary>A full-screen camera tagged for the camera service; its objects and itself start switched on.</summary>

@@ -7,4 +7,6 @@ public static class SampleWindowTypes
     public const short Second = 12;
     public const short Third = 13;
     public const short Wait = 14;
+    public const short Shop = 15;
+    public const short Levels = 16;
 }

@@ -26,6 +26,8 @@ public static class SampleWindows
         assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Second), SampleStackWnd.Template(1, SampleWindowTypes.Third));
         assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Third), SampleStackWnd.Template(2, 0));
         assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Wait), SampleWaitWnd.Build);
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Shop), SampleShopWnd.Build);
+        assets.RegisterTemplate(WindowManager.PathOf(SampleWindowTypes.Levels), SampleLevelsWnd.Build);
     }
 
     public static void Build(SampleColumn column)

@@ -1,0 +1,6 @@
+namespace Tamber.Configs.Rewards;
+
+/// <summary>An amount of a currency to add.</summary>
+public class RewardConfig : CurrencyAffectConfig
+{
+}

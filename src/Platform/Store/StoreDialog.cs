@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Platform.Ads;
+
+namespace Platform.Store;
+
+/// <summary>
+/// The store's purchase dialog, over everything in the window: the product, its price, Buy and
+/// Cancel. It asks about the oldest order waiting for a press and redraws only when the store changed.
+/// </summary>
+internal sealed class StoreDialog : Behaviour
+{
+    public const string Heading = "Local store";
+    public const string PriceLine = "Price: {0}";
+    public const string Note = "A test purchase: nothing is charged.";
+    public const string Buy = "Buy";
+    public const string Cancel = "Cancel";
+
+    private static readonly Color Accent = Color.FromBytes(96, 200, 150);
+
+    internal LocalStore? Store;
+
+    private RectTransform? _screen;
+    private Text? _product;
+    private Text? _price;
+    private string? _shownOrder;
+    private int _version = -1;
+
+    /// <summary>The order on screen, or null when the dialog is closed.</summary>
+    public string? ShownOrder => _shownOrder;
+
+    protected override void Awake()
+    {
+        var canvas = GameObject.AddComponent<Canvas>();
+        // Just under the ads, which never wait behind a purchase.
+        canvas.SortingOrder = 29000;
+        _screen = AdUi.Element("store screen", Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        AdUi.Panel(_screen, new Color(0.02f, 0.03f, 0.05f, 0.8f), blocksPointer: true);
+        var card = AdUi.Centered("store card", _screen, Vector2.Zero, new Vector2(700f, 420f));
+        AdUi.Panel(card, Color.FromBytes(30, 40, 44), blocksPointer: true);
+        var accent = AdUi.Element("accent", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 12f));
+        AdUi.Panel(accent, Accent, blocksPointer: false);
+        AdUi.Label(AdUi.Element("heading", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-80f, 40f)),
+            Heading, 28, Accent, TextAnchor.MiddleCenter);
+        _product = AdUi.Label(AdUi.Element("product", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(-80f, 60f)),
+            "", 42, Color.FromBytes(240, 242, 246), TextAnchor.MiddleCenter);
+        _price = AdUi.Label(AdUi.Element("price", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -156f), new Vector2(-80f, 48f)),
+            "", 34, Color.FromBytes(255, 214, 96), TextAnchor.MiddleCenter);
+        AdUi.Label(AdUi.Element("note", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(-80f, 40f)),
+            Note, 24, Color.FromBytes(168, 176, 192), TextAnchor.MiddleCenter);
+        var buy = AdUi.Element("buy", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(260f, 72f));
+        AdUi.Button(buy, Buy, () => Answer(true));
+        var cancel = AdUi.Element("cancel", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(150f, 34f), new Vector2(260f, 72f));
+        AdUi.Button(cancel, Cancel, () => Answer(false));
+        BuyButton = buy;
+        CancelButton = cancel;
+        _screen.GameObject.SetActive(false);
+    }
+
+    public RectTransform? BuyButton { get; private set; }
+
+    public RectTransform? CancelButton { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        if (Store is null || Store.Version == _version) return;
+        _version = Store.Version;
+        var order = Store.Asking;
+        _shownOrder = order?.OrderId;
+        _screen!.GameObject.SetActive(order is not null);
+        if (order is null) return;
+        _product!.Content = AdTexts.Of(order.Title);
+        _price!.Content = string.Format(CultureInfo.InvariantCulture, AdTexts.Of(PriceLine), order.Price);
+    }
+
+    private void Answer(bool buy)
+    {
+        if (_shownOrder is { } id) Store?.Press(id, buy);
+    }
+}
