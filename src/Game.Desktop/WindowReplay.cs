@@ -74,21 +74,8 @@ internal static class WindowReplay
             }
             using (host)
             {
-                if (session.Refusal(host.World) is { } refusal)
-                {
-                    error.WriteLine(refusal);
-                    return 1;
-                }
                 host.InputSource = session.Input.ReadInput;
-                try
-                {
-                    session.Begin(host.World);
-                }
-                catch (ContentException e)
-                {
-                    error.WriteLine(e.Message);
-                    return 1;
-                }
+                if (!session.TryBegin(host.World, error)) return 1;
                 var frames = session.File.Frames.Count;
                 var i = 0;
                 for (; i < frames && !host.ShouldStop; i++)

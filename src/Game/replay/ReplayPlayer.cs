@@ -23,21 +23,8 @@ public static class ReplayPlayer
         {
             // Downloads end on the frame after they begin, never later than the recorded play needed them.
             using var host = new HeadlessHost(session.WorldOptions(session.NewClock())) { NetworkWait = TimeSpan.FromSeconds(30) };
-            if (session.Refusal(host.World) is { } refusal)
-            {
-                error.WriteLine(refusal);
-                return 1;
-            }
             host.InputSource = session.Input.ReadInput;
-            try
-            {
-                session.Begin(host.World);
-            }
-            catch (ContentException e)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
+            if (!session.TryBegin(host.World, error)) return 1;
             for (var i = 0; i < session.File.Frames.Count; i++)
             {
                 host.StepTo(session.Next(i, host.World));

@@ -3,6 +3,7 @@ using Engine.Replay;
 using Engine.Storage;
 using Engine.Timing;
 using Scenes;
+using Tamber.Helpers.Resources;
 
 namespace Replays;
 
@@ -66,8 +67,31 @@ public sealed class ReplaySession : IDisposable
     /// <summary>A stepped clock at zero whose wall-clock start is the recorded play's.</summary>
     public ManualClock NewClock() => new() { UtcStart = File.Header.UtcStart };
 
-    /// <summary>Readies the game in a world made from <see cref="WorldOptions"/>; the first frame starts it.</summary>
-    public void Begin(World world)
+    /// <summary>
+    /// Readies the game in a world made from <see cref="WorldOptions"/> when this build can play the
+    /// replay and its content starts; otherwise writes why to <paramref name="error"/> and gives false.
+    /// </summary>
+    public bool TryBegin(World world, TextWriter error)
+    {
+        if (Refusal(world) is { } refusal)
+        {
+            error.WriteLine(refusal);
+            return false;
+        }
+        try
+        {
+            Begin(world);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return false;
+        }
+    }
+
+    // The first frame starts the game.
+    private void Begin(World world)
     {
         GameScenes.Register(world);
         GameScenes.Start(world);

@@ -25,6 +25,18 @@ internal static class AdUi
     public static RectTransform Centered(string name, Transform parent, Vector2 position, Vector2 size)
         => Element(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
 
+    /// <summary>A veil over the whole screen that takes every click, with a card in its middle under an accent strip.</summary>
+    public static (RectTransform Screen, RectTransform Card) Dialog(Transform parent, string screenName, string cardName, Vector2 cardSize, Color veil, Color card, Color accent)
+    {
+        var screen = Element(screenName, parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Panel(screen, veil, blocksPointer: true);
+        var cardRect = Centered(cardName, screen, Vector2.Zero, cardSize);
+        Panel(cardRect, card, blocksPointer: true);
+        var strip = Element("accent", cardRect, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 12f));
+        Panel(strip, accent, blocksPointer: false);
+        return (screen, cardRect);
+    }
+
     public static Image Panel(RectTransform rt, Color color, bool blocksPointer)
     {
         var image = rt.GameObject.AddComponent<Image>();

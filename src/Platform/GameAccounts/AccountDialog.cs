@@ -25,13 +25,8 @@ internal sealed class AccountDialog : Behaviour
     {
         var canvas = GameObject.AddComponent<Canvas>();
         canvas.SortingOrder = AccountDialogStyle.SortingOrder;
-        _root = AdUi.Element("screen", Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        AdUi.Panel(_root, AdOverlayStyle.Dim, blocksPointer: true);
-
-        var card = AdUi.Centered("card", _root, Vector2.Zero, new Vector2(AccountDialogStyle.CardWidth, AccountDialogStyle.CardHeight));
-        AdUi.Panel(card, AdOverlayStyle.Card, blocksPointer: true);
-        var accent = AdUi.Element("accent", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 12f));
-        AdUi.Panel(accent, AccountDialogStyle.Accent, blocksPointer: false);
+        (_root, var card) = AdUi.Dialog(Transform, "screen", "card", new Vector2(AccountDialogStyle.CardWidth, AccountDialogStyle.CardHeight),
+            AdOverlayStyle.Dim, AdOverlayStyle.Card, AccountDialogStyle.Accent);
         AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(-60f, 56f)),
             AccountDialogStyle.Title, 40, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
         AdUi.Label(AdUi.Element("caption", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(-80f, 36f)),

@@ -38,12 +38,8 @@ internal sealed class StoreDialog : Behaviour
         var canvas = GameObject.AddComponent<Canvas>();
         // Just under the ads, which never wait behind a purchase.
         canvas.SortingOrder = 29000;
-        _screen = AdUi.Element("store screen", Transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        AdUi.Panel(_screen, new Color(0.02f, 0.03f, 0.05f, 0.8f), blocksPointer: true);
-        var card = AdUi.Centered("store card", _screen, Vector2.Zero, new Vector2(700f, 420f));
-        AdUi.Panel(card, Color.FromBytes(30, 40, 44), blocksPointer: true);
-        var accent = AdUi.Element("accent", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 12f));
-        AdUi.Panel(accent, Accent, blocksPointer: false);
+        (_screen, var card) = AdUi.Dialog(Transform, "store screen", "store card", new Vector2(700f, 420f),
+            new Color(0.02f, 0.03f, 0.05f, 0.8f), Color.FromBytes(30, 40, 44), Accent);
         AdUi.Label(AdUi.Element("heading", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-80f, 40f)),
             Heading, 28, Accent, TextAnchor.MiddleCenter);
         _product = AdUi.Label(AdUi.Element("product", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(-80f, 60f)),
