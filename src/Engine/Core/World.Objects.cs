@@ -53,7 +53,7 @@ public sealed partial class World
         if (_frameListDirty)
         {
             _frameListDirty = false;
-            _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
+            RemoveDestroyedFromFrameLists();
         }
     }
 

@@ -31,7 +31,13 @@ public sealed partial class World : IDisposable
     private List<Component> _awakeQueue = new();
     private List<Component> _awakeBatch = new();
     private readonly List<Behaviour> _startQueue = new();
+    // Every woken behaviour that takes frame calls, in wake order (pause and quit go to all of them);
+    // each hook walks only the ones whose class overrides it, in the same order.
     private readonly List<Behaviour> _frameBehaviours = new();
+    private readonly List<Behaviour> _updateCalls = new();
+    private readonly List<Behaviour> _lateUpdateCalls = new();
+    private readonly List<Behaviour> _interfaceCalls = new();
+    private readonly FrameHookTable _hookTable = new();
     private List<EngineObject> _pendingDestroy = new();
     private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
@@ -236,11 +242,7 @@ public sealed partial class World : IDisposable
                 c.RunAwake();
                 if (c is Behaviour b)
                 {
-                    if (b.ReceivesFrameCalls && !b.InFrameList)
-                    {
-                        b.InFrameList = true;
-                        _frameBehaviours.Add(b);
-                    }
+                    if (b.ReceivesFrameCalls && !b.InFrameList) AddToFrameLists(b);
                     _startQueue.Add(b);
                 }
             }
@@ -268,6 +270,24 @@ public sealed partial class World : IDisposable
         }
     }
 
+    private void AddToFrameLists(Behaviour b)
+    {
+        b.InFrameList = true;
+        _frameBehaviours.Add(b);
+        var use = _hookTable.Of(b);
+        if ((use & FrameHookUse.Update) != 0) _updateCalls.Add(b);
+        if ((use & FrameHookUse.LateUpdate) != 0) _lateUpdateCalls.Add(b);
+        if ((use & FrameHookUse.InterfacePass) != 0) _interfaceCalls.Add(b);
+    }
+
+    private void RemoveDestroyedFromFrameLists()
+    {
+        _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
+        _updateCalls.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdateCalls.RemoveAll(static b => b.IsDestroyed);
+        _interfaceCalls.RemoveAll(static b => b.IsDestroyed);
+    }
+
     // The per-frame hooks share one guarded walk; a switch picks the hook, so a frame makes no delegate.
     private enum FrameHook
     {
@@ -279,7 +299,12 @@ public sealed partial class World : IDisposable
 
     private void RunHook(FrameHook hook)
     {
-        var list = _frameBehaviours;
+        var list = hook switch
+        {
+            FrameHook.Update => _updateCalls,
+            FrameHook.LateUpdate => _lateUpdateCalls,
+            _ => _interfaceCalls,
+        };
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {

@@ -166,7 +166,7 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
             source(input);
             return;
         }
-        for (var k = 0; k < InputState.KeyCount; k++) input.SetKey((Key)k, false);
+        input.ReleaseAllKeys();
         foreach (var k in _heldKeys) input.SetKey(k, true);
         // A tapped key is down for one frame; its release shows the frame after.
         if (_tapQueue.Count > 0) input.SetKey(_tapQueue.Dequeue(), true);

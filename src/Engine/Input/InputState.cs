@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly StringBuilder _typed = new();
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
+    private bool _anyPressed;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -37,9 +38,15 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        for (var i = 0; i < KeyCount; i++) _wasHeld[i] = _held[i] || _pressed[i];
+        // Whole-array copies: a frame with no quick press touches no key one by one.
+        _held.AsSpan().CopyTo(_wasHeld);
+        if (_anyPressed)
+        {
+            for (var i = 0; i < KeyCount; i++) _wasHeld[i] |= _pressed[i];
+            Array.Clear(_pressed);
+            _anyPressed = false;
+        }
         for (var i = 0; i < ButtonCount; i++) _wasButtons[i] = _buttons[i] || _buttonsPressed[i];
-        Array.Clear(_pressed);
         Array.Clear(_buttonsPressed);
         ScrollDelta = 0f;
         if (_typed.Length > 0) _typed.Clear();
@@ -57,8 +64,13 @@ public sealed class InputState
     public void PressKey(Key key)
     {
         var i = (int)key;
-        if ((uint)i < KeyCount) _pressed[i] = true;
+        if ((uint)i >= KeyCount) return;
+        _pressed[i] = true;
+        _anyPressed = true;
     }
+
+    /// <summary>Host side: every key up, before the host writes the ones held now.</summary>
+    public void ReleaseAllKeys() => Array.Clear(_held);
 
     /// <summary>Host side: the pointer's position now.</summary>
     public void SetPointer(Vector2 position)

@@ -107,12 +107,13 @@ public sealed partial class WebSystem : IDisposable
     /// <summary>Blocks until every download in flight has finished its network work, or the time is up; true when all have.</summary>
     public bool WaitForInFlight(TimeSpan timeout)
     {
-        var tasks = new List<Task>(_inFlight.Count);
+        // Called before every stepped frame: nothing is allocated unless a download is still running.
+        List<Task>? tasks = null;
         for (var i = 0; i < _inFlight.Count; i++)
         {
-            if (_inFlight[i].Background is { IsCompleted: false } task) tasks.Add(task);
+            if (_inFlight[i].Background is { IsCompleted: false } task) (tasks ??= new List<Task>()).Add(task);
         }
-        if (tasks.Count == 0) return true;
+        if (tasks is null) return true;
         try
         {
             return Task.WaitAll(tasks.ToArray(), timeout);
