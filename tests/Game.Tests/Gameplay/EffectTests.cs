@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Tests.Gameplay.Support;
+using Game.Tests.Support;
 using static Element;
 
 namespace Game.Tests.Gameplay;
@@ -161,7 +162,7 @@ public sealed class BonusTests : IDisposable
         for (var i = 0; i < _creator.Transform.ChildCount; i++)
         {
             var bonus = _creator.Transform.GetChild(i).GameObject.GetComponent<Bonus>();
-            if (bonus is not null && !bonus.GameObject.IsPendingDestroy) list.Add(bonus);
+            if (bonus is not null && !Field.Gone(bonus)) list.Add(bonus);
         }
         return list;
     }

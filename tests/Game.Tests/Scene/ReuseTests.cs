@@ -49,6 +49,8 @@ public sealed class ReuseTests : IDisposable
         { TemplatePaths.DamageCrit, "fall and fade" },
         { TemplatePaths.Burning, "burn on a zombie" },
         { TemplatePaths.Frozen, "burn on a zombie" },
+        { TemplatePaths.BonusFire, "blink and be picked up" },
+        { TemplatePaths.BonusIce, "blink and be picked up" },
     };
 
     [Theory]
@@ -133,6 +135,11 @@ public sealed class ReuseTests : IDisposable
                 _game.Host.Step(10);
                 Take(TemplatePaths.ZombieNormal, go.Transform.Position + new Vector3(0.3f, -0.6f, 0f));
                 break;
+            case "blink and be picked up":
+                _game.Host.RunFor(27.0);
+                go.GetComponent<Bonus>()!.PickUp();
+                _game.Host.Step();
+                break;
             default:
                 _game.Host.Step(20);
                 pooled.FoldAfter(0.2f);
@@ -169,6 +176,7 @@ public sealed class ReuseTests : IDisposable
             ZombieScript z => $"kind {z.config?.Name} hp {z.HP} dead {z.isDead} paused {z.isPause} walking {z.GetVelocity()}",
             ShellScript s => $"config {s.config?.Name} type {s.shellType}",
             BuffController e => $"effect {e.config?.Name}",
+            Bonus bonus => $"grants {bonus.bonusType}",
             PooledObject p => $"in buffer {p.IsInBuffer}",
             _ => "",
         };

@@ -11,7 +11,10 @@ public class Bonus : Element, IPointerDownHandler
     protected override void Start()
     {
         var model = App?.bonuses_Model;
-        if (model is not null) Destroy(GameObject, model.liveTimer);
+        if (model is null) return;
+        // A pick-up from the runtime buffer goes back to it; Start runs again on every reuse.
+        if (GetComponent<TB_Framework.PooledObject>() is { } pooled) pooled.FoldAfter(model.liveTimer);
+        else Destroy(GameObject, model.liveTimer);
     }
 
     public void OnPointerDown(PointerEventData eventData) => PickUp();
@@ -24,6 +27,6 @@ public class Bonus : Element, IPointerDownHandler
         if (player is not null && model is not null) player.SetBuff(bonusType, model.buffTimer);
         var position = Transform.Position;
         Tamber.Helpers.AttentionText.Show(bonusType == ShellsTypes.ice ? IceTaken : FireTaken, new System.Numerics.Vector2(position.X, position.Y));
-        Destroy(GameObject);
+        TB_Framework.PooledObject.Release(GameObject);
     }
 }

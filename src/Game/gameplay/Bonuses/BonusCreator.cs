@@ -50,6 +50,6 @@ public class BonusCreator : Element
         bonus = model is null ? null : draw % 2 == 1 ? model.bonusFire : model.bonusIce;
         var offset = new Vector3(World.Random.Range(-radius, radius), World.Random.Range(-radius, radius), DROP_DEPTH);
         if (!IsAlive(bonus)) return;
-        Instantiate(bonus!, Transform.Position + offset, Transform.Rotation, Transform);
+        TB_Framework.PooledObject.Take(bonus!, Transform.Position + offset, Transform.Rotation, Transform);
     }
 }
