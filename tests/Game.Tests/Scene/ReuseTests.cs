@@ -30,6 +30,15 @@ public sealed class ReuseTests : IDisposable
         _game.App.createZombie_Controller!.Enabled = false;
         _game.Player.playerModel.modifications.attackTimer = 1e9f;
         _game.Player.playerModel.modifications.currentAttackTimer = 1e9f;
+        EmptyBuffer();
+    }
+
+    /// <summary>The scene's warm-up left objects waiting; without them the first take makes a new clone.</summary>
+    private void EmptyBuffer()
+    {
+        foreach (var waiting in RuntimeBuffer.new_buffer) EngineObject.Destroy(waiting.GameObject);
+        RuntimeBuffer.new_buffer.Clear();
+        _game.Host.Step();
     }
 
     public void Dispose() => _game.Dispose();
@@ -68,6 +77,25 @@ public sealed class ReuseTests : IDisposable
         var reused = Take(template, holder);
         Assert.Same(fresh, reused);
         Assert.Equal(string.Join("\n", asNew), string.Join("\n", Describe(reused)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void An_object_made_while_the_scene_loads_comes_out_as_a_new_clone_would(string path, string life)
+    {
+        var template = Engine.Assets.Resources.Load<GameObject>(path)!;
+        var holder = life == "burn on a zombie" ? Take(TemplatePaths.ZombieNormal, Place + new Vector3(3f, 0f, 0f)).Transform : null;
+        RuntimeBuffer.Prewarm<PooledObject>(template, 1);
+        Assert.Single(RuntimeBuffer.new_buffer, w => w.GameObject.Name == template.Name);
+
+        var waited = Take(template, holder);
+        var waitedLooks = Describe(waited);
+        PooledObject.Release(waited);
+        EmptyBuffer();
+        var made = Take(template, holder);
+        Assert.NotSame(waited, made);
+
+        Assert.Equal(string.Join("\n", Describe(made)), string.Join("\n", waitedLooks));
     }
 
     private GameObject Take(string path, Vector3 at)
@@ -181,5 +209,26 @@ public sealed class ReuseTests : IDisposable
             _ => "",
         };
         return $"{c.GetType().Name}{on} {what}";
+    }
+}
+
+public sealed class ReuseWarmUpTests
+{
+    [Fact]
+    public void The_scene_fills_the_buffer_while_it_loads_and_play_takes_from_it()
+    {
+        using var game = new BootedGame();
+        foreach (var (path, count) in ReuseWarmUp.Counts)
+        {
+            var name = Engine.Assets.Resources.Load<GameObject>(path)!.Name;
+            Assert.Equal(count, RuntimeBuffer.new_buffer.Count(w => w.GameObject.Name == name && !w.GameObject.ActiveSelf));
+        }
+
+        var made = EngineObject.FindObjectsOfType<PooledObject>(includeInactive: true).Count;
+        game.Click("Play Button");
+        game.Host.RunFor(10.0);
+        Assert.NotEmpty(game.App.createZombie_Controller!.spawnedZombies);
+        // The zombies and shells of the first seconds all came out of the buffer: nothing new was cloned.
+        Assert.Equal(made, EngineObject.FindObjectsOfType<PooledObject>(includeInactive: true).Count);
     }
 }

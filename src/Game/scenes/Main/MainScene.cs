@@ -25,7 +25,9 @@ public static class MainScene
     {
         PhysicsLayers.Apply(Engine.Core.World.Require().Physics);
         // Shells, hits, numbers, zombies and effect overlays wait here between their lives.
-        new GameObject("RuntimeBuffer").AddComponent<TB_Framework.RuntimeBuffer>();
+        var buffer = new GameObject("RuntimeBuffer");
+        buffer.AddComponent<TB_Framework.RuntimeBuffer>();
+        buffer.AddComponent<ReuseWarmUp>();
         var appObject = new GameObject("MyApp");
         var app = appObject.AddComponent<MyApp>();
         // Switched on last, so every component of the panels starts (and subscribes) before the state

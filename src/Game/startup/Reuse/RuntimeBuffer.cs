@@ -36,6 +36,27 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
             return (T)item;
         }
 
+        return Create<T>(gameobject_name, template);
+    }
+
+    /// <summary>
+    /// Makes new objects from <paramref name="template"/> until <paramref name="count"/> of them wait in
+    /// the buffer: done while a scene loads, play then seldom has to clone one when the crowd grows.
+    /// </summary>
+    public static void Prewarm<T>(GameObject template, int count) where T : Reuse, new()
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var waiting = 0;
+        for (var i = 0; i < new_buffer.Count; i++)
+        {
+            var item = new_buffer[i];
+            if (item.GetType() == typeof(T) && IsAlive(item) && !item.IsPendingDestroy && item.GameObject.Name == template.Name) waiting++;
+        }
+        for (; waiting < count; waiting++) FoldToBuffer(Create<T>(template.Name, template));
+    }
+
+    private static T Create<T>(string gameobject_name, GameObject? template) where T : Reuse, new()
+    {
         var made = IsAlive(template) ? Instantiate(template!) : new GameObject();
         made.Name = string.IsNullOrEmpty(gameobject_name) ? typeof(T).FullName! : gameobject_name;
         var reuse = made.GetComponent<T>() ?? made.AddComponent<T>();

@@ -1,0 +1,41 @@
+using TB_Framework;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// Fills the runtime buffer while the scene loads with about as many objects of each kind as a long
+/// run has on the field at once, so play clones almost none (a clone is several kilobytes and a
+/// dozen components waking up in the middle of a frame of play). A bigger crowd still clones more.
+/// </summary>
+public sealed class ReuseWarmUp : Behaviour
+{
+    // Measured over 30-minute simulated runs: the most of each kind out at one time, with some room.
+    public static readonly (string Path, int Count)[] Counts =
+    {
+        (TemplatePaths.ZombieNormal, 20),
+        (TemplatePaths.ZombiePunk, 14),
+        (TemplatePaths.ZombieLittle, 6),
+        (TemplatePaths.ShellCommon, 8),
+        (TemplatePaths.ShellFire, 8),
+        (TemplatePaths.ShellIce, 8),
+        (TemplatePaths.HitNormal, 6),
+        (TemplatePaths.HitFire, 6),
+        (TemplatePaths.HitIce, 6),
+        (TemplatePaths.DamageNormal, 6),
+        (TemplatePaths.DamageCrit, 4),
+        (TemplatePaths.Burning, 6),
+        (TemplatePaths.Frozen, 6),
+        (TemplatePaths.BonusFire, 2),
+        (TemplatePaths.BonusIce, 2),
+    };
+
+    protected override void Start()
+    {
+        // After the buffer's own wake-up, so the waiting objects go under its object.
+        for (var i = 0; i < Counts.Length; i++)
+        {
+            var template = World.Assets.Load<GameObject>(Counts[i].Path);
+            if (template is not null) RuntimeBuffer.Prewarm<PooledObject>(template, Counts[i].Count);
+        }
+    }
+}
