@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Input;
 using Engine.Objects;
+using Game.Tests.Support;
 using Scenes.Main;
 
 namespace Game.Tests.GameScene;
@@ -110,7 +111,7 @@ public sealed class ControlsTests
         Assert.True(EngineObject.IsAlive(bonus), "a click beside the pick-up leaves it");
 
         game.Host.Click(at);
-        Assert.False(EngineObject.IsAlive(bonus));
+        Assert.True(Field.Gone(bonus), "the pick-up left the field");
         Assert.Equal(bonus.bonusType, game.Player.attackController.myAttackType);
     }
 

@@ -140,8 +140,23 @@ public sealed class GameWindowTests
         Assert.True(clickedBonus, "a pick-up was dropped and clicked");
         Assert.True(Element.App!.createZombie_Controller!.TotalKilledZombiesAmount > 5, "zombies were shot");
 
-        // Standing still, the player is overrun.
-        Assert.True(window.RunUntil(() => State()!.gameMode == Element.GameMode.lose, 90), "the run never ended");
+        // Standing still, the player is overrun; a level gained meanwhile is closed, as its window stops play.
+        var waited = 0.0;
+        while (State()!.gameMode != Element.GameMode.lose && waited < 90.0)
+        {
+            if (State()!.gameMode == Element.GameMode.talent)
+            {
+                window.Run(0.4);
+                window.Click(ButtonCentre("Continue Button"));
+                window.Run(0.3);
+                CloseAd(window);
+                waited += 0.7;
+                continue;
+            }
+            window.Step();
+            waited += ScriptedWindow.FrameSeconds;
+        }
+        Assert.True(State()!.gameMode == Element.GameMode.lose, "the run never ended");
         window.Run(0.5);
         var lose = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-lose")));
         Assert.True(CountRed(lose, 400, 130, 480, 100) > 1500, "the lose title is drawn");
