@@ -10,7 +10,15 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
 {
     public static List<Reuse> new_buffer = new();
 
-    static RuntimeBuffer() => EngineReset.Register(static () => new_buffer.Clear());
+    // The waiting objects again, oldest first per class and name: a take finds its object without
+    // walking every other kind (a warmed buffer holds a hundred and more). `new_buffer` stays the record.
+    private static readonly Dictionary<(Type Class, string Name), Queue<Reuse>> s_waiting = new();
+
+    static RuntimeBuffer() => EngineReset.Register(static () =>
+    {
+        new_buffer.Clear();
+        s_waiting.Clear();
+    });
 
     /// <summary>
     /// The first waiting component of exactly class <typeparamref name="T"/> (on an object named
@@ -19,49 +27,12 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
     /// </summary>
     public static T GetOrCreateFromBuffer<T>(string gameobject_name, GameObject? template = null) where T : Reuse, new()
     {
-        for (var i = 0; i < new_buffer.Count; i++)
-        {
-            var item = new_buffer[i];
-            // A scene unloaded under the buffer takes its waiting objects with it.
-            if (!IsAlive(item) || item.IsPendingDestroy)
-            {
-                new_buffer.RemoveAt(i--);
-                continue;
-            }
-            if (item.GetType() != typeof(T)) continue;
-            if (!string.IsNullOrEmpty(gameobject_name) && item.GameObject.Name != gameobject_name) continue;
-            new_buffer.RemoveAt(i);
-            item.IsInBuffer = false;
-            item.OnReuse();
-            return (T)item;
-        }
-
-        return Create<T>(gameobject_name, template);
-    }
-
-    /// <summary>
-    /// Makes new objects from <paramref name="template"/> until <paramref name="count"/> of them wait in
-    /// the buffer: done while a scene loads, play then seldom has to clone one when the crowd grows.
-    /// </summary>
-    public static void Prewarm<T>(GameObject template, int count) where T : Reuse, new()
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        var waiting = 0;
-        for (var i = 0; i < new_buffer.Count; i++)
-        {
-            var item = new_buffer[i];
-            if (item.GetType() == typeof(T) && IsAlive(item) && !item.IsPendingDestroy && item.GameObject.Name == template.Name) waiting++;
-        }
-        for (; waiting < count; waiting++) FoldToBuffer(Create<T>(template.Name, template));
-    }
-
-    private static T Create<T>(string gameobject_name, GameObject? template) where T : Reuse, new()
-    {
-        var made = IsAlive(template) ? Instantiate(template!) : new GameObject();
-        made.Name = string.IsNullOrEmpty(gameobject_name) ? typeof(T).FullName! : gameobject_name;
-        var reuse = made.GetComponent<T>() ?? made.AddComponent<T>();
-        reuse.Template = IsAlive(template) ? template : null;
-        return reuse;
+        var item = string.IsNullOrEmpty(gameobject_name) ? FirstOfClass(typeof(T)) : FirstNamed(typeof(T), gameobject_name);
+        if (item is null) return Create<T>(gameobject_name, template);
+        Remove(item);
+        item.IsInBuffer = false;
+        item.OnReuse();
+        return (T)item;
     }
 
     /// <summary>
@@ -78,5 +49,87 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
         t.IsInBuffer = true;
         t.OnReliase();
         new_buffer.Add(t);
+        var key = (t.GetType(), t.GameObject.Name);
+        if (!s_waiting.TryGetValue(key, out var queue)) s_waiting.Add(key, queue = new Queue<Reuse>());
+        queue.Enqueue(t);
+    }
+
+    /// <summary>
+    /// Makes new objects from <paramref name="template"/> until <paramref name="count"/> of them wait in
+    /// the buffer: done while a scene loads, play then seldom has to clone one when the crowd grows.
+    /// </summary>
+    public static void Prewarm<T>(GameObject template, int count) where T : Reuse, new()
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var waiting = 0;
+        if (s_waiting.TryGetValue((typeof(T), template.Name), out var queue))
+        {
+            foreach (var item in queue)
+            {
+                if (Waits(item)) waiting++;
+            }
+        }
+        for (; waiting < count; waiting++) FoldToBuffer(Create<T>(template.Name, template));
+    }
+
+    private static Reuse? FirstNamed(Type type, string name)
+    {
+        if (!s_waiting.TryGetValue((type, name), out var queue)) return null;
+        while (queue.Count > 0)
+        {
+            var item = queue.Dequeue();
+            if (Waits(item)) return item;
+            // A scene unloaded under the buffer takes its waiting objects with it.
+            if (!item.IsInBuffer || !IsAlive(item) || item.IsPendingDestroy) Remove(item);
+        }
+        return null;
+    }
+
+    private static Reuse? FirstOfClass(Type type)
+    {
+        for (var i = 0; i < new_buffer.Count; i++)
+        {
+            var item = new_buffer[i];
+            if (!IsAlive(item) || item.IsPendingDestroy)
+            {
+                new_buffer.RemoveAt(i--);
+                continue;
+            }
+            if (item.GetType() != type) continue;
+            // Taken out of its name's queue too, so the queue never hands it out again.
+            if (s_waiting.TryGetValue((type, item.GameObject.Name), out var queue)) Drop(queue, item);
+            return item;
+        }
+        return null;
+    }
+
+    private static bool Waits(Reuse item) => item.IsInBuffer && IsAlive(item) && !item.IsPendingDestroy;
+
+    private static void Remove(Reuse item)
+    {
+        for (var i = 0; i < new_buffer.Count; i++)
+        {
+            if (!ReferenceEquals(new_buffer[i], item)) continue;
+            new_buffer.RemoveAt(i);
+            return;
+        }
+    }
+
+    private static void Drop(Queue<Reuse> queue, Reuse item)
+    {
+        for (var n = queue.Count; n > 0; n--)
+        {
+            var next = queue.Dequeue();
+            if (!ReferenceEquals(next, item)) queue.Enqueue(next);
+        }
+    }
+
+    private static T Create<T>(string gameobject_name, GameObject? template) where T : Reuse, new()
+    {
+        var made = IsAlive(template) ? Instantiate(template!) : new GameObject();
+        made.Name = string.IsNullOrEmpty(gameobject_name) ? typeof(T).FullName! : gameobject_name;
+        var reuse = made.GetComponent<T>() ?? made.AddComponent<T>();
+        reuse.Template = IsAlive(template) ? template : null;
+        return reuse;
     }
 }
