@@ -23,6 +23,7 @@ public class MainScenePlayBenchmark
     // Just short of where a zombie would touch the player's line, so the front ones are shot dead first.
     private const float ZombieLeft = -5f;
     private const float ZombieSpan = 15f;
+    private const int Spare = 16;
 
     private HeadlessHost _host = null!;
     private CreateZombieScript _spawner = null!;
@@ -71,21 +72,14 @@ public class MainScenePlayBenchmark
         _placed = true;
 
         // Let the buffer, the physics tables and the trails reach their working size before measuring.
-        // The scene fills the buffer for the game's crowds; this field is denser and fires faster, so it
-        // fills it for its own: otherwise a rare new peak of shells or zombies out at once clones one.
-        foreach (var (path, _) in ReuseWarmUp.Counts)
-        {
-            var template = _host.World.Assets.Load<GameObject>(path)!;
-            TB_Framework.RuntimeBuffer.Prewarm<TB_Framework.PooledObject>(template, SpareFor(path));
-        }
+        // The scene fills the buffer for the game's crowds; this field fires faster, so a few more of
+        // each kind wait, all taken and woken during the warm-up (the buffer hands out its oldest first).
+        foreach (var (path, count) in ReuseWarmUp.Counts)
+            TB_Framework.RuntimeBuffer.Prewarm<TB_Framework.PooledObject>(_host.World.Assets.Load<GameObject>(path)!, count + Spare);
         for (var i = 0; i < 7200; i++) Frame();
         if (app.gameStateManagerController.gameMode != Element.GameMode.inGame)
             throw new InvalidOperationException("Play stopped during warm-up.");
     }
-
-    // Zombies and their effect overlays up to the whole crowd; shells, hits and numbers well past what twenty shots a second keep out.
-    private int SpareFor(string path)
-        => path is TemplatePaths.ZombieNormal or TemplatePaths.ZombiePunk or TemplatePaths.ZombieLittle or TemplatePaths.Burning or TemplatePaths.Frozen ? Zombies : 64;
 
     private static bool AcceptedThrough()
     {

@@ -74,6 +74,26 @@ public sealed class UIUpdaterTests : IDisposable
     }
 
     [Fact]
+    public void A_count_past_the_number_table_is_written_once_not_on_every_pass()
+    {
+        Start();
+        for (var i = 0; i < NumberTexts.Bound + 5; i++) Hud.AddCurrentCount();
+        Hud.SetCountText();
+        var shown = Ui.countText!.Content;
+        Assert.Equal("10005", shown);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Hud.SetCountText();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, Ui.countText.Content);
+
+        // Written over from elsewhere, the counter puts its number back.
+        Ui.countText.Content = "?";
+        Hud.SetCountText();
+        Assert.Equal("10005", Ui.countText.Content);
+    }
+
+    [Fact]
     public void Without_a_label_or_a_pulse_the_display_counts_quietly()
     {
         Ui.countText = null;

@@ -23,6 +23,8 @@ public class UIUpdater : Element
     private Text? countText;
     private Animator? countTextAdder_anim;
     private int currentCount;
+    private int _shownCount = -1;
+    private string? _shownText;
 
     private GameStateManager? _stateManager;
 
@@ -52,7 +54,11 @@ public class UIUpdater : Element
     public void SetCountText()
     {
         if (!EngineObject.IsAlive(countText)) return;
-        countText!.Content = NumberTexts.Of(currentCount);
+        // Every pass asks; the text is only made again when the count moved (past the number table it is a new string).
+        if (currentCount == _shownCount && ReferenceEquals(countText!.Content, _shownText)) return;
+        _shownCount = currentCount;
+        _shownText = NumberTexts.Of(currentCount);
+        countText!.Content = _shownText;
     }
 
     public void RefreshPlayerExp()
