@@ -45,7 +45,7 @@ public class MainSceneBenchmark
         GameScenes.Register(_host.World);
         GameScenes.Start(_host.World);
         // Through the splash, accepting the agreements with their button.
-        if (!_host.RunUntil(AcceptedThrough, 1200))
+        if (!_host.RunUntil(AgreementClicker.AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
         var app = Element.App!;
         app.gameStateManagerController!.buttonContinueClick();
@@ -101,13 +101,6 @@ public class MainSceneBenchmark
             var p = t.Position;
             if (p.X > ShellLeft + ShellSpan) t.Position = p with { X = p.X - ShellSpan };
         }
-    }
-
-    private static bool AcceptedThrough()
-    {
-        var agreements = AgreementManager.Instance;
-        if (agreements is { Showing: not null } && agreements._wnd is { ActiveInHierarchy: true }) agreements._accept?.OnClick.Invoke();
-        return Element.App?.gameStateManagerController?.currentStateMenu_Model is not null;
     }
 
     private static void SwitchOff(Behaviour? behaviour)

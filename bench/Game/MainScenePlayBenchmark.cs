@@ -49,7 +49,7 @@ public class MainScenePlayBenchmark
         GameScenes.Register(_host.World);
         GameScenes.Start(_host.World);
         // Through the splash, accepting the agreements with their button.
-        if (!_host.RunUntil(AcceptedThrough, 1200))
+        if (!_host.RunUntil(AgreementClicker.AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
         var app = Element.App!;
         app.gameStateManagerController!.buttonContinueClick();
@@ -79,13 +79,6 @@ public class MainScenePlayBenchmark
         for (var i = 0; i < 7200; i++) Frame();
         if (app.gameStateManagerController.gameMode != Element.GameMode.inGame)
             throw new InvalidOperationException("Play stopped during warm-up.");
-    }
-
-    private static bool AcceptedThrough()
-    {
-        var agreements = AgreementManager.Instance;
-        if (agreements is { Showing: not null } && agreements._wnd is { ActiveInHierarchy: true }) agreements._accept?.OnClick.Invoke();
-        return Element.App?.gameStateManagerController?.currentStateMenu_Model is not null;
     }
 
     [GlobalCleanup]

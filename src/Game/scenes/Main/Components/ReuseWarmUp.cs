@@ -10,7 +10,7 @@ namespace Scenes.Main;
 public sealed class ReuseWarmUp : Behaviour
 {
     // Measured over 30-minute simulated runs: the most of each kind out at one time, with some room.
-    public static readonly (string Path, int Count)[] Counts =
+    public static readonly IReadOnlyList<(string Path, int Count)> Counts = new (string, int)[]
     {
         (TemplatePaths.ZombieNormal, 20),
         (TemplatePaths.ZombiePunk, 14),
@@ -32,7 +32,7 @@ public sealed class ReuseWarmUp : Behaviour
     protected override void Start()
     {
         // After the buffer's own wake-up, so the waiting objects go under its object.
-        for (var i = 0; i < Counts.Length; i++)
+        for (var i = 0; i < Counts.Count; i++)
         {
             var template = World.Assets.Load<GameObject>(Counts[i].Path);
             if (template is not null) RuntimeBuffer.Prewarm<PooledObject>(template, Counts[i].Count);
