@@ -48,6 +48,7 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.Logging.ClearProviders();
         if (options.LogRequests) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information);
         builder.WebHost.UseUrls(options.Url);
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, ProcessOwnedLifetime>();
         var app = builder.Build();
         var host = new ContentServerHost(app, options.EnableFaults);
 

@@ -1,4 +1,5 @@
 // Entry point of the desktop program, the only project that names the window backend.
+using System.Runtime.InteropServices;
 using Desktop;
 using Desktop.CommandLine;
 using Engine.Diagnostics;
@@ -71,9 +72,18 @@ using (host)
         }
     }
     var watch = new PlayWatch(host.World);
+    // Ctrl+C in the terminal or the session's SIGTERM ends the game as its close button does: saves and the replay written.
+    var signalled = false;
+    void EndOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Volatile.Write(ref signalled, true);
+    }
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, EndOnSignal);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndOnSignal);
     try
     {
-        for (var frames = 0; !host.ShouldStop && (options.Frames == 0 || frames < options.Frames); frames++)
+        for (var frames = 0; !host.ShouldStop && !Volatile.Read(ref signalled) && (options.Frames == 0 || frames < options.Frames); frames++)
         {
             clock.Tick();
             host.Step();

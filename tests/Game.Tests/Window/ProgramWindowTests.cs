@@ -74,6 +74,43 @@ public sealed class ProgramWindowTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_termination_signal_ends_the_game_as_its_close_button_does(string signal)
+    {
+        _display.SkipIfUnavailable();
+        var data = Path.Combine(Path.GetTempPath(), $"rotfall-signal-{signal}-{Environment.ProcessId}");
+        Directory.CreateDirectory(data);
+        // Output is not read to its end: a sound server the game starts can hold the pipes open after it.
+        var start = Start(data);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        using var game = Process.Start(start)!;
+        try
+        {
+            // Running: the folder is held and the built-in content server has started with the game.
+            var owner = Path.Combine(data, Engine.Storage.DataFolderLock.OwnerFileName);
+            for (var i = 0; i < 600 && !File.Exists(owner); i++) game.WaitForExit(50);
+            game.WaitForExit(3000);
+            Assert.False(game.HasExited, "the game ended before the signal");
+
+            using (var kill = Process.Start("kill", $"-{signal} {game.Id}")) kill.WaitForExit();
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(15)), "the game went on running after SIG" + signal);
+            Assert.Equal(0, game.ExitCode);
+            // The replay is finished as at a normal end: written with its summary.
+            var replay = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
+            Assert.Contains("checksum", Engine.Replay.ReplayFile.Read(replay).Summary);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":77", "DISPLAY=:77 does not answer")]

@@ -48,7 +48,8 @@ public static class HudBuilder
         var skull = Image(counter, "Skull", Sprite(UiArt.Skull), Color.White);
         skull.RectTransform.Place(Left, new Vector2(10f, 0f), new Vector2(66f, 66f));
         ui.countText = Label(counter, "Kill Count", Texts.Kills, 52, UiStyle.Ink, TextAnchor.MiddleLeft, translate: false);
-        var count = ui.countText.Box().Place(Left, new Vector2(88f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
+        // Pivot near the number's start, so the pulse grows from it; the box itself starts clear of the skull.
+        var count = ui.countText.Box().Place(Left, new Vector2(114f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
         ui.countText_Animator = count.GameObject.AddComponent<Animator>();
         ui.countText_Animator.Controller = Animations.CounterPulse();
 
