@@ -43,6 +43,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(go == null);
     }
 
+    private class LateOnly : Behaviour
+    {
+        public List<string> Log = new();
+        protected internal override void LateUpdate() => Log.Add(GameObject.Name + " late");
+    }
+
+    private sealed class UpdateOnTop : LateOnly
+    {
+        protected internal override void Update() => Log.Add(GameObject.Name + " update");
+    }
+
+    [Fact]
+    public void Each_hook_reaches_every_class_that_overrides_it_or_inherits_an_override_in_wake_order()
+    {
+        var log = new List<string>();
+        new GameObject("first").AddComponent<UpdateOnTop>().Log = log;
+        var second = new GameObject("second").AddComponent<LateOnly>();
+        second.Log = log;
+        new GameObject("third").AddComponent<UpdateOnTop>().Log = log;
+
+        _host.Step();
+        Assert.Equal(new[] { "first update", "third update", "first late", "second late", "third late" }, log);
+
+        // A destroyed behaviour leaves every hook's walk; the others keep their order.
+        EngineObject.Destroy(second.GameObject);
+        _host.Step();
+        log.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "first update", "third update", "first late", "third late" }, log);
+    }
+
     [Fact]
     public void Instantiate_copies_hierarchy_and_remaps_internal_references()
     {
