@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Objects;
-using Scenes;
 using Scenes.Main;
 using TB_Framework.Aliases;
 
@@ -37,19 +36,8 @@ public class MainSceneBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
-        Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
-        // The built-in content: the frame measured is the same whatever a content server holds.
-        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
-        _host = new HeadlessHost(seed: 1);
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
-        // Through the splash, accepting the agreements with their button.
-        if (!_host.RunUntil(AgreementClicker.AcceptedThrough, 1200))
-            throw new InvalidOperationException("The gameplay scene did not come up.");
+        _host = GameBoot.IntoPlay();
         var app = Element.App!;
-        app.gameStateManagerController!.buttonContinueClick();
-        _host.Step(2);
 
         var player = PlayerManager.Instance!;
         player.playerModel.modifications.attackTimer = 1e9f;

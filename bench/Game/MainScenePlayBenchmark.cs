@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Hosting;
 using Engine.Objects;
-using Scenes;
 using Scenes.Main;
 
 namespace Bench.Game;
@@ -41,19 +40,8 @@ public class MainScenePlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
-        Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
-        // The built-in content: the frame measured is the same whatever a content server holds.
-        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
-        _host = new HeadlessHost(seed: 1);
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
-        // Through the splash, accepting the agreements with their button.
-        if (!_host.RunUntil(AgreementClicker.AcceptedThrough, 1200))
-            throw new InvalidOperationException("The gameplay scene did not come up.");
+        _host = GameBoot.IntoPlay();
         var app = Element.App!;
-        app.gameStateManagerController!.buttonContinueClick();
-        _host.Step(2);
 
         _player = PlayerManager.Instance!;
         _player.playerModel.modifications.attackTimer = 0.05f;
@@ -77,7 +65,7 @@ public class MainScenePlayBenchmark
         foreach (var (path, count) in ReuseWarmUp.Counts)
             TB_Framework.RuntimeBuffer.Prewarm<TB_Framework.PooledObject>(_host.World.Assets.Load<GameObject>(path)!, count + Spare);
         for (var i = 0; i < 7200; i++) Frame();
-        if (app.gameStateManagerController.gameMode != Element.GameMode.inGame)
+        if (app.gameStateManagerController!.gameMode != Element.GameMode.inGame)
             throw new InvalidOperationException("Play stopped during warm-up.");
     }
 

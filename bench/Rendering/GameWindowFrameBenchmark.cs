@@ -52,7 +52,7 @@ public class GameWindowFrameBenchmark
         });
         GameScenes.Register(_host.World);
         GameScenes.Start(_host.World);
-        for (var i = 0; i < 1200 && !Bench.Game.AgreementClicker.AcceptedThrough(); i++) Frame();
+        for (var i = 0; i < 1200 && !Bench.Game.GameBoot.AcceptedThrough(); i++) Frame();
         var state = Element.App?.gameStateManagerController ?? throw new InvalidOperationException("The gameplay scene did not come up.");
         if (Screen == "play")
         {

@@ -6,31 +6,13 @@ using Engine.Hosting;
 using Engine.Objects;
 using Engine.Raylib.Audio;
 using RL = Raylib_cs.Raylib;
+using TestSupport;
 
 namespace Engine.Tests.Audio;
 
 public sealed class RaylibAudioTests
 {
-    private static byte[] Wav(int frames, int rate = 8000)
-    {
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms, Encoding.ASCII);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (var i = 0; i < frames; i++) w.Write((short)(Math.Sin(i * 0.3) * 8000));
-        w.Flush();
-        return ms.ToArray();
-    }
+    private static byte[] Wav(int frames, int rate = 8000) => TestWav.Sine(frames, rate);
 
     [Fact]
     public void Wav_from_memory_and_from_disk_decodes_to_its_samples()

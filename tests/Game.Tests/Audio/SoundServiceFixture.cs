@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Engine.Audio;
 using Engine.Objects;
 using Engine.Hosting;
@@ -13,6 +12,7 @@ using Tamber.Sounds;
 namespace Game.Tests.Audio;
 
 using SoundService = Tamber.Sounds.SoundManager;
+using TestSupport;
 
 /// <summary>
 /// A headless world with the real resources service over a folder of small WAV clips under "Sounds",
@@ -80,27 +80,7 @@ internal sealed class SoundServiceFixture : IDisposable
 
     public void RunFor(double seconds) => Host.RunFor(seconds);
 
-    public static byte[] Wav(float seconds, int rate = 8000)
-    {
-        var frames = (int)(seconds * rate);
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms, Encoding.ASCII);
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
-        for (var i = 0; i < frames; i++) w.Write((short)(Math.Sin(i * 0.3) * 8000));
-        w.Flush();
-        return ms.ToArray();
-    }
+    public static byte[] Wav(float seconds, int rate = 8000) => TestWav.Sine((int)(seconds * rate), rate);
 
     /// <summary>The registry's component without a start-up table.</summary>
     internal sealed class BareRegistry : GameManager

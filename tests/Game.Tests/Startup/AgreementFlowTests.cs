@@ -53,7 +53,7 @@ public sealed class AgreementFlowTests : IDisposable
     public void Declining_quits_and_saves_no_acceptance()
     {
         Assert.True(_host.RunUntil(SplashPassage.AgreementShown, 600));
-        _host.Click(SplashPassage.CentreOf(StartScene.DeclineName));
+        _host.Click(ScreenPoint.CentreOf(StartScene.DeclineName));
         Assert.True(_host.World.Application.QuitRequested);
         var saved = GameManager.GetController<IPreservationManager>()!.Load<AgreementManager.PlayerAgreement>("");
         Assert.DoesNotContain(saved?.Agreements ?? new(), a => a.IsAgreement);
@@ -63,7 +63,7 @@ public sealed class AgreementFlowTests : IDisposable
     public void The_link_opens_the_full_text_on_the_content_server_and_an_earlier_agreement_keeps_its_stamp()
     {
         Assert.True(_host.RunUntil(SplashPassage.AgreementShown, 600));
-        _host.Click(SplashPassage.CentreOf(StartScene.LinkName));
+        _host.Click(ScreenPoint.CentreOf(StartScene.LinkName));
         // With downloads off there is no server to hold the text: the bare path is refused, never opened as a file.
         Assert.Null(_host.World.Application.LastOpenedUrl);
         Assert.Equal("https://cdn.test/Rotfall/Legal/terms_of_use.txt", AgreementManager.ResolveDescriptionUri("Legal/terms_of_use.txt", "https://cdn.test/Rotfall/"));

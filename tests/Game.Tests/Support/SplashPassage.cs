@@ -1,7 +1,5 @@
-using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
-using Engine.UI;
 using Scenes.Main;
 using Scenes.Start;
 
@@ -25,11 +23,5 @@ internal static class SplashPassage
     public static bool AgreementShown()
         => AgreementManager.Instance is { Showing: not null } agreements && agreements._wnd is { ActiveInHierarchy: true };
 
-    public static void ClickAccept(HeadlessHost host) => host.Click(CentreOf(StartScene.AcceptName));
-
-    public static Vector2 CentreOf(string name)
-    {
-        var go = GameObject.Find(name) ?? throw new InvalidOperationException($"no shown '{name}'");
-        return ((RectTransform)go.Transform).ScreenRect.Center;
-    }
+    public static void ClickAccept(HeadlessHost host) => host.Click(ScreenPoint.CentreOf(StartScene.AcceptName));
 }

@@ -11,6 +11,7 @@ using Tamber.Cameras;
 using Tamber.Scenes;
 using Tamber.Windows;
 using TestSupport;
+using static Game.Tests.Support.ScreenPoint;
 using Ui.Windows;
 
 namespace Game.Tests.Window;
@@ -25,13 +26,6 @@ public sealed class FrameworkWindowTests
     private readonly DisplayFixture _display;
 
     public FrameworkWindowTests(DisplayFixture display) => _display = display;
-
-    private static Vector2 CentreOf(string name)
-    {
-        var go = GameObject.Find(name);
-        Assert.True(go is not null, $"no shown '{name}'");
-        return ((RectTransform)go!.Transform).ScreenRect.Center;
-    }
 
     private static Vector2 CentreIn(Component root, string name)
     {

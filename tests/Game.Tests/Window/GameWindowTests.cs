@@ -8,6 +8,7 @@ using Scenes;
 using Scenes.Main;
 using Simulation;
 using TestSupport;
+using static Game.Tests.Support.ScreenPoint;
 
 namespace Game.Tests.Window;
 
@@ -39,20 +40,20 @@ public sealed class GameWindowTests
         Assert.True(window.PassSplash(), "the splash never gave way to the game");
         Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
         window.Run(0.3);
-        var play = ButtonCentre("Play Button");
+        var play = CentreOf("Play Button");
         var menu = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-menu")));
         Assert.True(IsGreen(menu, play), "the Play button is drawn where it is clicked");
 
         // Help from the menu: pages turn with the arrow, Back returns to the menu.
-        window.Click(ButtonCentre("Help Button"));
+        window.Click(CentreOf("Help Button"));
         window.Run(0.3);
         window.Screenshot(_display.ScreenshotPath("game-help"));
         var firstPage = GameObject.Find("Help Frame")!.Transform.GetChild(0).GameObject.Name;
-        window.Click(ButtonCentre("Help Frame Next"));
+        window.Click(CentreOf("Help Frame Next"));
         window.Run(0.6);
         Assert.NotEqual(firstPage, GameObject.Find("Help Frame")!.Transform.GetChild(0).GameObject.Name);
         window.Screenshot(_display.ScreenshotPath("game-help-turned"));
-        window.Click(ButtonCentre("Back Button"));
+        window.Click(CentreOf("Back Button"));
         Assert.NotNull(GameObject.Find("Play Button"));
 
         window.Click(play);
@@ -74,7 +75,7 @@ public sealed class GameWindowTests
         CloseAd(window);
         window.Run(0.3);
         window.Screenshot(_display.ScreenshotPath("game-pause"));
-        window.Click(ButtonCentre("Continue Button"));
+        window.Click(CentreOf("Continue Button"));
         Assert.Equal(Element.GameMode.inGame, State()!.gameMode);
 
         var bot = new SimulatorBot();
@@ -99,7 +100,7 @@ public sealed class GameWindowTests
                     window.Click(CentreOf(node.GameObject));
                     Assert.True(node.isReseach, "a click on a ready talent buys it");
                 }
-                window.Click(ButtonCentre("Continue Button"));
+                window.Click(CentreOf("Continue Button"));
                 // Leaving the talent window shows an interstitial; play waits behind it.
                 window.Run(0.3);
                 CloseAd(window);
@@ -147,7 +148,7 @@ public sealed class GameWindowTests
             if (State()!.gameMode == Element.GameMode.talent)
             {
                 window.Run(0.4);
-                window.Click(ButtonCentre("Continue Button"));
+                window.Click(CentreOf("Continue Button"));
                 window.Run(0.3);
                 CloseAd(window);
                 waited += 0.7;
@@ -161,7 +162,7 @@ public sealed class GameWindowTests
         var lose = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-lose")));
         Assert.True(CountRed(lose, 400, 130, 480, 100) > 1500, "the lose title is drawn");
 
-        window.Click(ButtonCentre("Restart Button"));
+        window.Click(CentreOf("Restart Button"));
         Assert.Equal(Element.GameMode.inGame, State()!.gameMode);
         window.Run(0.2);
         Assert.Equal("0", Element.App!.UI_Model!.countText!.Content);
@@ -189,15 +190,6 @@ public sealed class GameWindowTests
         }
         return null;
     }
-
-    private static Vector2 ButtonCentre(string name)
-    {
-        var go = GameObject.Find(name);
-        Assert.True(go is not null, $"no shown '{name}'");
-        return CentreOf(go!);
-    }
-
-    private static Vector2 CentreOf(GameObject go) => ((RectTransform)go.Transform).ScreenRect.Center;
 
     private static int CountRed(ScreenshotImage shot, int x0, int y0, int width, int height)
     {

@@ -79,7 +79,7 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
             {
                 // Laid out first, so the click lands on the button as drawn.
                 Step();
-                Click(Game.Tests.Support.SplashPassage.CentreOf(Scenes.Start.StartScene.AcceptName));
+                Click(Game.Tests.Support.ScreenPoint.CentreOf(Scenes.Start.StartScene.AcceptName));
             }
             return World.Scenes.GetSceneByName(Scenes.Main.MainScene.Name)?.IsLoaded == true;
         }, seconds);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Objects;
 using Engine.UI;
 using Game.Tests.Support;
@@ -10,6 +9,7 @@ using Tamber;
 using Tamber.Authentication;
 using Tamber.Windows;
 using TestSupport;
+using static Game.Tests.Support.ScreenPoint;
 using Ui.Windows;
 
 namespace Game.Tests.Window;
@@ -21,13 +21,6 @@ public sealed class SignInWindowTests
     private readonly DisplayFixture _display;
 
     public SignInWindowTests(DisplayFixture display) => _display = display;
-
-    private static Vector2 CentreOf(string name)
-    {
-        var go = GameObject.Find(name);
-        Assert.True(go is not null, $"no shown '{name}'");
-        return ((RectTransform)go!.Transform).ScreenRect.Center;
-    }
 
     [SkippableFact]
     public void The_player_signs_in_from_the_menu_through_the_account_dialog()

@@ -11,10 +11,8 @@ public class Bonus : Element, IPointerDownHandler
     protected override void Start()
     {
         var model = App?.bonuses_Model;
-        if (model is null) return;
-        // A pick-up from the runtime buffer goes back to it; Start runs again on every reuse.
-        if (GetComponent<TB_Framework.PooledObject>() is { } pooled) pooled.FoldAfter(model.liveTimer);
-        else Destroy(GameObject, model.liveTimer);
+        // Start runs again on every reuse from the runtime buffer.
+        if (model is not null) TB_Framework.PooledObject.ReleaseAfter(GameObject, model.liveTimer);
     }
 
     public void OnPointerDown(PointerEventData eventData) => PickUp();

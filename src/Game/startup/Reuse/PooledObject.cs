@@ -48,6 +48,14 @@ public class PooledObject : Reuse
         else pooled.FoldToBuffer();
     }
 
+    /// <summary>As <see cref="Release"/>, after <paramref name="seconds"/> of game time.</summary>
+    public static void ReleaseAfter(GameObject go, float seconds)
+    {
+        var pooled = go.GetComponent<PooledObject>();
+        if (pooled is null) Destroy(go, seconds);
+        else pooled.FoldAfter(seconds);
+    }
+
     /// <summary>Goes back into the buffer after <paramref name="seconds"/> of game time.</summary>
     public void FoldAfter(float seconds) => _foldIn = _foldIn >= 0f ? MathF.Min(_foldIn, seconds) : seconds;
 

@@ -80,7 +80,7 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
             var item = queue.Dequeue();
             if (Waits(item)) return item;
             // A scene unloaded under the buffer takes its waiting objects with it.
-            if (!item.IsInBuffer || !IsAlive(item) || item.IsPendingDestroy) Remove(item);
+            Remove(item);
         }
         return null;
     }
