@@ -78,19 +78,24 @@ public static class HeadlessSimulator
                 booted = i;
                 wall.Begin();
             }
+            // The bot's actions are counted with the frame they answer, as a player's keys are in the window's frame.
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
-            times.Add(profiler.EndMilliseconds());
+            var stepped = profiler.EndMilliseconds();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
+            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            profiler.Begin();
+            bot.Tick((float)FrameSeconds);
+            times.Add(stepped + profiler.EndMilliseconds());
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (inPlay && InPlay())
             {
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 allocations.Add(bytes);
                 if (i >= settledFrom) settled.Add(bytes);
             }
-            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
-            bot.Tick((float)FrameSeconds);
         }
         var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
