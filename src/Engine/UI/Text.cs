@@ -48,6 +48,7 @@ public class Text : Graphic
             if (value == _content) return;
             _content = value;
             TextVersion++;
+            if (IsAttached && Transform.LayoutSerial != 0) World.Ui.NoteMoved(Transform);
         }
     }
 
