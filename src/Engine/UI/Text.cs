@@ -80,6 +80,9 @@ public class Text : Graphic
         return true;
     }
 
+    /// <summary>The layout as the last interface layout or draw left it, without bringing it up to date.</summary>
+    internal TextLayout? LastLayout => _layout;
+
     internal TextLayout EnsureLayout(Rect box)
     {
         _layout ??= new TextLayout();

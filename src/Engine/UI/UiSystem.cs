@@ -157,8 +157,18 @@ public sealed class UiSystem
         _colliders.Clear();
     }
 
+    /// <summary>Called right after each frame's layout (tests compare the incremental layout with a full one there).</summary>
+    internal Action<UiSystem>? AfterLayout;
+
+    /// <summary>The serial of the last full layout: elements placed since carry it.</summary>
+    internal int LayoutSerial => _layout.Serial;
+
     /// <summary>Step 7: lay out what changed before the interface passes.</summary>
-    internal void Layout() => _layout.Run(_canvases);
+    internal void Layout()
+    {
+        _layout.Run(_canvases);
+        AfterLayout?.Invoke(this);
+    }
 
     /// <summary>Lays out every canvas from scratch, whatever changed (to check the incremental layout against).</summary>
     internal void LayoutFully() => _layout.Run(_canvases, full: true);
