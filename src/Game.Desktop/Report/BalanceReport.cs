@@ -56,10 +56,12 @@ public static class BalanceReport
         var played = request.Seeds.Count * request.Minutes * 60.0;
         var about = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
             request.Seeds, request.Minutes, workers, wall, played / wall);
-        ReportPage.Write(folder, figures, about);
+        var measures = ReportMeasures.Line(pool.MeasuresInSeedOrder().ToList());
+        ReportPage.Write(folder, figures, about, measures);
         File.WriteAllText(Path.Combine(folder, AboutFileName), JsonSerializer.Serialize(new ReportAbout(request.Seeds.ToString(), request.Minutes, about)));
 
         output.WriteLine(about);
+        output.WriteLine(measures);
         output.WriteLine(string.Format(c, "log: {0} errors, {1} warnings over all seeds", pool.Errors, pool.Warnings));
         output.WriteLine($"report: {Path.Combine(folder, ReportPage.FileName)}");
         return pool.Errors > 0 ? 1 : 0;

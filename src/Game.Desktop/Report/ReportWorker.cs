@@ -13,6 +13,7 @@ public static class ReportWorker
 {
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
+    public const string FramesMark = "#frames";
 
     public static int Run(double minutes, TextReader input, TextWriter output)
     {
@@ -42,6 +43,7 @@ public static class ReportWorker
         {
             var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes) { PreferencesFolder = store });
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
+            output.WriteLine($"{FramesMark} {FrameMeasures.Of(outcome).ToFields()}");
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));
         }
