@@ -225,6 +225,8 @@ public sealed partial class ParticleSystem : Behaviour
     {
         base.ResetAfterClone();
         Registered = false;
+        // A clone's particles are its own, made now rather than at its first emission in play.
+        _particles = _maxParticles > 0 ? new Particle[_maxParticles] : null;
         _count = 0;
         _playing = _paused = _emitting = false;
         _time = _timeCarry = _distanceCarry = 0f;

@@ -69,8 +69,19 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
                 if (Waits(item)) waiting++;
             }
         }
-        for (; waiting < count; waiting++) FoldToBuffer(Create<T>(template.Name, template));
+        for (; waiting < count; waiting++)
+        {
+            var made = Create<T>(template.Name, template);
+            // Bound now, while the scene loads, rather than when the object first shows in play.
+            s_animators.Clear();
+            made.GameObject.GetComponentsInChildren(s_animators, includeInactive: true);
+            for (var i = 0; i < s_animators.Count; i++) s_animators[i].BindAhead();
+            s_animators.Clear();
+            FoldToBuffer(made);
+        }
     }
+
+    private static readonly List<Engine.Animation.Animator> s_animators = new();
 
     private static Reuse? FirstNamed(Type type, string name)
     {
