@@ -22,6 +22,8 @@ public class PlayEventsBenchmark
 {
     private const int LaneFrames = 70;
     private const int EffectFrames = 90;
+    // Long enough for the event's sounds to end, as they do between two events in play.
+    private const int SettleFrames = 90;
 
     private HeadlessHost _host = null!;
     private GameStateManager _state = null!;
@@ -88,7 +90,7 @@ public class PlayEventsBenchmark
         _player.playerModel.AddExp(xp.LevelXP - xp.currentXP + 0.01f);
         _host.Step(2);
         _state.buttonContinueClick();
-        _host.Step(2);
+        _host.Step(SettleFrames);
     }
 
     [Benchmark]
@@ -99,7 +101,7 @@ public class PlayEventsBenchmark
         CloseAdvertisements();
         _state.buttonResetClick();
         _state.buttonContinueClick();
-        _host.Step(4);
+        _host.Step(SettleFrames);
         CloseAdvertisements();
     }
 
