@@ -157,7 +157,11 @@ public sealed class Animator : Behaviour
     /// Finds the tracks' targets now rather than at the first enable: for objects made ahead of use
     /// (a pool filled while a scene loads), so their first appearance in play allocates nothing.
     /// </summary>
-    public void BindAhead() => EnsureBound();
+    public void BindAhead()
+    {
+        EnsureBound();
+        _receivers ??= new List<IAnimationEventReceiver>(4);
+    }
 
     /// <summary>Finds the tracks' targets again (after the object's children changed).</summary>
     public void Rebind()

@@ -96,6 +96,12 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected internal override bool ReceivesFrameCalls => false;
 
+    /// <summary>
+    /// Makes room for <see cref="MaxParticles"/> now rather than at the first emission: for objects made
+    /// ahead of use (a pool filled while a scene loads), so their first emission in play allocates nothing.
+    /// </summary>
+    public void ReserveAhead() => _particles ??= new Particle[_maxParticles];
+
     /// <summary>Pool capacity; emission beyond it is dropped. Changing it clears the live particles.</summary>
     public int MaxParticles
     {
@@ -225,8 +231,6 @@ public sealed partial class ParticleSystem : Behaviour
     {
         base.ResetAfterClone();
         Registered = false;
-        // A clone's particles are its own, made now rather than at its first emission in play.
-        _particles = _maxParticles > 0 ? new Particle[_maxParticles] : null;
         _count = 0;
         _playing = _paused = _emitting = false;
         _time = _timeCarry = _distanceCarry = 0f;
