@@ -41,6 +41,7 @@ try
     {
         Title = "Rotfall",
         FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+        IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "AppIcon", "rotfall_128.png"),
         LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile, recentLog },
         Clock = clock,
         Seed = seed,
