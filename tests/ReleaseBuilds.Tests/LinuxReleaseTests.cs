@@ -9,6 +9,7 @@ namespace ReleaseBuilds.Tests;
 /// environment but the display and the home folder.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
 {
     private static readonly int[] IconSizes = [16, 24, 32, 48, 64, 128, 256, 512];
@@ -23,13 +24,20 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         _build = build;
     }
 
-    private string Folder => _build.Build.Unpacked;
+    private string Folder
+    {
+        get
+        {
+            Skip.IfNot(OperatingSystem.IsLinux(), "the linux-x64 build runs on Linux only");
+            return _build.Build.Unpacked;
+        }
+    }
 
     private string Version => File.ReadAllText(Path.Combine(Folder, "Resources", "BuildInfo.txt")).Trim();
 
     private Dictionary<string, string> Bare(string home) => new() { ["HOME"] = home, ["DISPLAY"] = _display.Server.Display ?? "" };
 
-    [Fact]
+    [SkippableFact]
     public void The_archive_is_named_with_the_menu_version_and_holds_the_program_content_texts_and_icons()
     {
         Assert.Matches(@"^1\.0\.0(\+[0-9a-f]+)?$", Version);
@@ -62,7 +70,7 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_desktop_entry_names_the_program_its_icon_and_the_games_category()
     {
         var entry = DesktopEntry(Path.Combine(Folder, "rotfall.desktop"));
@@ -121,7 +129,7 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_balance_report_from_the_release_plays_on_worker_processes_of_its_own_launcher_and_draws_its_plots()
     {
         var home = _build.NewHome("report");
