@@ -127,6 +127,12 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
             var (r, g, b, _) = menu.At(x, y);
             Assert.True(g > r + 40 && g > b + 40, $"no Play button at ({x}, {y}): {r},{g},{b}");
         }
+
+        // The analytics table reads what the runs recorded.
+        var (listed, table, tableError) = BareProcess.Run(BareProcess.Start(program, Bare(home), "--analytics", "5"), Patience);
+        Assert.True(listed == 0, $"exit code {listed}: {table}{tableError}");
+        Assert.Contains($"version {Version}", table);
+        Assert.Contains("app_close", table);
     }
 
     [SkippableFact]
