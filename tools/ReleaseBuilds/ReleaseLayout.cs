@@ -9,8 +9,11 @@ namespace ReleaseBuilds;
 /// </summary>
 internal sealed partial class ReleaseLayout(string repositoryRoot, string filesFolder)
 {
-    /// <summary>Left by the publish beside the game but of no use in it: the content server's own launcher (the game serves its content itself).</summary>
-    private static readonly string[] NotShipped = ["ContentServer", "ContentServer.exe", "ContentServer.runtimeconfig.json", "ContentServer.deps.json"];
+    /// <summary>
+    /// Left by the publish beside the game but of no use in it: the content server's own launcher (the
+    /// game serves its content itself) and the web server's module for a Windows server's IIS.
+    /// </summary>
+    private static readonly string[] NotShipped = ["ContentServer", "ContentServer.exe", "ContentServer.runtimeconfig.json", "ContentServer.deps.json", "aspnetcorev2_inprocess.dll"];
 
     public const string IconFolder = "Resources/AppIcon";
 
