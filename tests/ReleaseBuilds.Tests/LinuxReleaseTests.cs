@@ -9,6 +9,7 @@ namespace ReleaseBuilds.Tests;
 /// environment but the display and the home folder.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Release")]
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
 {
