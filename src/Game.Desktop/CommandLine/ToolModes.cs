@@ -18,6 +18,6 @@ public sealed class ToolModes
         return 1;
     };
 
-    /// <summary>The hidden worker of a report: minutes of play, seeds read one a line.</summary>
-    public Func<double, TextReader, TextWriter, int> Worker { get; init; } = static (minutes, input, output) => ReportWorker.Run(minutes, input, output);
+    /// <summary>The hidden worker of a report: what to play, seeds read one a line.</summary>
+    public Func<WorkerRequest, TextReader, TextWriter, int> Worker { get; init; } = ReportWorker.Run;
 }

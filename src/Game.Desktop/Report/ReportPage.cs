@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using Simulation;
 
 namespace Desktop.Report;
 
@@ -16,13 +17,14 @@ public static class ReportPage
         + "figure{display:inline-block;margin:10px;vertical-align:top;background:#fff;border:1px solid #ddd;padding:6px}"
         + "figcaption{max-width:800px;color:#555;font-size:14px}img{max-width:100%}";
 
-    public static void Write(string folder, ReportFigures figures, string about)
+    public static void Write(string folder, ReportFigures figures, BalanceReport.ReportAbout about)
     {
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
         s.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Rotfall balance report</title><style>")
             .Append(Style).Append("</style></head><body>\n");
-        s.Append("<h1>Rotfall balance report</h1>\n<p class=\"sub\">").Append(WebUtility.HtmlEncode(about)).Append("</p>\n");
+        s.Append("<h1>Rotfall balance report</h1>\n<p class=\"sub\">").Append(WebUtility.HtmlEncode(about.Text)).Append("</p>\n");
+        s.Append("<p>").Append(WebUtility.HtmlEncode(ContentLine(figures.Runs, about))).Append("</p>\n");
         s.Append(string.Format(c, "<p>{0} seeds, {1} runs ({2} lost), {3} minutes of play each. Every run is a row of <a href=\"runs.csv\">runs.csv</a>.</p>\n",
             figures.SeedCount, figures.Runs.Count, figures.Lost.Count, figures.Minutes));
         s.Append("<table><tr><th>key number</th><th>value</th></tr>\n");
@@ -38,6 +40,26 @@ public static class ReportPage
         }
         s.Append("</body></html>\n");
         File.WriteAllText(Path.Combine(folder, FileName), s.ToString());
+    }
+
+    /// <summary>
+    /// Which configurations the runs played, with the number of runs of each: the built-in copies of
+    /// the build that made the report, or the content server's bundles and their versions.
+    /// </summary>
+    public static string ContentLine(IReadOnlyList<CsvRun> runs, BalanceReport.ReportAbout about)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var r in runs) counts[r.Content] = counts.GetValueOrDefault(r.Content) + 1;
+        var parts = new List<string>();
+        foreach (var (content, n) in counts)
+        {
+            var what = content == ContentPlayed.BuiltIn
+                ? $"the built-in configurations of build {about.Build}" + (about.Server is null ? "" : " (nothing loaded from the server)")
+                : $"the content server's {content}";
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {(counts.Count == 1 ? "all " : "")}{n} {(n == 1 ? "run" : "runs")}"));
+        }
+        var asked = about.Server is null ? "" : $" (server {about.Server})";
+        return $"Content played{asked}: " + (parts.Count == 0 ? "no runs" : string.Join("; ", parts)) + ".";
     }
 
     public static string Number(double value)

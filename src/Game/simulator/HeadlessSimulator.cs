@@ -66,11 +66,14 @@ public static class HeadlessSimulator
         // Every run meets the agreements as a first start does (the bot accepts them), whatever an
         // earlier run in the same data folder answered, so the same seed plays the same runs.
         Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, options.Content);
         GameScenes.Start(host.World);
         var booted = -1;
+        string? content = options.Content.Downloads ? null : ContentPlayed.BuiltIn;
         for (var i = 0; i < frames; i++)
         {
+            // The loader's work is read once it is done, before the start scene and the loader leave.
+            if (content is null && TB_Framework.MainLoader.Instance is { IsDone: true } loader) content = ContentPlayed.Of(loader);
             var inPlay = InPlay();
             // Start-up (the title scene, the services, building "main") is not play: the clock starts after it.
             if (booted < 0 && Element.App is not null)
@@ -94,7 +97,8 @@ public static class HeadlessSimulator
         }
         var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
-        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
+        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings),
+            content ?? ContentPlayed.BuiltIn);
         return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
     }
 
