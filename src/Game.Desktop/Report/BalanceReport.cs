@@ -57,7 +57,7 @@ public static class BalanceReport
         var runs = new List<CsvRun>();
         for (var i = 1; i < lines.Count; i++) runs.Add(RunsCsv.Parse(lines[i]));
         var figures = new ReportFigures(runs, request.Minutes);
-        ReportPlots.DrawAll(figures, folder);
+        ReportPlots.DrawAll([new ReportSide("this report", figures)], folder);
         var played = request.Seeds.Count * request.Minutes * 60.0;
         var text = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
             request.Seeds, request.Minutes, workers, wall, played / wall);
@@ -95,6 +95,10 @@ public static class BalanceReport
         var path = Path.Combine(folder, CsvFileName);
         if (!File.Exists(path)) throw new IOException($"{folder} holds no report ({CsvFileName} is missing)");
         var lines = File.ReadAllLines(path);
+        if (lines.Length > 0 && lines[0] != RunsCsv.Header && lines[0].StartsWith("seed,run,", StringComparison.Ordinal))
+        {
+            throw new IOException($"{path} was made by an older build (its columns differ, and so may the way it counts): make that report again");
+        }
         if (lines.Length == 0 || lines[0] != RunsCsv.Header) throw new IOException($"{path} is not a report table (its first line is not the header)");
         var runs = new List<CsvRun>();
         for (var i = 1; i < lines.Length; i++)
