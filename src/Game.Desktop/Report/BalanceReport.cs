@@ -17,10 +17,10 @@ public static class BalanceReport
 
     /// <summary>
     /// What a report played, kept beside it for the comparison page: the seeds, the minutes of play,
-    /// the line that says how it was made, the build that played it and the content server asked
-    /// (null: none, the built-in configurations).
+    /// the line that says how it was made, the build that played it, the fingerprint of that build's
+    /// configurations and the content server asked (null: none, the built-in configurations).
     /// </summary>
-    public sealed record ReportAbout(string Seeds, double Minutes, string Text, string Build, string? Server);
+    public sealed record ReportAbout(string Seeds, double Minutes, string Text, string Build, string Configs, string? Server);
 
     public static int Run(ReportRequest request, TextWriter output, TextWriter error)
         => Run(request, WorkerCommand.ForThisProgram(), output, error, terminal: !Console.IsOutputRedirected && ReferenceEquals(output, Console.Out));
@@ -61,7 +61,7 @@ public static class BalanceReport
         var played = request.Seeds.Count * request.Minutes * 60.0;
         var text = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
             request.Seeds, request.Minutes, workers, wall, played / wall);
-        var about = new ReportAbout(request.Seeds.ToString(), request.Minutes, text, VersionManager.ReadFromBuild(), request.Content.BaseUrl);
+        var about = new ReportAbout(request.Seeds.ToString(), request.Minutes, text, VersionManager.ReadFromBuild(), ConfigsFingerprint.Of(), request.Content.BaseUrl);
         ReportPage.Write(folder, figures, about);
         File.WriteAllText(Path.Combine(folder, AboutFileName), JsonSerializer.Serialize(about));
 

@@ -54,6 +54,12 @@ public static class ComparePage
         s.Append(string.Format(c, "<p>A: {0} runs of {1} seeds; B: {2} runs of {3} seeds; {4} seeds in both, which the chance column pairs: "
             + "a seed starts the same game in both, so what differs between its two figures is the tuning.</p>\n",
             runsA.Count, a.SeedCount, runsB.Count, b.SeedCount, common));
+        if (aboutA.Server is null && aboutB.Server is null)
+        {
+            s.Append(aboutA.Configs == aboutB.Configs
+                ? "<p>A and B played the same built-in configurations: any change comes from the program, not the tuning.</p>\n"
+                : $"<p>The built-in configurations differ between A ({Html(aboutA.Configs)}) and B ({Html(aboutB.Configs)}).</p>\n");
+        }
         if (Math.Abs(aboutA.Minutes - aboutB.Minutes) > 1e-9)
         {
             s.Append(string.Format(c, "<p class=\"real\">A played {0} minutes a seed, B {1}: the survival numbers are cut at different times and do not compare.</p>\n",
@@ -91,7 +97,7 @@ public static class ComparePage
         if (x.PerSeed is { } perSeed)
         {
             var change = PairedChange.Of(a.Seeds, b.Seeds, perSeed);
-            s.Append("<span class=\"").Append(change.CouldBeChance ? "maybe" : "real").Append("\">").Append(Html(change.Describe(x.Kind))).Append("</span>");
+            s.Append("<span class=\"").Append(change.CouldBeChance ? "maybe" : "real").Append("\">").Append(Html(change.Describe(x.Kind))).Append("</span><br>pairs ").Append(Html(x.PairedOn));
         }
         s.Append("</td>");
         if (definition is not null) s.Append("<td class=\"how\">").Append(Html(definition)).Append("</td>");

@@ -5,9 +5,9 @@ namespace Desktop.Report;
 /// <summary>
 /// One figure a designer compares: its name, how it is counted (shown on both pages, the same for both
 /// sides), its value (<see cref="AtLeast"/>: a lower bound, as a median not reached) and the figure of
-/// each seed that the comparison pairs (null: not paired).
+/// each seed that the comparison pairs (null: not paired), with what that figure is in words.
 /// </summary>
-public sealed record KeyNumber(string Name, string Definition, KeyNumberKind Kind, double Value, bool AtLeast, Func<SeedRuns, SeedValue>? PerSeed)
+public sealed record KeyNumber(string Name, string Definition, KeyNumberKind Kind, double Value, bool AtLeast, Func<SeedRuns, SeedValue>? PerSeed, string PairedOn = "")
 {
     /// <summary>The value as the pages show it.</summary>
     public string Text => (AtLeast ? "more than " : "") + Format(Kind, Value);

@@ -123,25 +123,25 @@ public sealed class ReportFigures
         [
             new("runs", "Every run played: a seed restarts after each loss until its minutes of play are over.", KeyNumberKind.Count, Runs.Count, false, null),
             new("runs lost", "Runs that ended with a zombie at the line; the rest were still going at the end.", KeyNumberKind.Count, Lost.Count, false,
-                s => new SeedValue(s.Losses)),
+                s => new SeedValue(s.Losses), "each seed's losses"),
             new("time survived, median",
                 "The time of play by which half the runs were lost, from the survival curve: a run still going at the end counts as alive for as long as it played. "
-                + "\"More than\" when fewer than half were ever lost. Per seed: its first run's time, a run still going counted as at least that.",
+                + "\"More than\" when fewer than half were ever lost.",
                 KeyNumberKind.Seconds, median ?? Survival.LastSeen, median is null,
-                s => new SeedValue(s.First.Seconds, !s.First.Lost)),
+                s => new SeedValue(s.First.Seconds, !s.First.Lost), "each seed's first run's time (one still going: at least that)"),
             new(string.Format(c, "alive after {0} min of play", Minutes),
-                "The share of runs still alive at the end, from the survival curve. Per seed: whether its first run was.",
-                KeyNumberKind.Share, end, false, s => new SeedValue(s.First.Lost ? 0 : 1)),
+                "The share of runs still alive at the end, from the survival curve.",
+                KeyNumberKind.Share, end, false, s => new SeedValue(s.First.Lost ? 0 : 1), "each seed's first run, alive or not at the end"),
             new("kills per minute of play", "All kills over all minutes of play, every run's time counted from its first frame of play.",
-                KeyNumberKind.Rate, PerMinute(r => r.Kills), false, s => new SeedValue(s.PerMinute(r => r.Kills))),
+                KeyNumberKind.Rate, PerMinute(r => r.Kills), false, s => new SeedValue(s.PerMinute(r => r.Kills)), "each seed's rate"),
             new("levels gained per minute of play", "Levels above the first, added over all runs, over all minutes of play.",
-                KeyNumberKind.Rate, PerMinute(r => r.Level - 1), false, s => new SeedValue(s.PerMinute(r => r.Level - 1))),
+                KeyNumberKind.Rate, PerMinute(r => r.Level - 1), false, s => new SeedValue(s.PerMinute(r => r.Level - 1)), "each seed's rate"),
             new("fire pick-ups per minute of play", "Fire shell pick-ups taken over all minutes of play.",
-                KeyNumberKind.Rate, PerMinute(r => r.FireShells), false, s => new SeedValue(s.PerMinute(r => r.FireShells))),
+                KeyNumberKind.Rate, PerMinute(r => r.FireShells), false, s => new SeedValue(s.PerMinute(r => r.FireShells)), "each seed's rate"),
             new("ice pick-ups per minute of play", "Ice shell pick-ups taken over all minutes of play.",
-                KeyNumberKind.Rate, PerMinute(r => r.IceShells), false, s => new SeedValue(s.PerMinute(r => r.IceShells))),
+                KeyNumberKind.Rate, PerMinute(r => r.IceShells), false, s => new SeedValue(s.PerMinute(r => r.IceShells)), "each seed's rate"),
             new("talents per minute of play", "Talents bought over all minutes of play.",
-                KeyNumberKind.Rate, PerMinute(r => r.Talents.Sum()), false, s => new SeedValue(s.PerMinute(r => r.Talents.Sum()))),
+                KeyNumberKind.Rate, PerMinute(r => r.Talents.Sum()), false, s => new SeedValue(s.PerMinute(r => r.Talents.Sum())), "each seed's rate"),
         ];
     }
 
@@ -153,7 +153,7 @@ public sealed class ReportFigures
         {
             var seconds = m * 60.0;
             rows.Add(new KeyNumber(string.Create(CultureInfo.InvariantCulture, $"after {m} min"), "", KeyNumberKind.Share, Survival.At(seconds), false,
-                s => new SeedValue(s.First.Lost && s.First.Seconds <= seconds ? 0 : 1)));
+                s => new SeedValue(s.First.Lost && s.First.Seconds <= seconds ? 0 : 1), "each seed's first run, alive or not then"));
         }
         return rows;
     }

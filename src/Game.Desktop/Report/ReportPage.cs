@@ -59,7 +59,7 @@ public static class ReportPage
         foreach (var (content, n) in counts)
         {
             var what = content == ContentPlayed.BuiltIn
-                ? $"the built-in configurations of build {about.Build}" + (about.Server is null ? "" : " (nothing loaded from the server)")
+                ? $"the built-in configurations of build {about.Build} (configurations {about.Configs})" + (about.Server is null ? "" : ", nothing loaded from the server")
                 : $"the content server's {content}";
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {(counts.Count == 1 ? "all " : "")}{n} {(n == 1 ? "run" : "runs")}"));
         }

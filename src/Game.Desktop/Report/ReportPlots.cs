@@ -62,13 +62,19 @@ public static class ReportPlots
 
     private static void Save(Plot plot, bool legend, string file)
     {
-        if (legend) plot.ShowLegend(Alignment.UpperRight);
+        // Beside the data, never over a bar or a line's end.
+        if (legend) plot.ShowLegend(Edge.Bottom);
         else plot.HideLegend();
         plot.SavePng(file, Width, Height);
     }
 
     /// <summary>An axis from zero, with room above the highest value (at least <paramref name="least"/> high, when all are zero).</summary>
-    private static void CountsFromZero(Plot plot, double highest, double least = 1) => plot.Axes.SetLimitsY(0, Math.Max(least, highest) * 1.12);
+    private static void CountsFromZero(Plot plot, double highest, double least = 1)
+    {
+        plot.Axes.SetLimitsY(0, Math.Max(least, highest) * 1.12);
+        // Whole runs and kills: no tick between one and two.
+        if (least >= 1) plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+    }
 
     private static void Survived(IReadOnlyList<ReportSide> sides, string file)
     {

@@ -35,7 +35,7 @@ public sealed class ComparePageTests : IDisposable
             }
         }
         File.WriteAllLines(Path.Combine(folder, BalanceReport.CsvFileName), lines);
-        var about = new BalanceReport.ReportAbout("1-16", Minutes, name, "1.0.0+test", null);
+        var about = new BalanceReport.ReportAbout("1-16", Minutes, name, "1.0.0+test", name.Length.ToString("x8", System.Globalization.CultureInfo.InvariantCulture), null);
         File.WriteAllText(Path.Combine(folder, BalanceReport.AboutFileName), JsonSerializer.Serialize(about));
         return folder;
     }
