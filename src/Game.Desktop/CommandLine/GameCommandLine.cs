@@ -67,7 +67,7 @@ public sealed class GameCommandLine
         };
         _minutes = new Option<double>("--minutes")
         {
-            Description = "Minutes of play the simulator plays (above zero, at most a day).",
+            Description = "Minutes of play the simulator plays, from the first frame of play (above zero, at most a day).",
             HelpName = "M",
             DefaultValueFactory = _ => SimulatorOptions.DefaultMinutes,
             CustomParser = Minutes,
@@ -141,7 +141,7 @@ public sealed class GameCommandLine
         };
         _compare = new Option<string[]>("--compare")
         {
-            Description = "Mode: write a page that puts the plots and key numbers of two report folders side by side.",
+            Description = "Mode: write a page that compares two report folders: their key numbers, whether the seeds could explain each change, and their plots on the same axes.",
             HelpName = "A B",
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
@@ -193,7 +193,7 @@ public sealed class GameCommandLine
             + "  --headless   simulate play without a window, with --seed and --minutes (and --content URL\n"
             + "               to play a content server's packages instead of the built-in configurations);\n"
             + "               with --report FOLDER, --seeds and --workers: a balance report over many seeds\n"
-            + "  --compare    put two balance reports side by side\n"
+            + "  --compare    compare two balance reports\n"
             + "  --replay     play a recorded game back (in the window with --window)\n"
             + "  --analytics  print the last recorded analytics events and exit")
         {
