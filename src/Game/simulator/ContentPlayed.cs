@@ -5,7 +5,8 @@ namespace Simulation;
 
 /// <summary>
 /// Names the configurations a run played, as the report's table keeps them: "built-in" for the
-/// copies in this build, else the server's bundles that loaded with their versions ("balance 1.1").
+/// copies in this build, else the server's bundles that loaded with their versions ("balance 1.1"),
+/// marked "cached" when the server could not be reached and the last downloaded copies played.
 /// </summary>
 public static class ContentPlayed
 {
@@ -25,6 +26,7 @@ public static class ContentPlayed
             var version = loader.LoadedBundles[name];
             if (version.Length > 0) s.Append(' ').Append(Plain(version));
         }
+        if (loader.IsOffline) s.Append(" cached");
         return s.ToString();
     }
 

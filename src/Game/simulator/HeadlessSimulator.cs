@@ -79,14 +79,13 @@ public static class HeadlessSimulator
         var frames = 0;
         for (; bot.PlayTicks < playFrames && frames < mostFrames; frames++)
         {
-            var i = frames;
             // The loader's work is read once it is done, before the start scene and the loader leave.
             if (content is null && TB_Framework.MainLoader.Instance is { IsDone: true } loader) content = ContentPlayed.Of(loader);
             var inPlay = InPlay();
             // Start-up (the title scene, the services, building "main") is not play: the clock starts after it.
             if (booted < 0 && Element.App is not null)
             {
-                booted = i;
+                booted = frames;
                 wall.Begin();
             }
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -97,7 +96,7 @@ public static class HeadlessSimulator
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 allocations.Add(bytes);
-                if (i >= settledFrom) settled.Add(bytes);
+                if (frames >= settledFrom) settled.Add(bytes);
             }
             // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
             if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));

@@ -71,6 +71,12 @@ public sealed class SimulatorContentTests : IDisposable
         // The same seed with faster zombies is another game.
         Assert.NotEqual(Played(alone), Played(Rows(fromServer)));
         Assert.Equal(0, fromServer.Summary.Log.Errors);
+
+        // With the server gone, the copy downloaded last plays, and the row says so.
+        server.Stop();
+        var fromCache = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5) { Content = ContentSource.Server(server.Host.BaseUrl) });
+        Assert.Equal("balance 9.0 cached", fromCache.Summary.Content);
+        Assert.Equal(Played(Rows(fromServer)), Played(Rows(fromCache)));
     }
 
     [Fact]
