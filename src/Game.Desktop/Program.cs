@@ -16,7 +16,7 @@ using Tamber.Statistics;
 
 // A crash anywhere, on any thread, leaves a report in the data folder and says where.
 var recentLog = new RecentLogLines(CrashReporter.LogLines);
-using var crashes = CrashReporter.Install(DataPaths.PersistentDataPath, "Rotfall", VersionManager.Current, recentLog, Console.Error);
+using var crashes = CrashReporter.Install(DataPaths.PersistentDataPath, "Rotfall", static () => VersionManager.CurrentBuildVersion ?? VersionManager.ReadFromBuild(), recentLog, Console.Error);
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
 var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run, new ToolModes { Replay = WindowReplay.Run });

@@ -45,21 +45,4 @@ public class VersionManager
 
     /// <summary>The version text; null until the resources service has answered.</summary>
     public static string? CurrentBuildVersion { get; set; }
-
-    /// <summary>
-    /// The version text once the game has read it, else straight from the built-in assets beside the
-    /// program: a crash report written before the game is up still names its build.
-    /// </summary>
-    public static string Current()
-    {
-        if (CurrentBuildVersion is { } known) return known;
-        try
-        {
-            return File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", BuildInfoFile + ".txt")).Trim();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return UnknownVersion;
-        }
-    }
 }
