@@ -83,6 +83,7 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         Assert.Contains("Game", entry["Categories"].Split(';'));
         // The window's class, so the desktop puts the running window under this entry and its icon.
         Assert.Equal("Rotfall", entry["StartupWMClass"]);
+        Validate(Path.Combine(Folder, "rotfall.desktop"));
     }
 
     [SkippableFact]
@@ -98,6 +99,7 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         var program = Assert.Single(Regex.Matches(entry["Exec"], "^\"([^\"]+)\"$")).Groups[1].Value;
         Assert.Equal(Path.Combine(Folder, "rotfall"), program);
         Assert.Equal(Folder, entry["Path"]);
+        Validate(Path.Combine(home, ".local", "share", "applications", "rotfall.desktop"));
         Assert.All(IconSizes, size => Assert.True(File.Exists(Path.Combine(home, ".local", "share", "icons", "hicolor", $"{size}x{size}", "apps", entry["Icon"] + ".png")), $"no {size} px icon installed"));
 
         // A minute of play without a window.
@@ -166,6 +168,15 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         Assert.Contains($"\nversion: {Version}\n", text);
         // The symbols travel inside the program, so the stack names the file and line.
         Assert.Matches(@"CrashTrigger\.cs:line \d+", text);
+    }
+
+    /// <summary>The desktops' own checker of entries, where it is installed (.ci/run installs it).</summary>
+    private static void Validate(string entry)
+    {
+        const string validator = "/usr/bin/desktop-file-validate";
+        if (!File.Exists(validator)) return;
+        var (code, output, error) = BareProcess.Run(BareProcess.Start(validator, new Dictionary<string, string>(), entry), Patience);
+        Assert.True(code == 0 && output.Length == 0, $"{entry}: {output}{error}");
     }
 
     private static Dictionary<string, string> DesktopEntry(string path)

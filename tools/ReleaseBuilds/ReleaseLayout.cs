@@ -65,7 +65,7 @@ internal sealed partial class ReleaseLayout(string repositoryRoot, string filesF
     public static bool IsProgram(ReleaseTarget target, string relativePath)
     {
         var name = relativePath[(relativePath.LastIndexOf('/') + 1)..];
-        return name == target.ProgramName || name == InstallScript || name == "createdump";
+        return name == target.ProgramName || name == InstallScript;
     }
 
     private void WriteTexts(ReleaseTarget target, string release, string version)
