@@ -47,4 +47,10 @@ root.SetAction(result =>
         return 1;
     }
 });
-return root.Parse(args).Invoke();
+var parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    Console.Error.WriteLine($"{parsed.Errors[0].Message} (see --help)");
+    return 2;
+}
+return parsed.Invoke();
