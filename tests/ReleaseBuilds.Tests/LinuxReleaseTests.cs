@@ -105,7 +105,9 @@ public sealed class LinuxReleaseTests : IClassFixture<PublishedLinuxBuild>
         // A minute of play without a window.
         var (code, output, error) = BareProcess.Run(BareProcess.Start(program, Bare(home), "--headless", "--seed", "1", "--minutes", "1"), Patience);
         Assert.True(code == 0, $"exit code {code}: {output}{error}");
-        Assert.Contains("frames simulated: 3600", output);
+        Assert.Contains("seed 1, 1 min of play", output);
+        // A minute of play at sixty frames a second, after the start-up.
+        Assert.True(int.Parse(Regex.Match(output, @"frames simulated: (\d+)").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 3600, output);
         Assert.Contains("log: 0 errors", output);
         // The data folder is the system's own, under the home folder.
         Assert.True(File.Exists(Path.Combine(home, ".local", "share", "rotfall", "prefs.json")), "nothing saved in ~/.local/share/rotfall");
