@@ -19,7 +19,7 @@ namespace Bench.Rendering;
 /// are printed and written to window-memory.txt in the working folder; the operation's time is the
 /// whole session. Needs an X display; starts its own Xvfb when $DISPLAY is unset.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 0, iterationCount: 1)]
 public class WindowSessionMemoryBenchmark
 {
     private const double FrameSeconds = 1.0 / 60.0;
