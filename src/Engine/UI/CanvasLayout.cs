@@ -117,7 +117,7 @@ internal sealed class CanvasLayout
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var placed = canvas.RectTransform.LayoutSerial == _serial;
-            if (!canvas.TryGetArea(out var area)) 
+            if (!canvas.TryGetArea(out var area))
             {
                 if (placed) return true;
                 continue;
@@ -162,10 +162,6 @@ internal sealed class CanvasLayout
         SortLayers();
         _layerOrders.Clear();
         for (var i = 0; i < _layers.Count; i++) _layerOrders.Add(_layers[i].SortingOrder);
-        // Driving the root rectangles above marked them moved; this layout has placed them.
-        for (var i = 0; i < _moved.Count; i++) _moved[i].LayoutMoved = false;
-        _moved.Clear();
-        _structureChanged = false;
     }
 
     /// <summary>
