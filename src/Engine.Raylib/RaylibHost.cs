@@ -23,12 +23,16 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
 {
     private const double InputPollSeconds = 0.002;
 
+    // Closing the sound device waits for its sound server; one that went away never answers.
+    private static readonly TimeSpan AudioCloseWait = TimeSpan.FromSeconds(1);
+
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly bool _pauseWhenInactive;
     private readonly ActivityWatch _activity = new();
     private readonly RaylibInput _input = new();
     private readonly double _frameSeconds;
+    private readonly IDisposable _display;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -38,7 +42,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
-        if (!DisplayCheck.CanOpenWindow(out var noDisplay)) throw new InvalidOperationException(noDisplay);
+        if (!DisplayCheck.TryHold(out _display, out var noDisplay)) throw new InvalidOperationException(noDisplay);
         // Made first, so start-up problems (no sound device, a bad font) reach the sinks.
         var log = new Logger(options.LogSinks);
         World? world = null;
@@ -46,10 +50,14 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            LibraryLog.Attach(log);
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
+            LibraryLog.BeginWindowStart();
             Rl.InitWindow(options.Width, options.Height, options.Title);
+            LibraryLog.EndWindowStart();
             if (!Rl.IsWindowReady())
-                throw new InvalidOperationException("The window could not be opened: no display server or no OpenGL driver (is DISPLAY set?).");
+                throw new InvalidOperationException(LibraryLog.WindowFailureLine(null));
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
@@ -58,6 +66,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0.0;
             if (options.OpenAudio)
             {
+                AlsaMessages.Silence();
                 Rl.InitAudioDevice();
                 IsAudioReady = Rl.IsAudioDeviceReady();
                 if (!IsAudioReady) log.Warning("No sound device: the game runs silent.");
@@ -91,8 +100,10 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         {
             // A world owns its backend; one never made leaves it to us.
             if (world is null) audio?.Dispose();
-            if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
+            if (Rl.IsAudioDeviceReady()) AudioDeviceClose.Run(AudioCloseWait, log);
             if (Rl.IsWindowReady()) Rl.CloseWindow();
+            LibraryLog.Detach();
+            _display.Dispose();
             world?.Dispose();
             throw;
         }
@@ -236,8 +247,10 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         _fonts.Dispose();
         // Sounds are freed while the device that owns them is still open.
         World.Audio.Dispose();
-        if (IsAudioReady) Rl.CloseAudioDevice();
+        if (IsAudioReady) AudioDeviceClose.Run(AudioCloseWait, World.Log);
         Rl.CloseWindow();
+        LibraryLog.Detach();
+        _display.Dispose();
         World.Dispose();
     }
 }
