@@ -70,6 +70,8 @@ internal sealed class RaylibInput
         if (_wheel != 0f) input.AddScroll(_wheel);
         _wheel = 0f;
 
+        RaylibPad.Read(input);
+
         for (var i = 0; i < _typedCount; i++) input.AddTypedChar(_typed[i]);
         _typedCount = 0;
     }
