@@ -59,6 +59,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             if (!Rl.IsWindowReady())
                 throw new InvalidOperationException(LibraryLog.WindowFailureLine(null));
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+            if (!MouseButtonQueue.Attach()) log.Info("Mouse buttons are read from the window's state: a click released within one poll may be missed here.");
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             // The host paces frames itself, polling the window's events while it waits (see Step).
@@ -101,6 +102,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             // A world owns its backend; one never made leaves it to us.
             if (world is null) audio?.Dispose();
             if (Rl.IsAudioDeviceReady()) AudioDeviceClose.Run(AudioCloseWait, log);
+            MouseButtonQueue.Detach();
             if (Rl.IsWindowReady()) Rl.CloseWindow();
             LibraryLog.Detach();
             _display.Dispose();
@@ -248,6 +250,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         // Sounds are freed while the device that owns them is still open.
         World.Audio.Dispose();
         if (IsAudioReady) AudioDeviceClose.Run(AudioCloseWait, World.Log);
+        MouseButtonQueue.Detach();
         Rl.CloseWindow();
         LibraryLog.Detach();
         _display.Dispose();
