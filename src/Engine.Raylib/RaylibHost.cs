@@ -51,7 +51,9 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             LibraryLog.Attach(log);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            // Always run: a minimised window would otherwise stop the loop inside the library, deaf to quit
+            // signals and before the game hears it was left.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
             LibraryLog.BeginWindowStart();
             Rl.InitWindow(options.Width, options.Height, options.Title);

@@ -51,6 +51,33 @@ public sealed class XTestInput : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Opens a small window of this connection and gives it the keyboard focus, as another program taking the front would.</summary>
+    public void FocusAnotherWindow()
+    {
+        var root = XDefaultRootWindow(_display);
+        var other = XCreateSimpleWindow(_display, root, 0, 0, 50, 50, 0, 0, 0);
+        XMapWindow(_display, other);
+        XSync(_display, 0);
+        XSetInputFocus(_display, other, 1, 0);
+        XSync(_display, 0);
+    }
+
+    /// <summary>The top-level window under a screen point (the pointer is moved there to ask).</summary>
+    public IntPtr WindowAt(int x, int y)
+    {
+        XTestFakeMotionEvent(_display, -1, x, y, 0);
+        XSync(_display, 0);
+        XQueryPointer(_display, XDefaultRootWindow(_display), out _, out var child, out _, out _, out _, out _, out _);
+        return child;
+    }
+
+    /// <summary>Gives the keyboard focus to a window by its X id (the player coming back to it).</summary>
+    public void Focus(IntPtr window)
+    {
+        XSetInputFocus(_display, window, 1, 0);
+        XSync(_display, 0);
+    }
+
     public void Dispose()
     {
         var d = Interlocked.Exchange(ref _display, IntPtr.Zero);
@@ -68,6 +95,21 @@ public sealed class XTestInput : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, ulong borderColor, ulong background);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY, out int x, out int y, out uint mask);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMapWindow(IntPtr display, IntPtr window);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, ulong time);
 
     [DllImport("libXtst.so.6")]
     private static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);

@@ -1,0 +1,70 @@
+using Engine.Input;
+using TestSupport;
+using static Engine.Tests.Window.WindowScene;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Tests.Window;
+
+/// <summary>The window's habits with the desktop around it: quick clicks, the focus going to another window and back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopWindowTests
+{
+    private readonly DisplayFixture _display;
+
+    public DesktopWindowTests(DisplayFixture display) => _display = display;
+
+    [SkippableFact]
+    public void A_click_pressed_and_released_with_no_pause_between_is_counted_once()
+    {
+        _display.SkipIfUnavailable();
+        using var mouse = XTestInput.Open(out var reason);
+        Skip.If(mouse is null, reason);
+        using var host = OpenHost();
+        AddCamera(Color.FromBytes(0, 0, 0));
+        host.Step();
+        var input = host.World.Input;
+        var window = Rl.GetWindowPosition();
+        var seen = new List<string>();
+
+        for (var click = 0; click < 3; click++)
+        {
+            mouse.Click((int)window.X + 300 + click * 10, (int)window.Y + 200);
+            for (var frame = 0; frame < 4; frame++)
+            {
+                host.Step();
+                if (input.GetButtonDown(PointerButton.Left)) seen.Add("down");
+                if (input.GetButtonUp(PointerButton.Left)) seen.Add("up");
+            }
+        }
+
+        Assert.Equal(new[] { "down", "up", "down", "up", "down", "up" }, seen);
+    }
+
+    [SkippableFact]
+    public void Another_window_taking_the_focus_pauses_the_application_and_coming_back_resumes_it()
+    {
+        _display.SkipIfUnavailable();
+        using var x = XTestInput.Open(out var reason);
+        Skip.If(x is null, reason);
+        using var host = OpenHost();
+        AddCamera(Color.FromBytes(0, 0, 0));
+        var told = new List<bool>();
+        host.World.ApplicationPaused += told.Add;
+        host.Step();
+        var position = Rl.GetWindowPosition();
+        var ours = x.WindowAt((int)position.X + 20, (int)position.Y + 20);
+        x.Focus(ours);
+        for (var i = 0; i < 5; i++) host.Step();
+        told.Clear();
+
+        x.FocusAnotherWindow();
+        for (var i = 0; i < 5; i++) host.Step();
+        Assert.Equal(new[] { true }, told);
+        Assert.True(host.World.Application.IsPaused);
+
+        x.Focus(ours);
+        for (var i = 0; i < 5; i++) host.Step();
+        Assert.Equal(new[] { true, false }, told);
+        Assert.False(host.World.Application.IsPaused);
+    }
+}
