@@ -33,6 +33,8 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     private readonly RaylibInput _input = new();
     private readonly double _frameSeconds;
     private readonly IDisposable _display;
+    private readonly string? _placementFile;
+    private WindowPlacement _windowed;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -55,12 +57,16 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             // signals and before the game hears it was left.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
+            _placementFile = options.PlacementFile;
+            var placed = _placementFile is null ? null : WindowPlacement.Read(_placementFile, options.MinWidth, options.MinHeight, log);
             LibraryLog.BeginWindowStart();
-            Rl.InitWindow(options.Width, options.Height, options.Title);
+            Rl.InitWindow(placed?.Width ?? options.Width, placed?.Height ?? options.Height, options.Title);
             LibraryLog.EndWindowStart();
             if (!Rl.IsWindowReady())
                 throw new InvalidOperationException(LibraryLog.WindowFailureLine(null));
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+            if (placed is { } p && p.IsOnAny(Monitors())) Rl.SetWindowPosition(p.X, p.Y);
+            _windowed = CurrentPlacement();
             if (!MouseButtonQueue.Attach()) log.Info("Mouse buttons are read from the window's state: a click released within one poll may be missed here.");
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
@@ -169,7 +175,10 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var start = Rl.GetTime();
-        if (_pauseWhenInactive) _activity.Update(World, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
+        var minimized = Rl.IsWindowMinimized();
+        if (_pauseWhenInactive) _activity.Update(World, minimized, Rl.IsWindowFocused());
+        // The size and place to remember: the window's own, not full screen's nor a minimised one's.
+        if (!minimized && !Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
         World.Step(this);
         // Drawing polled the window's events once; what that poll queued is kept for the next frame.
         _input.Collect();
@@ -228,9 +237,28 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     }
 
     // Borderless over the whole monitor: no change of video mode, so switching back is instant.
-    private static void SwitchFullScreen(bool on)
+    private void SwitchFullScreen(bool on)
     {
-        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) == on) return;
+        if (on) _windowed = CurrentPlacement();
+        Rl.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Rl.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var monitors = new (int, int, int, int)[Math.Max(0, Rl.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            monitors[i] = ((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
+        }
+        return monitors;
     }
 
     private void NotifyQuit()
@@ -252,6 +280,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         // Sounds are freed while the device that owns them is still open.
         World.Audio.Dispose();
         if (IsAudioReady) AudioDeviceClose.Run(AudioCloseWait, World.Log);
+        if (_placementFile is not null) _windowed.Write(_placementFile, World.Log);
         MouseButtonQueue.Detach();
         Rl.CloseWindow();
         LibraryLog.Detach();

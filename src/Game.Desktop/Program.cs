@@ -39,6 +39,7 @@ try
         LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
         Clock = clock,
         Seed = seed,
+        PlacementFile = Path.Combine(DataPaths.PersistentDataPath, "window-placement.txt"),
     });
 }
 catch (InvalidOperationException e)

@@ -67,4 +67,47 @@ public sealed class DesktopWindowTests
         Assert.Equal(new[] { true, false }, told);
         Assert.False(host.World.Application.IsPaused);
     }
+
+    [SkippableFact]
+    public void The_window_opens_again_at_the_size_and_place_it_was_left_also_when_it_closed_in_full_screen()
+    {
+        _display.SkipIfUnavailable();
+        using var folder = new TempFolder();
+        var file = folder.Combine("window-placement.txt");
+
+        using (var host = OpenPlaced(file))
+        {
+            Assert.Equal((1280, 720), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+            // The player drags and resizes the window, then switches to full screen and quits there.
+            Rl.SetWindowSize(900, 540);
+            Rl.SetWindowPosition(120, 70);
+            for (var i = 0; i < 3; i++) host.Step();
+            host.World.Application.SetFullScreen(true);
+            for (var i = 0; i < 3; i++) host.Step();
+        }
+
+        using (var host = OpenPlaced(file))
+        {
+            host.Step();
+            Assert.Equal((900, 540), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+            Assert.Equal(new System.Numerics.Vector2(120, 70), Rl.GetWindowPosition());
+        }
+
+        // A damaged file opens the window as on a first start.
+        File.WriteAllText(file, "90 x");
+        using (var host = OpenPlaced(file))
+        {
+            Assert.Equal((1280, 720), (Rl.GetScreenWidth(), Rl.GetScreenHeight()));
+        }
+    }
+
+    private static Engine.Raylib.RaylibHost OpenPlaced(string file) => new(new Engine.Raylib.RaylibHostOptions
+    {
+        Title = "window test",
+        TargetFps = 0,
+        FontPath = FontPath,
+        OpenAudio = false,
+        Clock = new Engine.Timing.ManualClock(),
+        PlacementFile = file,
+    });
 }
