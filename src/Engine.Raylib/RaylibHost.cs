@@ -56,9 +56,9 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             // Always run: a minimised window would otherwise stop the loop inside the library, deaf to quit
             // signals and before the game hears it was left.
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-            // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
             _placementFile = options.PlacementFile;
             var placed = _placementFile is null ? null : WindowPlacement.Read(_placementFile, options.MinWidth, options.MinHeight, log);
+            // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
             LibraryLog.BeginWindowStart();
             Rl.InitWindow(placed?.Width ?? options.Width, placed?.Height ?? options.Height, options.Title);
             LibraryLog.EndWindowStart();
