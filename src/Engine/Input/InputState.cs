@@ -136,7 +136,7 @@ public sealed class InputState
         LastDevice = InputDevice.Pad;
     }
 
-    /// <summary>Host side: an axis's value now; the left stick's also sets its four directions.</summary>
+    /// <summary>Host side: an axis's value now (write every axis each frame, 0 with no pad); the left stick's also sets its four directions.</summary>
     public void SetPadAxis(PadAxis axis, float value)
     {
         var i = (int)axis;
