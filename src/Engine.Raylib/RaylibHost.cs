@@ -68,6 +68,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             if (placed is { } p && p.IsOnAny(Monitors())) Rl.SetWindowPosition(p.X, p.Y);
             _windowed = CurrentPlacement();
             if (!MouseButtonQueue.Attach()) log.Info("Mouse buttons are read from the window's state: a click released within one poll may be missed here.");
+            if (options.IconPath is { } icon) SetIcon(icon, log);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             // The host paces frames itself, polling the window's events while it waits (see Step).
@@ -226,6 +227,20 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         Renderer.Render();
         Renderer.Present(Letterbox);
+    }
+
+    private static void SetIcon(string path, Logger log)
+    {
+        var image = File.Exists(path) ? Rl.LoadImage(path) : default;
+        if (!Rl.IsImageValid(image))
+        {
+            log.Warning($"The window icon '{path}' could not be read; the window keeps the system's icon.");
+            return;
+        }
+        // The window library takes 8-bit RGBA only.
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(image);
+        Rl.UnloadImage(image);
     }
 
     // The desktop's stand-in for a phone's buzz: the first gamepad rumbles when one is connected.

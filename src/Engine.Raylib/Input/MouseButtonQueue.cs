@@ -27,7 +27,7 @@ internal static unsafe class MouseButtonQueue
     public static bool Attach()
     {
         if (IsActive) return true;
-        var library = NativeLibrary.Load("raylib", typeof(Rl).Assembly, null);
+        if (!NativeLibrary.TryLoad("raylib", typeof(Rl).Assembly, null, out var library)) return false;
         if (!NativeLibrary.TryGetExport(library, "InitWindow", out var anchor)) return false;
         var found = NativeSymbols.Find(anchor, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
         if (found is null) return false;
