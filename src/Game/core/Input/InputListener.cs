@@ -1,4 +1,5 @@
 using Engine.Input;
+using Platform.Ads;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -33,6 +34,12 @@ public sealed class InputListener : IUpdatedManager
     {
         if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
         PressTaken = false;
+        // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
+        if (LocalAdNetwork.CoversScreen)
+        {
+            PressTaken = true;
+            return;
+        }
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;
