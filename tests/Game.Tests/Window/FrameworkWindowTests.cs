@@ -93,6 +93,32 @@ public sealed class FrameworkWindowTests
     }
 
     [SkippableFact]
+    public void The_settings_windows_backdrop_dims_the_menu_buttons_in_the_banner_strip_too()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
+        using var window = new ScriptedWindow("settings backdrop test");
+        GameScenes.Register(window.World);
+        GameScenes.Start(window.World);
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
+        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.Run(0.5);
+        // The lower half of the round switches stands in the strip below the play area.
+        var sound = ((RectTransform)GameObject.Find("Sound Switch")!.Transform).ScreenRect;
+        var strip = Engine.Rendering.Camera.Main!.PixelRect.YMax;
+        int x = (int)sound.Center.X, y = (int)((strip + sound.YMax) / 2f), above = (int)sound.Y + 6;
+        var menu = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-backdrop-before")));
+
+        window.Click(CentreOf("Menu Settings Button"));
+        window.Run(0.3);
+        var shot = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-backdrop")));
+        static int Sum((byte R, byte G, byte B, byte A) c) => c.R + c.G + c.B;
+        Assert.True(Sum(shot.At(x, above)) < Sum(menu.At(x, above)) * 0.8, "the part in the play area is dimmed");
+        Assert.True(Sum(shot.At(x, y)) < Sum(menu.At(x, y)) * 0.8, $"the part in the strip is not dimmed: {menu.At(x, y)} then {shot.At(x, y)}");
+    }
+
+    [SkippableFact]
     public void The_sampler_stacks_windows_closes_them_with_the_back_key_and_switches_cameras_for_a_loaded_scene()
     {
         _display.SkipIfUnavailable();
