@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Tests.Support;
 using Platform.Ads;
+using Platform.GameAccounts;
 using Scenes;
 using Scenes.Sample;
 using Tamber;
@@ -12,6 +13,7 @@ using Tamber.Scenes;
 using Tamber.Windows;
 using TestSupport;
 using static Game.Tests.Support.ScreenPoint;
+using Ui.Kit;
 using Ui.Windows;
 
 namespace Game.Tests.Window;
@@ -116,6 +118,44 @@ public sealed class FrameworkWindowTests
         static int Sum((byte R, byte G, byte B, byte A) c) => c.R + c.G + c.B;
         Assert.True(Sum(shot.At(x, above)) < Sum(menu.At(x, above)) * 0.8, "the part in the play area is dimmed");
         Assert.True(Sum(shot.At(x, y)) < Sum(menu.At(x, y)) * 0.8, $"the part in the strip is not dimmed: {menu.At(x, y)} then {shot.At(x, y)}");
+    }
+
+    [SkippableFact]
+    public void The_samplers_sign_in_row_reads_on_one_line_shows_its_spinner_beside_the_caption_and_hides_once_signed_in()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        using var window = new ScriptedWindow("sampler sign-in test");
+        GameScenes.Register(window.World);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
+        Assert.True(window.RunUntil(() => GameManager.Find<Tamber.Authentication.IAuthenticationManager>() is not null, 5));
+        window.Run(0.5);
+        var widget = EngineObject.FindObjectsOfType<Tamber.Authentication.PlatformWidget>().Single(w => w.GameObject.ActiveInHierarchy);
+        var row = ((RectTransform)widget.Transform).ScreenRect;
+        var caption = widget._signText!;
+        Assert.Equal(1, caption.Layout.Lines.Length);
+        window.Screenshot(_display.ScreenshotPath("sampler-sign-in"));
+
+        window.Click(row.Center);
+        window.Run(0.2);
+        Assert.True(widget.IsLoading);
+        var spinner = ((RectTransform)widget._loading!.Transform).ScreenRect;
+        var text = ((RectTransform)caption.Transform).ScreenRect;
+        Assert.True(spinner.X >= text.XMax || spinner.XMax <= text.X, $"the spinner {spinner} lies over the caption {text}");
+        window.Screenshot(_display.ScreenshotPath("sampler-sign-in-asking"));
+
+        window.Click(CentreOf("sign in"));
+        Assert.True(window.RunUntil(() => !widget.GameObject.ActiveSelf, 5), "the row stayed after the sign-in");
+        window.Run(0.3);
+        var signedIn = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-signed-in")));
+        Assert.False(signedIn.IsNear((int)row.Center.X, (int)row.Center.Y, UiStyle.PlayTint.R8, UiStyle.PlayTint.G8, UiStyle.PlayTint.B8, 40), "the green row is still drawn");
+
+        window.Click(CentreOf("Sample Sign Out Button"));
+        window.Run(0.3);
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.False(widget.IsLoading);
+        window.Screenshot(_display.ScreenshotPath("sampler-signed-out"));
     }
 
     [SkippableFact]
