@@ -186,10 +186,15 @@ public static class StartScene
     private static void LogView()
     {
         var canvas = Canvas("Log View", 900);
+        // Drawn first, under the lines: they read over play, which still shows faintly through.
+        var backdrop = Image(canvas.RectTransform, "Log Backdrop", null, UiStyle.Veil.WithAlpha(0.82f));
+        backdrop.RectTransform.Place(TopLeft, Vector2.Zero, new Vector2(1124f, 714f), new Vector2(0f, 1f));
+        backdrop.GameObject.SetActive(false);
         var text = Label(canvas.RectTransform, "Log Text", "", 14, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
         text.Box().Place(TopLeft, new Vector2(12f, -12f), new Vector2(1100f, 690f), new Vector2(0f, 1f));
         text.GameObject.SetActive(false);
         var view = canvas.GameObject.AddComponent<CustomDebug>();
         view.text = text;
+        view.backdrop = backdrop.GameObject;
     }
 }
