@@ -159,6 +159,47 @@ public sealed class FrameworkWindowTests
     }
 
     [SkippableFact]
+    public void The_samplers_attention_text_rises_from_its_button_and_the_older_kits_notice_leaves_the_columns_whole()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        using var window = new ScriptedWindow("sampler drawing test");
+        GameScenes.Register(window.World);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
+        window.Run(0.3);
+
+        var button = ((RectTransform)GameObject.Find("Attention Text Button")!.Transform).ScreenRect;
+        window.Click(button.Center);
+        var seen = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var text = GameObject.Find(Tamber.Helpers.AttentionText.TargetObjectName);
+            // Laid out from the frame after the click on, and drawn only from then.
+            if (text is not null && ((RectTransform)text.Transform).ScreenRect.Width > 0f)
+            {
+                var at = ((RectTransform)text.Transform).ScreenRect.Center;
+                Assert.InRange(at.X, button.X, button.XMax);
+                Assert.InRange(at.Y, button.Y - 160f, button.Center.Y);
+                seen++;
+            }
+            if (frame == 20) window.Screenshot(_display.ScreenshotPath("sampler-attention"));
+            window.Step();
+        }
+        Assert.True(seen > 30, "the attention text was not shown");
+
+        window.Click(CentreOf("Older Kit Button"));
+        window.Run(0.3);
+        var notice = ((RectTransform)GameObject.Find("Notice Box")!.Transform).ScreenRect;
+        foreach (var section in EngineObject.FindObjectsOfType<Image>().Where(i => i.GameObject.Name.StartsWith("Section ", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy))
+        {
+            var box = ((RectTransform)section.Transform).ScreenRect;
+            Assert.True(notice.Y >= box.YMax, $"the notice {notice} covers {section.GameObject.Name} {box}");
+        }
+        window.Screenshot(_display.ScreenshotPath("sampler-older-notice"));
+    }
+
+    [SkippableFact]
     public void The_sampler_stacks_windows_closes_them_with_the_back_key_and_switches_cameras_for_a_loaded_scene()
     {
         _display.SkipIfUnavailable();
