@@ -140,9 +140,17 @@ public sealed class FrameworkWindowTests
         window.Click(row.Center);
         window.Run(0.2);
         Assert.True(widget.IsLoading);
-        var spinner = ((RectTransform)widget._loading!.Transform).ScreenRect;
+        // It turns in the mark's place, clear of the caption, whatever its angle.
         var text = ((RectTransform)caption.Transform).ScreenRect;
-        Assert.True(spinner.X >= text.XMax || spinner.XMax <= text.X, $"the spinner {spinner} lies over the caption {text}");
+        var mark = ((RectTransform)widget._signIn!.Transform).ScreenRect;
+        Assert.True(mark.X >= text.XMax, $"the mark {mark} lies over the caption {text}");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var spinner = ((RectTransform)widget._loading!.Transform).ScreenRect;
+            Assert.Equal(mark.Center.X, spinner.Center.X, 1f);
+            Assert.Equal(mark.Center.Y, spinner.Center.Y, 1f);
+            window.Step();
+        }
         window.Screenshot(_display.ScreenshotPath("sampler-sign-in-asking"));
 
         window.Click(CentreOf("sign in"));

@@ -51,7 +51,8 @@ public static class SignInPanelBuilder
         widget._signOut.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
         // In the mark's place while the service answers: the row shows it is busy where the player looks.
         var loading = Image(button.RectTransform, "Loading", Sprite(UiArt.Gear), Color.White);
-        loading.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
+        // Pivoted on its own centre, so it turns in place instead of swinging about the row's edge.
+        loading.RectTransform.Place(Right, new Vector2(-16f - mark / 2f, 0f), new Vector2(mark, mark), Centre);
         loading.GameObject.AddComponent<Spinner>();
         loading.GameObject.SetActive(false);
         widget._loading = loading.GameObject;
