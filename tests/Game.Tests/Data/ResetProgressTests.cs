@@ -52,9 +52,9 @@ public sealed class ResetProgressTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "terms")]
-    [InlineData(SystemLanguage.Russian, "условия")]
-    public void The_confirmation_says_the_accepted_terms_stay(SystemLanguage language, string word)
+    [InlineData(SystemLanguage.English, "agreements you accepted")]
+    [InlineData(SystemLanguage.Russian, "Принятые соглашения")]
+    public void The_confirmation_says_the_accepted_agreements_stay(SystemLanguage language, string word)
     {
         using var game = new BootedGame(ads: new AdNetworkSettings { FillRate = 0f });
         LanguageManager.SetLanguages(language);
