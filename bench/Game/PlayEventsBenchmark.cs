@@ -13,7 +13,7 @@ namespace Bench.Game;
 /// no pick-ups dropping): a lane move (the lane button and the run to the lane), a level up (the talent
 /// window opens, is closed with its button), a loss and a restart (the lose screen, its advertisement
 /// closed, Restart and Continue as the bot presses them), an effect applied (a zombie in the firing lane
-/// hit by fire or ice shells in turn, then dead and back in the buffer) and an advertisement loading
+/// hit by fire or ice shells in turn, then taken off the field into the buffer) and an advertisement loading
 /// (the game's interstitial adapter asking the network and hearing the answer). Each operation runs the
 /// frames the event takes. The target: 0 bytes allocated per operation once warmed up.
 /// </summary>
@@ -116,8 +116,10 @@ public class PlayEventsBenchmark
         zombie.Transform.Position = new Vector3(-2f, MainSceneConfig.LaneGround(lane), 0f);
         zombie.HP = 1_000_000;
         _host.Step(EffectFrames);
-        zombie.HP = 0;
-        zombie.CheckHP();
+        // Taken off the field as the spawner does with a dead one, without the kill's experience (a
+        // level up is an event of its own), and back into the buffer.
+        _spawner.OnZombieDie(zombie);
+        TB_Framework.PooledObject.Release(zombie.GameObject);
         _host.Step(EffectFrames);
     }
 

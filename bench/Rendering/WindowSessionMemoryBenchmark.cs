@@ -57,7 +57,7 @@ public class WindowSessionMemoryBenchmark
         var bot = new SimulatorBot();
         var frames = (int)(minutes * 60 / FrameSeconds);
         var five = (int)(5 * 60 / FrameSeconds);
-        double atFive = 0;
+        double atFive = 0, managedAtFive = 0;
         var c = CultureInfo.InvariantCulture;
         for (var i = 0; i < frames; i++)
         {
@@ -65,13 +65,22 @@ public class WindowSessionMemoryBenchmark
             keys.Frame = i;
             host.Step();
             bot.Tick((float)FrameSeconds);
-            if (i == five) atFive = ResidentMegabytes();
+            if (i == five)
+            {
+                atFive = ResidentMegabytes();
+                managedAtFive = GC.GetTotalMemory(false) / 1048576.0;
+            }
             if (i % (int)(60 / FrameSeconds) == 0)
-                report.WriteLine(string.Format(c, "minute {0}: resident {1:0.0} MB, managed {2:0.0} MB", i * FrameSeconds / 60, ResidentMegabytes(collect: false), GC.GetTotalMemory(false) / 1048576.0));
+            {
+                // After a full collection: what stays is held, not garbage waiting for the collector.
+                var resident = ResidentMegabytes();
+                report.WriteLine(string.Format(c, "minute {0}: resident {1:0.0} MB, managed heap {2:0.00} MB, committed by the collector {3:0.0} MB",
+                    i * FrameSeconds / 60, resident, GC.GetTotalMemory(false) / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
+            }
         }
         var atEnd = ResidentMegabytes();
-        var line = string.Format(c, "window session of {0} min: resident {1:0.00} MB at minute 5, {2:0.00} MB at the end, grown {3:0.00} MB; managed heap {4:0.00} MB; runs {5}",
-            minutes, atFive, atEnd, atEnd - atFive, GC.GetTotalMemory(true) / 1048576.0, bot.Runs.Count);
+        var line = string.Format(c, "window session of {0} min: resident {1:0.00} MB at minute 5, {2:0.00} MB at the end, grown {3:0.00} MB; managed heap {4:0.00} MB at minute 5, {5:0.00} MB at the end; runs {6}",
+            minutes, atFive, atEnd, atEnd - atFive, managedAtFive, GC.GetTotalMemory(false) / 1048576.0, bot.Runs.Count);
         report.WriteLine(line);
         File.WriteAllText("window-memory.txt", line + Environment.NewLine);
         try
