@@ -141,7 +141,9 @@ public class CustomDebug : Singleton<CustomDebug>
         }
         _newest = (_newest + 1) % capacity;
         if (_count < capacity) _count++;
-        if (_lines[_newest].Length < length) _lines[_newest] = new char[Math.Max(length, 128)];
+        // Room for the longer lines from the start (a statistics line runs to several hundred characters), so
+        // buffers seldom grow once the view has filled.
+        if (_lines[_newest].Length < length) _lines[_newest] = new char[Math.Max(length, Math.Max(512, _lines[_newest].Length * 2))];
         _lengths[_newest] = length;
         return _lines[_newest].AsSpan(0, length);
     }
