@@ -11,6 +11,8 @@ using Replays;
 using Scenes;
 using Simulation;
 using Tamber.Helpers.Resources;
+using Platform.Analytics;
+using Platform.Analytics.Upload;
 using Tamber.Statistics;
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
@@ -58,6 +60,11 @@ using (host)
         host.World.Log.Error(e.Message);
         return 1;
     }
+    // With the studio's collector set, the events go to it once the player allows; without, nothing leaves the machine.
+    var uploadProblems = new List<string>();
+    if (AnalyticsUploadSettings.FromEnvironment(uploadProblems) is { } collector)
+        StatisticsUpload.Start(AnalyticsClient.Shared, collector, TextWriter.Synchronized(Console.Error).WriteLine);
+    foreach (var problem in uploadProblems) host.World.Log.Warning(problem);
     SceneOption.Start(host.World, options.Scene);
     ReplayRecorder? recording = null;
     if (options.Scene is null)

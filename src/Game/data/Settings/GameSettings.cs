@@ -2,6 +2,7 @@ using Engine.Application;
 using Tamber;
 using Tamber.Localization;
 using Tamber.Preservation;
+using Tamber.Statistics;
 
 /// <summary>
 /// The settings window's choices: applied at once, kept in the save store, and applied again at the
@@ -23,6 +24,13 @@ public static class GameSettings
         if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
+        StatisticsUpload.Refresh();
+    }
+
+    public static void SetSendStatistics(bool on)
+    {
+        Save(s => s.SendStatistics = on);
+        StatisticsUpload.Refresh();
     }
 
     public static void SetLanguage(SystemLanguage language)
@@ -48,6 +56,8 @@ public static class GameSettings
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
+        // The answers to the agreements went with the rest: nothing is sent until they are given again.
+        StatisticsUpload.Refresh();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 
