@@ -28,7 +28,13 @@ public static class CollectorCommandLine
             exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return null;
         }
-        string? wrong = result.Errors.Count > 0 ? result.Errors[0].Message : null;
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"{result.Errors[0].Message} (see --help)");
+            exitCode = ErrorExitCode;
+            return null;
+        }
+        string? wrong = null;
         var folder = result.GetValue(data);
         var clickhouse = result.GetValue(store);
         if (wrong is null && folder is null && clickhouse is null) wrong = "say where to store: --data FOLDER, or --store clickhouse=http://HOST:8123/DB";
