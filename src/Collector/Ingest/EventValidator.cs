@@ -20,11 +20,11 @@ public static class EventValidator
     private static readonly JsonDocumentOptions s_json = new() { MaxDepth = 4 };
 
     /// <summary>The event, or null with the reason it is refused.</summary>
-    public static StoredEvent? Check(ReadOnlySpan<byte> line, string device, DateTime now, out string? reason)
+    public static StoredEvent? Check(ReadOnlyMemory<byte> line, string device, DateTime now, out string? reason)
     {
         try
         {
-            using var document = JsonDocument.Parse(line.ToArray(), s_json);
+            using var document = JsonDocument.Parse(line, s_json);
             return Check(document.RootElement, device, now, out reason);
         }
         catch (JsonException)

@@ -6,8 +6,9 @@ namespace Collector.Storage;
 
 /// <summary>
 /// The embedded store: one SQLite file (<c>events.db</c>) in write-ahead-log mode. One connection
-/// writes, in group commits; readers open their own. The id is the primary key, so an event sent
-/// twice is kept once. A kill at any moment loses nothing a client was told is stored.
+/// writes, in group commits; readers open their own. Rows go in arrival order and a unique index on
+/// the id keeps an event sent twice once (a table ordered by the random ids themselves took less than half as
+/// many a second). A kill at any moment loses nothing a client was told is stored.
 /// </summary>
 public sealed class SqliteEventStore : IEventStore
 {
@@ -35,11 +36,13 @@ public sealed class SqliteEventStore : IEventStore
         // With the log, NORMAL loses nothing when the process dies; only a power cut may take the last commits.
         Execute(_writer, "PRAGMA synchronous=NORMAL");
         Execute(_writer, "PRAGMA busy_timeout=5000");
+        // The id index is what every insert walks: keep it in memory.
+        Execute(_writer, "PRAGMA cache_size=-131072");
         Execute(_writer, """
             CREATE TABLE IF NOT EXISTS events (
-              id TEXT NOT NULL PRIMARY KEY, source TEXT NOT NULL, time TEXT NOT NULL, day TEXT NOT NULL, name TEXT NOT NULL,
+              seq INTEGER PRIMARY KEY, id TEXT NOT NULL UNIQUE, source TEXT NOT NULL, time TEXT NOT NULL, day TEXT NOT NULL, name TEXT NOT NULL,
               session INTEGER NOT NULL, user_id TEXT, device TEXT NOT NULL, version TEXT NOT NULL, language TEXT NOT NULL,
-              state TEXT NOT NULL, params TEXT NOT NULL, received TEXT NOT NULL) WITHOUT ROWID;
+              state TEXT NOT NULL, params TEXT NOT NULL, received TEXT NOT NULL);
             CREATE INDEX IF NOT EXISTS events_by_day ON events (day, version);
             CREATE TABLE IF NOT EXISTS losses (device TEXT NOT NULL, batch TEXT NOT NULL, lost INTEGER NOT NULL, received TEXT NOT NULL,
               PRIMARY KEY (device, batch)) WITHOUT ROWID;
