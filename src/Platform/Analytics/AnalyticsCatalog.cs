@@ -31,9 +31,10 @@ public static class AnalyticsCatalog
         ["battle_state"] =
         [
             new("state", AnalyticsValueKind.Word),
-            new("enemy_spawned", AnalyticsValueKind.Count),
-            new("enemy_killed", AnalyticsValueKind.Count),
-            new("in_battle_time", AnalyticsValueKind.Number),
+            // Empty in a record whose fields were left at their start values.
+            new("enemy_spawned", AnalyticsValueKind.Count, MayBeEmpty: true),
+            new("enemy_killed", AnalyticsValueKind.Count, MayBeEmpty: true),
+            new("in_battle_time", AnalyticsValueKind.Number, MayBeEmpty: true),
             new("player_level", AnalyticsValueKind.Count, MayBeEmpty: true),
             new("player_talents", AnalyticsValueKind.Text, MayBeEmpty: true),
             // Builds before it was sent leave it out.

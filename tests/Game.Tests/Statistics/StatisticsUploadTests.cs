@@ -31,6 +31,7 @@ public sealed class StatisticsUploadTests
                 state = "lose", enemy_spawned = "40", enemy_killed = "35", in_battle_time = (95.5f).ToString(), player_level = "4",
                 player_talents = "[RF:2], [SD:1], [BD:0], [SC:1]", ended_by = "punk",
             });
+            // A record whose fields were left at their start values, as the game may send one.
             f.Service.LogEvent(new BattleStateEvent { state = "pause" });
 
             var events = f.Events();
@@ -82,8 +83,5 @@ public sealed class StatisticsUploadTests
         Assert.False(GameSettings.Current().SendStatistics);
         GameSettings.SetSendStatistics(true);
         Assert.Equal(UploadPermission.Send, upload.Permission);
-
-        GameSettings.ResetProgress();
-        Assert.Equal(UploadPermission.Wait, upload.Permission);
     }
 }

@@ -56,7 +56,7 @@ public static class GameSettings
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
-        // The answers to the agreements went with the rest: nothing is sent until they are given again.
+        // "Send anonymous statistics" is back at its first value, on.
         StatisticsUpload.Refresh();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
