@@ -34,3 +34,16 @@ public sealed class CommandLineTests
         await Assert.ThrowsAsync<ArgumentException>(() => CollectorHost.StartAsync(new CollectorOptions { Urls = "http://127.0.0.1:0", Store = "postgres=x" }));
     }
 }
+
+public sealed class LayerTests
+{
+    [Fact]
+    public void The_collector_builds_on_the_platform_layer_only_and_never_on_the_game()
+    {
+        var references = typeof(CollectorHost).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.Contains("Platform", references);
+        Assert.DoesNotContain("Game", references);
+        Assert.DoesNotContain("Game.Desktop", references);
+        Assert.DoesNotContain("Engine.Raylib", references);
+    }
+}

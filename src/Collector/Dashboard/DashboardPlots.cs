@@ -137,8 +137,8 @@ public static class DashboardPlots
             sessions.LineWidth = 2;
             plot.ShowLegend();
             plot.Axes.DateTimeTicksBottom();
+            plot.Axes.SetLimitsY(0, Math.Max(1, f.PerDay.Values.Max(v => v.Sessions) * 1.1));
         }
-        plot.Axes.Margins(bottom: 0);
         return plot;
     }
 
