@@ -32,7 +32,12 @@ internal static class BadInput
         };
         output.WriteLine("| input | status | answer |");
         output.WriteLine("|---|---|---|");
-        foreach (var (name, body) in cases) output.WriteLine($"| {name} | {await Describe(http, collector.Url, body, "bad-" + name.GetHashCode().ToString("x", CultureInfo.InvariantCulture))} |");
+        foreach (var (name, body) in cases)
+        {
+            // A connection of its own per case: the server closes one whose body it would not read.
+            using var fresh = new HttpClient();
+            output.WriteLine($"| {name} | {await Describe(fresh, collector.Url, body, "bad-" + name.Length.ToString(CultureInfo.InvariantCulture))} |");
+        }
         // A flood from one device, then a player beside it.
         string flood;
         var n = 0;
@@ -64,7 +69,16 @@ internal static class BadInput
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
         using var request = new HttpRequestMessage(HttpMethod.Post, url + "/v1/events") { Content = content };
         request.Headers.Add("Rotfall-Device", device.Replace(' ', '-').Replace('(', '-').Replace(')', '-'));
-        using var response = await http.SendAsync(request);
+        HttpResponseMessage response;
+        try
+        {
+            response = await http.SendAsync(request);
+        }
+        catch (HttpRequestException e)
+        {
+            return $"- | the connection was closed: {e.Message}";
+        }
+        using var answered = response;
         var text = (await response.Content.ReadAsStringAsync()).Trim();
         if (response.IsSuccessStatusCode)
         {
