@@ -20,7 +20,7 @@ public static class ReportWorker
     /// <summary>The longest a worker waits at its end for its runs' events to reach the collector.</summary>
     public static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
 
-    public static int Run(double minutes, TextReader input, TextWriter output)
+    public static int Run(WorkerRequest request, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
         // With a collector set, the runs' events go to it, marked as a balance report's.
@@ -31,7 +31,7 @@ public static class ReportWorker
             {
                 if (line.Length == 0) continue;
                 var seed = int.Parse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                PlayOne(seed, minutes, collector, scratch.FullName, output);
+                PlayOne(seed, request, collector, scratch.FullName, output);
                 output.Flush();
             }
             if (collector is not null) Deliver(collector);
@@ -53,15 +53,16 @@ public static class ReportWorker
             Console.Error.WriteLine($"Analytics: some runs' events did not reach {collector} within {DeliveryWait.TotalSeconds:0} s: {upload.Status.LastProblem}");
     }
 
-    private static void PlayOne(int seed, double minutes, Uri? collector, string scratch, TextWriter output)
+    private static void PlayOne(int seed, WorkerRequest request, Uri? collector, string scratch, TextWriter output)
     {
         var store = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(store);
         try
         {
-            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes)
+            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes)
             {
                 PreferencesFolder = store,
+                Content = request.Content,
                 Source = AnalyticsSources.Balance,
                 Collector = collector,
             });

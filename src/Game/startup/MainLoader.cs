@@ -38,6 +38,12 @@ public partial class MainLoader : Singleton<MainLoader>
     /// <summary>Time-outs and retries of every request; the settings' unless a scene or test sets its own.</summary>
     public DownloadPolicy downloadPolicy = ContentSettings.Policy;
 
+    /// <summary>The server to ask, set before the loader wakes; null: the build setting <see cref="GlobalSettings.FtpUrl"/>.</summary>
+    public string? baseUrl;
+
+    /// <summary>The asset bundles this pass loaded, by name, with the version their description gave ("" when none).</summary>
+    public Dictionary<string, string> LoadedBundles { get; } = new();
+
     private DownloadOperation? _current;
     private bool _offline;
 
@@ -87,7 +93,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public void Init()
     {
-        dlcFtpUrl = GlobalSettings.FtpUrl;
+        dlcFtpUrl = baseUrl ?? GlobalSettings.FtpUrl;
         dlcMainConteinerName = GlobalSettings.DlcMainConteinerNameAndroid;
         StartRoutine(LoadingProgressAnimator());
         StartRoutine(Initialization());
@@ -339,7 +345,7 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
         CommitPart(data, part, info);
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, info);
     }
 
     private IEnumerator LoadAssetBundleFromCache(DLCData data, bool quietWhenMissing = false)
@@ -364,7 +370,7 @@ public partial class MainLoader : Singleton<MainLoader>
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
             yield break;
         }
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, cachedInfo);
     }
 
     /// <summary>Loads the bundle's assets of the entry's class; configurations it brings take precedence over the built-in ones.</summary>
@@ -388,6 +394,13 @@ public partial class MainLoader : Singleton<MainLoader>
         // Everything of the class is loaded: the file need not stay open.
         content.Unload();
         loadedDlcs++;
+    }
+
+    private void InitializeAsAssetBundle(AssetBundle content, DLCData data, DLCContainerInfo? info)
+    {
+        var before = loadedDlcs;
+        InitializeAsAssetBundle(content, data);
+        if (loadedDlcs > before) LoadedBundles[data.name] = info?.version ?? "";
     }
 
     /// <summary>Downloads a package into its ".part" file and checks it against its description; the path, or null (logged).</summary>
