@@ -34,8 +34,8 @@ public sealed class DashboardTests
     public async Task A_balance_report_and_the_bots_runs_are_set_beside_the_players()
     {
         using var report = new TempFolder();
-        report.Write("runs.csv", "seed,run,seconds,lost,ended_by,kills,level,talents,talents_rate,talents_effect,talents_damage,talents_crit,bonuses,fire_shells,ice_shells,kills_by_minute,level_by_minute\n"
-            + "1,1,95.50,1,punk,40,4,3,1,1,1,0,2,1,1,20;40,2;4\n1,2,600.00,0,,300,12,11,3,3,3,2,10,5,5,,\n");
+        report.Write("runs.csv", "seed,run,seconds,lost,ended_by,kills,level,talents,talents_rate,talents_effect,talents_damage,talents_crit,bonuses,fire_shells,ice_shells,kills_by_minute,level_by_minute,content\n"
+            + "1,1,95.50,1,punk,40,4,3,1,1,1,0,2,1,1,20;40,2;4,built-in\n1,2,600.00,0,,300,12,11,3,3,3,2,10,5,5,,,built-in\n");
         await using var collector = await RunningCollector.StartAsync(o => new CollectorOptions { Urls = o.Urls, DataFolder = o.DataFolder, Time = o.Time, CompareFolder = report.Path });
         await Send(collector, "p", [EventLines.Lose(Day1, 1, 75, 3, "little")]);
         var bot = EventLines.Lose(Day1.AddYears(-1), 1, 50, 2, "normal").Replace("\"player\"", "\"balance\"", StringComparison.Ordinal);

@@ -184,7 +184,7 @@ public sealed class AnalyticsUploader : IDisposable
                 Volatile.Write(ref _drainedAt, round);
                 return false;
             }
-            Queue.Confirm(batch);
+            Queue.Confirm(batch, sent: false);
             return true;
         }
         var previous = _attempt;
@@ -205,6 +205,7 @@ public sealed class AnalyticsUploader : IDisposable
         }
         var answer = await ReadAnswer(response, stop).ConfigureAwait(false);
         Queue.Confirm(batch);
+        if (batch.Passed > 0) _options.Log?.Invoke($"Analytics upload: {batch.Passed} lines of the event files are no events (cut short by a crash?) and were passed over");
         _batchSize = _options.BatchSize;
         Note(s => s with
         {

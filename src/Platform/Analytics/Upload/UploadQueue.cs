@@ -100,13 +100,16 @@ internal sealed class UploadQueue
         lock (_gate) return batch.EndFile != _cursor.File || batch.EndOffset != _cursor.Offset;
     }
 
-    /// <summary>The collector has taken <paramref name="batch"/> (or it is passed over unsent): the cursor moves past it.</summary>
-    public void Confirm(UploadBatch batch)
+    /// <summary>
+    /// The collector has taken <paramref name="batch"/>, and with it the loss it reported; or, when not
+    /// <paramref name="sent"/>, it is passed over unsent and the loss waits for a batch that goes.
+    /// </summary>
+    public void Confirm(UploadBatch batch, bool sent = true)
     {
         lock (_gate)
         {
             // Lines of the batch that a drop counted as lost were delivered after all.
-            var lost = Math.Max(0, _cursor.Lost - batch.Lost - (ReferenceEquals(batch, _inFlight) ? _droppedInFlight : 0));
+            var lost = !sent ? _cursor.Lost : Math.Max(0, _cursor.Lost - batch.Lost - (ReferenceEquals(batch, _inFlight) ? _droppedInFlight : 0));
             _cursor = _cursor with { File = batch.EndFile, Offset = batch.EndOffset, Lost = lost };
             if (ReferenceEquals(batch, _inFlight)) _inFlight = null;
             Save();
