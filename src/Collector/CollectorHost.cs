@@ -119,6 +119,9 @@ public sealed class CollectorHost : IAsyncDisposable
         }, cancellationToken: context.RequestAborted).ConfigureAwait(false);
     }
 
+    /// <summary>Waits for Ctrl+C or SIGTERM.</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
     public async ValueTask DisposeAsync()
     {
         await _app.StopAsync().ConfigureAwait(false);

@@ -18,13 +18,7 @@ catch (Exception e) when (e is ArgumentException or StoreUnavailableException or
 
 Console.WriteLine($"collecting into {host.Store.Description} at {host.Address}/v1/events; the dashboard is at {host.Address}/ (Ctrl+C stops)");
 if (!CollectorHost.IsLoopbackOnly(options.Urls)) Console.WriteLine("listening beyond this machine: put it behind your load balancer and firewall");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+// Ctrl+C and SIGTERM end it cleanly: what was confirmed is in the store already.
+await host.WaitForShutdownAsync();
 await host.DisposeAsync();
 return 0;
