@@ -10,7 +10,8 @@ namespace Platform.Analytics;
 /// in the data folder, where a person can read it. Each event and user property is checked against
 /// what the service would accept; one it would reject is written anyway, marked invalid, with a
 /// warning in the log. Writing happens on a thread of its own; <see cref="Flush"/> and
-/// <see cref="Dispose"/> wait until everything queued is in the file.
+/// <see cref="Dispose"/> wait until everything queued is in the file. Each line carries an id made
+/// when it is written and its source; <see cref="StartUpload"/> sends the files on to the studio's collector.
 /// </summary>
 public sealed class AnalyticsClient : IDisposable
 {
