@@ -141,6 +141,7 @@ public sealed class AnalyticsClient : IDisposable
     /// (once; later calls return the running upload). The files are kept up to the upload's bound
     /// while they wait, instead of the few kept for reading. Sending waits for the game's permission.
     /// </summary>
+    /// <exception cref="IOException">The folder cannot hold the upload's cursor.</exception>
     public AnalyticsUploader StartUpload(AnalyticsUploadOptions options)
     {
         lock (_gate)

@@ -66,7 +66,7 @@ public sealed class StatisticsUploadTests
         using var host = new HeadlessHost { FrameSeconds = 1.0 / 60.0 };
         GameScenes.Register(host.World);
         // Nothing listens there: the upload only tries, and keeps its queue.
-        var upload = StatisticsUpload.Start(AnalyticsClient.Shared, new Uri("http://127.0.0.1:9/"), null);
+        var upload = StatisticsUpload.Start(AnalyticsClient.Shared, new Uri("http://127.0.0.1:9/"), null)!;
         GameScenes.Start(host.World);
 
         Assert.True(host.RunUntil(SplashPassage.AgreementShown, 600));
@@ -83,5 +83,25 @@ public sealed class StatisticsUploadTests
         Assert.False(GameSettings.Current().SendStatistics);
         GameSettings.SetSendStatistics(true);
         Assert.Equal(UploadPermission.Send, upload.Permission);
+    }
+}
+
+public sealed class StatisticsUploadFolderTests
+{
+    [Fact]
+    public void An_event_folder_that_cannot_be_written_leaves_the_upload_off_and_says_why()
+    {
+        using var data = new TempDataFolder();
+        // A file where the folder should be.
+        var blocked = data.Combine("blocked");
+        File.WriteAllText(blocked, "not a folder");
+        using var client = new AnalyticsClient(new AnalyticsClientOptions { Folder = Path.Combine(blocked, "analytics"), UtcNow = static () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc) });
+        var said = new List<string>();
+
+        var upload = StatisticsUpload.Start(client, new Uri("http://127.0.0.1:9/"), said.Add);
+
+        Assert.Null(upload);
+        Assert.Null(client.Upload);
+        Assert.Contains("no events are sent", Assert.Single(said));
     }
 }

@@ -27,10 +27,23 @@ public static class StatisticsUpload
         upload.Permission = Decide(accepted, GameSettings.Current().SendStatistics);
     }
 
-    /// <summary>Starts the upload of <paramref name="client"/>'s events to <paramref name="collector"/>, waiting for the player's answer.</summary>
-    public static AnalyticsUploader Start(AnalyticsClient client, Uri collector, Action<string>? log)
+    /// <summary>
+    /// Starts the upload of <paramref name="client"/>'s events to <paramref name="collector"/>, waiting for
+    /// the player's answer; null, with the reason logged, when the event folder cannot hold its cursor.
+    /// </summary>
+    public static AnalyticsUploader? Start(AnalyticsClient client, Uri collector, Action<string>? log)
     {
-        var upload = client.StartUpload(new AnalyticsUploadOptions { Collector = collector, Log = log });
+        AnalyticsUploader upload;
+        try
+        {
+            upload = client.StartUpload(new AnalyticsUploadOptions { Collector = collector, Log = log });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game plays on; its events stay in the file as they would without a collector.
+            log?.Invoke($"Analytics: no events are sent: the upload cannot keep its place in {client.FilePath}: {e.Message}");
+            return null;
+        }
         Refresh();
         return upload;
     }
