@@ -203,7 +203,8 @@ public sealed class AnalyticsUploader : IDisposable
         {
             throw new HttpRequestException($"the collector refused the batch: {(int)response.StatusCode} {await response.Content.ReadAsStringAsync(stop).ConfigureAwait(false)}");
         }
-        var answer = await ReadAnswer(response, stop).ConfigureAwait(false);
+        var answer = await ReadAnswer(response, stop).ConfigureAwait(false)
+            ?? throw new HttpRequestException($"the answer from {_options.EventsUri} is not the collector's: the batch is kept");
         Queue.Confirm(batch);
         if (batch.Passed > 0) _options.Log?.Invoke($"Analytics upload: {batch.Passed} lines of the event files are no events (cut short by a crash?) and were passed over");
         _batchSize = _options.BatchSize;
@@ -247,21 +248,24 @@ public sealed class AnalyticsUploader : IDisposable
 
     private sealed record Answer(long Stored, long Duplicates, long Refused, string? FirstReason);
 
-    private static async Task<Answer> ReadAnswer(HttpResponseMessage response, CancellationToken token)
+    // Only the collector's own answer confirms a batch: a 200 from something else on the way (a login page of a
+    // public network) would otherwise drop the events it never passed on.
+    private static async Task<Answer?> ReadAnswer(HttpResponseMessage response, CancellationToken token)
     {
         var text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
         try
         {
             using var document = JsonDocument.Parse(text);
             var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("stored", out _)) return null;
             string? reason = null;
-            if (root.TryGetProperty("refusals", out var refusals) && refusals.GetArrayLength() > 0 && refusals[0].TryGetProperty("reason", out var r)) reason = r.GetString();
+            if (root.TryGetProperty("refusals", out var refusals) && refusals.ValueKind == JsonValueKind.Array && refusals.GetArrayLength() > 0
+                && refusals[0].TryGetProperty("reason", out var r)) reason = r.GetString();
             return new Answer(Number(root, "stored"), Number(root, "duplicates"), Number(root, "refused"), reason);
         }
         catch (JsonException)
         {
-            // Confirmed all the same: the collector said 2xx, and what it said beside does not change that.
-            return new Answer(0, 0, 0, null);
+            return null;
         }
     }
 

@@ -206,6 +206,39 @@ public sealed class AnalyticsUploadTests : IDisposable
         Assert.Equal(FileIds(), _collector.Ids);
     }
 
+    [Fact]
+    public void A_collector_that_stalls_or_a_page_that_is_not_the_collector_keeps_the_batch_until_the_collector_takes_it()
+    {
+        var calls = 0;
+        var handler = new ScriptedHandler(async (request, token) =>
+        {
+            switch (Interlocked.Increment(ref calls))
+            {
+                case 1:
+                    await Task.Delay(Timeout.Infinite, token);
+                    return null;
+                case 2:
+                    // A public network's login page answers everything with 200.
+                    return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("<html>Sign in to the Wi-Fi</html>") };
+                default:
+                    return null;
+            }
+        }, _collector);
+        var client = Client();
+        Write(client, 20);
+        var options = Options(handler);
+        var upload = client.StartUpload(new AnalyticsUploadOptions
+        {
+            Collector = options.Collector, Handler = handler, SendInterval = options.SendInterval, FirstRetryDelay = options.FirstRetryDelay,
+            MaxRetryDelay = options.MaxRetryDelay, AttemptTimeout = TimeSpan.FromMilliseconds(200),
+        });
+        upload.Permission = UploadPermission.Send;
+
+        Assert.True(upload.WaitUntilDelivered(Long));
+        Assert.True(calls >= 3, $"{calls} calls");
+        Assert.Equal(FileIds(), _collector.Ids);
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData("", null)]
@@ -225,6 +258,12 @@ public sealed class AnalyticsUploadTests : IDisposable
         }
         Assert.Empty(problems);
         Assert.Equal(events, uri is null ? null : new AnalyticsUploadOptions { Collector = uri }.EventsUri.AbsoluteUri);
+    }
+
+    private sealed class ScriptedHandler(Func<HttpRequestMessage, CancellationToken, Task<HttpResponseMessage?>> script, HttpMessageHandler then) : DelegatingHandler(then)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+            => await script(request, cancellationToken) ?? await base.SendAsync(request, cancellationToken);
     }
 
     private sealed class FailingHandler : HttpMessageHandler
