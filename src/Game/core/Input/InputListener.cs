@@ -1,4 +1,3 @@
-using Engine.Input;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -31,7 +30,7 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        if (!World.Require().Input.GetBackDown()) return;
         PressTaken = false;
         while (_listeners.Count > 0)
         {
