@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -32,6 +33,12 @@ public sealed class InputListener : IUpdatedManager
     {
         if (!World.Require().Input.GetBackDown()) return;
         PressTaken = false;
+        // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
+        if (LocalAdNetwork.CoversScreen)
+        {
+            PressTaken = true;
+            return;
+        }
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

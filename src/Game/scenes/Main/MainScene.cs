@@ -191,7 +191,7 @@ public static class MainScene
         BuildHelp(app, controllers, ui, help.Frame, pause.Frame);
 
         var debugCanvas = UiKit.Canvas("Debug Canvas", DebugCanvasOrder).Transform;
-        var debug = DebugPanelBuilder.Build(debugCanvas, state);
+        var debug = DebugPanelBuilder.Build(debugCanvas, state, hud.Counter);
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
