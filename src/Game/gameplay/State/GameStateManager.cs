@@ -163,7 +163,7 @@ public class GameStateManager : Element
     private void CheckGameMode()
     {
         if (gameMode is GameMode.pause or GameMode.lose or GameMode.reset or GameMode.resurrect)
-            SendBattleStatistics(gameMode.ToString());
+            SendBattleStatistics(Enum.GetName(gameMode) ?? gameMode.ToString());
 
         if (gameMode == GameMode.reset)
         {
@@ -316,35 +316,50 @@ public class GameStateManager : Element
         return false;
     }
 
+    // Sending in play fills the same two records every time (the service reads them while it sends);
+    // only an event that waits for the service to come gets a record of its own.
+    private readonly GameStateEvent _gameStateEvent = new();
+    private readonly BattleStateEvent _battleEvent = new();
+
     private void SendGameState(GameMode newGameMode)
     {
-        var state = newGameMode.ToString();
+        var state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
+        if (GameManager.Find<IStatisticManager>() is { } now)
+        {
+            _gameStateEvent.state = state;
+            _gameStateEvent.prev_state = Enum.GetName(gameMode) ?? gameMode.ToString();
+            now.LogEvent(_gameStateEvent);
+            return;
+        }
         GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new GameStateEvent
         {
             state = state,
-            prev_state = gameMode.ToString(),
+            prev_state = Enum.GetName(gameMode) ?? gameMode.ToString(),
         }));
     }
 
     private void SendBattleStatistics(string state)
     {
-        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(BuildBattleEvent(state)));
+        if (GameManager.Find<IStatisticManager>() is { } now)
+        {
+            now.LogEvent(FillBattleEvent(_battleEvent, state));
+            return;
+        }
+        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(FillBattleEvent(new BattleStateEvent(), state)));
     }
 
-    private BattleStateEvent BuildBattleEvent(string state)
+    private BattleStateEvent FillBattleEvent(BattleStateEvent report, string state)
     {
         var spawner = GameManager.GetController<CreateZombieScript>();
         var player = PlayerManager.Instance;
-        return new BattleStateEvent
-        {
-            state = state,
-            enemy_spawned = string.Format("{0}", spawner is null ? 0 : spawner.TotalSpawnedZombiesAmount),
-            enemy_killed = string.Format("{0}", spawner is null ? 0 : spawner.TotalKilledZombiesAmount),
-            in_battle_time = string.Format("{0}", InBattleTotalTime),
-            player_level = player is null ? "" : string.Format("{0}", player.playerModel.xp.CurrentLVL),
-            player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort(),
-            ended_by = state == nameof(GameMode.lose) && overrunBy is { } kind ? kind.ToString() : "",
-        };
+        report.state = state;
+        report.enemy_spawned = NumberTexts.Of(spawner is null ? 0 : spawner.TotalSpawnedZombiesAmount);
+        report.enemy_killed = NumberTexts.Of(spawner is null ? 0 : spawner.TotalKilledZombiesAmount);
+        report.in_battle_time = StatisticText.Of(InBattleTotalTime);
+        report.player_level = player is null ? "" : NumberTexts.Of(player.playerModel.xp.CurrentLVL);
+        report.player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort();
+        report.ended_by = state == nameof(GameMode.lose) && overrunBy is { } kind ? Enum.GetName(kind) ?? kind.ToString() : "";
+        return report;
     }
 
     protected override void OnApplicationPause(bool paused)

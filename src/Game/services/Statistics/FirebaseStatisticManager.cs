@@ -21,6 +21,14 @@ public class FirebaseStatisticManager : IStatisticManager
     public const string SESSION_DURATION_FORMAT = "##.000";
 
     private readonly AnalyticsClient _client;
+    private readonly string _name;
+
+    // Filled anew for every event: once grown to the longest one, sending allocates nothing.
+    private readonly AnalyticsParameters _parameters = new();
+
+    // The system's language does not change while the game runs; asking again reads the environment.
+    private World? _languageWorld;
+    private string _languageName = "";
 
     /// <summary>The service as the start-up creates it, on the process's analytics client.</summary>
     public FirebaseStatisticManager()
@@ -33,48 +41,57 @@ public class FirebaseStatisticManager : IStatisticManager
     {
         ArgumentNullException.ThrowIfNull(client);
         _client = client;
+        _name = GetType().FullName!;
     }
-
-    private string Name => GetType().FullName!;
 
     /// <summary>The upload of the events to the studio's collector, when the host started one.</summary>
     public Platform.Analytics.Upload.AnalyticsUploader? Upload => _client.Upload;
 
+    /// <summary>Sends the event; the record is read here and may be filled again once this returns.</summary>
     public void LogEvent(IStatisticEvent statisticEvent)
     {
         string name;
-        List<KeyValuePair<string, string>> pairs;
         try
         {
             name = statisticEvent.EventName;
-            pairs = statisticEvent.GetValues();
+            _parameters.Clear();
+            statisticEvent.AddValues(_parameters);
         }
         catch (Exception e)
         {
             LogFailure(e);
             return;
         }
-        SendStats(name, pairs);
+        SendStats(name);
     }
 
     /// <summary>Sends an event by name with the given pairs, followed by the common parameters.</summary>
-    public void LogEvent(string name, List<KeyValuePair<string, string>> pairs) => SendStats(name, pairs);
-
-    private void SendStats(string name, List<KeyValuePair<string, string>> pairs)
+    public void LogEvent(string name, List<KeyValuePair<string, string>> pairs)
     {
         try
         {
-            var sent = new List<KeyValuePair<string, string>>(pairs)
-            {
-                new(DEVICE_STAMP, CTime.Stamp.ToString()),
-                new(APP_VERSION, VersionManager.CurrentBuildVersion ?? ""),
-                new(OS_LANGUAGE, LanguageNames.Of(World.Require().Application.SystemLanguage)),
-                new(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration.ToString(SESSION_DURATION_FORMAT)),
-            };
-            var parameters = new AnalyticsParameter[sent.Count];
-            for (var i = 0; i < sent.Count; i++) parameters[i] = new AnalyticsParameter(sent[i].Key, sent[i].Value);
-            _client.LogEvent(name, parameters);
-            World.Require().Log.Info($"[{Name}] Send statistics : [{name}] {sent.GetAsString()}");
+            ArgumentNullException.ThrowIfNull(pairs);
+            _parameters.Clear();
+            for (var i = 0; i < pairs.Count; i++) _parameters.Add(pairs[i].Key, pairs[i].Value);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+            return;
+        }
+        SendStats(name);
+    }
+
+    private void SendStats(string name)
+    {
+        try
+        {
+            _parameters.Add(DEVICE_STAMP, CTime.Stamp);
+            _parameters.Add(APP_VERSION, VersionManager.CurrentBuildVersion ?? "");
+            _parameters.Add(OS_LANGUAGE, SystemLanguageName());
+            _parameters.Add(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration, SESSION_DURATION_FORMAT);
+            _client.LogEvent(name, _parameters);
+            World.Require().Log.Info($"[{_name}] Send statistics : [{name}] {new PairsText(_parameters)}");
         }
         catch (Exception e)
         {
@@ -82,5 +99,48 @@ public class FirebaseStatisticManager : IStatisticManager
         }
     }
 
-    private void LogFailure(Exception e) => World.Require().Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
+    private string SystemLanguageName()
+    {
+        var world = World.Require();
+        if (!ReferenceEquals(world, _languageWorld))
+        {
+            _languageName = LanguageNames.Of(world.Application.SystemLanguage);
+            _languageWorld = world;
+        }
+        return _languageName;
+    }
+
+    private void LogFailure(Exception e) => World.Require().Log.Error($"[{_name}] Cant send log: [{e.InnerException?.Message}]");
+
+    /// <summary>The pairs as the log shows them, "[name, value]" one after another, written without a string.</summary>
+    private readonly struct PairsText(AnalyticsParameters parameters) : ISpanFormattable
+    {
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            for (var i = 0; i < parameters.Count; i++)
+            {
+                if (!Put("[", destination, ref charsWritten) || !Put(parameters.NameAt(i), destination, ref charsWritten)
+                    || !Put(", ", destination, ref charsWritten) || !Put(parameters.ValueAt(i), destination, ref charsWritten)
+                    || !Put("]", destination, ref charsWritten)) return false;
+            }
+            return true;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public override string ToString()
+        {
+            var text = new System.Text.StringBuilder();
+            for (var i = 0; i < parameters.Count; i++) text.Append('[').Append(parameters.NameAt(i)).Append(", ").Append(parameters.ValueAt(i)).Append(']');
+            return text.ToString();
+        }
+
+        private static bool Put(ReadOnlySpan<char> text, Span<char> destination, ref int at)
+        {
+            if (!text.TryCopyTo(destination[at..])) return false;
+            at += text.Length;
+            return true;
+        }
+    }
 }

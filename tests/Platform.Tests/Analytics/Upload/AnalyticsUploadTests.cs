@@ -148,8 +148,9 @@ public sealed class AnalyticsUploadTests : IDisposable
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Empty(_collector.Taken);
 
-        Write(client, 3, from: 10);
+        // Written once sending is on again: written before, while the loop still passes lines over, they would go too.
         upload.Permission = UploadPermission.Send;
+        Write(client, 3, from: 10);
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Equal(FileIds().Skip(10), _collector.Ids);
     }
