@@ -71,8 +71,10 @@ public static class HeadlessSimulator
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
         var bot = new SimulatorBot();
+        var frameLog = options.TraceAllocations ? new FrameLogLines() : null;
+        var log = frameLog is null ? new Logger(problems) : new Logger(problems, frameLog);
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder })
+        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = log, PreferencesFolder = options.PreferencesFolder })
         {
             FrameSeconds = FrameSeconds,
             NetworkWait = TimeSpan.FromSeconds(30),
@@ -101,11 +103,13 @@ public static class HeadlessSimulator
                 wall.Begin();
             }
             // The bot's actions are counted with the frame they answer, as a player's keys are in the window's frame.
+            frameLog?.Clear();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
             var stepped = profiler.EndMilliseconds();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var stepBytes = bytes;
             // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
             if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -118,6 +122,8 @@ public static class HeadlessSimulator
             {
                 allocations.Add(bytes);
                 if (frames >= settledFrom) settled.Add(bytes);
+                if (frameLog is not null && frames >= settledFrom && bytes > 0)
+                    error?.WriteLine($"allocated: frame {frames}, {bytes} B (step {stepBytes}, bot {bytes - stepBytes}); log: {frameLog.Text}");
             }
         }
         if (bot.PlayTicks < playFrames)

@@ -27,6 +27,9 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
     /// <summary>How long the end of the run waits for its events to be delivered; zero leaves them queued for the next run.</summary>
     public TimeSpan DeliveryWait { get; init; }
 
+    /// <summary>Lists on the error output each frame in play after the first minute that allocated, with its bytes and log lines (to find what allocates).</summary>
+    public bool TraceAllocations { get; init; }
+
     /// <summary>A folder for the run's stored preferences instead of the data folder's (a fresh one plays as a first start); null uses the data folder.</summary>
     public string? PreferencesFolder { get; init; }
 }
