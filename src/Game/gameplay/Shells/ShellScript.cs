@@ -8,7 +8,7 @@ using TB_Framework;
 /// A flying shell: flies at the scene's shell velocity, stands still while play is frozen, and
 /// shows what a hit did before it ends. The zombie it touches resolves the hit.
 /// </summary>
-public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusablePart
+public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusablePart, IReadyAhead
 {
     private const float HIT_EFFECT_LIFETIME = 1f;
     private const float DAMAGE_TEXT_LIFETIME = 1f;
@@ -32,16 +32,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
         if (model is not null) velocity = model.shellVelosity;
 
         _stateManager = App?.gameStateManagerController;
-        if (!ReferenceEquals(_subscribedTo, _stateManager))
-        {
-            if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-            _subscribedTo = _stateManager;
-            if (_stateManager is not null)
-            {
-                _stateManager.playModeChanged -= OnPlayModeChanged;
-                _stateManager.playModeChanged += OnPlayModeChanged;
-            }
-        }
+        SubscribeTo(_stateManager);
         ps = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         OnPlayModeChanged(GameMode.NONE);
     }
@@ -50,6 +41,20 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
     {
         if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
     }
+
+    // A subscription is a delegate and a longer list of them: made once per object, kept over its lives.
+    private void SubscribeTo(GameStateManager? stateManager)
+    {
+        if (ReferenceEquals(_subscribedTo, stateManager)) return;
+        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
+        _subscribedTo = stateManager;
+        if (stateManager is null) return;
+        stateManager.playModeChanged -= OnPlayModeChanged;
+        stateManager.playModeChanged += OnPlayModeChanged;
+    }
+
+    /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
+    public void ReadyAhead() => SubscribeTo(App?.gameStateManagerController);
 
     private void OnPlayModeChanged(GameMode mode)
     {

@@ -7,7 +7,7 @@ using TB_Framework;
 /// A live zombie: walks its lane, takes shell hits (damage, critical hits, effects, immunities,
 /// sounds), ends the run at the player's line and pays out when it dies.
 /// </summary>
-public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver, IReusablePart
+public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver, IReusablePart, IReadyAhead
 {
     public const string FINISH_TAG = "Finish";
 
@@ -58,16 +58,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         _body = GetComponent<Rigidbody2D>();
 
         _stateManager = App?.gameStateManagerController;
-        if (!ReferenceEquals(_subscribedTo, _stateManager))
-        {
-            if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-            _subscribedTo = _stateManager;
-            if (_stateManager is not null)
-            {
-                _stateManager.playModeChanged -= OnPlayModeChanged;
-                _stateManager.playModeChanged += OnPlayModeChanged;
-            }
-        }
+        SubscribeTo(_stateManager);
         OnPlayModeChanged(GameMode.NONE);
     }
 
@@ -75,6 +66,20 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     {
         if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
     }
+
+    // A subscription is a delegate and a longer list of them: made once per object, kept over its lives.
+    private void SubscribeTo(GameStateManager? stateManager)
+    {
+        if (ReferenceEquals(_subscribedTo, stateManager)) return;
+        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
+        _subscribedTo = stateManager;
+        if (stateManager is null) return;
+        stateManager.playModeChanged -= OnPlayModeChanged;
+        stateManager.playModeChanged += OnPlayModeChanged;
+    }
+
+    /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
+    public void ReadyAhead() => SubscribeTo(App?.gameStateManagerController);
 
     private void OnPlayModeChanged(GameMode mode)
     {
@@ -115,7 +120,12 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     {
         _effects.Clear();
         GameObject.GetComponents(_effects);
-        for (var i = _effects.Count; i < count; i++) GameObject.AddComponent<BuffController>().Enabled = false;
+        for (var i = _effects.Count; i < count; i++)
+        {
+            var controller = GameObject.AddComponent<BuffController>();
+            controller.Enabled = false;
+            controller.ReadyAhead();
+        }
         _effects.Clear();
     }
 
