@@ -28,6 +28,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => ChildList[index];
 
+    /// <summary>Makes room for <paramref name="count"/> children now, so attaching that many later (a pooled effect in play) allocates nothing.</summary>
+    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
+
     public Transform Root
     {
         get

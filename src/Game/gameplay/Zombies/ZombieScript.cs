@@ -120,6 +120,8 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     {
         _effects.Clear();
         GameObject.GetComponents(_effects);
+        // Each effect shows a picture attached under the zombie: room for them too.
+        Transform.ReserveChildren(Transform.ChildCount + count);
         for (var i = _effects.Count; i < count; i++)
         {
             var controller = GameObject.AddComponent<BuffController>();
