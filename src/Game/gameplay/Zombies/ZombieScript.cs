@@ -129,6 +129,8 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
             controller.ReadyAhead();
         }
         _effects.Clear();
+        // The list the controllers are gathered in at each hit and each return to the buffer.
+        _effects.EnsureCapacity(count);
     }
 
     /// <summary>
