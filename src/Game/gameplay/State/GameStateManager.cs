@@ -238,8 +238,11 @@ public class GameStateManager : Element
     {
         if (gameMode != GameMode.inGame) return;
         var ads = GameManager.GetController<IAdvertisementManager>();
-        _bannerAds = ads?.Show(AdvertisementType.banner, OnBannerShown);
+        _bannerAds = ads?.Show(AdvertisementType.banner, _onBannerShown ??= OnBannerShown);
     }
+
+    // One delegate for every banner asked for, not a new one at each return to play.
+    private Action<bool>? _onBannerShown;
 
     private void OnBannerShown(bool success)
     {

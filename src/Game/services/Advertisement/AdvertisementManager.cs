@@ -79,11 +79,14 @@ public class AdvertisementManager : IAdvertisementManager
         callback?.Invoke(success);
     }
 
-    public IAdvertisement? Show(AdvertisementType type, Action<bool>? callback) => Show(_ads, type, type.ToString(), callback);
+    public IAdvertisement? Show(AdvertisementType type, Action<bool>? callback) => Show(_ads, type, NameOf(type), callback);
 
     public IAdvertisement? Show(int id, Action<bool>? callback) => Show(_loadedAds, id, id.ToString(System.Globalization.CultureInfo.InvariantCulture), callback);
 
-    public bool IsAdvertisementReady(AdvertisementType type) => Pick(_ads, type, type.ToString()) is not null;
+    public bool IsAdvertisementReady(AdvertisementType type) => Pick(_ads, type, NameOf(type)) is not null;
+
+    // The name without boxing the value: asked at every change of mode in play.
+    private static string NameOf(AdvertisementType type) => Enum.GetName(type) ?? type.ToString();
 
     public bool IsAdvertisementReady(int id) => Pick(_loadedAds, id, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not null;
 
