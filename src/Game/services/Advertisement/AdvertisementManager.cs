@@ -73,7 +73,8 @@ public class AdvertisementManager : IAdvertisementManager
     {
         _callbacks.TryGetValue(ad, out var callback);
         var success = ad.IsSuccess();
-        Log.Info($"[{Me}] OnAdClosed Callback invoked! ad[{ad.GetType().FullName}]. success[{success}]. HasCallback[{callback is not null}]");
+        // The flags as their own texts: a boolean hole is boxed in code that runs this seldom.
+        Log.Info($"[{Me}] OnAdClosed Callback invoked! ad[{ad.GetType().FullName}]. success[{(success ? bool.TrueString : bool.FalseString)}]. HasCallback[{(callback is not null ? bool.TrueString : bool.FalseString)}]");
         // Dropped before the call, so a callback that shows the same advertisement again keeps its new callback.
         _callbacks[ad] = null;
         callback?.Invoke(success);
