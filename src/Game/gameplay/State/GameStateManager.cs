@@ -326,14 +326,20 @@ public class GameStateManager : Element
 
     private void SendGameState(GameMode newGameMode)
     {
-        var state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
-        if (GameManager.Find<IStatisticManager>() is { } now)
+        if (GameManager.Find<IStatisticManager>() is not { } now)
         {
-            _gameStateEvent.state = state;
-            _gameStateEvent.prev_state = Enum.GetName(gameMode) ?? gameMode.ToString();
-            now.LogEvent(_gameStateEvent);
+            SendGameStateLater(newGameMode);
             return;
         }
+        _gameStateEvent.state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
+        _gameStateEvent.prev_state = Enum.GetName(gameMode) ?? gameMode.ToString();
+        now.LogEvent(_gameStateEvent);
+    }
+
+    // Apart from the sending above: a lambda's captures are made where its variables begin, so in the same method they would cost every send.
+    private void SendGameStateLater(GameMode newGameMode)
+    {
+        var state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
         GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new GameStateEvent
         {
             state = state,
@@ -343,13 +349,12 @@ public class GameStateManager : Element
 
     private void SendBattleStatistics(string state)
     {
-        if (GameManager.Find<IStatisticManager>() is { } now)
-        {
-            now.LogEvent(FillBattleEvent(_battleEvent, state));
-            return;
-        }
-        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(FillBattleEvent(new BattleStateEvent(), state)));
+        if (GameManager.Find<IStatisticManager>() is { } now) now.LogEvent(FillBattleEvent(_battleEvent, state));
+        else SendBattleStatisticsLater(state);
     }
+
+    private void SendBattleStatisticsLater(string state)
+        => GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(FillBattleEvent(new BattleStateEvent(), state)));
 
     private BattleStateEvent FillBattleEvent(BattleStateEvent report, string state)
     {
