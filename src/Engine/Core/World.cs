@@ -270,6 +270,19 @@ public sealed partial class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes room in the frame's lists for <paramref name="count"/> behaviours more than they hold:
+    /// objects made ahead while a scene loads (a pool's) then join the frame in play without growing them.
+    /// </summary>
+    public void ReserveFrameRoom(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _frameBehaviours.EnsureCapacity(_frameBehaviours.Count + count);
+        _updateCalls.EnsureCapacity(_updateCalls.Count + count);
+        _lateUpdateCalls.EnsureCapacity(_lateUpdateCalls.Count + count);
+        _interfaceCalls.EnsureCapacity(_interfaceCalls.Count + count);
+    }
+
     private void AddToFrameLists(Behaviour b)
     {
         b.InFrameList = true;

@@ -40,10 +40,17 @@ public sealed class ReuseWarmUp : Behaviour
         // Fire and ice can run on a zombie at once: each waiting zombie gets its two effect controllers
         // now, switched off until a hit takes one, so an effect applied in play adds no component.
         var waiting = RuntimeBuffer.new_buffer;
+        var behaviours = new List<Behaviour>();
+        var count = 0;
         for (var i = 0; i < waiting.Count; i++)
         {
             if (waiting[i].GetComponent<ZombieScript>() is { } zombie) zombie.ReserveEffects(EffectsAtOnce);
+            waiting[i].GameObject.GetComponentsInChildren(behaviours, includeInactive: true);
+            count += behaviours.Count;
+            behaviours.Clear();
         }
+        // Each of them joins the frame the first time it comes out in play.
+        World.ReserveFrameRoom(count);
     }
 
     /// <summary>Effects that can run on one zombie at the same time (fire and ice).</summary>
