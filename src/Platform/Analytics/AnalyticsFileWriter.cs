@@ -264,6 +264,12 @@ internal sealed class AnalyticsFileWriter : IDisposable
         // A line longer than the limit still goes into a file of its own.
         if (_size == 0 || _size + incoming <= _maxFileBytes) return;
         Close();
+        Rotate();
+    }
+
+    // Apart from the check above: the lambda's captures are made where its variables begin, so in one method they would cost every line.
+    private void Rotate()
+    {
         var queue = Volatile.Read(ref _uploadQueue);
         if (queue is null) Rotate(_keptFiles, null);
         else queue.Locked(() => Rotate(Math.Max(_keptFiles, Volatile.Read(ref _queueKeptFiles)), queue));
