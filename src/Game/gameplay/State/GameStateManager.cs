@@ -231,7 +231,8 @@ public class GameStateManager : Element
         var ads = GameManager.GetController<IAdvertisementManager>();
         var ready = ads is not null && ads.IsAdvertisementReady(AdvertisementType.reward);
         if (button is not null) button.SetActive(ready);
-        World.Log.Warning(string.Format("[{0}] Switch to LOSE state. Btn is [{1}]. Ads ready is [{2}]", nameof(GameStateManager), button is not null, ready));
+        // The flags as their own texts: formatting them would box each at every loss.
+        World.Log.Warning($"[{nameof(GameStateManager)}] Switch to LOSE state. Btn is [{(button is not null ? bool.TrueString : bool.FalseString)}]. Ads ready is [{(ready ? bool.TrueString : bool.FalseString)}]");
     }
 
     private void CreateBanner()

@@ -26,6 +26,9 @@ public class FirebaseStatisticManager : IStatisticManager
     // Filled anew for every event: once grown to the longest one, sending allocates nothing.
     private readonly AnalyticsParameters _parameters = new();
 
+    // The log line's pairs, written here rather than through a value the line's formatting would box.
+    private char[] _pairsText = new char[512];
+
     // The system's language does not change while the game runs; asking again reads the environment.
     private World? _languageWorld;
     private string _languageName = "";
@@ -91,7 +94,7 @@ public class FirebaseStatisticManager : IStatisticManager
             _parameters.Add(OS_LANGUAGE, SystemLanguageName());
             _parameters.Add(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration, SESSION_DURATION_FORMAT);
             _client.LogEvent(name, _parameters);
-            World.Require().Log.Info($"[{_name}] Send statistics : [{name}] {new PairsText(_parameters)}");
+            World.Require().Log.Info($"[{_name}] Send statistics : [{name}] {PairsText()}");
         }
         catch (Exception e)
         {
@@ -112,35 +115,25 @@ public class FirebaseStatisticManager : IStatisticManager
 
     private void LogFailure(Exception e) => World.Require().Log.Error($"[{_name}] Cant send log: [{e.InnerException?.Message}]");
 
-    /// <summary>The pairs as the log shows them, "[name, value]" one after another, written without a string.</summary>
-    private readonly struct PairsText(AnalyticsParameters parameters) : ISpanFormattable
+    /// <summary>The pairs as the log shows them, "[name, value]" one after another, in a buffer kept for the next event.</summary>
+    private ReadOnlySpan<char> PairsText()
     {
-        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        var length = 0;
+        for (var i = 0; i < _parameters.Count; i++)
         {
-            charsWritten = 0;
-            for (var i = 0; i < parameters.Count; i++)
-            {
-                if (!Put("[", destination, ref charsWritten) || !Put(parameters.NameAt(i), destination, ref charsWritten)
-                    || !Put(", ", destination, ref charsWritten) || !Put(parameters.ValueAt(i), destination, ref charsWritten)
-                    || !Put("]", destination, ref charsWritten)) return false;
-            }
-            return true;
+            Put("[", ref length);
+            Put(_parameters.NameAt(i), ref length);
+            Put(", ", ref length);
+            Put(_parameters.ValueAt(i), ref length);
+            Put("]", ref length);
         }
+        return _pairsText.AsSpan(0, length);
+    }
 
-        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
-
-        public override string ToString()
-        {
-            var text = new System.Text.StringBuilder();
-            for (var i = 0; i < parameters.Count; i++) text.Append('[').Append(parameters.NameAt(i)).Append(", ").Append(parameters.ValueAt(i)).Append(']');
-            return text.ToString();
-        }
-
-        private static bool Put(ReadOnlySpan<char> text, Span<char> destination, ref int at)
-        {
-            if (!text.TryCopyTo(destination[at..])) return false;
-            at += text.Length;
-            return true;
-        }
+    private void Put(ReadOnlySpan<char> text, ref int at)
+    {
+        if (at + text.Length > _pairsText.Length) Array.Resize(ref _pairsText, Math.Max(at + text.Length, _pairsText.Length * 2));
+        text.CopyTo(_pairsText.AsSpan(at));
+        at += text.Length;
     }
 }
