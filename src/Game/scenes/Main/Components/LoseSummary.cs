@@ -12,11 +12,26 @@ public sealed class LoseSummary : Behaviour
     /// <summary>Text with {0} for the kills and {1} for the level, in English; it is translated when shown.</summary>
     public string format = "{0} {1}";
 
+    // The line last made and what it was made from: the screen shown again for the same run (back from
+    // help, after an advertisement) keeps its line. A run ending with new figures makes a new one.
+    private string? _line;
+    private string? _madeFrom;
+    private string? _kills;
+    private string? _level;
+
     protected override void OnEnable()
     {
         var ui = Element.App?.UI_Model;
         var text = GetComponent<Text>();
         if (ui is null || text is null) return;
-        text.Content = string.Format(LM.T(format), ui.countText?.Content ?? "0", ui.PlayerLevel?.Content ?? "1");
+        var translated = LM.T(format);
+        var kills = ui.countText?.Content ?? "0";
+        var level = ui.PlayerLevel?.Content ?? "1";
+        if (_line is null || !ReferenceEquals(translated, _madeFrom) || kills != _kills || level != _level)
+        {
+            _line = string.Format(translated, kills, level);
+            (_madeFrom, _kills, _level) = (translated, kills, level);
+        }
+        text.Content = _line;
     }
 }
