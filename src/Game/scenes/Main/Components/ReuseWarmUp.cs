@@ -51,6 +51,19 @@ public sealed class ReuseWarmUp : Behaviour
         }
         // Each of them joins the frame the first time it comes out in play.
         World.ReserveFrameRoom(count);
+        // And the field's holders take them as children: room for the whole buffer's crowd of each.
+        Element.App?.createZombie_Controller?.Transform.ReserveChildren(CountOf(TemplatePaths.ZombieNormal, TemplatePaths.ZombiePunk, TemplatePaths.ZombieLittle));
+        PlayerManager.Instance?.attackController.root?.ReserveChildren(CountOf(TemplatePaths.ShellCommon, TemplatePaths.ShellFire, TemplatePaths.ShellIce));
+    }
+
+    private static int CountOf(params ReadOnlySpan<string> paths)
+    {
+        var total = 0;
+        for (var i = 0; i < Counts.Count; i++)
+        {
+            if (paths.Contains(Counts[i].Path)) total += Counts[i].Count;
+        }
+        return total;
     }
 
     /// <summary>Effects that can run on one zombie at the same time (fire and ice).</summary>
