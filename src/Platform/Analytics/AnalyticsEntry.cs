@@ -11,7 +11,8 @@ internal sealed class AnalyticsEntry
     public DateTime Time;
     public long Session;
     public string Name = "";
-    public readonly AnalyticsParameters Parameters = new();
+    /// <summary>Room for the most parameters an event may have, so a bigger event than the entry held before grows nothing.</summary>
+    public readonly AnalyticsParameters Parameters = new(AnalyticsRules.MaxParameters, 1024);
     public string[]? Problems;
     public string? UserId;
     public KeyValuePair<string, string>[] UserProperties = Array.Empty<KeyValuePair<string, string>>();

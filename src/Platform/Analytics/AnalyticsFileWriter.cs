@@ -22,8 +22,12 @@ internal sealed class AnalyticsFileWriter : IDisposable
     };
 
     private readonly object _gate = new();
-    private readonly Queue<AnalyticsEntry> _pending = new();
-    private readonly Stack<AnalyticsEntry> _free = new();
+    // Entries made up front: a burst of events (a loss and a restart send several in one frame) while the
+    // writer is still busy with the last ones then takes spare ones instead of making new ones in play.
+    private const int SpareEntries = 32;
+
+    private readonly Queue<AnalyticsEntry> _pending = new(SpareEntries);
+    private readonly Stack<AnalyticsEntry> _free = new(SpareEntries);
     private readonly Thread _thread;
     private readonly string _folder;
     private readonly long _maxFileBytes;
@@ -52,6 +56,7 @@ internal sealed class AnalyticsFileWriter : IDisposable
         _maxFileBytes = maxFileBytes;
         _keptFiles = keptFiles;
         _json = new Utf8JsonWriter(_line, s_json);
+        for (var i = 0; i < SpareEntries; i++) _free.Push(new AnalyticsEntry());
         _thread = new Thread(Run) { IsBackground = true, Name = "Analytics writer" };
         _thread.Start();
     }

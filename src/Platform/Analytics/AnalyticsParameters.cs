@@ -7,12 +7,28 @@ namespace Platform.Analytics;
 /// </summary>
 public sealed class AnalyticsParameters
 {
-    private string?[] _names = new string?[8];
+    private string?[] _names;
     // Where each value starts in _chars and how long it is; -1 for a parameter without a value.
-    private int[] _starts = new int[8];
-    private int[] _lengths = new int[8];
-    private char[] _chars = new char[256];
+    private int[] _starts;
+    private int[] _lengths;
+    private char[] _chars;
     private int _used;
+
+    public AnalyticsParameters()
+        : this(8, 256)
+    {
+    }
+
+    /// <summary>A list with room for <paramref name="parameters"/> parameters whose values have <paramref name="characters"/> characters in all.</summary>
+    public AnalyticsParameters(int parameters, int characters)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(parameters);
+        ArgumentOutOfRangeException.ThrowIfNegative(characters);
+        _names = new string?[parameters];
+        _starts = new int[parameters];
+        _lengths = new int[parameters];
+        _chars = new char[characters];
+    }
 
     public int Count { get; private set; }
 

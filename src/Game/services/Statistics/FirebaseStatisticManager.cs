@@ -23,8 +23,8 @@ public class FirebaseStatisticManager : IStatisticManager
     private readonly AnalyticsClient _client;
     private readonly string _name;
 
-    // Filled anew for every event: once grown to the longest one, sending allocates nothing.
-    private readonly AnalyticsParameters _parameters = new();
+    // Filled anew for every event, with room for the most an event may have: sending allocates nothing.
+    private readonly AnalyticsParameters _parameters = new(AnalyticsRules.MaxParameters, 1024);
 
     // The log line's pairs, written here rather than through a value the line's formatting would box.
     private char[] _pairsText = new char[512];
