@@ -122,7 +122,7 @@ public class AdvertisementManager : IAdvertisementManager
             return ad.Show();
         }
 
-        Log.Info($"[{Me}] Call callback w/o saving with [{false}] flag. Cant find [{NO_READY_SOURCE}] ads");
+        Log.Info($"[{Me}] Call callback w/o saving with [False] flag. Cant find [{NO_READY_SOURCE}] ads");
         callback?.Invoke(false);
         return null;
     }
