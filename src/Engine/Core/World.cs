@@ -261,7 +261,9 @@ public sealed partial class World : IDisposable
                     startedAny = true;
                     continue;
                 }
-                _startQueue[write++] = b;
+                // Most that wait (made ahead, switched off) stay where they are: a store is not free.
+                if (write != i) _startQueue[write] = b;
+                write++;
             }
             // Starts queued while starting land after the kept ones.
             for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
