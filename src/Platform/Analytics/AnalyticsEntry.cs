@@ -12,7 +12,7 @@ internal sealed class AnalyticsEntry
     public long Session;
     public string Name = "";
     /// <summary>Room for the most parameters an event may have, so a bigger event than the entry held before grows nothing.</summary>
-    public readonly AnalyticsParameters Parameters = new(AnalyticsRules.MaxParameters, 1024);
+    public readonly AnalyticsParameters Parameters = new(AnalyticsRules.MaxParameters, 512);
     public string[]? Problems;
     public string? UserId;
     public KeyValuePair<string, string>[] UserProperties = Array.Empty<KeyValuePair<string, string>>();

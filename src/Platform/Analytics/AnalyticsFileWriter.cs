@@ -23,8 +23,9 @@ internal sealed class AnalyticsFileWriter : IDisposable
 
     private readonly object _gate = new();
     // Entries made up front: a burst of events (a loss and a restart send several in one frame) while the
-    // writer is still busy with the last ones then takes spare ones instead of making new ones in play.
-    private const int SpareEntries = 32;
+    // writer is still busy with the last ones, or with putting a full file aside, takes spare ones
+    // instead of making new ones in play.
+    private const int SpareEntries = 128;
 
     private readonly Queue<AnalyticsEntry> _pending = new(SpareEntries);
     private readonly Stack<AnalyticsEntry> _free = new(SpareEntries);
