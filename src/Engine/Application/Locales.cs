@@ -3,9 +3,8 @@ using System.Globalization;
 namespace Engine.Application;
 
 /// <summary>Finds the system locale ("ru_RU") and the language it names.</summary>
-internal static class Locales
+public static class Locales
 {
-    public const string OverrideVariable = "ROTFALL_LANGUAGE";
     public const string Fallback = "en_US";
 
     private static readonly Dictionary<string, SystemLanguage> s_byCode = new(StringComparer.Ordinal)
@@ -29,8 +28,8 @@ internal static class Locales
     };
 
     /// <summary>
-    /// The override variable when set; on Linux the first of LC_ALL, LC_MESSAGES and LANG that is set;
-    /// else (and when those say nothing) the UI culture. "C" and "POSIX" mean the default, English.
+    /// On Linux the first of LC_ALL, LC_MESSAGES and LANG that is set; else (and when those say
+    /// nothing) the UI culture. "C" and "POSIX" mean the default, English.
     /// </summary>
     public static string Resolve(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
@@ -44,9 +43,6 @@ internal static class Locales
     /// </summary>
     public static string Find(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
-        var overridden = Normalize(environment(OverrideVariable));
-        // A value that names no language is ignored (and reported by the caller), not taken as "unknown".
-        if (overridden.Length > 0 && LanguageOf(overridden) != SystemLanguage.Unknown) return overridden;
         if (linux)
         {
             foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
@@ -60,13 +56,9 @@ internal static class Locales
         return Normalize(uiCulture.Name);
     }
 
-    /// <summary>Why the override variable is ignored, or null when it is unset or names a language.</summary>
-    public static string? OverrideProblem(Func<string, string?> environment)
-    {
-        var value = environment(OverrideVariable);
-        if (string.IsNullOrWhiteSpace(value) || LanguageOf(value) != SystemLanguage.Unknown) return null;
-        return $"{OverrideVariable}='{value}' names no language (use a code such as ru_RU, ru, en_US or en); the system's language is used.";
-    }
+    /// <summary>The locale this machine names, by the rules of <see cref="Resolve"/> ("" when none).</summary>
+    public static string OfMachine(Func<string, string?> environment)
+        => Find(environment, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture);
 
     /// <summary>"ru_RU.UTF-8@euro" and "ru-RU" both become "ru_RU".</summary>
     public static string Normalize(string? value)

@@ -45,11 +45,11 @@ internal static class AdUi
         return image;
     }
 
-    /// <summary>A label showing <paramref name="content"/> in the player's language, shrinking down to half its size when the translation runs longer.</summary>
+    /// <summary>A label showing <paramref name="content"/> (already in the player's language), shrinking down to half its size when the translation runs longer.</summary>
     public static Text Label(RectTransform rt, string content, int size, Color color, TextAnchor alignment)
     {
         var text = rt.GameObject.AddComponent<Text>();
-        text.Content = AdTexts.Of(content);
+        text.Content = content;
         text.FontSize = size;
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(10, size / 2);
