@@ -97,7 +97,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         var channel = GetFirstIdle();
         if (channel is null)
         {
-            World.Require().Log.Warning($"[{Name}] All {MAX_CHANNELS} channels are playing: '{clip.Path}' is dropped");
+            _root.World.Log.Warning($"[{Name}] All {MAX_CHANNELS} channels are playing: '{clip.Path}' is dropped");
             return 0;
         }
         var level = float.IsNaN(backgroundSoundMuteLevel) ? 1f : Math.Clamp(backgroundSoundMuteLevel, 0f, 1f);
@@ -157,7 +157,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         if (resources is null) return null;
         var full = RESOURCES_SOUNDS_PATH + "/" + path;
         var clip = resources.GetResource<AudioClip>(full);
-        if (clip is null) World.Require().Log.Warning($"[{Name}] There is no playable sound at {full}");
+        if (clip is null) _root.World.Log.Warning($"[{Name}] There is no playable sound at {full}");
         return clip;
     }
 
@@ -199,7 +199,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
     /// <summary>The stored settings, or a new record at full volume that is saved at once.</summary>
     public SoundSettingData LoadData()
     {
-        var log = World.Require().Log;
+        var log = _root.World.Log;
         var stored = GameManager.GetController<IPreservationManager>()?.Load<SoundSettingData>("");
         if (stored is not null)
         {

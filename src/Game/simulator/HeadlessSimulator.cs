@@ -1,9 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Storage;
-using Scenes;
-using Tamber.Helpers.Resources;
+using Sessions;
 
 namespace Simulation;
 
@@ -27,12 +25,12 @@ public static class HeadlessSimulator
     /// <paramref name="error"/> as they happen. 0 when done, 1 when an error was logged or the content
     /// is too broken to start.
     /// </summary>
-    public static int Run(SimulatorOptions options, TextWriter output, TextWriter error)
+    public static int Run(SimulatorOptions options, GameOptions game, TextWriter output, TextWriter error)
     {
         Outcome outcome;
         try
         {
-            outcome = Simulate(options, error);
+            outcome = Simulate(options, game, error);
         }
         catch (ContentException e)
         {
@@ -44,8 +42,12 @@ public static class HeadlessSimulator
         return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
+    /// <summary>
+    /// Plays <paramref name="options"/> in a game made from <paramref name="game"/> (its settings and
+    /// content; the simulator sets the seed, the stepped clock and the log).
+    /// </summary>
     /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
-    public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
+    public static Outcome Simulate(SimulatorOptions options, GameOptions game, TextWriter? error = null)
     {
         var problems = new ProblemLogSink(error ?? TextWriter.Null);
         var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
@@ -55,19 +57,19 @@ public static class HeadlessSimulator
         var allocations = new PlayAllocations();
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
-        var bot = new SimulatorBot();
-        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = new Logger(problems), PreferencesFolder = options.PreferencesFolder })
+        var made = game with
         {
-            FrameSeconds = FrameSeconds,
-            NetworkWait = TimeSpan.FromSeconds(30),
+            World = game.World with { Seed = options.Seed, Log = new Logger(problems), Clock = null },
+            StartScene = Scenes.Start.StartScene.Name,
         };
-        if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
+        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
+        using var session = GameSession.StartHeadless(made, new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(30) });
+        var host = session.Headless;
+        var bot = new SimulatorBot(session.Ads);
+        host.FrameSeconds = FrameSeconds;
         // Every run meets the agreements as a first start does (the bot accepts them), whatever an
         // earlier run in the same data folder answered, so the same seed plays the same runs.
         Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
         var booted = -1;
         for (var i = 0; i < frames; i++)
         {
@@ -89,7 +91,7 @@ public static class HeadlessSimulator
                 if (i >= settledFrom) settled.Add(bytes);
             }
             // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
+            if (session.SignIn.AnswersInFlight > 0) session.SignIn.WaitForAnswers(TimeSpan.FromSeconds(5));
             bot.Tick((float)FrameSeconds);
         }
         var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;

@@ -2,17 +2,12 @@ namespace Simulation;
 
 /// <summary>
 /// What the headless simulator plays: the random seed and how many minutes of play
-/// (above zero, at most <see cref="MaxMinutes"/>).
+/// (above zero, at most <see cref="MaxMinutes"/>). What game it plays (content, data folder, settings)
+/// comes apart, as the game's options.
 /// </summary>
 public sealed record SimulatorOptions(int Seed, double Minutes)
 {
     public const int DefaultSeed = 1;
     public const double DefaultMinutes = 10;
     public const double MaxMinutes = 24 * 60;
-
-    /// <summary>A folder of built-in assets to play instead of the program's own (a tuning being tried); null plays the shipped ones.</summary>
-    public string? ResourcesRoot { get; init; }
-
-    /// <summary>A folder for the run's stored preferences instead of the data folder's (a fresh one plays as a first start); null uses the data folder.</summary>
-    public string? PreferencesFolder { get; init; }
 }

@@ -41,7 +41,7 @@ public class CustomDebug : Singleton<CustomDebug>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        _log = World.Require().Log;
+        _log = World.Log;
         _log.MessageLogged -= AddLog;
         _log.MessageLogged += AddLog;
         DontDestroyOnLoad(GameObject);

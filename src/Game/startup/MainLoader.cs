@@ -35,8 +35,8 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public List<string> DLCKeysForDownloading = new();
 
-    /// <summary>Time-outs and retries of every request; the settings' unless a scene or test sets its own.</summary>
-    public DownloadPolicy downloadPolicy = ContentSettings.Policy;
+    /// <summary>Time-outs and retries of every request; the game's options' unless a scene or test sets its own before the loader wakes.</summary>
+    public DownloadPolicy? downloadPolicy;
 
     private DownloadOperation? _current;
     private bool _offline;
@@ -87,7 +87,9 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public void Init()
     {
-        dlcFtpUrl = GlobalSettings.FtpUrl;
+        var options = Sessions.GameSession.Of(World).Options;
+        dlcFtpUrl = options.ContentUrl ?? "";
+        downloadPolicy ??= options.ContentDownload;
         dlcMainConteinerName = GlobalSettings.DlcMainConteinerNameAndroid;
         StartRoutine(LoadingProgressAnimator());
         StartRoutine(Initialization());
@@ -235,7 +237,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadInfoFile(string url, Action<DLCContainerInfo?> action)
     {
-        var op = World.Require().Web.GetText(url, downloadPolicy);
+        var op = World.Web.GetText(url, downloadPolicy!);
         yield return op;
         if (!op.Succeeded)
         {
@@ -256,7 +258,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadDLCText(string url, Action<string?> callback)
     {
-        using var op = World.Require().Web.GetText(url, downloadPolicy);
+        using var op = World.Web.GetText(url, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;
@@ -395,7 +397,7 @@ public partial class MainLoader : Singleton<MainLoader>
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var part = Path.Combine(folder, data.name + PART_POSTFIX);
-        var op = World.Require().Web.GetFile(url, part, downloadPolicy);
+        var op = World.Web.GetFile(url, part, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;

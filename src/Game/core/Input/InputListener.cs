@@ -11,6 +11,9 @@ public sealed class InputListener : IUpdatedManager
 {
     // Last in, first out; a list so the answering listener is removed itself even if it pushed another.
     private readonly List<IBackButtonListener?> _listeners = new();
+    private readonly World _world;
+
+    public InputListener(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>
     /// True when the last press of the back key went to a listener here, so the game's own back handling
@@ -31,7 +34,7 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        if (!_world.Input.GetKeyDown(Key.Escape)) return;
         PressTaken = false;
         while (_listeners.Count > 0)
         {

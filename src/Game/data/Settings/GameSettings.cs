@@ -5,22 +5,18 @@ using Tamber.Preservation;
 
 /// <summary>
 /// The settings window's choices: applied at once, kept in the save store, and applied again at the
-/// next start once the save service is up. A language given by the override variable wins over a saved one.
+/// next start once the save service is up. A language the run was started with wins over a saved one.
 /// </summary>
 public static class GameSettings
 {
-    // The engine's variable that picks the language for a run.
-    private const string LanguageOverrideVariable = "ROTFALL_LANGUAGE";
-
     public static GameSettingsData Current()
         => GameManager.Find<IPreservationManager>()?.Load<GameSettingsData>("") ?? new GameSettingsData();
 
-    /// <summary>Applies what was saved; nothing saved leaves the system's choices.</summary>
-    public static void Restore()
+    /// <summary>Applies what was saved to <paramref name="world"/>'s game; nothing saved leaves the system's choices.</summary>
+    public static void Restore(World world)
     {
         var saved = Current();
-        var world = World.Require();
-        if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
+        if (saved.Language >= 0 && Sessions.GameSession.Of(world).Options.Language is null)
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
     }
@@ -31,14 +27,14 @@ public static class GameSettings
         Save(s => s.Language = (int)language);
     }
 
-    public static void SetFullScreen(bool on)
+    public static void SetFullScreen(World world, bool on)
     {
-        World.Require().Application.SetFullScreen(on);
+        world.Application.SetFullScreen(on);
         Save(s => s.FullScreen = on);
     }
 
     /// <summary>Deletes everything saved and goes back to the choices of a first start.</summary>
-    public static void ResetProgress()
+    public static void ResetProgress(World world)
     {
         var save = GameManager.Find<IPreservationManager>();
         save?.Reset();
@@ -46,9 +42,9 @@ public static class GameSettings
         // save, so these are overwritten with a first start's values too.
         save?.Save(new GameSettingsData());
         VolumeSettings.Reset();
-        LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
-        World.Require().Application.SetFullScreen(false);
-        World.Require().Log.Info("[GameSettings] Progress and settings were reset");
+        LanguageManager.SetLanguages(world.Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
+        world.Application.SetFullScreen(false);
+        world.Log.Info("[GameSettings] Progress and settings were reset");
     }
 
     private static void Save(Action<GameSettingsData> change)

@@ -65,7 +65,7 @@ public partial class PlayerManager
             var body = player!;
             var target = newPos.Transform.Position;
             var direction = target - body.Position;
-            var time = World.Require().Time;
+            var time = newPos.World.Time;
             var end = time.RealtimeSinceStartup + RUN_DURATION;
             onMovement?.Invoke(true);
             while (time.RealtimeSinceStartup < end)

@@ -91,7 +91,7 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
     private void Jump()
     {
         if (target is null) return;
-        var random = World.Require().Random;
+        var random = World.Random;
         target.RectTransform.AnchoredPosition = new Vector2(random.Range(-520f, 520f), random.Range(-170f, 150f));
         _jump = _config?.targetSeconds ?? 1f;
     }

@@ -47,7 +47,8 @@ public static class StartScene
 
         // The start-up object: the services' start-up and the session reporter, kept for the whole process.
         StartupObject.Create();
-        if (!ContentSettings.IsOff) new GameObject("Content Loader").AddComponent<MainLoader>();
+        // With no content server to ask, the game plays its built-in content.
+        if (Sessions.GameSession.Of(scene.World).Options.ContentUrl is not null) new GameObject("Content Loader").AddComponent<MainLoader>();
         LogView();
 
         var canvas = Canvas("Splash Canvas", 0);

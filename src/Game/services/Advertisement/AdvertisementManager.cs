@@ -22,21 +22,26 @@ public class AdvertisementManager : IAdvertisementManager
     // Scratch list for the pick, so asking does not allocate.
     private readonly List<IAdvertisement> _ready = new();
 
-    public AdvertisementManager()
-        : this(AdMobAdvertisementBuilder.CreateInstance)
+    private readonly World _world;
+
+    /// <summary>The service of <paramref name="world"/>'s game, on the network its session made.</summary>
+    public AdvertisementManager(World world)
+        : this(world, () => AdMobAdvertisementBuilder.CreateInstance(Sessions.GameSession.Of(world).Ads))
     {
     }
 
     /// <summary>A service built by another builder (the test builder, or a fake in tests).</summary>
-    protected internal AdvertisementManager(Func<IAdvertisementBuilder> createBuilder)
+    protected internal AdvertisementManager(World world, Func<IAdvertisementBuilder> createBuilder)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(createBuilder);
+        _world = world;
         Init(createBuilder);
     }
 
     private string Me => GetType().FullName!;
 
-    private static Engine.Diagnostics.Logger Log => World.Require().Log;
+    private Engine.Diagnostics.Logger Log => _world.Log;
 
     private void Init(Func<IAdvertisementBuilder> createBuilder)
     {

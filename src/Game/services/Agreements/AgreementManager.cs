@@ -84,7 +84,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
         var resources = GameManager.GetController<IResourcesManager>();
         var texts = resources is not null
             ? resources.GetAllResources<TextAsset>(AGREEMENT_RESOURCE_PATH)
-            : World.Require().Assets.LoadAll<TextAsset>(AGREEMENT_RESOURCE_PATH);
+            : World.Assets.LoadAll<TextAsset>(AGREEMENT_RESOURCE_PATH);
         for (var i = 0; i < texts.Count; i++)
         {
             var data = XMLSerializer.Deserialize<AgreementData>(texts[i].Text);
@@ -104,7 +104,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
 
     private IEnumerator WaitUserAgreement()
     {
-        var time = World.Require().Time;
+        var time = World.Time;
         var since = time.RealtimeSinceStartup;
         while (!_loaded && time.RealtimeSinceStartup - since < SAVE_SERVICE_WAIT) yield return null;
         if (!_loaded) LoadRecords(null);
@@ -149,8 +149,8 @@ public partial class AgreementManager : Singleton<AgreementManager>
         _link = null;
         if (!string.IsNullOrEmpty(data.DescriptionUri))
         {
-            var uri = ResolveDescriptionUri(data.DescriptionUri);
-            _link = () => World.Require().Application.OpenUrl(uri);
+            var uri = ResolveDescriptionUri(data.DescriptionUri, Sessions.GameSession.Of(World).Options.ContentUrl ?? "");
+            _link = () => World.Application.OpenUrl(uri);
             _descriptionButton.AddOnButtonClickSafe(_link);
         }
         _declaine.AddOnButtonClickSafe(Decline);
@@ -160,16 +160,14 @@ public partial class AgreementManager : Singleton<AgreementManager>
         _wndAnimator?.SetTrigger(_showTriggerHash);
     }
 
-    /// <summary>A link without a scheme names a full text on the content server, beside the packages.</summary>
-    public static string ResolveDescriptionUri(string uri) => ResolveDescriptionUri(uri, TB_Framework.GlobalSettings.FtpUrl);
-
+    /// <summary>A link without a scheme names a full text on the content server (<paramref name="server"/>, empty when none), beside the packages.</summary>
     public static string ResolveDescriptionUri(string uri, string server)
     {
         if (uri.Contains(':', StringComparison.Ordinal) || server.Length == 0) return uri;
         return TB_Framework.MainLoader.JoinPath(server, uri.TrimStart('/'));
     }
 
-    private void Decline() => World.Require().Application.Quit();
+    private void Decline() => World.Application.Quit();
 
     private void Accept(AgreementData data)
     {

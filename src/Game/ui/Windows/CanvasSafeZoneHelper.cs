@@ -32,7 +32,7 @@ public class CanvasSafeZoneHelper : CustomBehaviour
     public void CheckScreenCutout()
     {
         if (!EngineObject.IsAlive(_holderRectTransform)) return;
-        var screen = World.Require().Rendering.Screen;
+        var screen = World.Rendering.Screen;
         float height = screen.Height;
         var safe = screen.SafeArea;
         // SafeArea is y down: a cut-out at the top makes its top edge larger than 0.

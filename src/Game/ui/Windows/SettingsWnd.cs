@@ -47,7 +47,7 @@ public class SettingsWnd : PausedWindow
         effects?.OnValueChanged.AddListener(VolumeSettings.SetEffectsVolume);
         english?.OnClick.AddListener(ChooseEnglish);
         russian?.OnClick.AddListener(ChooseRussian);
-        fullScreen?.OnValueChanged.AddListener(GameSettings.SetFullScreen);
+        fullScreen?.OnValueChanged.AddListener(on => GameSettings.SetFullScreen(World, on));
         reset?.OnClick.AddListener(AskReset);
         close?.OnClick.AddListener(Hide);
         Refresh();
@@ -65,7 +65,7 @@ public class SettingsWnd : PausedWindow
         var volumes = VolumeSettings.Current();
         music?.SetValueWithoutNotify(volumes.BackgroundVolume);
         effects?.SetValueWithoutNotify(volumes.EffectsVolume);
-        fullScreen?.SetIsOnWithoutNotify(World.Require().Application.FullScreen);
+        fullScreen?.SetIsOnWithoutNotify(World.Application.FullScreen);
         // Any language without a dictionary of its own reads in English.
         var russianOn = LanguageManager.GetCurrentLanguage == SystemLanguage.Russian;
         Mark(english, !russianOn);

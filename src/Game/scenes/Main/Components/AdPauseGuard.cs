@@ -10,11 +10,15 @@ namespace Scenes.Main;
 public sealed class AdPauseGuard : Behaviour
 {
     private bool _holding;
+    private LocalAdNetwork? _ads;
+
+    protected override void Start() => _ads = Sessions.GameSession.Of(World).Ads;
 
     protected override void LateUpdate()
     {
+        if (_ads is null) return;
         var covered = false;
-        var open = LocalAdNetwork.OpenAds;
+        var open = _ads.OpenAds;
         for (var i = 0; i < open.Count; i++)
         {
             if (open[i].State is FullScreenAdState.Open or FullScreenAdState.Ended) covered = true;

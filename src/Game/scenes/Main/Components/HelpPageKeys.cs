@@ -14,7 +14,7 @@ public sealed class HelpPageKeys : Behaviour
 
     protected override void Update()
     {
-        var input = World.Require().Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.Left)) Press(previous);
         if (input.GetKeyDown(Key.Right)) Press(next);
     }

@@ -15,8 +15,9 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     private bool _isLoadedAndReady;
     private string? _lastFailureMessage;
 
-    protected AdMobBaseAdvertisement(string adKey)
+    protected AdMobBaseAdvertisement(LocalAdNetwork network, string adKey)
     {
+        Network = network ?? throw new ArgumentNullException(nameof(network));
         _adKey = adKey;
         _handlers = new NetworkAdHandlers(HandleLoaded, HandleFailedToLoad, HandleOpening, HandleClosed);
         CreateAd(_adKey);
@@ -25,6 +26,9 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
         onAdLoaded += OnLoaded;
         onAdOpening += OnOpening;
     }
+
+    /// <summary>The network the adapter's ads load from.</summary>
+    protected LocalAdNetwork Network { get; }
 
     public event Action<EventArgs>? onAdLoaded;
 
@@ -80,11 +84,11 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     /// <summary>The adapter's log line: real seconds since start, the adapter's type, the message.</summary>
     protected void Deb(string message)
     {
-        var world = World.Require();
+        var world = Network.World;
         world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [{GetType().FullName}] :: {message}"));
     }
 
-    protected void LogError(string message) => World.Require().Log.Error(message);
+    protected void LogError(string message) => Network.World.Log.Error(message);
 
     private void HandleLoaded(object? sender, EventArgs args)
     {
