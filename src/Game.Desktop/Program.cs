@@ -2,76 +2,86 @@
 using System.Runtime.InteropServices;
 using Desktop;
 using Desktop.CommandLine;
+using Desktop.Report;
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Raylib;
-using Engine.Replay;
 using Engine.Storage;
 using Engine.Timing;
 using Replays;
-using Scenes;
+using Sessions;
 using Simulation;
-using Tamber.Helpers.Resources;
 using Tamber.Statistics;
 
+// The game's options are filled in one place, from the environment; the built-in content's server starts only for a mode that plays.
+using var desktop = new DesktopOptions(Environment.GetEnvironmentVariable);
+
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
-var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run, new ToolModes { Replay = WindowReplay.Run });
-if (commandLine.Run(args, Console.Out, Console.Error, out var options) is { } exitCode) return exitCode;
+var commandLine = new GameCommandLine(
+    (options, output, error) => HeadlessSimulator.Run(options, desktop.Game(), output, error),
+    (count, output, error) => StatisticReader.Run(desktop.DataFolder, count, output, error),
+    new ToolModes
+    {
+        Replay = (request, output, error) => WindowReplay.Run(request, desktop.Game().ContentUrl, output, error),
+        Worker = (minutes, input, output) => ReportWorker.Run(minutes, desktop.Game(), input, output),
+    });
+if (commandLine.Run(args, Console.Out, Console.Error, out var request) is { } exitCode) return exitCode;
 
 // One running copy per data folder: two would overwrite each other's saves and events.
-using var folderLock = DataFolderLock.TryAcquire(DataPaths.PersistentDataPath, out var refusal);
+using var folderLock = DataFolderLock.TryAcquire(desktop.DataFolder, out var refusal);
 if (folderLock is null)
 {
     Console.Error.WriteLine(refusal);
     return 1;
 }
 
-using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath, Console.Error.WriteLine);
+using var logFile = FileLogSink.ForDataFolder(desktop.DataFolder, Console.Error.WriteLine);
 // Time moves once a frame, so a replay can give its frames the very same clock readings; each play has its own seed.
 var clock = new FrameClock(new SystemClock());
 var seed = (int)(clock.UtcStart.Ticks ^ (clock.UtcStart.Ticks >> 32));
-RaylibHost host;
-try
+var game = desktop.Game();
+// Made before the window, so start-up problems (no sound device, a bad font) reach the sinks.
+var log = new Logger(new ILogSink[] { new ConsoleLogSink(), logFile });
+var options = game with
 {
-    host = new RaylibHost(new RaylibHostOptions
+    World = game.World with
     {
-        Title = "Rotfall",
-        FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-        LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
         Clock = clock,
         Seed = seed,
-    });
+        MaximumDeltaTime = 0.25f,
+        Log = log,
+    },
+    StartScene = SceneOption.FirstScene(request.Scene),
+    // The normal start is recorded; a test screen is not play.
+    RecordReplay = request.Scene is null,
+};
+var window = new RaylibHostOptions
+{
+    Title = "Rotfall",
+    FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+};
+GameSession session;
+try
+{
+    session = GameSession.Start(options, world => new RaylibHost(window, world));
 }
 catch (InvalidOperationException e)
 {
+    // No window can be opened here.
     Console.Error.WriteLine(e.Message);
     return 1;
 }
-
-using (host)
+catch (ContentException e)
 {
-    try
-    {
-        GameScenes.Register(host.World);
-    }
-    catch (ContentException e)
-    {
-        host.World.Log.Error(e.Message);
-        return 1;
-    }
-    SceneOption.Start(host.World, options.Scene);
-    ReplayRecorder? recording = null;
-    if (options.Scene is null)
-    {
-        try
-        {
-            recording = GameReplay.Start(host.World, DataPaths.PersistentDataPath, seed);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            host.World.Log.Warning($"This play is not recorded: {e.Message}");
-        }
-    }
-    var watch = new PlayWatch(host.World);
+    log.Error(e.Message);
+    return 1;
+}
+
+using (session)
+{
+    var host = (RaylibHost)session.Host;
+    var recording = session.Recording;
+    var watch = new PlayWatch(session.World);
     // Ctrl+C in the terminal or the session's SIGTERM ends the game as its close button does: saves and the replay written.
     var signalled = false;
     void EndOnSignal(PosixSignalContext context)
@@ -83,7 +93,7 @@ using (host)
     using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndOnSignal);
     try
     {
-        for (var frames = 0; !host.ShouldStop && !Volatile.Read(ref signalled) && (options.Frames == 0 || frames < options.Frames); frames++)
+        for (var frames = 0; !host.ShouldStop && !Volatile.Read(ref signalled) && (request.Frames == 0 || frames < request.Frames); frames++)
         {
             clock.Tick();
             host.Step();
@@ -98,11 +108,11 @@ using (host)
     }
     if (recording is not null)
     {
-        var summary = watch.Summary(seed, PlayChecksum.Of(host.World));
+        var summary = watch.Summary(seed, PlayChecksum.Of(session.World));
         recording.Finish(summary);
-        if (recording.Failure is { } failed) host.World.Log.Warning($"The replay {recording.Path} could not be written: {failed.Message}");
+        if (recording.Failure is { } failed) session.World.Log.Warning($"The replay {recording.Path} could not be written: {failed.Message}");
         Console.Write(summary);
         Console.WriteLine($"replay: {recording.Path}");
     }
-    return options.ScreenshotPath is null || host.SaveScreenshot(options.ScreenshotPath) ? 0 : 1;
+    return request.ScreenshotPath is null || host.SaveScreenshot(request.ScreenshotPath) ? 0 : 1;
 }

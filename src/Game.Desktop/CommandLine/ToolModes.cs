@@ -18,6 +18,10 @@ public sealed class ToolModes
         return 1;
     };
 
-    /// <summary>The hidden worker of a report: minutes of play, seeds read one a line.</summary>
-    public Func<double, TextReader, TextWriter, int> Worker { get; init; } = static (minutes, input, output) => ReportWorker.Run(minutes, input, output);
+    /// <summary>The hidden worker of a report: minutes of play, seeds read one a line (the program's own: <see cref="ReportWorker.Run"/>).</summary>
+    public Func<double, TextReader, TextWriter, int> Worker { get; init; } = static (_, _, output) =>
+    {
+        output.WriteLine("workers are not available here");
+        return 1;
+    };
 }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Simulation;
-using Tamber.Helpers.Resources;
+using Sessions;
 
 namespace Desktop.Report;
 
 /// <summary>
-/// The hidden worker mode of the program: reads seeds one a line, plays each in a world of its own
-/// with a fresh store, and writes its CSV rows, then an end line. One process holds one world at a
+/// The hidden worker mode of the program: reads seeds one a line, plays each in a game of its own
+/// with a fresh data folder, and writes its CSV rows, then an end line. One process holds one world at a
 /// time, so a report runs several of these side by side.
 /// </summary>
 public static class ReportWorker
@@ -14,7 +14,8 @@ public static class ReportWorker
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
 
-    public static int Run(double minutes, TextReader input, TextWriter output)
+    /// <param name="game">the game each seed plays (its settings and content); each seed gets a fresh data folder of its own</param>
+    public static int Run(double minutes, GameOptions game, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
         try
@@ -23,7 +24,7 @@ public static class ReportWorker
             {
                 if (line.Length == 0) continue;
                 var seed = int.Parse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                PlayOne(seed, minutes, scratch.FullName, output);
+                PlayOne(seed, minutes, game, scratch.FullName, output);
                 output.Flush();
             }
             return 0;
@@ -34,13 +35,13 @@ public static class ReportWorker
         }
     }
 
-    private static void PlayOne(int seed, double minutes, string scratch, TextWriter output)
+    private static void PlayOne(int seed, double minutes, GameOptions game, string scratch, TextWriter output)
     {
         var store = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(store);
         try
         {
-            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes) { PreferencesFolder = store });
+            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes), game with { World = game.World with { DataFolder = store } });
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));

@@ -28,6 +28,9 @@ public sealed class LocalAdNetwork
 
     internal AdNetworkCore Core { get; }
 
+    /// <summary>The world the network runs in.</summary>
+    public World World => Core.World;
+
     /// <summary>The behaviour in use, fixed when the network was made.</summary>
     public AdNetworkSettings Settings => Core.Settings;
 
