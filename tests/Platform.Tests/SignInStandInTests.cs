@@ -71,20 +71,20 @@ public sealed class SignInStandInTests
         using var host = new HeadlessHost();
         var file = data.Combine("auth/users.json");
         var settings = new AuthServiceSettings { DelaySeconds = 0f };
-        var first = LocalAuthService.Create(file, settings);
+        var first = new LocalAuth(host.World, settings, file);
         var anonymous = Answer(host, first.SignInAnonymouslyAsync());
         var account = Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada")));
         Assert.NotEqual(anonymous.UserId, account.UserId);
         Assert.Throws<AuthException>(() => Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices("forged"))));
 
-        var again = LocalAuthService.Create(file, settings);
+        var again = new LocalAuth(host.World, settings, file);
         Assert.Equal(account, again.CurrentUser! with { ProviderIds = account.ProviderIds });
         Assert.Equal(anonymous.UserId, Answer(host, again.SignInAnonymouslyAsync()).UserId);
         Assert.Equal(account.UserId, Answer(host, again.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada"))).UserId);
         Assert.False(File.Exists(file + Engine.Storage.AtomicFile.TemporarySuffix));
 
         File.WriteAllText(file, "{ not json");
-        var fresh = LocalAuthService.Create(file, settings);
+        var fresh = new LocalAuth(host.World, settings, file);
         Assert.Null(fresh.CurrentUser);
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
         Assert.NotEqual(anonymous.UserId, Answer(host, fresh.SignInAnonymouslyAsync()).UserId);

@@ -39,11 +39,18 @@ internal sealed class AdNetworkCore
     public AdNetworkCore(World world, AdNetworkSettings settings, Func<string, string>? translate)
     {
         _world = world;
-        Settings = settings.Normalized();
+        _settings = settings.Normalized();
         _translate = translate ?? AsWritten;
     }
 
-    public AdNetworkSettings Settings { get; }
+    private AdNetworkSettings _settings;
+
+    /// <summary>Fixed for the game; tests may change it in the middle of a run, as a network whose fill runs dry.</summary>
+    public AdNetworkSettings Settings
+    {
+        get => _settings;
+        set => _settings = value.Normalized();
+    }
 
     public World World => _world;
 
