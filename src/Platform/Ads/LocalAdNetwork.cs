@@ -31,8 +31,12 @@ public sealed class LocalAdNetwork
     /// <summary>The world the network runs in.</summary>
     public World World => Core.World;
 
-    /// <summary>The behaviour in use, fixed when the network was made.</summary>
-    public AdNetworkSettings Settings => Core.Settings;
+    /// <summary>The behaviour in use, fixed when the network was made (tests may change it in the middle of a run).</summary>
+    public AdNetworkSettings Settings
+    {
+        get => Core.Settings;
+        internal set => Core.Settings = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public bool IsInitialized => Core.ApplicationId is not null;
 

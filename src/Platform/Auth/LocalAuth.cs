@@ -37,8 +37,8 @@ public sealed class LocalAuth
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
-    /// <summary>How the service answers, fixed when it was made.</summary>
-    public AuthServiceSettings Settings { get; }
+    /// <summary>How the service answers, fixed when it was made (tests may change it in the middle of a run).</summary>
+    public AuthServiceSettings Settings { get; internal set; }
 
     /// <summary>The signed-in user, as kept across restarts, or null.</summary>
     public AuthUser? CurrentUser

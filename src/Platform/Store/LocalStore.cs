@@ -56,8 +56,8 @@ public sealed class LocalStore : IDisposable
         _object.AddComponent<StoreDialog>().Store = this;
     }
 
-    /// <summary>How the store answers, fixed when it was made.</summary>
-    public StoreSettings Settings { get; }
+    /// <summary>How the store answers, fixed when it was made (tests may change it between purchases).</summary>
+    public StoreSettings Settings { get; internal set; }
 
     internal Func<string, string> Translate { get; }
 

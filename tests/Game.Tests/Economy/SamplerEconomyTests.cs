@@ -1,7 +1,8 @@
 using Engine.Hosting;
 using Game.Tests.Support;
 using Platform.Store;
-using Scenes;
+using Sessions;
+using Engine.Timing;
 using Scenes.Sample;
 using Tamber.Levels;
 using static Tamber.Levels.LevelStateType;
@@ -14,21 +15,21 @@ public sealed class SamplerEconomyTests : IDisposable
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly TempDataFolder _data = new();
+    private GameSession _game = null!;
     private HeadlessHost _host = null!;
     private SamplerEconomyFlow _flow = null!;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         _data.Dispose();
     }
 
     private void Launch(DateTime wall)
     {
-        _host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        _host.Clock.UtcStart = wall;
-        GameScenes.Register(_host.World);
-        SampleScene.Start(_host.World);
+        var options = TestGame.Booting(seed: 5, firstScene: SampleScene.Name);
+        _game = GameSession.StartHeadless(options with { World = options.World with { Clock = new ManualClock { UtcStart = wall } } }, TestGame.Stepped);
+        _host = _game.Headless;
         _flow = new SamplerEconomyFlow(_host.Click, _host.RunFor, (condition, seconds) => _host.RunUntil(condition, (int)(seconds * 60)));
         _flow.WaitForServices();
     }
@@ -59,7 +60,7 @@ public sealed class SamplerEconomyTests : IDisposable
         Assert.Empty(SamplerEconomyFlow.Store.Orders);
 
         var left = _host.World.Time.UtcNow;
-        _host.Dispose();
+        _game.Dispose();
         Launch(left.AddSeconds(20));
 
         Assert.Equal(600, SamplerEconomyFlow.Coins);
