@@ -25,7 +25,7 @@ public class SoundServiceBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(seed: 1);
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(_host.World), true);
         _service = new SoundManager();
         if (_service.SetBackgroundSound("Music/music_loop") == 0) throw new InvalidOperationException("The music was not found.");
         string[] clips = ["shot_common", "hit_common", "zombie_die_normal", "hit_crit"];

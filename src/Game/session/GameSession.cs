@@ -18,7 +18,8 @@ namespace Sessions;
 /// stand-ins of the outside services with their settings, the game's asset types, templates and
 /// services, its scenes, and the first scene asked for. Every host makes its game here (the window,
 /// the simulator, the balance workers, the replay players, probes, benches and tests); nothing is
-/// set on a game after it is made. Components reach it through their world: <see cref="Of"/>.
+/// set on a game after it is made. Components reach it, and each stand-in by its type, through their world
+/// (<see cref="Of"/>, <see cref="World.Services"/>).
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -57,7 +58,12 @@ public sealed class GameSession : IDisposable
                 UtcNow = () => w.Time.UtcNow,
                 Warn = w.Log.Warning,
             });
+            // What the game's parts ask their world for: the game, and each stand-in by its type.
             w.Services.Add(this);
+            w.Services.Add(Ads);
+            w.Services.Add(GameAccounts);
+            w.Services.Add(SignIn);
+            w.Services.Add(_analytics);
             for (var i = 0; i < options.Problems.Count; i++) w.Log.Warning($"[{typeof(GameSession).FullName}] {options.Problems[i]}");
             if (RecordingProblem is not null) w.Log.Warning($"This play is not recorded: {RecordingProblem}");
             GameSetup.Prepare(w);

@@ -36,9 +36,9 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         // Long enough for two seeds to part: the first minute with one zombie at a time plays much alike.
-        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
-        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
-        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4)).Summary.ToString();
+        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), TestGame.Booting()).Summary.ToString();
+        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), TestGame.Booting()).Summary.ToString();
+        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4), TestGame.Booting()).Summary.ToString();
         Assert.Equal(first, again);
         Assert.NotEqual(first.Split('\n')[3..], other.Split('\n')[3..]);
         Assert.Contains("frames simulated: 14400", first);
@@ -51,7 +51,7 @@ public sealed class SimulatorTests
         using var data = new TempDataFolder();
         using var output = new StringWriter();
         using var error = new StringWriter();
-        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), output, error));
+        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), TestGame.Booting(), output, error));
         Assert.DoesNotContain("[warn]", error.ToString());
         Assert.Contains("log: 0 errors, 0 warnings", output.ToString());
         var lines = output.ToString().TrimEnd().Split('\n');
@@ -81,7 +81,7 @@ public sealed class SimulatorTests
         using var output = new StringWriter();
         using var error = new StringWriter();
 
-        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1) { ResourcesRoot = root }, output, error));
+        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1), TestGame.Booting() with { World = new Engine.Core.WorldOptions { AssetRoot = root } }, output, error));
 
         Assert.Contains(told, output.ToString() + error.ToString());
         Assert.Contains(file, error.ToString());

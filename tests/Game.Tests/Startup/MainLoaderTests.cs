@@ -9,6 +9,7 @@ using Tamber.Helpers.Resources;
 using TB_Framework;
 using TB_Framework.Aliases;
 using ContentServer;
+using Sessions;
 
 namespace Game.Tests.Startup;
 
@@ -28,15 +29,16 @@ public sealed class MainLoaderTests : IDisposable
 
     private sealed class Pass : IDisposable
     {
-        public readonly HeadlessHost Host = new() { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+        public readonly GameSession Game;
         public readonly List<string> Events = new();
         public readonly LogCapture Log;
         public readonly MainLoader Loader;
 
-        public Pass(Action<MainLoader>? setUp = null, DownloadPolicy? policy = null)
+        public Pass(string contentUrl, Action<MainLoader>? setUp = null, DownloadPolicy? policy = null)
         {
+            // A game of its set-up alone, downloading from the test's server; the loader is what the test adds.
+            Game = TestGame.Bare(change: o => o with { ContentUrl = contentUrl }, host: TestGame.Stepped);
             Log = new LogCapture(Host.World);
-            GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
             Loader = new GameObject("loader").AddComponent<MainLoader>();
             Loader.downloadPolicy = policy ?? Quick;
             setUp?.Invoke(Loader);
@@ -51,7 +53,9 @@ public sealed class MainLoaderTests : IDisposable
             return this;
         }
 
-        public void Dispose() => Host.Dispose();
+        public HeadlessHost Host => Game.Headless;
+
+        public void Dispose() => Game.Dispose();
     }
 
     private static string Cached(string name) => Path.Combine(DataFileManager.GetPathTo(DataFilePaths.datas), name);
@@ -62,7 +66,7 @@ public sealed class MainLoaderTests : IDisposable
         _server.AddData("one", "1.0");
         _server.AddData("two", "1.0");
         _server.AddData("three", "1.0", haveInfoFile: false);
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.Equal(new[] { "start one", "loaded one", "start two", "loaded two", "start three", "loaded three", "all" }, pass.Events);
         Assert.Equal(3, pass.Loader.TotalDlcs);
         Assert.Equal(4, pass.Loader.LoadedDlcs);
@@ -77,10 +81,10 @@ public sealed class MainLoaderTests : IDisposable
     public void A_data_package_is_downloaded_again_only_when_the_server_has_a_newer_version(string first, string second, bool downloaded)
     {
         _server.AddData("news", first);
-        using (new Pass().Run()) { }
+        using (new Pass(_server.Url).Run()) { }
         var before = _server.Host.RequestsFor("news");
         _server.WritePackage("news", System.Text.Encoding.UTF8.GetBytes(Engine.Storage.JsonData.ToJson(new ContentInfo { version = second, built = "second" })), second);
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.Equal(downloaded ? 1 : 0, _server.Host.RequestsFor("news") - before);
         Assert.Equal(downloaded ? "second" : "news", DataFileManager.Load<ContentInfo>("news", DataFilePaths.datas)!.built);
     }
@@ -96,11 +100,11 @@ public sealed class MainLoaderTests : IDisposable
         Assert.True(MainLoader.TryReadVersion("1.5", out var v));
         Assert.Equal(1.5, v);
         _server.AddData("news", "1.5");
-        using (new Pass().Run()) { }
+        using (new Pass(_server.Url).Run()) { }
         var before = _server.Host.RequestsFor("news");
         // Read as 15 (grouping comma) the cached 1.5 would look newer than 2.0 and the update would be missed.
         _server.WriteInfo("news", 0, "2.0", "");
-        using (new Pass().Run()) { }
+        using (new Pass(_server.Url).Run()) { }
         Assert.Equal(1, _server.Host.RequestsFor("news") - before);
     }
 
@@ -109,7 +113,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 77, "y": 78 } }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
-        using (var pass = new Pass().Run())
+        using (var pass = new Pass(_server.Url).Run())
         {
             Assert.Equal(1, pass.Loader.TotalDlcs);
             Assert.Equal(2, pass.Loader.LoadedDlcs);
@@ -117,7 +121,7 @@ public sealed class MainLoaderTests : IDisposable
             Assert.Equal(77, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
         }
         var requests = _server.Host.RequestsFor("balance");
-        using (var pass = new Pass().Run())
+        using (var pass = new Pass(_server.Url).Run())
         {
             Assert.Equal(requests, _server.Host.RequestsFor("balance"));
             Assert.Equal(77, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
@@ -132,7 +136,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         _server.AddData("other", "1.0");
         _server.AddData(listed, "1.0");
-        using var pass = new Pass(l => l.AddDLCToDownloadQueue("news")).Run();
+        using var pass = new Pass(_server.Url, l => l.AddDLCToDownloadQueue("news")).Run();
         Assert.Equal(new[] { "start " + listed, "loaded " + listed, "all" }, pass.Events);
         Assert.Equal(1, pass.Loader.TotalDlcs);
     }
@@ -149,7 +153,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         _server.AddRawEntry(new { type = LiveContentServer.DataType, name, url = "Prod", path = 1, haveInfoFile = false });
         _server.AddData("good", "1.0");
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.Equal(new[] { "start good", "loaded good", "all" }, pass.Events);
         Assert.Contains(pass.Log.Errors, e => e.StartsWith("MainLoader: Refused the list entry", StringComparison.Ordinal));
     }
@@ -158,7 +162,7 @@ public sealed class MainLoaderTests : IDisposable
     public void An_unreachable_server_logs_the_list_error_queues_nothing_and_still_finishes()
     {
         _server.Stop();
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.Equal(new[] { "all" }, pass.Events);
         Assert.Equal(0, pass.Loader.TotalDlcs);
         Assert.Contains(pass.Log.Errors, e => e.StartsWith("MainLoader: Cant load Container from : [" + _server.Host.BaseUrl + "Prod/dls_container_android]", StringComparison.Ordinal));
@@ -169,9 +173,9 @@ public sealed class MainLoaderTests : IDisposable
     {
         var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
-        using (new Pass().Run()) { }
+        using (new Pass(_server.Url).Run()) { }
         _server.Stop();
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.True(pass.Loader.IsOffline);
         Assert.Equal(new[] { "start balance", "all" }, pass.Events);
         Assert.Equal(55, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
@@ -191,7 +195,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         var old = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 } }""");
         _server.AddBundle("balance", "1.0", old);
-        using (new Pass().Run()) { }
+        using (new Pass(_server.Url).Run()) { }
         var cachedBytes = File.ReadAllBytes(Cached("balance"));
         var cachedInfo = File.ReadAllText(Cached("balance.info"));
 
@@ -201,7 +205,7 @@ public sealed class MainLoaderTests : IDisposable
         else if (wrongSize) _server.WriteInfo("balance", newer.Length + 5, "2.0", "");
         else _server.WriteInfo("balance", newer.Length, "2.0", new string('0', 64));
 
-        using var pass = new Pass().Run();
+        using var pass = new Pass(_server.Url).Run();
         Assert.Equal(cachedBytes, File.ReadAllBytes(Cached("balance")));
         Assert.Equal(cachedInfo, File.ReadAllText(Cached("balance.info")));
         Assert.False(File.Exists(Cached("balance.part")), what);
@@ -216,7 +220,7 @@ public sealed class MainLoaderTests : IDisposable
         _server.AddBundle("balance", "1.0", ("Configs/a.txt", new string('x', 200_000)));
         _server.Host.SetFault("balance", new Fault { StallAfterBytes = 10 });
         var policy = new DownloadPolicy { StallTimeout = TimeSpan.FromSeconds(1.5), OverallTimeout = TimeSpan.FromSeconds(60), MaxRetries = 0 };
-        using var pass = new Pass(policy: policy);
+        using var pass = new Pass(_server.Url, policy: policy);
         // The machine's clock: the stall is real time on the network, not the stepped game clock.
         var clock = new Engine.Timing.SystemClock();
         Assert.True(pass.Host.RunUntil(() => pass.Loader.IsDone, 100_000));
@@ -230,7 +234,7 @@ public sealed class MainLoaderTests : IDisposable
         _server.AddData("news", "1.0");
         _server.Host.SetFault("news", new Fault { Status = 503 });
         var policy = Quick with { MaxRetries = 2, RetryDelay = TimeSpan.FromMilliseconds(20) };
-        using var pass = new Pass(policy: policy).Run();
+        using var pass = new Pass(_server.Url, policy: policy).Run();
         Assert.Equal(3, _server.Host.RequestsFor("news"));
         Assert.Contains(pass.Log.Errors, e => e.StartsWith("MainLoader: Cant load ConfigFile from url [", StringComparison.Ordinal));
         Assert.Equal("all", pass.Events[^1]);

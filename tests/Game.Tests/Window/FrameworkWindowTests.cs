@@ -4,7 +4,6 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Tests.Support;
 using Platform.Ads;
-using Scenes;
 using Scenes.Sample;
 using Tamber;
 using Tamber.Cameras;
@@ -39,12 +38,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        using var window = new ScriptedWindow("settings test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        using var window = ScriptedWindow.AtMenu("settings test", TestGame.Booting() with { Ads = new AdNetworkSettings { FillRate = 0f } });
         window.Run(0.3);
         window.Click(CentreOf("Play Button"));
         window.Run(0.5);
@@ -97,9 +91,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        using var window = new ScriptedWindow("sampler test");
-        GameScenes.Register(window.World);
-        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        using var window = new ScriptedWindow("sampler test", TestGame.Booting(firstScene: Desktop.CommandLine.SceneOption.FirstScene(SampleScene.Name)));
         Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
         window.Run(0.3);
         window.Click(CentreOf("Older Kit Button"));

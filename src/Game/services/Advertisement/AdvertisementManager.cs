@@ -24,9 +24,9 @@ public class AdvertisementManager : IAdvertisementManager
 
     private readonly World _world;
 
-    /// <summary>The service of <paramref name="world"/>'s game, on the network its session made.</summary>
+    /// <summary>The service of <paramref name="world"/>'s game, on the network the world was given.</summary>
     public AdvertisementManager(World world)
-        : this(world, () => AdMobAdvertisementBuilder.CreateInstance(Sessions.GameSession.Of(world).Ads))
+        : this(world, () => AdMobAdvertisementBuilder.CreateInstance(world.Services.Get<Platform.Ads.LocalAdNetwork>()))
     {
     }
 

@@ -30,7 +30,7 @@ public class AuthenticationController : BaseAuthenticationController
 
     /// <summary>The controller on the services of <paramref name="world"/>'s game.</summary>
     public AuthenticationController(World world)
-        : this(world, Sessions.GameSession.Of(world).SignIn, Sessions.GameSession.Of(world).GameAccounts, Sessions.GameSession.Of(world).Analytics)
+        : this(world, world.Services.Get<LocalAuth>(), world.Services.Get<LocalGameAccounts>(), world.Services.Get<AnalyticsClient>())
     {
     }
 

@@ -25,7 +25,7 @@ public class FirebaseStatisticManager : IStatisticManager
 
     /// <summary>The service as the start-up creates it, on its game's analytics client.</summary>
     public FirebaseStatisticManager(World world)
-        : this(world, Sessions.GameSession.Of(world).Analytics)
+        : this(world, world.Services.Get<AnalyticsClient>())
     {
     }
 

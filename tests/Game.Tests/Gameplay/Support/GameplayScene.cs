@@ -12,6 +12,7 @@ using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
 using Tamber.Statistics;
 using static Element;
+using Sessions;
 
 namespace Game.Tests.Gameplay.Support;
 

@@ -83,7 +83,7 @@ public sealed class SignInPanelTests
         Widget(panel)._button!.OnClick.Invoke();
 
         panel.GameObject.SetActive(false);
-        Assert.True(LocalGameAccounts.Answer(signIn));
+        Assert.True(f.Games.Answer(signIn));
         f.Settle();
         panel.GameObject.SetActive(true);
         f.Host.Step();

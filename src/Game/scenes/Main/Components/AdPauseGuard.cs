@@ -12,7 +12,7 @@ public sealed class AdPauseGuard : Behaviour
     private bool _holding;
     private LocalAdNetwork? _ads;
 
-    protected override void Start() => _ads = Sessions.GameSession.Of(World).Ads;
+    protected override void Start() => _ads = World.Services.Find<LocalAdNetwork>();
 
     protected override void LateUpdate()
     {

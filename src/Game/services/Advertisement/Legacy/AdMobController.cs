@@ -105,8 +105,8 @@ public class AdMobController : Singleton<AdMobController>
         Invoke(CreateAllAds, CREATE_ADS_DELAY);
     }
 
-    // The game's network: the one its session made with the ad settings.
-    private LocalAdNetwork Network => Sessions.GameSession.Of(World).Ads;
+    // The game's network: the one its world was given.
+    private LocalAdNetwork Network => World.Services.Get<LocalAdNetwork>();
 
     /// <summary>The optional on-screen log; the scene that holds the controller sets it.</summary>
     internal void SetLogText(Text? text) => _text = text;
