@@ -58,7 +58,8 @@ public sealed class MainLoaderTests : IDisposable
         public void Dispose() => Game.Dispose();
     }
 
-    private static string Cached(string name) => Path.Combine(DataFileManager.GetPathTo(DataFilePaths.datas), name);
+    // The loader's cache in the test's data folder, read between the passes too.
+    private string Cached(string name) => Path.Combine(_data.Path, DataFileManager.ROOT_FOLDER, "datas", name);
 
     [Fact]
     public void Three_new_data_packages_load_in_list_order_and_the_count_ends_at_four()
@@ -111,7 +112,7 @@ public sealed class MainLoaderTests : IDisposable
     [Fact]
     public void A_bundle_is_cached_its_configurations_win_over_the_built_in_ones_and_an_unchanged_one_loads_from_the_cache()
     {
-        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 77, "y": 78 } }""";
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 77, "y": 78 }, "prefab": "Templates/Shells/common" }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
         using (var pass = new Pass(_server.Url).Run())
         {
@@ -171,7 +172,7 @@ public sealed class MainLoaderTests : IDisposable
     [Fact]
     public void With_the_server_gone_the_cached_list_and_bundle_still_load()
     {
-        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 }, "prefab": "Templates/Shells/common" }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
         using (new Pass(_server.Url).Run()) { }
         _server.Stop();
@@ -193,13 +194,13 @@ public sealed class MainLoaderTests : IDisposable
     [MemberData(nameof(BrokenDownloads))]
     public void A_broken_download_leaves_the_cached_package_and_its_description_in_place(string what, Fault? fault, bool wrongSize)
     {
-        var old = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 } }""");
+        var old = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 }, "prefab": "Templates/Shells/common" }""");
         _server.AddBundle("balance", "1.0", old);
         using (new Pass(_server.Url).Run()) { }
         var cachedBytes = File.ReadAllBytes(Cached("balance"));
         var cachedInfo = File.ReadAllText(Cached("balance.info"));
 
-        var newer = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 } }"""));
+        var newer = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 }, "prefab": "Templates/Shells/common" }"""));
         _server.WritePackage("balance", newer, "2.0");
         if (fault is not null) _server.Host.SetFault("balance", fault);
         else if (wrongSize) _server.WriteInfo("balance", newer.Length + 5, "2.0", "");

@@ -62,7 +62,7 @@ public static class SampleScene
         gear.Transform.Position = new Vector3(6.4f, 0f, 0f);
         gear.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1f);
         gear.AddComponent<SpriteRenderer>().Sprite = Sprite(UiArt.Gear);
-        gear.AddComponent<Scenes.Start.Spinner>();
+        gear.AddComponent<Ui.Kit.Spinner>();
         loading._addictedOnjects.Add(gear);
         new GameObject("Sampler Cameras").AddComponent<SampleCameras>();
 

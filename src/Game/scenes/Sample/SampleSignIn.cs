@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Scenes.LogIn;
+using Ui.Windows;
 using Tamber;
 using Tamber.Authentication;
 using Ui.Kit;

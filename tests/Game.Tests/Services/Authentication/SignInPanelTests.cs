@@ -1,6 +1,6 @@
 using Engine.Objects;
 using Platform.GameAccounts;
-using Scenes.LogIn;
+using Ui.Windows;
 using Tamber.Authentication;
 using Ui.Kit;
 using static Tamber.Authentication.Platforms;

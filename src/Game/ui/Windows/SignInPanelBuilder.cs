@@ -2,15 +2,14 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Scenes.Start;
 using Tamber.Authentication;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
 
-namespace Scenes.LogIn;
+namespace Ui.Windows;
 
 /// <summary>
-/// The sign-in panel as the scene "LogIn" lays it out: a column holding one widget per platform,
+/// The sign-in panel as the account window, the scene "LogIn" and the sampler lay it out: a column holding one widget per platform,
 /// cloned from the hidden row template built here (icon, caption, sign-in and sign-out marks, and a
 /// turning gear while the service answers).
 /// </summary>
