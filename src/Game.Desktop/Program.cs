@@ -18,12 +18,12 @@ using var desktop = new DesktopOptions(Environment.GetEnvironmentVariable);
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
 var commandLine = new GameCommandLine(
-    (options, output, error) => HeadlessSimulator.Run(options, desktop.Game(), output, error),
+    (options, output, error) => HeadlessSimulator.Run(options, desktop.Settings(), output, error),
     (count, output, error) => StatisticReader.Run(desktop.DataFolder, count, output, error),
     new ToolModes
     {
         Replay = (request, output, error) => WindowReplay.Run(request, desktop.Game().ContentUrl, output, error),
-        Worker = (minutes, input, output) => ReportWorker.Run(minutes, desktop.Game(), input, output),
+        Worker = (request, input, output) => ReportWorker.Run(request, desktop.Settings(), input, output),
     });
 if (commandLine.Run(args, Console.Out, Console.Error, out var request) is { } exitCode) return exitCode;
 

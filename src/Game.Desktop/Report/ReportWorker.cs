@@ -14,8 +14,8 @@ public static class ReportWorker
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
 
-    /// <param name="game">the game each seed plays (its settings and content); each seed gets a fresh data folder of its own</param>
-    public static int Run(double minutes, GameOptions game, TextReader input, TextWriter output)
+    /// <param name="game">the game each seed plays (its settings); each seed gets a fresh data folder of its own</param>
+    public static int Run(WorkerRequest request, GameOptions game, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
         try
@@ -24,7 +24,7 @@ public static class ReportWorker
             {
                 if (line.Length == 0) continue;
                 var seed = int.Parse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                PlayOne(seed, minutes, game, scratch.FullName, output);
+                PlayOne(seed, request, game, scratch.FullName, output);
                 output.Flush();
             }
             return 0;
@@ -35,13 +35,13 @@ public static class ReportWorker
         }
     }
 
-    private static void PlayOne(int seed, double minutes, GameOptions game, string scratch, TextWriter output)
+    private static void PlayOne(int seed, WorkerRequest request, GameOptions game, string scratch, TextWriter output)
     {
         var store = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(store);
         try
         {
-            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes), game with { World = game.World with { DataFolder = store } });
+            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes) { Content = request.Content }, game with { World = game.World with { DataFolder = store } });
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));

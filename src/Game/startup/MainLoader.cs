@@ -38,6 +38,9 @@ public partial class MainLoader : Singleton<MainLoader>
     /// <summary>Time-outs and retries of every request; the game's options' unless a scene or test sets its own before the loader wakes.</summary>
     public DownloadPolicy? downloadPolicy;
 
+    /// <summary>The asset bundles this pass loaded, by name, with the version their description gave ("" when none).</summary>
+    public Dictionary<string, string> LoadedBundles { get; } = new();
+
     private DownloadOperation? _current;
     private bool _offline;
 
@@ -341,7 +344,7 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
         CommitPart(data, part, info);
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, info);
     }
 
     private IEnumerator LoadAssetBundleFromCache(DLCData data, bool quietWhenMissing = false)
@@ -366,7 +369,7 @@ public partial class MainLoader : Singleton<MainLoader>
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
             yield break;
         }
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, cachedInfo);
     }
 
     /// <summary>Loads the bundle's assets of the entry's class; configurations it brings take precedence over the built-in ones.</summary>
@@ -390,6 +393,13 @@ public partial class MainLoader : Singleton<MainLoader>
         // Everything of the class is loaded: the file need not stay open.
         content.Unload();
         loadedDlcs++;
+    }
+
+    private void InitializeAsAssetBundle(AssetBundle content, DLCData data, DLCContainerInfo? info)
+    {
+        var before = loadedDlcs;
+        InitializeAsAssetBundle(content, data);
+        if (loadedDlcs > before) LoadedBundles[data.name] = info?.version ?? "";
     }
 
     /// <summary>Downloads a package into its ".part" file and checks it against its description; the path, or null (logged).</summary>

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Sessions;
 using Simulation;
 
 namespace Game.Tests.GameScene;
@@ -36,13 +37,16 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         // Long enough for two seeds to part: the first minute with one zombie at a time plays much alike.
-        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), TestGame.Booting()).Summary.ToString();
-        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), TestGame.Booting()).Summary.ToString();
-        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4), TestGame.Booting()).Summary.ToString();
+        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), new GameOptions());
+        var first = outcome.Summary.ToString();
+        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), new GameOptions()).Summary.ToString();
+        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4), new GameOptions()).Summary.ToString();
         Assert.Equal(first, again);
         Assert.NotEqual(first.Split('\n')[3..], other.Split('\n')[3..]);
-        Assert.Contains("frames simulated: 14400", first);
         Assert.Contains("runs: ", first);
+        // Four minutes of play, from the first frame of play: start-up and the windows between come on top.
+        Assert.Equal(4 * 60.0, outcome.Summary.Runs.Sum(r => r.Seconds), 1);
+        Assert.True(outcome.Summary.Frames > 4 * 60 * 60, first);
     }
 
     [Fact]
@@ -51,7 +55,7 @@ public sealed class SimulatorTests
         using var data = new TempDataFolder();
         using var output = new StringWriter();
         using var error = new StringWriter();
-        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), TestGame.Booting(), output, error));
+        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), new GameOptions(), output, error));
         Assert.DoesNotContain("[warn]", error.ToString());
         Assert.Contains("log: 0 errors, 0 warnings", output.ToString());
         var lines = output.ToString().TrimEnd().Split('\n');
@@ -81,7 +85,7 @@ public sealed class SimulatorTests
         using var output = new StringWriter();
         using var error = new StringWriter();
 
-        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1), TestGame.Booting() with { World = new Engine.Core.WorldOptions { AssetRoot = root } }, output, error));
+        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1), new GameOptions { World = new Engine.Core.WorldOptions { AssetRoot = root } }, output, error));
 
         Assert.Contains(told, output.ToString() + error.ToString());
         Assert.Contains(file, error.ToString());
