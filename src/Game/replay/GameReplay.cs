@@ -29,6 +29,21 @@ public static class GameReplay
         "LANG",
     ];
 
+    /// <summary>
+    /// The recorded settings, with the locale the play ran in when they name none (the language picks
+    /// the texts and with them the widths of the buttons a click lands on): a play back on a machine of
+    /// another language plays in the recorded one.
+    /// </summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> WithLocale(IReadOnlyList<KeyValuePair<string, string>> settings, string locale)
+    {
+        for (var i = 0; i < settings.Count; i++)
+        {
+            if (settings[i].Key is "ROTFALL_LANGUAGE" or "LC_ALL" or "LC_MESSAGES" or "LANG") return settings;
+        }
+        // "C" reads back as no language named, as an empty locale does.
+        return [.. settings, new("LC_ALL", locale.Length > 0 ? locale : "C")];
+    }
+
     /// <summary>The version text of the build whose assets <paramref name="world"/> plays.</summary>
     public static string BuildVersion(World world)
         => world.Assets.Load<Engine.Assets.TextAsset>(VersionManager.BuildInfoFile)?.Text.Trim() ?? VersionManager.UnknownVersion;

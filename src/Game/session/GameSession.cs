@@ -1,3 +1,4 @@
+using Engine.Application;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Replay;
@@ -30,11 +31,12 @@ public sealed class GameSession : IDisposable
     private GameSession(GameOptions options, Func<WorldOptions, IHost> makeHost)
     {
         Options = options;
+        // The run's language stands for the system's wherever the game asks for it; the machine's is read once, here.
+        var locale = options.Language ?? options.World.SystemLocale ?? Locales.OfMachine(Environment.GetEnvironmentVariable);
         var world = options.World with
         {
-            // The run's language stands for the system's wherever the game asks for it.
-            SystemLocale = options.Language ?? options.World.SystemLocale,
-            InputRecorder = options.RecordReplay ? StartRecording(options) : options.World.InputRecorder,
+            SystemLocale = locale,
+            InputRecorder = options.RecordReplay ? StartRecording(options, locale) : options.World.InputRecorder,
         };
         try
         {
@@ -124,14 +126,15 @@ public sealed class GameSession : IDisposable
     /// <summary>Why the play asked to be recorded is not, or null.</summary>
     public string? RecordingProblem { get; private set; }
 
-    private ReplayRecorder? StartRecording(GameOptions options)
+    private ReplayRecorder? StartRecording(GameOptions options, string locale)
     {
         var clock = options.World.Clock ?? throw new ArgumentException("A recorded play needs its clock in the options: the file is named by its start.", nameof(options));
         var seed = options.World.Seed;
+        var settings = GameReplay.WithLocale(options.RecordedSettings, locale);
         try
         {
             var path = ReplayFolder.NewFile(options.World.DataFolder ?? DataPaths.PersistentDataPath, clock.UtcStart, seed);
-            Recording = new ReplayRecorder(path, world => GameReplay.HeaderFor(world, seed, options.RecordedSettings));
+            Recording = new ReplayRecorder(path, world => GameReplay.HeaderFor(world, seed, settings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -98,7 +98,7 @@ public static class BarTestScene
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(10, fontSize / 2);
         text.ResizeTextMaxSize = fontSize;
-        text.GameObject.AddComponent<TranslatedText>()._text = text;
+        Tamber.Helpers.Injectors.UiInjector.Inject(text.GameObject.AddComponent<TranslatedText>());
         return text;
     }
 

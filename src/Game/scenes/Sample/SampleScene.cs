@@ -37,6 +37,7 @@ public static class SampleScene
         new SampleSection(SampleScenes.Title, SampleScenes.Build),
         new SampleSection(SampleSignIn.Title, SampleSignIn.Build),
         new SampleSection(SampleEconomy.Title, SampleEconomy.Build),
+        new SampleSection(SampleOlderAds.Title, SampleOlderAds.Build),
     };
 
     /// <summary>Registers the sampler's scenes and window templates with the game's.</summary>
@@ -100,7 +101,7 @@ public static class SampleScene
         camera.BackgroundColor = background;
         var controller = go.AddComponent<CameraController>();
         controller._cameraType = type;
-        controller._camera = camera;
+        controller.Validate();
         return controller;
     }
 }

@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Scenes.BarTest;
+using Tamber.Helpers.Injectors;
 using TB_Framework;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
@@ -97,12 +98,12 @@ public static class StartScene
     {
         var area = Rect(root, "Loading");
         area.Place(Bottom, new Vector2(0f, 96f), new Vector2(680f, 90f), new Vector2(0.5f, 0f));
-        var caption = Label(area, "Caption", LoadingProgressBar.DOWNLOADING_TEXT, 24, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false, translate: false);
+        // Named as the bar's injection table asks: its caption "Text" and its bar "MultuProgressBar".
+        var caption = Label(area, "Text", LoadingProgressBar.DOWNLOADING_TEXT, 24, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false, translate: false);
         caption.Box().Place(TopLeft, new Vector2(0f, 0f), new Vector2(680f, 36f), new Vector2(0f, 1f));
-        var multi = MultiProgressBarLayout.Build(area, "Loading Bar", new Vector2(0f, -12f), new Vector2(680f, 20f));
-        var bar = multi.GameObject.AddComponent<LoadingProgressBar>();
-        bar._text = caption;
-        bar._progressBar = multi;
+        MultiProgressBarLayout.Build(area, "MultuProgressBar", new Vector2(0f, -12f), new Vector2(680f, 20f));
+        var bar = area.GameObject.AddComponent<LoadingProgressBar>();
+        UiInjector.Inject(bar);
         var version = Label(area, "Content Version", "", 24, UiStyle.Ink, TextAnchor.MiddleRight, shadow: false, translate: false);
         version.Box().Place(TopRight, new Vector2(0f, 0f), new Vector2(200f, 36f), new Vector2(1f, 1f));
         var hint = Label(area, "Skip Hint", DownloadCaption.SkipText, 20, UiStyle.Muted, TextAnchor.MiddleCenter, shadow: false, translate: false);

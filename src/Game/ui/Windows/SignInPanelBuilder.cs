@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Authentication;
+using Tamber.Helpers.Injectors;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
 
@@ -24,32 +25,32 @@ public static class SignInPanelBuilder
     {
         var column = Rect(parent, "Sign In Panel").Place(Centre, position, new Vector2(rowSize.X, rowSize.Y + 8f), Centre);
         var panel = column.GameObject.AddComponent<SignInPanel>();
-        panel._prefab = BuildRow(column, rowSize, fontSize).GameObject;
+        BuildRow(column, rowSize, fontSize);
+        // The panel and its row take their references from the children named for them.
+        UiInjector.Inject(panel);
         return panel;
     }
 
-    private static PlatformWidget BuildRow(Transform column, Vector2 rowSize, int fontSize)
+    // Named as the widget's and the panel's injection tables ask: "PlatformButton" with "Button" and its parts.
+    private static void BuildRow(Transform column, Vector2 rowSize, int fontSize)
     {
         var mark = rowSize.Y * 0.6f;
-        var button = Button(column, "Platform Widget", Sprite(UiArt.Button), UiStyle.PlayTint);
-        button.RectTransform.Place(Top, Vector2.Zero, rowSize);
-        var widget = button.GameObject.AddComponent<PlatformWidget>();
-        widget._button = button;
-        widget._platformIcon = Image(button.RectTransform, "Platform Icon", null, Color.White);
-        widget._platformIcon.RectTransform.Place(Left, new Vector2(16f, 0f), new Vector2(rowSize.Y * 0.7f, rowSize.Y * 0.7f), Left);
-        widget._signText = Label(button.RectTransform, "Sign Text", PlatformWidget.SignInKey, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(20, fontSize);
+        var row = Rect(column, "PlatformButton").Place(Top, Vector2.Zero, rowSize);
+        var widget = row.GameObject.AddComponent<PlatformWidget>();
+        var button = Button(row, "Button", Sprite(UiArt.Button), UiStyle.PlayTint);
+        button.RectTransform.Stretch();
+        Image(button.RectTransform, "Icon", null, Color.White)
+            .RectTransform.Place(Left, new Vector2(16f, 0f), new Vector2(rowSize.Y * 0.7f, rowSize.Y * 0.7f), Left);
+        var signText = Label(button.RectTransform, "SignText", PlatformWidget.SignInKey, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(20, fontSize);
         // Clear of the icon on the left and of the mark and the gear on the right.
-        widget._signText.Box().Place(Centre, Vector2.Zero, new Vector2(rowSize.X - 2f * (rowSize.Y + 16f), rowSize.Y - 16f), Centre);
-        widget._signIn = Image(button.RectTransform, "Sign In Mark", Sprite(UiArt.Play), Color.White);
-        widget._signIn.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
-        widget._signOut = Image(button.RectTransform, "Sign Out Mark", Sprite(UiArt.Back), Color.White);
-        widget._signOut.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
+        signText.Box().Place(Centre, Vector2.Zero, new Vector2(rowSize.X - 2f * (rowSize.Y + 16f), rowSize.Y - 16f), Centre);
+        Image(button.RectTransform, "SignIn", Sprite(UiArt.Play), Color.White).RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
+        Image(button.RectTransform, "SignOut", Sprite(UiArt.Back), Color.White).RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
         // Over the mark while the service answers: the row shows it is busy where the player looks.
         var loading = Image(button.RectTransform, "Loading", Sprite(UiArt.Gear), Color.White);
         loading.RectTransform.Place(Right, new Vector2(-16f - mark - 8f, 0f), new Vector2(mark, mark), Right);
         loading.GameObject.AddComponent<Spinner>();
         loading.GameObject.SetActive(false);
-        widget._loading = loading.GameObject;
-        return widget;
+        UiInjector.Inject(widget);
     }
 }

@@ -29,10 +29,7 @@ public static class WindowFrame
         // A blocking window brings its own mask; any other gets a veil, so nothing behind it takes a click.
         if (window is not BlockingWindow) Veil(root, 0.45f);
         var holder = Rect(root, "Holder").Stretch();
-        var safe = canvas.GameObject.AddComponent<CanvasSafeZoneHelper>();
-        safe._canvas = canvas;
-        safe._rectTransform = root;
-        safe._holderRectTransform = holder;
+        canvas.GameObject.AddComponent<CanvasSafeZoneHelper>().Validate();
         var box = Image(holder, name + " Box", Sprite(UiArt.Panel), Color.White, raycast: true);
         box.PreserveAspect = false;
         box.RectTransform.Place(Centre, Vector2.Zero, size, Centre);
