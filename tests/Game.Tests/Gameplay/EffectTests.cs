@@ -58,9 +58,9 @@ public sealed class EffectTests : IDisposable
         owner.StartRoutine(burn.Action(second));
         _scene.Host.Step(12);
 
-        // One effect asset, two zombies, each burning on its own count.
+        // One effect asset, two zombies, each burning on its own count: 5 at once, then 5 each of the three seconds.
         Assert.True(first.isDead);
-        Assert.Equal(85, second.HP);
+        Assert.Equal(80, second.HP);
     }
 
     private sealed class BuffControllerProbe : Behaviour;

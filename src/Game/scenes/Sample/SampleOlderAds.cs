@@ -15,7 +15,7 @@ public static class SampleOlderAds
         public const string HideBanner = "Hide the banner";
         public const string Interstitial = "Interstitial";
         public const string Video = "Rewarded video";
-        public const string Hint = "The older ad controller: its own banner, interstitial and video, ready two seconds after it starts.";
+        public const string Hint = "Its own banner, interstitial and video, two seconds after it starts.";
         public const string Rewarded = "Video watched: reward given";
         public const string NotRewarded = "Video closed early: no reward";
     }
