@@ -3,7 +3,6 @@ using System.Runtime.InteropServices;
 using Desktop;
 using Desktop.CommandLine;
 using Desktop.Report;
-using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Storage;
@@ -11,10 +10,15 @@ using Engine.Timing;
 using Replays;
 using Sessions;
 using Simulation;
+using Tamber.BuildVersion;
 using Tamber.Statistics;
 
 // The game's options are filled in one place, from the environment; the built-in content's server starts only for a mode that plays.
 using var desktop = new DesktopOptions(Environment.GetEnvironmentVariable);
+
+// A crash anywhere, on any thread, leaves a report in the data folder and says where.
+var recentLog = new RecentLogLines(CrashReporter.LogLines);
+using var crashes = CrashReporter.Install(desktop.DataFolder, "Rotfall", static () => VersionManager.CurrentBuildVersion ?? VersionManager.ReadFromBuild(), recentLog, Console.Error);
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
 var commandLine = new GameCommandLine(
@@ -41,7 +45,7 @@ var clock = new FrameClock(new SystemClock());
 var seed = (int)(clock.UtcStart.Ticks ^ (clock.UtcStart.Ticks >> 32));
 var game = desktop.Game();
 // Made before the window, so start-up problems (no sound device, a bad font) reach the sinks.
-var log = new Logger(new ILogSink[] { new ConsoleLogSink(), logFile });
+var log = new Logger(new ILogSink[] { new ConsoleLogSink(), logFile, recentLog });
 var options = game with
 {
     World = game.World with
@@ -59,6 +63,7 @@ var window = new RaylibHostOptions
 {
     Title = "Rotfall",
     FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+    IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "AppIcon", "rotfall_128.png"),
 };
 GameSession session;
 try
@@ -80,8 +85,10 @@ catch (ContentException e)
 using (session)
 {
     var host = (RaylibHost)session.Host;
+    crashes.MentionEarlier(session.World.Log);
     var recording = session.Recording;
     var watch = new PlayWatch(session.World);
+    var crashTest = new CrashTrigger(request.CrashTest);
     // Ctrl+C in the terminal or the session's SIGTERM ends the game as its close button does: saves and the replay written.
     var signalled = false;
     void EndOnSignal(PosixSignalContext context)
@@ -98,6 +105,7 @@ using (session)
             clock.Tick();
             host.Step();
             watch.Observe();
+            crashTest.Observe(frames);
         }
     }
     catch
