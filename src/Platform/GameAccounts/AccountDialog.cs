@@ -32,10 +32,8 @@ internal sealed class AccountDialog : Behaviour
         canvas.SortingOrder = AccountDialogStyle.SortingOrder;
         (_root, var card) = AdUi.Dialog(Transform, "screen", "card", new Vector2(AccountDialogStyle.CardWidth, AccountDialogStyle.CardHeight),
             AdOverlayStyle.Dim, AdOverlayStyle.Card, AccountDialogStyle.Accent);
-        AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(-60f, 56f)),
-            t(AccountDialogStyle.Title), 40, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
-        AdUi.Label(AdUi.Element("caption", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(-80f, 36f)),
-            t(AccountDialogStyle.AccountCaption), 26, AdOverlayStyle.Muted, TextAnchor.MiddleLeft);
+        AdUi.CardLine(card, "title", t(AccountDialogStyle.Title), 40, AdOverlayStyle.Ink, 36f, 56f, margin: 60f);
+        AdUi.CardLine(card, "caption", t(AccountDialogStyle.AccountCaption), 26, AdOverlayStyle.Muted, 110f, 36f, TextAnchor.MiddleLeft);
 
         var box = AdUi.Element("account", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(-80f, 60f));
         var boxImage = AdUi.Panel(box, AccountDialogStyle.Field, blocksPointer: true);
@@ -52,10 +50,8 @@ internal sealed class AccountDialog : Behaviour
         _field.OnValueChanged.AddListener(text => client.DialogAccount = text);
 
         _buttons = AdUi.Element("buttons", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(0f, 72f)).GameObject;
-        var signIn = AdUi.Element("sign in", _buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 72f));
-        AdUi.Button(signIn, t(AccountDialogStyle.SignIn), () => client.Answer(signIn: true));
-        var cancel = AdUi.Element("cancel", _buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 72f));
-        AdUi.Button(cancel, t(AccountDialogStyle.Cancel), () => client.Answer(signIn: false));
+        AdUi.AnswerPair((RectTransform)_buttons.Transform, new Vector2(240f, 72f), 140f, 0f,
+            ("sign in", t(AccountDialogStyle.SignIn), () => client.Answer(signIn: true)), ("cancel", t(AccountDialogStyle.Cancel), () => client.Answer(signIn: false)));
 
         _working = AdUi.Element("working", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(-80f, 72f)).GameObject;
         AdUi.Label(_working.GetComponent<RectTransform>()!, t(AccountDialogStyle.Working), 30, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);

@@ -42,20 +42,12 @@ internal sealed class StoreDialog : Behaviour
         canvas.SortingOrder = 29000;
         (_screen, var card) = AdUi.Dialog(Transform, "store screen", "store card", new Vector2(700f, 420f),
             new Color(0.02f, 0.03f, 0.05f, 0.8f), Color.FromBytes(30, 40, 44), Accent);
-        AdUi.Label(AdUi.Element("heading", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-80f, 40f)),
-            t(Heading), 28, Accent, TextAnchor.MiddleCenter);
-        _product = AdUi.Label(AdUi.Element("product", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(-80f, 60f)),
-            "", 42, Color.FromBytes(240, 242, 246), TextAnchor.MiddleCenter);
-        _price = AdUi.Label(AdUi.Element("price", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -156f), new Vector2(-80f, 48f)),
-            "", 34, Color.FromBytes(255, 214, 96), TextAnchor.MiddleCenter);
-        AdUi.Label(AdUi.Element("note", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(-80f, 40f)),
-            t(Note), 24, Color.FromBytes(168, 176, 192), TextAnchor.MiddleCenter);
-        var buy = AdUi.Element("buy", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(260f, 72f));
-        AdUi.Button(buy, t(Buy), () => Answer(true));
-        var cancel = AdUi.Element("cancel", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(150f, 34f), new Vector2(260f, 72f));
-        AdUi.Button(cancel, t(Cancel), () => Answer(false));
-        BuyButton = buy;
-        CancelButton = cancel;
+        AdUi.CardLine(card, "heading", t(Heading), 28, Accent, 28f, 40f);
+        _product = AdUi.CardLine(card, "product", "", 42, Color.FromBytes(240, 242, 246), 84f, 60f);
+        _price = AdUi.CardLine(card, "price", "", 34, Color.FromBytes(255, 214, 96), 156f, 48f);
+        AdUi.CardLine(card, "note", t(Note), 24, Color.FromBytes(168, 176, 192), 214f, 40f);
+        (BuyButton, CancelButton) = AdUi.AnswerPair(card, new Vector2(260f, 72f), 150f, 34f,
+            ("buy", t(Buy), () => Answer(true)), ("cancel", t(Cancel), () => Answer(false)));
         _screen.GameObject.SetActive(false);
     }
 
