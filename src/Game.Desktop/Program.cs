@@ -64,6 +64,7 @@ var window = new RaylibHostOptions
     Title = "Rotfall",
     FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
     IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "AppIcon", "rotfall_128.png"),
+    PlacementFile = Path.Combine(desktop.DataFolder, "window-placement.txt"),
 };
 GameSession session;
 try

@@ -10,7 +10,7 @@ namespace Sessions;
 /// <summary>
 /// The framework services the game uses beside the start-up table: the camera service, the back-key
 /// stack and the window service, registered as soon as the scene service is (the camera service
-/// listens to it), and the saved settings, applied as soon as the save service is up.
+/// listens to it), with the full-screen keys, and the saved settings, applied as soon as the save service is up.
 /// </summary>
 internal static class GameServices
 {
@@ -22,6 +22,7 @@ internal static class GameServices
             GameManager.AddManager(typeof(ICameraManager), new CameraManager(world), true);
             GameManager.AddManager(typeof(InputListener), new InputListener(world), true);
             GameManager.AddManager(typeof(IWindowManager), new WindowManager(world), true);
+            GameManager.AddManager(typeof(FullScreenKeys), new FullScreenKeys(world), true);
         });
         GameManager.GetController<IPreservationManager>(guaranteedAction: _ => GameSettings.Restore(world));
     }

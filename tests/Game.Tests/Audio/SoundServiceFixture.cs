@@ -55,7 +55,7 @@ internal sealed class SoundServiceFixture : IDisposable
         GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
         GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(Host.World), true);
         if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(Host.World), true);
-        Service = new SoundService();
+        Service = new SoundService(Host.World);
         GameManager.AddManager(typeof(ISoundManager), Service, true);
     }
 

@@ -36,11 +36,12 @@ internal sealed class BootedGame : IDisposable
         var log = new Logger();
         Log = new LogCapture(log);
         var options = TestGame.Booting(seed);
-        options = options with { World = options.World with { Log = log }, Ads = ads ?? options.Ads };
+        options = options with { World = options.World with { Log = log, DataFolder = _data.Path }, Ads = ads ?? options.Ads };
         Game = GameSession.StartHeadless(change?.Invoke(options) ?? options, TestGame.Stepped);
-        if (!SplashPassage.ToMain(Host)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
+        if (!SplashPassage.ToMain(Host, 1200, out var accepted)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
         if (!Host.RunUntil(() => State?.currentStateMenu_Model is not null, 600)) throw new InvalidOperationException("the game did not reach its menu");
         Host.Step();
+        AgreementsAccepted = accepted;
     }
 
     public GameSession Game { get; }
@@ -49,6 +50,9 @@ internal sealed class BootedGame : IDisposable
 
     /// <summary>The game's ad network, as its options made it.</summary>
     public LocalAdNetwork Ads => Game.Ads;
+
+    /// <summary>How many agreement windows the boot met (and accepted) on its way to the menu.</summary>
+    public int AgreementsAccepted { get; }
 
     private static double? s_menuAt;
 

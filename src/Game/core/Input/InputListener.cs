@@ -1,4 +1,4 @@
-using Engine.Input;
+using Platform.Ads;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -34,8 +34,14 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!_world.Input.GetKeyDown(Key.Escape)) return;
+        if (!_world.Input.GetBackDown()) return;
         PressTaken = false;
+        // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
+        if (_world.Services.Find<LocalAdNetwork>()?.CoversScreen == true)
+        {
+            PressTaken = true;
+            return;
+        }
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

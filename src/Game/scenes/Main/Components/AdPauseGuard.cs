@@ -17,12 +17,7 @@ public sealed class AdPauseGuard : Behaviour
     protected override void LateUpdate()
     {
         if (_ads is null) return;
-        var covered = false;
-        var open = _ads.OpenAds;
-        for (var i = 0; i < open.Count; i++)
-        {
-            if (open[i].State is FullScreenAdState.Open or FullScreenAdState.Ended) covered = true;
-        }
+        var covered = _ads.CoversScreen;
         if (covered == _holding) return;
         _holding = covered;
         World.Time.TimeScale = covered ? 0f : 1f;
