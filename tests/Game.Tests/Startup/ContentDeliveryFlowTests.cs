@@ -123,8 +123,9 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         for (var frame = 0; frame < 60 * 30 && result.Length == 0; frame++)
         {
             host.Step();
-            caption ??= Engine.Objects.GameObject.Find("Loading")?.GetComponent<DownloadCaption>()?.bar?._text;
-            bar ??= Engine.Objects.GameObject.Find("Loading Bar")?.GetComponent<MultiProgressBar>();
+            var loading = Engine.Objects.GameObject.Find("Loading")?.GetComponent<DownloadCaption>()?.bar;
+            caption ??= loading?._text;
+            bar ??= loading?._progressBar;
             if (caption is null || bar is null) continue;
             named |= caption.Content.Contains('[', StringComparison.Ordinal);
             if (!caption.Content.StartsWith(DownloadCaption.ContentText, StringComparison.Ordinal)) continue;
