@@ -1,6 +1,6 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
-using System.IO.Compression;
 using BenchmarkDotNet.Engines;
 using ContentServer;
 using Engine.Hosting;

@@ -1,13 +1,13 @@
 using Engine.Application;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Drawing;
 using Engine.Raylib.Input;
 using Engine.Raylib.Particles;
 using Engine.Raylib.Text;
-using Engine.Hosting;
 using Engine.Raylib.UI;
 using Engine.Timing;
 using Raylib_cs;

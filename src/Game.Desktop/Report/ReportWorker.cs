@@ -1,6 +1,6 @@
 using System.Globalization;
-using Simulation;
 using Sessions;
+using Simulation;
 
 namespace Desktop.Report;
 

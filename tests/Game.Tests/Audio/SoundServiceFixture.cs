@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Audio;
-using Engine.Objects;
 using Engine.Hosting;
+using Engine.Objects;
 using Engine.Storage;
 using Game.Tests.Core;
 using Tamber;
@@ -11,9 +11,9 @@ using Tamber.Sounds;
 
 namespace Game.Tests.Audio;
 
-using SoundService = Tamber.Sounds.SoundManager;
-using TestSupport;
 using Sessions;
+using TestSupport;
+using SoundService = Tamber.Sounds.SoundManager;
 
 /// <summary>
 /// A headless world with the real resources service over a folder of small WAV clips under "Sounds",

@@ -1,11 +1,11 @@
 using Engine.Hosting;
 using Engine.Objects;
-using Platform.Ads;
-using Game.Tests.Support;
-using Platform.Store;
-using Sessions;
 using Engine.Timing;
+using Game.Tests.Support;
+using Platform.Ads;
+using Platform.Store;
 using Scenes.Sample;
+using Sessions;
 using Tamber.Levels;
 using static Tamber.Levels.LevelStateType;
 

@@ -3,12 +3,12 @@ using Engine.UI;
 using Game.Tests.GameScene;
 using Game.Tests.Support;
 using Sessions;
-using TB_Framework;
 using Tamber;
 using Tamber.Authentication;
 using Tamber.Cameras;
 using Tamber.Localization;
 using Tamber.Windows.CustomComponents;
+using TB_Framework;
 
 namespace Game.Tests.Framework;
 

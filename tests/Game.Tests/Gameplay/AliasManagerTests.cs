@@ -1,9 +1,9 @@
 using Engine.Hosting;
 using Game.Tests.Gameplay.Support;
-using TB_Framework.Aliases;
+using Sessions;
 using Tamber;
 using Tamber.Helpers.Resources;
-using Sessions;
+using TB_Framework.Aliases;
 
 namespace Game.Tests.Gameplay;
 

@@ -2,11 +2,11 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Game.Tests.Gameplay.Support;
+using Game.Tests.Support;
+using Sessions;
 using Tamber;
 using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
-using Sessions;
-using Game.Tests.Support;
 using TB_Framework.Aliases;
 
 namespace Game.Tests.Gameplay;

@@ -3,9 +3,9 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Tests.Gameplay.Support;
+using Sessions;
 using Tamber.Helpers.Resources;
 using static Element;
-using Sessions;
 
 namespace Game.Tests.Gameplay;
 

@@ -6,8 +6,8 @@ using Engine.Raylib.Text;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Support;
-using Sessions;
 using Scenes.Start;
+using Sessions;
 using Tamber;
 
 namespace Game.Tests.Localization;

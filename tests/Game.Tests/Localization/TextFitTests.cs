@@ -1,16 +1,16 @@
-using Scenes.LogIn;
 using Engine.Objects;
 using Engine.UI;
 using Platform.Ads;
 using Scenes;
 using Scenes.BarTest;
+using Scenes.LogIn;
 using Scenes.Main;
+using Scenes.Sample;
 using Scenes.Start;
 using Tamber;
 using Tamber.Helpers;
 using Tamber.Localization;
 using Tamber.Windows;
-using Scenes.Sample;
 using Ui.Windows;
 
 namespace Game.Tests.Localization;

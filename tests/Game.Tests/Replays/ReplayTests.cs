@@ -1,13 +1,13 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Timing;
-using Sessions;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Replay;
+using Engine.Timing;
 using Game.Tests.GameScene;
 using Game.Tests.Support;
 using Replays;
+using Sessions;
 using Simulation;
 
 namespace Game.Tests.Replays;

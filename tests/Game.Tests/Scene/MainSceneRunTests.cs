@@ -2,9 +2,9 @@ using Engine.Hosting;
 using Engine.Objects;
 using Game.Tests.Support;
 using Platform.Analytics;
-using Sessions;
 using Scenes.Main;
 using Scenes.Start;
+using Sessions;
 using Simulation;
 using Tamber;
 

@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Game.Tests.Support;
-using Sessions;
 using Scenes.Start;
+using Sessions;
 using Tamber;
 using Tamber.Preservation;
 

@@ -1,8 +1,8 @@
 using ContentGen;
 using Engine.Hosting;
 using Engine.UI;
-using Scenes.Start;
 using Game.Tests.Support;
+using Scenes.Start;
 using Sessions;
 using Tamber;
 using TB_Framework;

@@ -1,15 +1,15 @@
 using System.Globalization;
+using ContentServer;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Web;
 using Game.Tests.Core;
 using Game.Tests.Support;
+using Sessions;
 using Tamber.Helpers.Resources;
 using TB_Framework;
 using TB_Framework.Aliases;
-using ContentServer;
-using Sessions;
 
 namespace Game.Tests.Startup;
 

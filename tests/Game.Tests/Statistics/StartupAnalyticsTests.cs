@@ -1,8 +1,8 @@
-using Scenes.Start;
 using System.Globalization;
 using Engine.Hosting;
 using Game.Tests.Support;
 using Platform.Analytics;
+using Scenes.Start;
 using Sessions;
 using Tamber;
 using Tamber.BuildVersion;

@@ -1,7 +1,7 @@
-using Scenes.BarTest;
 using Engine.Objects;
 using Engine.Raylib;
 using Game.Tests.Support;
+using Scenes.BarTest;
 using TestSupport;
 
 namespace Game.Tests.Window;

@@ -1,8 +1,8 @@
 using Engine.Input;
 using Engine.Objects;
 using Engine.UI;
-using Platform.Ads;
 using Game.Tests.Support;
+using Platform.Ads;
 using TestSupport;
 using static Game.Tests.Support.ScreenPoint;
 

@@ -11,9 +11,9 @@ using Tamber.Cameras;
 using Tamber.Scenes;
 using Tamber.Windows;
 using TestSupport;
-using static Game.Tests.Support.ScreenPoint;
 using Ui.Kit;
 using Ui.Windows;
+using static Game.Tests.Support.ScreenPoint;
 
 namespace Game.Tests.Window;
 

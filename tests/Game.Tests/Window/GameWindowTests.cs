@@ -79,7 +79,9 @@ public sealed class GameWindowTests
         var clickedBonus = false;
         var shots = new Dictionary<string, double>
         {
-            ["game-ice"] = 16, ["game-fire"] = 30, ["game-play"] = 36,
+            ["game-ice"] = 16,
+            ["game-fire"] = 30,
+            ["game-play"] = 36,
         };
         var played = 0.0;
         while (played < 62.0)

@@ -8,8 +8,8 @@ using Tamber;
 using Tamber.Authentication;
 using Tamber.Windows;
 using TestSupport;
-using static Game.Tests.Support.ScreenPoint;
 using Ui.Windows;
+using static Game.Tests.Support.ScreenPoint;
 
 namespace Game.Tests.Window;
 

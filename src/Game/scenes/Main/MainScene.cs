@@ -1,8 +1,8 @@
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
-using Ui.Kit;
 using Tamber.Helpers.Extensions;
+using Ui.Kit;
 using static Scenes.Main.MainSceneConfig;
 
 namespace Scenes.Main;

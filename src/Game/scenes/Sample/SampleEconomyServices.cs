@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Store;
-using TB_Framework.Limits;
 using Tamber;
 using Tamber.Billing;
 using Tamber.Billing.Platforms;
@@ -9,6 +8,7 @@ using Tamber.Helpers;
 using Tamber.Helpers.Resources;
 using Tamber.Levels;
 using Tamber.Preservation;
+using TB_Framework.Limits;
 
 namespace Scenes.Sample;
 

@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Application;
 using Engine.UI;
 using Tamber;

@@ -1,7 +1,7 @@
-using Tamber.Helpers.Extensions;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Extensions;
 using Tamber.UserInput.Listeners;
 using Tamber.Windows.CustomComponents;
 

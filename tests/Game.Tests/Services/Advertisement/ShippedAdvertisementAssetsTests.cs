@@ -1,10 +1,10 @@
 using Engine.Hosting;
 using Game.Tests.Core;
 using Platform.Ads;
+using Sessions;
 using Tamber;
 using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
-using Sessions;
 
 namespace Game.Tests.Services.Advertisement;
 

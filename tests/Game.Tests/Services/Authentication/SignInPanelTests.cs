@@ -1,8 +1,8 @@
 using Engine.Objects;
 using Platform.GameAccounts;
-using Ui.Windows;
 using Tamber.Authentication;
 using Ui.Kit;
+using Ui.Windows;
 using static Tamber.Authentication.Platforms;
 
 namespace Game.Tests.Services.Authentication;
