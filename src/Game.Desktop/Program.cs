@@ -56,6 +56,8 @@ var options = game with
         Log = log,
     },
     StartScene = SceneOption.FirstScene(request.Scene),
+    // The upload says what went wrong from its own thread.
+    AnalyticsUploadLog = TextWriter.Synchronized(Console.Error).WriteLine,
     // The normal start is recorded; a test screen is not play.
     RecordReplay = request.Scene is null,
 };

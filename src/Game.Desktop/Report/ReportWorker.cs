@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Analytics;
 using Sessions;
 using Simulation;
 
@@ -14,7 +15,10 @@ public static class ReportWorker
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
 
-    /// <param name="game">the game each seed plays (its settings); each seed gets a fresh data folder of its own</param>
+    /// <summary>The longest a worker waits at the end of each seed for its run's events to reach the collector.</summary>
+    public static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
+
+    /// <param name="game">the game each seed plays (its settings, the collector among them); each seed gets a fresh data folder of its own</param>
     public static int Run(WorkerRequest request, GameOptions game, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
@@ -41,7 +45,15 @@ public static class ReportWorker
         Directory.CreateDirectory(store);
         try
         {
-            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes) { Content = request.Content }, game with { World = game.World with { DataFolder = store } });
+            // With a collector set, the run's events go to it, marked as a balance report's, before its folder is removed.
+            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes)
+            {
+                Content = request.Content,
+                Source = AnalyticsSources.Balance,
+                DeliveryWait = game.AnalyticsCollector is null ? TimeSpan.Zero : DeliveryWait,
+            }, game with { World = game.World with { DataFolder = store } });
+            if (!outcome.Delivered)
+                Console.Error.WriteLine($"Analytics: seed {seed}'s events did not reach {game.AnalyticsCollector} within {DeliveryWait.TotalSeconds:0} s: {outcome.Upload?.LastProblem}");
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));

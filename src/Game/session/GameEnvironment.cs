@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Application;
 using Engine.Web;
 using Platform.Ads;
+using Platform.Analytics.Upload;
 using Platform.Auth;
 using Platform.GameAccounts;
 using Platform.Store;
@@ -69,6 +70,7 @@ public static class GameEnvironment
             GameAccounts = GameAccountsSettings.FromEnvironment(read, problems),
             SignIn = AuthServiceSettings.FromEnvironment(read, problems),
             Language = Language(read, problems),
+            AnalyticsCollector = AnalyticsUploadSettings.FromEnvironment(read, problems),
             RecordedSettings = recorded,
         };
         return options with { Problems = problems };

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Web;
 using Platform.Ads;
+using Platform.Analytics;
 using Platform.Auth;
 using Platform.GameAccounts;
 using Platform.Store;
@@ -37,6 +38,18 @@ public sealed record GameOptions
 
     /// <summary>How the authentication service answers the sign-in.</summary>
     public AuthServiceSettings SignIn { get; init; } = new();
+
+    /// <summary>Who the game's events say wrote them (<see cref="AnalyticsSources"/>): a person playing unless the host says otherwise.</summary>
+    public string AnalyticsSource { get; init; } = AnalyticsSources.Player;
+
+    /// <summary>
+    /// The studio's collector the game's events are sent to once the player allows it
+    /// (ROTFALL_ANALYTICS_URL); null sends nothing and the events stay on the machine.
+    /// </summary>
+    public Uri? AnalyticsCollector { get; init; }
+
+    /// <summary>Where the upload says what went wrong; called on the upload's own thread, so it must be safe from any thread.</summary>
+    public Action<string>? AnalyticsUploadLog { get; init; }
 
     /// <summary>The language for this run ("ru_RU", "en"), over the system's and a saved choice; null leaves both.</summary>
     public string? Language { get; init; }

@@ -59,6 +59,7 @@ public sealed class GameSession : IDisposable
                 Folder = Path.Combine(w.DataFolder, AnalyticsClient.FolderName),
                 UtcNow = () => w.Time.UtcNow,
                 Warn = w.Log.Warning,
+                Source = options.AnalyticsSource,
             });
             // What the game's parts ask their world for: the game, and each stand-in by its type.
             w.Services.Add(this);
@@ -66,6 +67,8 @@ public sealed class GameSession : IDisposable
             w.Services.Add(GameAccounts);
             w.Services.Add(SignIn);
             w.Services.Add(_analytics);
+            // With the studio's collector set, the events go to it once the player allows; without, nothing leaves the machine.
+            if (options.AnalyticsCollector is { } collector) Tamber.Statistics.StatisticsUpload.Start(_analytics, collector, options.AnalyticsUploadLog);
             for (var i = 0; i < options.Problems.Count; i++) w.Log.Warning($"[{typeof(GameSession).FullName}] {options.Problems[i]}");
             if (RecordingProblem is not null) w.Log.Warning($"This play is not recorded: {RecordingProblem}");
             GameSetup.Prepare(w);
@@ -117,7 +120,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The authentication service, keeping its users in the data folder, with <see cref="GameOptions.SignIn"/>.</summary>
     public LocalAuth SignIn { get; }
 
-    /// <summary>The analytics client, writing to the data folder's event file.</summary>
+    /// <summary>The analytics client, writing to the data folder's event file (and sending it on when <see cref="GameOptions.AnalyticsCollector"/> is set).</summary>
     public AnalyticsClient Analytics => _analytics!;
 
     /// <summary>The recording of this play, when one was asked for and could be made.</summary>

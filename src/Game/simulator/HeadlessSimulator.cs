@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Platform.Analytics.Upload;
 using Sessions;
 
 namespace Simulation;
@@ -21,7 +22,10 @@ public static class HeadlessSimulator
     /// <param name="WallSeconds">Real seconds the frames took from the first one with the gameplay scene up.</param>
     /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
     /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds);
+    /// <param name="Upload">What the upload to the collector did, when one was set.</param>
+    /// <param name="Delivered">False when the run's events did not all reach the collector within <see cref="SimulatorOptions.DeliveryWait"/>.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds,
+        UploadStatus? Upload = null, bool Delivered = true);
 
     /// <summary>
     /// Simulates and prints the summary, then the frame times; warnings and errors go to
@@ -31,6 +35,8 @@ public static class HeadlessSimulator
     public static int Run(SimulatorOptions options, GameOptions game, TextWriter output, TextWriter error)
     {
         Outcome outcome;
+        // With the studio's collector set, the run's events go to it before the program ends.
+        if (game.AnalyticsCollector is not null && options.DeliveryWait == TimeSpan.Zero) options = options with { DeliveryWait = TimeSpan.FromSeconds(30) };
         try
         {
             outcome = Simulate(options, game, error);
@@ -42,6 +48,7 @@ public static class HeadlessSimulator
         }
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome));
+        if (outcome.Upload is { } upload) output.WriteLine(UploadLine(game.AnalyticsCollector!, upload));
         return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
@@ -69,6 +76,8 @@ public static class HeadlessSimulator
             World = game.World with { Seed = options.Seed, Log = new Logger(problems), Clock = null },
             StartScene = Scenes.Start.StartScene.Name,
             ContentUrl = options.Content.BaseUrl,
+            AnalyticsSource = options.Source,
+            AnalyticsUploadLog = game.AnalyticsUploadLog ?? TextWriter.Synchronized(error ?? TextWriter.Null).WriteLine,
         };
         // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
         using var session = GameSession.StartHeadless(made, new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(30) });
@@ -115,7 +124,14 @@ public static class HeadlessSimulator
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings),
             content ?? ContentPlayed.BuiltIn);
-        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
+        var upload = session.Analytics.Upload;
+        var delivered = true;
+        if (upload is not null && options.DeliveryWait > TimeSpan.Zero)
+        {
+            session.Analytics.Flush();
+            delivered = upload.WaitUntilDelivered(options.DeliveryWait);
+        }
+        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds, upload?.Status, delivered);
     }
 
     /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
@@ -124,6 +140,11 @@ public static class HeadlessSimulator
         var state = Element.App?.gameStateManagerController;
         return state is not null && state.gameMode == Element.GameMode.inGame && !state.IsFreezAllActions;
     }
+
+    /// <summary>What reached the collector, on a line of its own after the summary.</summary>
+    public static string UploadLine(Uri collector, UploadStatus status)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "analytics: {0} events sent to {1} ({2} stored, {3} already there, {4} refused){5}",
+            status.Sent, collector, status.Stored, status.Duplicates, status.Refused, status.LastProblem is null ? "" : "; last problem: " + status.LastProblem);
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
     public static string FrameTimeLine(Outcome outcome)

@@ -15,4 +15,10 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
 
     /// <summary>The configurations played: the built-in copies of this build unless a content server is named.</summary>
     public ContentSource Content { get; init; } = ContentSource.BuiltIn;
+
+    /// <summary>Who the events say wrote them: the simulator's bot, or a balance report's worker.</summary>
+    public string Source { get; init; } = Platform.Analytics.AnalyticsSources.Simulator;
+
+    /// <summary>How long the end of the run waits for its events to reach the collector the game's options name; zero leaves them queued for the next run.</summary>
+    public TimeSpan DeliveryWait { get; init; }
 }

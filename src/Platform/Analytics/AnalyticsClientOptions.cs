@@ -18,6 +18,9 @@ public sealed class AnalyticsClientOptions
     /// <summary>Where warnings go (an event the service would reject, failed writes): the world's log.</summary>
     public Action<string> Warn { get; init; } = static _ => { };
 
+    /// <summary>Who writes the events (<see cref="AnalyticsSources"/>): a person playing unless the host says otherwise.</summary>
+    public string Source { get; init; } = AnalyticsSources.Player;
+
     /// <summary>Inactivity after which the next event starts a new session, until the game sets its own.</summary>
     public TimeSpan SessionTimeout { get; init; } = TimeSpan.FromMinutes(30);
 }

@@ -24,6 +24,21 @@ public sealed class GameEnvironmentTests
         Assert.Equal((choice, url), (content, options.ContentUrl));
     }
 
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData("http://127.0.0.1:5090/", "http://127.0.0.1:5090/", false)]
+    [InlineData("ftp://collector.test/", null, true)]
+    public void The_collector_is_the_analytics_variable_s_address_and_a_bad_one_is_a_problem_that_sends_nothing(string? value, string? collector, bool problem)
+    {
+        var env = new Dictionary<string, string>();
+        if (value is not null) env[Platform.Analytics.Upload.AnalyticsUploadSettings.UrlVariable] = value;
+
+        var options = Read(env, out _);
+
+        Assert.Equal(collector, options.AnalyticsCollector?.AbsoluteUri);
+        Assert.Equal(problem, options.Problems.Any(p => p.Contains(Platform.Analytics.Upload.AnalyticsUploadSettings.UrlVariable, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Every_stand_in_s_setting_and_the_download_s_patience_come_from_their_variables()
     {
