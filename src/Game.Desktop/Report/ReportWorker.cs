@@ -14,6 +14,7 @@ public static class ReportWorker
 {
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
+    public const string FramesMark = "#frames";
 
     /// <summary>The longest a worker waits at the end of each seed for its run's events to reach the collector.</summary>
     public static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
@@ -55,6 +56,7 @@ public static class ReportWorker
             if (!outcome.Delivered)
                 Console.Error.WriteLine($"Analytics: seed {seed}'s events did not reach {game.AnalyticsCollector} within {DeliveryWait.TotalSeconds:0} s: {outcome.Upload?.LastProblem}");
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
+            output.WriteLine($"{FramesMark} {FrameMeasures.Of(outcome).ToFields()}");
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));
         }

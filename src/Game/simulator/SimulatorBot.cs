@@ -36,6 +36,7 @@ public sealed class SimulatorBot
     private RunRecord? _current;
     private float _untilLook;
     private List<TalentInTreeOpen>? _nodes;
+    private readonly List<Bonus> _bonuses = new();
 
     /// <summary>A bot for the game whose ads come from <paramref name="ads"/> (it closes them as they show).</summary>
     public SimulatorBot(LocalAdNetwork ads) => _ads = ads ?? throw new ArgumentNullException(nameof(ads));
@@ -126,7 +127,8 @@ public sealed class SimulatorBot
 
     private void TakeBonuses()
     {
-        var bonuses = EngineObject.FindObjectsOfType<Bonus>();
+        var bonuses = _bonuses;
+        EngineObject.FindObjectsOfType(bonuses);
         for (var i = 0; i < bonuses.Count; i++)
         {
             if (bonuses[i].IsPendingDestroy) continue;
@@ -134,6 +136,7 @@ public sealed class SimulatorBot
             bonuses[i].PickUp();
             _current.BonusesTaken++;
         }
+        bonuses.Clear();
     }
 
     private void ChooseLane(MyApp app, PlayerManager player)
