@@ -150,8 +150,12 @@ public sealed class AnalyticsUploadTests : IDisposable
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Empty(_collector.Taken);
 
-        Write(client, 3, from: 10);
+        // Switched on, and a look made since, before the next lines: a look still under way with the
+        // switch off would pass over lines written during it, as it should.
         upload.Permission = UploadPermission.Send;
+        Assert.True(upload.WaitUntilDelivered(Long));
+        Assert.Empty(_collector.Taken);
+        Write(client, 3, from: 10);
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Equal(FileIds().Skip(10), _collector.Ids);
     }
