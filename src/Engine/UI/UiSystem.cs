@@ -7,8 +7,9 @@ using Engine.Physics;
 namespace Engine.UI;
 
 /// <summary>
-/// Canvases, layout and the event system that routes pointer input to interface elements. At the
-/// start of step 5 it sends this frame's pointer events, using the layout of the previous frame;
+/// Canvases, layout, the event system that routes pointer input to interface elements and the
+/// keyboard and pad focus. At the start of step 5 it sends this frame's pointer events and moves the
+/// focus, using the layout of the previous frame;
 /// in step 7 it lays out every canvas for drawing and for the next frame's hits.
 /// </summary>
 public sealed class UiSystem
@@ -26,7 +27,11 @@ public sealed class UiSystem
     {
         _world = world;
         ColliderQuery = CollidersOfPhysics;
+        Navigation = new FocusNavigator(world, this, _selectables);
     }
+
+    /// <summary>The keyboard and pad focus.</summary>
+    public FocusNavigator Navigation { get; }
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -129,11 +134,18 @@ public sealed class UiSystem
         _pointer.Dispatch(input, target, isCollider, world, DragThreshold, this);
 
         var field = FocusedField;
+        var editing = false;
         if (field is not null)
         {
             if (field.IsDestroyed || !field.IsActiveAndEnabled) FocusedField = null;
-            else field.ProcessKeyboard(input, _world.Time.RealtimeSinceStartupDouble);
+            else
+            {
+                editing = true;
+                field.ProcessKeyboard(input, _world.Time.RealtimeSinceStartupDouble);
+            }
         }
+
+        Navigation.Step(editing);
 
         // Canvas groups and interactable switches can change without an event: refresh every tint.
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].RefreshVisualState();

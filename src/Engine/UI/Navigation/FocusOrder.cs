@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Where the focus goes by position, on screen rectangles (pixels, y down): the neighbour in a
+/// direction and the reading order (rows from the top, left to right inside a row).
+/// </summary>
+internal static class FocusOrder
+{
+    // A neighbour off to the side costs this much more than one straight ahead.
+    private const float SideWeight = 3f;
+    private const float OffsetWeight = 0.25f;
+
+    // Those more to the side than ahead (outside a 45-degree cone) come only when nothing is inside it.
+    private const float OutsideCone = 1e6f;
+
+    /// <summary>
+    /// The index of the best candidate in <paramref name="direction"/> from <paramref name="from"/>, or -1.
+    /// Anything whose centre lies beyond the current centre that way counts, so every control stays
+    /// reachable; those within 45 degrees of the direction come first, and among them those in line
+    /// (overlapping on the cross axis), then the nearest.
+    /// </summary>
+    public static int Neighbour(Rect from, MoveDirection direction, List<Selectable> candidates, Selectable? current)
+    {
+        var best = -1;
+        var bestScore = float.MaxValue;
+        var horizontal = direction is MoveDirection.Left or MoveDirection.Right;
+        var sign = direction is MoveDirection.Right or MoveDirection.Down ? 1f : -1f;
+        var origin = from.Center;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (ReferenceEquals(c, current)) continue;
+            var r = c.RectTransform.ScreenRect;
+            var centre = r.Center;
+            var along = sign * (horizontal ? centre.X - origin.X : centre.Y - origin.Y);
+            if (along < 1f) continue;
+            var gap = horizontal ? Gap(from.YMin, from.YMax, r.YMin, r.YMax) : Gap(from.XMin, from.XMax, r.XMin, r.XMax);
+            var offset = MathF.Abs(horizontal ? centre.Y - origin.Y : centre.X - origin.X);
+            var score = along + SideWeight * gap + OffsetWeight * offset + (offset > along ? OutsideCone : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Sorts into reading order, in place and without allocating (the lists are short).</summary>
+    public static void SortReading(List<Selectable> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && ReadsBefore(item, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    /// <summary>The candidate nearest to a point (centre to centre), or -1 when there is none.</summary>
+    public static int Nearest(Vector2 point, List<Selectable> candidates)
+    {
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(point, candidates[i].RectTransform.ScreenRect.Center);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static bool ReadsBefore(Selectable a, Selectable b)
+    {
+        var ra = a.RectTransform.ScreenRect;
+        var rb = b.RectTransform.ScreenRect;
+        // On one row when their middles are closer than half the smaller height.
+        var rowTolerance = 0.5f * MathF.Min(ra.Height, rb.Height);
+        var dy = ra.Center.Y - rb.Center.Y;
+        if (MathF.Abs(dy) > rowTolerance) return dy < 0f;
+        return ra.Center.X < rb.Center.X;
+    }
+
+    private static float Gap(float aMin, float aMax, float bMin, float bMax)
+    {
+        if (bMax < aMin) return aMin - bMax;
+        if (bMin > aMax) return bMin - aMax;
+        return 0f;
+    }
+}
