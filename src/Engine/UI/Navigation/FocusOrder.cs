@@ -9,16 +9,17 @@ namespace Engine.UI;
 internal static class FocusOrder
 {
     // A neighbour off to the side costs this much more than one straight ahead.
-    private const float SideWeight = 3f;
+    private const float SideWeight = 4f;
     private const float OffsetWeight = 0.25f;
 
-    // Those more to the side than ahead (outside a 45-degree cone) come only when nothing is inside it.
+    // Those off more than 60 degrees from the direction come only when nothing is nearer to it.
+    private const float ConeSlope = 1.732f;
     private const float OutsideCone = 1e6f;
 
     /// <summary>
     /// The index of the best candidate in <paramref name="direction"/> from <paramref name="from"/>, or -1.
     /// Anything whose centre lies beyond the current centre that way counts, so every control stays
-    /// reachable; those within 45 degrees of the direction come first, and among them those in line
+    /// reachable; those within 60 degrees of the direction come first, and among them those in line
     /// (overlapping on the cross axis), then the nearest.
     /// </summary>
     public static int Neighbour(Rect from, MoveDirection direction, List<Selectable> candidates, Selectable? current)
@@ -38,7 +39,7 @@ internal static class FocusOrder
             if (along < 1f) continue;
             var gap = horizontal ? Gap(from.YMin, from.YMax, r.YMin, r.YMax) : Gap(from.XMin, from.XMax, r.XMin, r.XMax);
             var offset = MathF.Abs(horizontal ? centre.Y - origin.Y : centre.X - origin.X);
-            var score = along + SideWeight * gap + OffsetWeight * offset + (offset > along ? OutsideCone : 0f);
+            var score = along + SideWeight * gap + OffsetWeight * offset + (offset > ConeSlope * along ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

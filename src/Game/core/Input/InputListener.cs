@@ -31,8 +31,11 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        var world = World.Require();
+        if (!world.Input.GetKeyDown(Key.Escape)) return;
         PressTaken = false;
+        // A screen's own back button took the press (the talent window's cross, say).
+        if (world.Ui.Navigation.CancelTaken) return;
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

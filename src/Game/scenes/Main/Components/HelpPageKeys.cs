@@ -5,7 +5,8 @@ namespace Scenes.Main;
 
 /// <summary>
 /// The Left and Right arrows press the page arrows of the help frame they sit on; only a shown
-/// frame runs, and an arrow that could not be clicked is not pressed either.
+/// frame runs, and an arrow that could not be clicked is not pressed either. A key that moved the
+/// focus between the screen's buttons (the pause screen's Continue and Menu) turns no page.
 /// </summary>
 public sealed class HelpPageKeys : Behaviour
 {
@@ -14,7 +15,9 @@ public sealed class HelpPageKeys : Behaviour
 
     protected override void Update()
     {
-        var input = World.Require().Input;
+        var world = World;
+        if (world.Ui.Navigation.MovedThisFrame) return;
+        var input = world.Input;
         if (input.GetKeyDown(Key.Left)) Press(previous);
         if (input.GetKeyDown(Key.Right)) Press(next);
     }

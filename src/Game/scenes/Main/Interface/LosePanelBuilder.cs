@@ -46,6 +46,8 @@ public static class LosePanelBuilder
         var menu = Button(panel, "Menu Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Menu, Sprite(UiArt.Back), 36);
         menu.RectTransform.Place(Centre, new Vector2(150f, -150f), new Vector2(280f, 96f), Centre);
         resurrect.GameObject.SetActive(false);
+        // Restart first: a stray press should not start a video.
+        panel.GameObject.AddComponent<FocusScope>().First = restart;
         return new Result(panel.GameObject, resurrect, restart, menu, reader);
     }
 }

@@ -56,6 +56,8 @@ public static class MenuPanelBuilder
         var account = RoundButton(panel, "Account Button", Sprite(AccountIcon), UiStyle.CalmTint, 84f);
         account.RectTransform.Place(TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f));
 
+        panel.GameObject.AddComponent<FocusScope>().First = play;
+
         var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(20, 20);
         keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
 
