@@ -22,6 +22,7 @@ public sealed class UiSystem
     private readonly PointerDispatcher _pointer = new();
     private readonly List<Collider2D> _colliders = new();
     private int _registrations;
+    private PointerEventData? _tap;
 
     internal UiSystem(World world)
     {
@@ -56,6 +57,31 @@ public sealed class UiSystem
 
     /// <summary>The press and drag state of a pointer button.</summary>
     public PointerEventData GetPointerData(PointerButton button) => _pointer.Data(button);
+
+    /// <summary>
+    /// Sends <paramref name="target"/> what a tap on it sends (press, release, click, each to the
+    /// nearest receiver up its hierarchy), for what is tapped without the pointer: a key that takes
+    /// the pick-up nearest the player, say. <paramref name="screen"/> is where the tap is said to be.
+    /// </summary>
+    public void Tap(GameObject target, Vector2 screen)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var data = _tap ??= new PointerEventData(PointerButton.Left);
+        data.Position = screen;
+        data.PressPosition = screen;
+        data.Delta = Vector2.Zero;
+        data.Target = target;
+        data.TargetIsCollider = target.GetComponent<Collider2D>() is not null;
+        data.WorldPosition = target.Transform.Position;
+        data.EligibleForClick = true;
+        var press = EventRouting.Bubble(target, PointerEventKind.Down, data);
+        data.PointerPress = press;
+        EventRouting.Send(press, PointerEventKind.Up, data);
+        var click = EventRouting.FindReceiver(target, PointerEventKind.Click);
+        EventRouting.Send(click, PointerEventKind.Click, data);
+        data.PointerPress = null;
+        data.Target = null;
+    }
 
     /// <summary>The topmost graphic that takes the pointer at a screen point, by the last layout.</summary>
     public Graphic? RaycastGraphic(Vector2 screen) => _raycaster.RaycastGraphic(_layout.Layers, screen);

@@ -23,6 +23,25 @@ public static class GameSettings
         if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
+        GameManager.Find<KeyBindings>()?.Apply(saved);
+    }
+
+    /// <summary>Gives the key to the action (swapping with the action that had it) and saves the keys; false for a key kept for the menus.</summary>
+    public static bool SetKey(KeyAction action, Engine.Input.Key key)
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null || !keys.Bind(action, key)) return false;
+        Save(keys.CopyTo);
+        return true;
+    }
+
+    /// <summary>Puts the keys of play back to the defaults and saves them.</summary>
+    public static void RestoreDefaultKeys()
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null) return;
+        keys.RestoreDefaults();
+        Save(keys.CopyTo);
     }
 
     public static void SetLanguage(SystemLanguage language)
@@ -45,9 +64,11 @@ public static class GameSettings
         // The save service keeps its records in memory past a reset and writes them back at the next
         // save, so these are overwritten with a first start's values too.
         save?.Save(new GameSettingsData());
+        GameManager.Find<KeyBindings>()?.RestoreDefaults();
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
+        Element.App?.runRecords?.Forget();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 

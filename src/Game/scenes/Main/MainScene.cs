@@ -148,6 +148,7 @@ public static class MainScene
         var keys = controllers.AddComponent<LaneKeys>();
         keys.up = hud.Up;
         keys.down = hud.Down;
+        controllers.AddComponent<PlayKeys>();
 
         var panels = UiKit.Canvas("Panels Canvas", PanelCanvasOrder).Transform;
         var menu = MenuPanelBuilder.Build(panels);
@@ -193,6 +194,7 @@ public static class MainScene
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
+        app.runRecords = controllers.AddComponent<RunRecordKeeper>();
     }
 
     /// <summary>The settings window, from the menu and the pause panel.</summary>

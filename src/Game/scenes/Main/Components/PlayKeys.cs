@@ -1,0 +1,30 @@
+using Engine.Input;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// Keys of play beside the lanes: the pause key (P unless the player chose another; Escape pauses as
+/// the back key) pauses as the pause button does, and Space takes the pick-up nearest the player as a
+/// click on it does. Both act only while play runs and nothing covers the field.
+/// </summary>
+public sealed class PlayKeys : Behaviour
+{
+    public const Key TakePickUp = Key.Space;
+
+    private KeyBindings? _keys;
+
+    protected override void Update()
+    {
+        var app = Element.App;
+        var state = app?.gameStateManagerController;
+        if (state is null || state.gameMode != Element.GameMode.inGame || state.IsFreezAllActions || World.Time.TimeScale == 0f) return;
+        var input = World.Input;
+        _keys ??= Tamber.GameManager.Find<KeyBindings>();
+        if (input.GetKeyDown(_keys?[KeyAction.Pause] ?? KeyBindings.DefaultPause))
+        {
+            state.buttonPauseClick();
+            return;
+        }
+        if (input.GetKeyDown(TakePickUp)) NearestPickUp.Take(World);
+    }
+}
