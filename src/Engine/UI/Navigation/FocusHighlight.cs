@@ -17,6 +17,9 @@ public sealed class FocusHighlight : Behaviour
     /// <summary>Canvas units the frame stands out around the control on every side.</summary>
     public float Padding = 8f;
 
+    /// <summary>Whether the frame is drawn now.</summary>
+    public bool IsShown => Frame is not null && !Frame.IsDestroyed && Frame.ControlAlpha > 0f;
+
     private Canvas? _canvas;
     private float _baseAlpha = 1f;
 
