@@ -40,6 +40,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> _worker;
     private readonly Option<ContentSource> _content;
     private readonly Option<bool> _version;
+    private readonly Option<CrashTest> _crashTest;
 
     /// <summary>The seeds a report plays unless told.</summary>
     public static readonly SeedRange DefaultSeeds = new(1, 200);
@@ -187,6 +188,18 @@ public sealed class GameCommandLine
             Arity = ArgumentArity.Zero,
         };
 
+        _crashTest = new Option<CrashTest>("--crash-test")
+        {
+            Description = "For testers: the window crashes on purpose a second after it opens, in its main loop (frame) or on a background thread (thread), to try the crash report it leaves.",
+            HelpName = "frame|thread",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && r.Tokens[0].Value is "frame" or "thread") return r.Tokens[0].Value == "frame" ? CrashTest.Frame : CrashTest.Thread;
+                r.AddError("--crash-test needs where to crash: frame or thread");
+                return CrashTest.None;
+            },
+        };
+
         _root = new RootCommand(
             "Rotfall, a lane-defence shooter. Modes:\n"
             + "  (none)       open the game window, with --scene, --screenshot and --frames\n"
@@ -197,7 +210,7 @@ public sealed class GameCommandLine
             + "  --replay     play a recorded game back (in the window with --window)\n"
             + "  --analytics  print the last recorded analytics events and exit")
         {
-            _headless, _seed, _minutes, _seeds, _report, _workers, _content, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _version, _worker,
+            _headless, _seed, _minutes, _seeds, _report, _workers, _content, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _crashTest, _version, _worker,
         };
         // Not the package's own version text: the build's version is the one the menu shows.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -266,7 +279,7 @@ public sealed class GameCommandLine
 
         var screenshot = result.GetValue(_screenshot);
         var frames = result.GetResult(_frames) is null ? (screenshot is null ? 0 : DefaultScreenshotFrames) : result.GetValue(_frames);
-        window = new WindowRequest(result.GetValue(_scene), screenshot, frames);
+        window = new WindowRequest(result.GetValue(_scene), screenshot, frames) { CrashTest = result.GetValue(_crashTest) };
         return null;
     }
 
@@ -296,7 +309,7 @@ public sealed class GameCommandLine
     /// <summary>The options of one mode do not mix with another's; null when they do not.</summary>
     private string? ModesMixed(ParseResult result)
     {
-        Option[] windowOptions = [_scene, _screenshot, _frames];
+        Option[] windowOptions = [_scene, _screenshot, _frames, _crashTest];
         Option[] simulatorOptions = [_seed, _minutes, _content];
         Option[] reportOptions = [_seeds, _report, _workers];
         if (result.GetValue(_version))
