@@ -144,7 +144,11 @@ public sealed class KeyboardNavigationTests
         Assert.Equal("Play Button", Focused(game));
         game.Tap(Key.Enter);
         Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
+        game.Host.RunFor(2); // the banner comes up: it is no place for the focus either
+        Assert.True(Platform.Ads.LocalAdNetwork.OpenAds.Count == 0 && GameObject.Find("banner") is not null, "a banner is up, nothing else");
+        game.Tap(Key.Enter);
         Assert.Null(Navigation(game).Focused); // play has no focus: the arrows change lanes
+        Assert.Empty(Platform.Ads.LocalAdNetwork.OpenAds);
 
         game.Tap(Key.Escape);
         CloseAds(game);

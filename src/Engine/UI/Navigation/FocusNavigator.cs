@@ -61,6 +61,9 @@ public sealed class FocusNavigator
     /// <summary>True in a frame where a direction key or the pad moved the focus (or a slider took it).</summary>
     public bool MovedThisFrame { get; private set; }
 
+    /// <summary>True in a frame where Enter, Space or the pad pressed a control, so the same key does nothing else that frame.</summary>
+    public bool PressedThisFrame { get; private set; }
+
     /// <summary>
     /// True when the last back command pressed a screen's cancel button, so the game's own back
     /// handling leaves that press alone; it holds until the next back command.
@@ -78,6 +81,7 @@ public sealed class FocusNavigator
     internal void Step(bool editingText)
     {
         MovedThisFrame = false;
+        PressedThisFrame = false;
         var input = _world.Input;
         var wasVisible = IsFocusVisible;
         NotePointer(input);
@@ -178,7 +182,9 @@ public sealed class FocusNavigator
     private void Submit()
     {
         if (_focused is null) PickDefault();
-        _focused?.OnSubmit();
+        if (_focused is null) return;
+        PressedThisFrame = true;
+        _focused.OnSubmit();
     }
 
     private void Cancel()
@@ -189,6 +195,7 @@ public sealed class FocusNavigator
         var button = anchor is null ? null : ScopeOf(anchor)?.Cancel;
         if (button is null || !button.IsInteractable() || !Reachable(button)) return;
         CancelTaken = true;
+        PressedThisFrame = true;
         button.OnSubmit();
     }
 

@@ -64,6 +64,7 @@ public static class GameSettings
         // The save service keeps its records in memory past a reset and writes them back at the next
         // save, so these are overwritten with a first start's values too.
         save?.Save(new GameSettingsData());
+        save?.Save(new BestRunData());
         GameManager.Find<KeyBindings>()?.RestoreDefaults();
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);

@@ -4,7 +4,10 @@ using Tamber.Preservation;
 public static class BestRun
 {
     /// <summary>The record, or none before the first run was lost (or without the save service).</summary>
-    public static BestRunData? Saved(IPreservationManager? save) => save?.Load<BestRunData>("");
+    public static BestRunData? Saved(IPreservationManager? save) => Usable(save?.Load<BestRunData>(""));
+
+    // A record cleared with the progress is saved empty (the save keeps its records in memory past a reset): no run ends below level 1.
+    private static BestRunData? Usable(BestRunData? data) => data is { HighestLevel: > 0 } ? data : null;
 
     /// <summary>
     /// Keeps every figure of the run that is better than the record's and saves the record. Answers
@@ -13,7 +16,7 @@ public static class BestRun
     public static BestRunFigures Offer(IPreservationManager? save, float seconds, int kills, int level)
     {
         if (save is null) return BestRunFigures.None;
-        var saved = save.Load<BestRunData>("");
+        var saved = Usable(save.Load<BestRunData>(""));
         var best = saved ?? new BestRunData();
         var beaten = BestRunFigures.None;
         if (seconds > best.LongestSeconds)

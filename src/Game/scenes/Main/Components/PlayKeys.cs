@@ -25,6 +25,7 @@ public sealed class PlayKeys : Behaviour
             state.buttonPauseClick();
             return;
         }
-        if (input.GetKeyDown(TakePickUp)) NearestPickUp.Take(World);
+        // Space that pressed a button this frame (Continue, say) has done its work.
+        if (input.GetKeyDown(TakePickUp) && !World.Ui.Navigation.PressedThisFrame) NearestPickUp.Take(World);
     }
 }
