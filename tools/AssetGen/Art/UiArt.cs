@@ -79,13 +79,16 @@ internal static class UiArt
         p.Flat(Shape.Ellipse(V(-r * 0.3f, r * 0.5f), r * 0.35f, r * 0.16f, 0.45f), Rgba.White, 0.9f);
     }
 
-    /// <summary>A rounded ring drawn around the focused control: a dark rim for contrast, a light band inside it.</summary>
+    /// <summary>
+    /// A rounded ring drawn around the focused control: a light band 6..12 px in from the picture's edge
+    /// between two dark rims, so it reads on light and dark screens alike.
+    /// </summary>
     public static void FocusFrame(Canvas c, float size)
     {
         var half = size / 2f;
-        var ring = Shape.RoundRect(-half + 8f, -half + 8f, size - 16f, size - 16f, 34f);
-        c.Stroke(ring, 12f, Palette.Ink, 0.85f);
-        c.Stroke(ring, 6f, Rgba.White);
+        var ring = Shape.RoundRect(-half + 9f, -half + 9f, size - 18f, size - 18f, 36f);
+        c.Stroke(ring, 14f, Palette.Ink, 0.9f);
+        c.Stroke(ring, 7f, Rgba.White);
     }
 
     public static void BarBackground(Painter p, float w, float h)

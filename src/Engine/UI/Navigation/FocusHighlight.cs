@@ -59,7 +59,7 @@ public sealed class FocusHighlight : Behaviour
 
         var wave = 0.5f + 0.5f * MathF.Sin((float)(World.Time.RealtimeSinceStartupDouble * 5.0));
         var c = Frame.Color;
-        Frame.Color = new Color(c.R, c.G, c.B, _baseAlpha * (0.7f + 0.3f * wave));
+        Frame.Color = new Color(c.R, c.G, c.B, _baseAlpha * (0.85f + 0.15f * wave));
         Frame.ControlAlpha = 1f;
     }
 

@@ -14,13 +14,16 @@ internal static class FocusOrder
 
     // Those off more than 60 degrees from the direction come only when nothing is nearer to it.
     private const float ConeSlope = 1.732f;
-    private const float OutsideCone = 1e6f;
+
+    // Tiers of candidates: in line (overlapping across the direction), then inside the cone, then the rest.
+    private const float NotInLine = 1e6f;
+    private const float OutsideCone = 2e6f;
 
     /// <summary>
     /// The index of the best candidate in <paramref name="direction"/> from <paramref name="from"/>, or -1.
     /// Anything whose centre lies beyond the current centre that way counts, so every control stays
-    /// reachable; those within 60 degrees of the direction come first, and among them those in line
-    /// (overlapping on the cross axis), then the nearest.
+    /// reachable; those in line (overlapping across the direction) come first, then those within 60
+    /// degrees of it, then the rest; among equals the nearest, and the least off to the side.
     /// </summary>
     public static int Neighbour(Rect from, MoveDirection direction, List<Selectable> candidates, Selectable? current)
     {
@@ -39,7 +42,8 @@ internal static class FocusOrder
             if (along < 1f) continue;
             var gap = horizontal ? Gap(from.YMin, from.YMax, r.YMin, r.YMax) : Gap(from.XMin, from.XMax, r.XMin, r.XMax);
             var offset = MathF.Abs(horizontal ? centre.Y - origin.Y : centre.X - origin.X);
-            var score = along + SideWeight * gap + OffsetWeight * offset + (offset > ConeSlope * along ? OutsideCone : 0f);
+            var tier = gap <= 0f ? 0f : offset <= ConeSlope * along ? NotInLine : OutsideCone;
+            var score = tier + along + SideWeight * gap + OffsetWeight * offset;
             if (score < bestScore)
             {
                 bestScore = score;

@@ -14,8 +14,8 @@ public static class FocusFrame
     /// <summary>Above the advertisement overlay and the platform's dialogs (up to 30100).</summary>
     public const int SortingOrder = 31000;
 
-    /// <summary>Canvas units the ring stands out around the focused control.</summary>
-    public const float Padding = 7f;
+    /// <summary>Canvas units the ring stands out around the focused control: its light band lies 3 to 9 units outside the control's edge.</summary>
+    public const float Padding = 15f;
 
     /// <summary>Makes the ring under <paramref name="parent"/> (an object kept for the whole run).</summary>
     public static FocusHighlight Create(Transform parent)
