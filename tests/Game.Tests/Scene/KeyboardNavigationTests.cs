@@ -299,6 +299,9 @@ public sealed class KeyboardDialogTests
         game.Host.Step(2);
         game.Tap(Key.Enter);
         Assert.True(game.Host.RunUntil(() => GameObject.Find("Sign Out Button") is not null, 600), "never signed in");
+        // The sign-in's last answers come on a worker thread: let them land in this game, not the next test's.
+        Assert.True(Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(10)));
+        game.Host.Step(5);
     }
 
     [Fact]
