@@ -95,14 +95,14 @@ public sealed class NavigationTests : UiFixture
         Assert.Null(Navigation.Focused);
 
         Tap(Key.Right);
-        Assert.Equal(("a", true, ControlDevice.Keyboard), (FocusedName, Navigation.IsFocusVisible, Navigation.LastDevice));
+        Assert.Equal(("a", true, InputDevice.Keyboard), (FocusedName, Navigation.IsFocusVisible, Host.World.Input.LastDevice));
         Assert.Equal(SelectionState.Highlighted, grid["a"].CurrentState);
         Tap(Key.Right);
         Assert.Equal("b", FocusedName);
 
         Host.MovePointer(P(1000, 650));
         Host.Step();
-        Assert.Equal((false, ControlDevice.Pointer), (Navigation.IsFocusVisible, Navigation.LastDevice));
+        Assert.Equal((false, InputDevice.Pointer), (Navigation.IsFocusVisible, Host.World.Input.LastDevice));
         Assert.Equal(SelectionState.Normal, grid["b"].CurrentState);
 
         Tap(Key.Down); // shows it again, on b, without moving
@@ -292,6 +292,58 @@ public sealed class NavigationTests : UiFixture
         Assert.Equal("field", FocusedName);
         Assert.False(field.IsFocused);
         Assert.Empty(_pressed);
+    }
+
+    private void TapPad(PadButton button)
+    {
+        Host.TapPadButton(button);
+        Host.Step(2);
+    }
+
+    [Fact]
+    public void The_pad_moves_the_focus_with_its_d_pad_and_stick_presses_with_a_and_backs_out_with_b()
+    {
+        var canvas = NewCanvas();
+        var grid = Grid(canvas.Transform);
+        canvas.GameObject.AddComponent<FocusScope>().Cancel = grid["e"];
+        Host.Step();
+
+        TapPad(PadButton.DPadDown); // the first press shows the focus
+        Assert.Equal(("a", true, InputDevice.Pad), (FocusedName, Navigation.IsFocusVisible, Host.World.Input.LastDevice));
+        TapPad(PadButton.DPadRight);
+        Assert.Equal("b", FocusedName);
+        Host.SetPadAxis(PadAxis.LeftY, 0.9f); // the stick leaning down
+        Host.Step(2);
+        Host.SetPadAxis(PadAxis.LeftY, 0f);
+        Host.Step(2);
+        Assert.Equal("e", FocusedName);
+        Navigation.Focus(grid["c"]);
+        TapPad(PadButton.A);
+        TapPad(PadButton.B);
+
+        Assert.Equal(new[] { "c", "e" }, _pressed);
+        Assert.True(Navigation.CancelTaken);
+    }
+
+    [Fact]
+    public void A_stick_held_over_repeats_and_one_resting_near_the_middle_does_nothing()
+    {
+        var canvas = NewCanvas();
+        for (var i = 0; i < 6; i++) NewButton("r" + i, canvas.Transform, 20 + i * 200, 100);
+        Host.Step(2);
+        TapPad(PadButton.DPadRight);
+
+        Host.SetPadAxis(PadAxis.LeftX, 0.3f);
+        Host.RunFor(1);
+        Assert.Equal("r0", FocusedName);
+        Host.SetPadAxis(PadAxis.LeftX, 1f);
+        Host.Step();
+        Assert.Equal("r1", FocusedName);
+        Host.RunFor(0.65);
+        Host.SetPadAxis(PadAxis.LeftX, 0f);
+        Host.Step(30);
+
+        Assert.Equal("r4", FocusedName);
     }
 
     [Fact]

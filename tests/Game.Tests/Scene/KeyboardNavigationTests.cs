@@ -183,7 +183,7 @@ public sealed class KeyboardNavigationTests
 
         game.Tap(Key.Right);
         game.Host.Step();
-        Assert.Equal(ControlDevice.Keyboard, Navigation(game).LastDevice);
+        Assert.Equal(InputDevice.Keyboard, game.Host.World.Input.LastDevice);
         Assert.True(ring.IsShown);
         var play = BootedGame.ScreenRectOf("Play Button");
         var frame = BootedGame.ScreenRectOf("Focus Ring");
@@ -191,7 +191,7 @@ public sealed class KeyboardNavigationTests
 
         game.Host.MovePointer(BootedGame.CentreOf("Help Button"));
         game.Host.Step(2);
-        Assert.Equal(ControlDevice.Pointer, Navigation(game).LastDevice);
+        Assert.Equal(InputDevice.Pointer, game.Host.World.Input.LastDevice);
         Assert.False(ring.IsShown);
     }
 

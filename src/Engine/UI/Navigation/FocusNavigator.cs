@@ -5,11 +5,11 @@ using Engine.Input;
 namespace Engine.UI;
 
 /// <summary>
-/// Keyboard and pad focus over the controls the pointer could reach now: the arrows (or Tab, Shift+Tab)
-/// move it by position, Enter, Space and keypad Enter press the focused control, Escape presses the
-/// top screen's <see cref="FocusScope.Cancel"/> when it has one. The focus is shown while the last
-/// device used was the keyboard or a pad; pointer use hides it (a control the pointer presses takes
-/// the focus, unseen). When the focused control goes (its screen closed, another screen over it) the
+/// Keyboard and pad focus over the controls the pointer could reach now: the arrows, the pad's D-pad
+/// or left stick (or Tab, Shift+Tab) move it by position, Enter, Space, keypad Enter and pad A press
+/// the focused control, the back key (Escape, pad B) presses the top screen's
+/// <see cref="FocusScope.Cancel"/> when it has one. The focus is shown while the last device used
+/// was the keyboard or a pad; pointer use hides it (a control the pointer presses takes the focus, unseen). When the focused control goes (its screen closed, another screen over it) the
 /// focus moves on by itself: back to what it was before a screen covered it, else to the nearest
 /// control of the same screen, else to the screen's first. It runs at the start of step 5, after the
 /// pointer events, on the layout of the previous frame.
@@ -20,8 +20,10 @@ public sealed class FocusNavigator
     private const double RepeatInterval = 0.1;
     private const int CoveredLimit = 8;
 
+    // Each direction, in the order of MoveDirection: its arrow, its D-pad button and the left stick leaning that way.
     private static readonly Key[] s_directionKeys = { Key.Left, Key.Right, Key.Up, Key.Down };
-    private static readonly MoveDirection[] s_directions = { MoveDirection.Left, MoveDirection.Right, MoveDirection.Up, MoveDirection.Down };
+    private static readonly PadButton[] s_directionPads = { PadButton.DPadLeft, PadButton.DPadRight, PadButton.DPadUp, PadButton.DPadDown };
+    private static readonly PadButton[] s_directionSticks = { PadButton.LeftStickLeft, PadButton.LeftStickRight, PadButton.LeftStickUp, PadButton.LeftStickDown };
 
     private readonly World _world;
     private readonly UiSystem _ui;
@@ -33,8 +35,9 @@ public sealed class FocusNavigator
     private Selectable? _topmost;
     private Vector2 _lostAt;
     private bool _lostInPlace;
-    private Key _repeatKey;
+    private int _repeatDirection = -1;
     private double _repeatAt;
+    private bool _shownLastFrame;
 
     internal FocusNavigator(World world, UiSystem ui, List<Selectable> selectables)
     {
@@ -46,11 +49,8 @@ public sealed class FocusNavigator
     /// <summary>The control that has the focus (shown or not), or none.</summary>
     public Selectable? Focused => _focused is not null && !_focused.IsDestroyed ? _focused : null;
 
-    /// <summary>What the player last used: the focus is drawn only after the keyboard or a pad.</summary>
-    public ControlDevice LastDevice { get; private set; }
-
     /// <summary>True while a focus is to be drawn: there is one and the keyboard or a pad was used last.</summary>
-    public bool IsFocusVisible => LastDevice is ControlDevice.Keyboard or ControlDevice.Gamepad && Focused is not null;
+    public bool IsFocusVisible => IsVisibleDevice && Focused is not null;
 
     /// <summary>
     /// While set the keys are left to the game (a key being captured for a binding, say): the focus
@@ -83,27 +83,22 @@ public sealed class FocusNavigator
         MovedThisFrame = false;
         PressedThisFrame = false;
         var input = _world.Input;
-        var wasVisible = IsFocusVisible;
-        NotePointer(input);
-        if (input.AnyKeyDown) LastDevice = ControlDevice.Keyboard;
+        // Shown until this frame: a first key or pad press only shows the focus, it moves it from then on.
+        var wasVisible = _shownLastFrame;
+        NotePointerPress(input);
         Validate();
 
         if (!editingText && !Suspended) Command(input, wasVisible);
         if (_focused is null && IsVisibleDevice) PickDefault();
-        ShowOn(IsFocusVisible ? _focused : null);
+        _shownLastFrame = IsFocusVisible;
+        ShowOn(_shownLastFrame ? _focused : null);
     }
 
-    private bool IsVisibleDevice => LastDevice is ControlDevice.Keyboard or ControlDevice.Gamepad;
+    private bool IsVisibleDevice => _world.Input.LastDevice is InputDevice.Keyboard or InputDevice.Pad;
 
-    private void NotePointer(InputState input)
+    private void NotePointerPress(InputState input)
     {
-        var pressed = input.GetButtonDown(PointerButton.Left);
-        if (pressed || input.PointerDelta != Vector2.Zero || input.ScrollDelta != 0f
-            || input.GetButtonDown(PointerButton.Right) || input.GetButtonDown(PointerButton.Middle))
-        {
-            LastDevice = ControlDevice.Pointer;
-        }
-        if (!pressed) return;
+        if (!input.GetButtonDown(PointerButton.Left)) return;
         // A control the pointer pressed takes the focus, so the keys go on from there.
         var press = _ui.GetPointerData(PointerButton.Left).PointerPress;
         var selectable = press?.GetComponent<Selectable>();
@@ -112,9 +107,9 @@ public sealed class FocusNavigator
 
     private void Command(InputState input, bool wasVisible)
     {
-        if (input.GetKeyDown(Key.Escape)) Cancel();
+        if (input.GetBackDown()) Cancel();
 
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space))
+        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A))
         {
             Submit();
             return;
@@ -129,27 +124,25 @@ public sealed class FocusNavigator
 
         for (var i = 0; i < s_directionKeys.Length; i++)
         {
-            var key = s_directionKeys[i];
-            if (input.GetKeyDown(key))
-            {
-                _repeatKey = key;
-                _repeatAt = _world.Time.RealtimeSinceStartupDouble + RepeatDelay;
-                if (wasVisible) Move(s_directions[i]);
-                return;
-            }
+            if (!input.GetKeyDown(s_directionKeys[i]) && !input.GetPadButtonDown(s_directionPads[i]) && !input.GetPadButtonDown(s_directionSticks[i])) continue;
+            _repeatDirection = i;
+            _repeatAt = _world.Time.RealtimeSinceStartupDouble + RepeatDelay;
+            if (wasVisible) Move((MoveDirection)i);
+            return;
         }
 
-        // A held arrow repeats after a moment, as a held key types again.
-        if (_repeatKey == Key.None) return;
-        if (!input.GetKey(_repeatKey))
+        // A held arrow (or D-pad, or a leaning stick) repeats after a moment, as a held key types again.
+        if (_repeatDirection < 0) return;
+        var d = _repeatDirection;
+        if (!input.GetKey(s_directionKeys[d]) && !input.GetPadButton(s_directionPads[d]) && !input.GetPadButton(s_directionSticks[d]))
         {
-            _repeatKey = Key.None;
+            _repeatDirection = -1;
             return;
         }
         var now = _world.Time.RealtimeSinceStartupDouble;
         if (now < _repeatAt || !wasVisible) return;
         _repeatAt = now + RepeatInterval;
-        Move(s_directions[Array.IndexOf(s_directionKeys, _repeatKey)]);
+        Move((MoveDirection)d);
     }
 
     private void Move(MoveDirection direction)

@@ -1,4 +1,4 @@
-using Engine.Input;
+using Platform.Ads;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -32,8 +32,14 @@ public sealed class InputListener : IUpdatedManager
     public void Update()
     {
         var world = World.Require();
-        if (!world.Input.GetKeyDown(Key.Escape)) return;
+        if (!world.Input.GetBackDown()) return;
         PressTaken = false;
+        // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
+        if (LocalAdNetwork.CoversScreen)
+        {
+            PressTaken = true;
+            return;
+        }
         // A screen's own back button took the press (the talent window's cross, say).
         if (world.Ui.Navigation.CancelTaken) return;
         while (_listeners.Count > 0)

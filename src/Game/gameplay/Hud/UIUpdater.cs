@@ -86,7 +86,7 @@ public class UIUpdater : Element
         RefreshPlayerExp();
         // Both passes see the same release; only one of them hands it on, and not one that closed a window
         // or pressed a screen's own back button.
-        if (pass == InterfacePass.Layout && World.Input.GetKeyUp(Key.Escape) && !World.Ui.Navigation.CancelTaken && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+        if (pass == InterfacePass.Layout && World.Input.GetBackUp() && !World.Ui.Navigation.CancelTaken && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
             App?.gameStateManagerController?.buttonBackPressed();
     }
 

@@ -30,7 +30,7 @@ public sealed class ControlsHint : Behaviour
     {
         if (pass != InterfacePass.Layout || _text is null) return;
         _keys ??= Tamber.GameManager.Find<KeyBindings>();
-        var pad = World.Ui.Navigation.LastDevice == ControlDevice.Gamepad;
+        var pad = World.Input.LastDevice == InputDevice.Pad;
         var up = _keys?[KeyAction.LaneUp] ?? KeyBindings.DefaultLaneUp;
         var down = _keys?[KeyAction.LaneDown] ?? KeyBindings.DefaultLaneDown;
         var pause = _keys?[KeyAction.Pause] ?? KeyBindings.DefaultPause;
