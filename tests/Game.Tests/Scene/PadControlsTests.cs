@@ -1,5 +1,6 @@
 using Engine.Input;
 using Game.Tests.Support;
+using Platform.Ads;
 
 namespace Game.Tests.GameScene;
 
@@ -48,7 +49,7 @@ public sealed class PadControlsTests
     }
 
     [Fact]
-    public void B_goes_back_as_Escape_does_from_play_to_pause_to_the_menu()
+    public void B_goes_back_as_Escape_does_from_play_to_pause_through_its_advertisement_to_the_menu()
     {
         using var game = new BootedGame();
         game.Click("Play Button");
@@ -57,8 +58,15 @@ public sealed class PadControlsTests
         game.Host.Step(2);
         Assert.Equal(Element.GameMode.pause, game.State!.gameMode);
 
+        // The pause interstitial has the screen: B closes it and reaches nothing behind it, as Escape does.
+        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 120), "no interstitial came on pause");
+        game.Host.TapPadButton(PadButton.B);
+        game.Host.Step(3);
+        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Equal(Element.GameMode.pause, game.State.gameMode);
+
         // Past the back key's own pause between two presses, as with Escape.
-        game.Host.RunFor(0.5);
+        game.Host.RunFor(1.0);
         game.Host.TapPadButton(PadButton.B);
         game.Host.Step(2);
         Assert.Equal(Element.GameMode.menu, game.State.gameMode);
