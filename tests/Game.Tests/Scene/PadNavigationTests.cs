@@ -38,7 +38,8 @@ public sealed class PadNavigationTests
         Tap(game, PadButton.A);
         Assert.NotNull(GameObject.Find("Help Frame"));
         game.Host.RunFor(0.5);
-        Tap(game, PadButton.B);
+        Tap(game, PadButton.B); // the back key acts as it comes up: the menu is back a frame later
+        game.Host.Step(2);
         Assert.Null(GameObject.Find("Help Frame"));
         Assert.Equal("Play Button", Focused(game));
 
