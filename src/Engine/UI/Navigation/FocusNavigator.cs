@@ -33,8 +33,7 @@ public sealed class FocusNavigator
     private Selectable? _focused;
     private Selectable? _shown;
     private Selectable? _topmost;
-    private Vector2 _lostAt;
-    private bool _lostInPlace;
+    private Selectable? _lost;
     private int _repeatDirection = -1;
     private double _repeatAt;
     private bool _shownLastFrame;
@@ -74,7 +73,7 @@ public sealed class FocusNavigator
     public void Focus(Selectable? selectable)
     {
         _focused = selectable;
-        _lostInPlace = false;
+        _lost = null;
     }
 
     /// <summary>Step 5, after the pointer events. <paramref name="editingText"/>: a text field had the keys this frame.</summary>
@@ -208,13 +207,13 @@ public sealed class FocusNavigator
         if (usable)
         {
             // Another screen came over it: it gets the focus back when that screen goes.
+            _lost = null;
             if (_covered.Count == CoveredLimit) _covered.RemoveAt(0);
             _covered.Add(focused);
             return;
         }
-        // Shown but no longer usable (a talent just bought, say): the focus stays near where it was.
-        _lostInPlace = focused.GameObject.ActiveInHierarchy;
-        _lostAt = focused.RectTransform.ScreenRect.Center;
+        // No longer usable but maybe still shown (a button greyed out): while its screen is up the focus stays near it.
+        _lost = focused;
     }
 
     private void PickDefault()
@@ -234,9 +233,9 @@ public sealed class FocusNavigator
             Focus(s);
             return;
         }
-        if (_lostInPlace)
+        if (_lost is { IsDestroyed: false } lost && lost.GameObject.ActiveInHierarchy)
         {
-            Focus(_candidates[FocusOrder.Nearest(_lostAt, _candidates)]);
+            Focus(_candidates[FocusOrder.Nearest(lost.RectTransform.ScreenRect.Center, _candidates)]);
             return;
         }
         var scope = _topmost is null ? null : ScopeOf(_topmost);
