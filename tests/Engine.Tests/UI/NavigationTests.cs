@@ -208,6 +208,24 @@ public sealed class NavigationTests : UiFixture
     }
 
     [Fact]
+    public void A_screen_that_goes_and_comes_again_starts_at_its_first_control_again()
+    {
+        var canvas = NewCanvas();
+        var grid = Grid(canvas.Transform);
+        canvas.GameObject.AddComponent<FocusScope>().First = grid["a"];
+        Tap(Key.Right);
+        Navigation.Focus(grid["d"]);
+        Host.Step();
+
+        canvas.GameObject.SetActive(false);
+        Host.Step(2);
+        canvas.GameObject.SetActive(true);
+        Host.Step(3);
+
+        Assert.Equal("a", FocusedName);
+    }
+
+    [Fact]
     public void Escape_presses_the_top_screens_cancel_button_and_says_it_took_the_press()
     {
         var canvas = NewCanvas();

@@ -212,8 +212,9 @@ public sealed class FocusNavigator
             _covered.Add(focused);
             return;
         }
-        // No longer usable but maybe still shown (a button greyed out): while its screen is up the focus stays near it.
-        _lost = focused;
+        // Greyed out but still shown: while it stays on screen the focus stays near it. One that went
+        // with its screen is forgotten, so the screen starts afresh when it comes again.
+        _lost = focused.GameObject.ActiveInHierarchy ? focused : null;
     }
 
     private void PickDefault()
