@@ -38,24 +38,24 @@ public sealed class BestRunTests
             Assert.Equal("", Shown("Best Run")); // no record yet on the menu
             PlayAndLose(game, 20, 5);
             Assert.False(NewBestShown, "a first run has nothing to beat");
-            Assert.Equal("Best run: 0:20   ·   5 zombies   ·   level 1", Shown("Best Run"));
+            Assert.Equal("Best run: 0:20   ·   kills: 5   ·   level 1", Shown("Best Run"));
             Assert.Contains("Survived 0:20", Shown("Summary"));
 
             Restart(game);
             PlayAndLose(game, 10, 9);
             Assert.True(NewBestShown, "more kills beat the record");
-            Assert.Equal("Best run: 0:20   ·   9 zombies   ·   level 1", Shown("Best Run"));
+            Assert.Equal("Best run: 0:20   ·   kills: 9   ·   level 1", Shown("Best Run"));
 
             Restart(game);
             PlayAndLose(game, 5, 1);
             Assert.False(NewBestShown);
             Restart(game);
-            Assert.Equal("Best run: 0:20   ·   9 zombies   ·   level 1", Shown("Best Run"));
+            Assert.Equal("Best run: 0:20   ·   kills: 9   ·   level 1", Shown("Best Run"));
         }
 
         using (var game = new BootedGame(data: data))
         {
-            Assert.Equal("Best run: 0:20   ·   9 zombies   ·   level 1", Shown("Best Run"));
+            Assert.Equal("Best run: 0:20   ·   kills: 9   ·   level 1", Shown("Best Run"));
             var saved = BestRun.Saved(RunRecordKeeper.Save)!;
             Assert.Equal((20f, 9, 1), (MathF.Round(saved.LongestSeconds), saved.MostKills, saved.HighestLevel));
         }

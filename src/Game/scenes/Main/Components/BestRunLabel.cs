@@ -12,7 +12,7 @@ public sealed class BestRunLabel : Behaviour
 {
     public static class Texts
     {
-        public const string Best = "Best run: {0}   ·   {1} zombies   ·   level {2}";
+        public const string Best = "Best run: {0}   ·   kills: {1}   ·   level {2}";
         public const string NewBest = "New best!";
     }
 
