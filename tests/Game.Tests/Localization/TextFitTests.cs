@@ -51,6 +51,8 @@ public sealed class TextFitTests
 
         Check(visit, language, "menu", MenuPanelBuilder.Texts.Play);
         OnShow("menu", string.Format(LM.T(ControlsHint.Texts.Keyboard), "W", "S", "P"));
+        visit.Host.TapPadButton(Engine.Input.PadButton.DPadLeft); // the hint names the pad's buttons now
+        Check(visit, language, "menu after the pad", ControlsHint.Texts.Pad);
         state.buttonContinueClick();
         Check(visit, language, "play", HudBuilder.Texts.Experience, HudBuilder.Texts.Talents);
         state.buttonTalentWindowOpen();

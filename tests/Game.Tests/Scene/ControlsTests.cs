@@ -152,6 +152,28 @@ public sealed class ControlsTests
         Assert.True(Field.Gone(bonuses[1]), "then the other one");
     }
 
+    [Theory]
+    [InlineData("T")]
+    [InlineData("pad Y")]
+    public void T_and_the_pads_Y_open_the_talent_window_in_play_only(string how)
+    {
+        using var game = new BootedGame();
+        void Press()
+        {
+            if (how == "T") game.Tap(PlayKeys.OpenTalents);
+            else
+            {
+                game.Host.TapPadButton(PlayKeys.OpenTalentsPad);
+                game.Host.Step(2);
+            }
+        }
+        Press();
+        Assert.Equal(Element.GameMode.menu, game.State!.gameMode);
+        game.Click("Play Button");
+        Press();
+        Assert.Equal(Element.GameMode.talent, game.State.gameMode);
+    }
+
     [Fact]
     public void F1_shows_and_hides_the_debug_panel_which_starts_hidden()
     {

@@ -149,7 +149,7 @@ public static class MainScene
         keys.up = hud.Up;
         keys.down = hud.Down;
         keys.pause = hud.Pause;
-        controllers.AddComponent<PlayKeys>();
+        controllers.AddComponent<PlayKeys>().talents = hud.Talent;
 
         var panels = UiKit.Canvas("Panels Canvas", PanelCanvasOrder).Transform;
         var menu = MenuPanelBuilder.Build(panels);

@@ -13,7 +13,7 @@ public sealed class ControlsHint : Behaviour
     public static class Texts
     {
         public const string Keyboard = "Up/Down or {0}/{1}: change lane   ·   {2} or Esc: pause   ·   Space or a click: take a pick-up   ·   Enter: press";
-        public const string Pad = "Stick or D-pad: change lane   ·   Start: pause   ·   A: press   ·   B: back   ·   X: take a pick-up";
+        public const string Pad = "Stick or D-pad: change lane   ·   Start: pause   ·   A: press   ·   B: back   ·   X: take a pick-up   ·   Y: talents";
     }
 
     private Text? _text;
