@@ -53,7 +53,7 @@ public sealed class KeyboardNavigationTests
                 game.Click("Menu Settings Button");
                 return ("Music Slider", new[]
                 {
-                    "Music Slider", "Effects Slider", "English Button", "Russian Button", "Full Screen Toggle", "Lane Up Key", "Lane Down Key",
+                    "Music Slider", "Effects Slider", "English Button", "Russian Button", "Full Screen Toggle", "Statistics Toggle", "Lane Up Key", "Lane Down Key",
                     "Pause Key", "Default Keys Button", "Reset Progress Button", "Close Settings Button",
                 });
             case "reset":

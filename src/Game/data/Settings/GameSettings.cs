@@ -4,6 +4,7 @@ using Tamber.Authentication;
 using Tamber.Helpers.Serialization;
 using Tamber.Localization;
 using Tamber.Preservation;
+using Tamber.Statistics;
 
 /// <summary>
 /// The settings window's choices: applied at once, kept in the save store, and applied again at the
@@ -26,6 +27,13 @@ public static class GameSettings
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
         GameManager.Find<KeyBindings>()?.Apply(saved);
+        StatisticsUpload.Refresh();
+    }
+
+    public static void SetSendStatistics(bool on)
+    {
+        Save(s => s.SendStatistics = on);
+        StatisticsUpload.Refresh();
     }
 
     /// <summary>Gives the key to the action (swapping with the action that had it) and saves the keys; false for a key kept for the menus.</summary>
@@ -74,6 +82,8 @@ public static class GameSettings
         World.Require().Application.SetFullScreen(false);
         Element.App?.soundsManager_Controller?.ResetSwitches();
         Element.App?.runRecords?.Forget();
+        // "Send anonymous statistics" is back at its first value, on.
+        StatisticsUpload.Refresh();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 

@@ -8,6 +8,9 @@ public class GameSettingsData
 
     public bool FullScreen;
 
+    /// <summary>"Send anonymous statistics": on by default; off, no event leaves the machine.</summary>
+    public bool SendStatistics = true;
+
     // The keys of play; a record saved before they existed reads as the defaults.
     public Key LaneUpKey = KeyBindings.DefaultLaneUp;
 

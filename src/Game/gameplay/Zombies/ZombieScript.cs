@@ -185,6 +185,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
             var state = App?.gameStateManagerController;
             if (state is not null && state.IsClearedByRevive(this)) return;
             Tamber.Helpers.VibrationManager.PlayVibrationSafe();
+            if (state is not null) state.overrunBy = config is null ? ZombieType.normal : config.ZombieType;
             state?.playerLose();
             return;
         }

@@ -13,10 +13,10 @@ using static Ui.Kit.UiKit;
 namespace Ui.Windows;
 
 /// <summary>
-/// The settings window: music and effects volumes, the language, full screen, the keys of play
-/// (lane up, lane down, pause: press the key's button, then the new key; Escape leaves it as it was)
-/// with their defaults, and resetting the progress behind a confirmation. It freezes game time while
-/// shown; every choice applies at once and is saved.
+/// The settings window: music and effects volumes, the language, full screen, sending anonymous
+/// statistics, the keys of play (lane up, lane down, pause: press the key's button, then the new key;
+/// Escape leaves it as it was) with their defaults, and resetting the progress behind a confirmation.
+/// It freezes game time while shown; every choice applies at once and is saved.
 /// </summary>
 public class SettingsWnd : PausedWindow
 {
@@ -27,6 +27,7 @@ public class SettingsWnd : PausedWindow
         public const string Effects = "Effects";
         public const string Language = "Language";
         public const string FullScreen = "Full screen";
+        public const string SendStatistics = "Send anonymous statistics";
         public const string Reset = "Reset progress";
         public const string Close = "Close";
         public const string LaneUp = "Lane up";
@@ -47,6 +48,7 @@ public class SettingsWnd : PausedWindow
     public Button? english;
     public Button? russian;
     public Toggle? fullScreen;
+    public Toggle? sendStatistics;
     public Button? reset;
     public Button? close;
     public Button? laneUp;
@@ -65,6 +67,7 @@ public class SettingsWnd : PausedWindow
         english?.OnClick.AddListener(ChooseEnglish);
         russian?.OnClick.AddListener(ChooseRussian);
         fullScreen?.OnValueChanged.AddListener(GameSettings.SetFullScreen);
+        sendStatistics?.OnValueChanged.AddListener(GameSettings.SetSendStatistics);
         reset?.OnClick.AddListener(AskReset);
         close?.OnClick.AddListener(Hide);
         laneUp?.OnClick.AddListener(CaptureLaneUp);
@@ -120,6 +123,7 @@ public class SettingsWnd : PausedWindow
         music?.SetValueWithoutNotify(volumes.BackgroundVolume);
         effects?.SetValueWithoutNotify(volumes.EffectsVolume);
         fullScreen?.SetIsOnWithoutNotify(World.Require().Application.FullScreen);
+        sendStatistics?.SetIsOnWithoutNotify(GameSettings.Current().SendStatistics);
         // Any language without a dictionary of its own reads in English.
         var russianOn = LanguageManager.GetCurrentLanguage == SystemLanguage.Russian;
         Mark(english, !russianOn);
@@ -189,37 +193,42 @@ public class SettingsWnd : PausedWindow
         if (button?.TargetGraphic is Image image) image.Color = chosen ? Chosen : UiStyle.CalmTint;
     }
 
-    /// <summary>The template: a panel of four rows, a column of the keys of play, and the two actions.</summary>
+    /// <summary>The template: a panel of five rows, a column of the keys of play beside them, and the two actions.</summary>
     public static GameObject Build()
     {
         var parts = WindowFrame.Create<SettingsWnd>("Settings Window", Texts.Title, new Vector2(1180f, 600f));
         var box = parts.Box;
         var window = parts.Window;
 
-        WindowFrame.RowLabel(box, "Music Caption", Texts.Music, -110f);
+        WindowFrame.RowLabel(box, "Music Caption", Texts.Music, -95f);
         window.music = UiKit.Slider(box, "Music Slider", 1f);
-        window.music.RectTransform.Place(TopLeft, new Vector2(320f, -124f), new Vector2(420f, 30f));
-        WindowFrame.RowLabel(box, "Effects Caption", Texts.Effects, -190f);
+        window.music.RectTransform.Place(TopLeft, new Vector2(320f, -109f), new Vector2(420f, 30f));
+        WindowFrame.RowLabel(box, "Effects Caption", Texts.Effects, -165f);
         window.effects = UiKit.Slider(box, "Effects Slider", 1f);
-        window.effects.RectTransform.Place(TopLeft, new Vector2(320f, -204f), new Vector2(420f, 30f));
+        window.effects.RectTransform.Place(TopLeft, new Vector2(320f, -179f), new Vector2(420f, 30f));
 
-        WindowFrame.RowLabel(box, "Language Caption", Texts.Language, -270f);
+        WindowFrame.RowLabel(box, "Language Caption", Texts.Language, -235f);
         window.english = Button(box, "English Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.English, fontSize: 26);
-        window.english.RectTransform.Place(TopLeft, new Vector2(320f, -266f), new Vector2(200f, 64f));
+        window.english.RectTransform.Place(TopLeft, new Vector2(320f, -231f), new Vector2(200f, 64f));
         window.russian = Button(box, "Russian Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Russian, fontSize: 26);
-        window.russian.RectTransform.Place(TopLeft, new Vector2(540f, -266f), new Vector2(200f, 64f));
+        window.russian.RectTransform.Place(TopLeft, new Vector2(540f, -231f), new Vector2(200f, 64f));
 
-        WindowFrame.RowLabel(box, "Full Screen Caption", Texts.FullScreen, -350f);
+        WindowFrame.RowLabel(box, "Full Screen Caption", Texts.FullScreen, -305f);
         window.fullScreen = UiKit.Toggle(box, "Full Screen Toggle", false);
-        window.fullScreen.RectTransform.Place(TopLeft, new Vector2(320f, -350f), new Vector2(56f, 56f));
+        window.fullScreen.RectTransform.Place(TopLeft, new Vector2(320f, -305f), new Vector2(56f, 56f));
 
-        window.laneUp = KeyRow(box, "Lane Up", Texts.LaneUp, -110f);
-        window.laneDown = KeyRow(box, "Lane Down", Texts.LaneDown, -190f);
-        window.pause = KeyRow(box, "Pause", Texts.Pause, -270f);
+        WindowFrame.RowLabel(box, "Statistics Caption", Texts.SendStatistics, -375f);
+        window.sendStatistics = UiKit.Toggle(box, "Statistics Toggle", true);
+        window.sendStatistics.RectTransform.Place(TopLeft, new Vector2(320f, -375f), new Vector2(56f, 56f));
+
+        // The keys of play, a column on the right with its rows beside the first four.
+        window.laneUp = KeyRow(box, "Lane Up", Texts.LaneUp, -95f);
+        window.laneDown = KeyRow(box, "Lane Down", Texts.LaneDown, -165f);
+        window.pause = KeyRow(box, "Pause", Texts.Pause, -235f);
         window.defaultKeys = Button(box, "Default Keys Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.DefaultKeys, Sprite(UiArt.Refresh), 24);
-        window.defaultKeys.RectTransform.Place(TopLeft, new Vector2(800f, -346f), new Vector2(330f, 64f));
+        window.defaultKeys.RectTransform.Place(TopLeft, new Vector2(800f, -301f), new Vector2(330f, 64f));
         var hint = Label(box, "Keys Hint", Texts.KeysHint, 20, UiStyle.Muted, TextAnchor.UpperLeft, shadow: false).BestFit(14, 20);
-        hint.Box().Place(TopLeft, new Vector2(800f, -420f), new Vector2(330f, 56f));
+        hint.Box().Place(TopLeft, new Vector2(800f, -375f), new Vector2(330f, 56f));
 
         window.reset = Button(box, "Reset Progress Button", Sprite(UiArt.Button), UiStyle.DangerTint, Texts.Reset, Sprite(UiArt.Refresh), 26);
         window.reset.RectTransform.Place(Bottom, new Vector2(-170f, 36f), new Vector2(320f, 84f));
