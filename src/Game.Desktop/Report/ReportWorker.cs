@@ -16,6 +16,7 @@ public static class ReportWorker
 {
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
+    public const string FramesMark = "#frames";
 
     /// <summary>The longest a worker waits at its end for its runs' events to reach the collector.</summary>
     public static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
@@ -67,6 +68,7 @@ public static class ReportWorker
                 Collector = collector,
             });
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
+            output.WriteLine($"{FramesMark} {FrameMeasures.Of(outcome).ToFields()}");
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));
         }

@@ -100,19 +100,25 @@ public static class HeadlessSimulator
                 booted = frames;
                 wall.Begin();
             }
+            // The bot's actions are counted with the frame they answer, as a player's keys are in the window's frame.
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
-            times.Add(profiler.EndMilliseconds());
+            var stepped = profiler.EndMilliseconds();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
+            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            profiler.Begin();
+            bot.Tick((float)FrameSeconds);
+            // Frame times are those of play after start-up, as the wall time is.
+            if (booted >= 0) times.Add(stepped + profiler.EndMilliseconds());
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (inPlay && InPlay())
             {
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 allocations.Add(bytes);
                 if (frames >= settledFrom) settled.Add(bytes);
             }
-            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
-            bot.Tick((float)FrameSeconds);
         }
         if (bot.PlayTicks < playFrames)
         {
@@ -144,10 +150,5 @@ public static class HeadlessSimulator
             status.Sent, collector, status.Stored, status.Duplicates, status.Refused, status.LastProblem is null ? "" : "; last problem: " + status.LastProblem);
 
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(Outcome outcome)
-        => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute, where {8:0.0%} of the frames allocate nothing; {5:0.00} min of play after start-up in {6:0.00} s ({7:0.0000} of real time)",
-            outcome.FrameTimes.Percentile(0.5), outcome.FrameTimes.Percentile(0.99), outcome.Allocations.PerFrame, outcome.Allocations.Frames,
-            outcome.Settled.PerFrame, outcome.PlayedSeconds / 60.0, outcome.WallSeconds, outcome.PlayedSeconds > 0 ? outcome.WallSeconds / outcome.PlayedSeconds : 0,
-            outcome.Settled.ZeroShare);
+    public static string FrameTimeLine(Outcome outcome) => FrameMeasures.Of(outcome).ToLine();
 }
