@@ -18,10 +18,18 @@ internal static class GameBoot
     /// <summary>A headless game made through the session and booted into play with the first run started.</summary>
     public static GameSession IntoPlay()
     {
-        var game = GameSession.StartHeadless(Options("play"));
+        var game = ToMenu("play");
+        Element.App!.gameStateManagerController!.buttonContinueClick();
+        game.Headless.Step(2);
+        return game;
+    }
+
+    /// <summary>The same game stopped at its menu.</summary>
+    public static GameSession ToMenu(string name = "menu")
+    {
+        var game = GameSession.StartHeadless(Options(name));
         if (!game.Headless.RunUntil(AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
-        Element.App!.gameStateManagerController!.buttonContinueClick();
         game.Headless.Step(2);
         return game;
     }

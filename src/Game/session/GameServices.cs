@@ -9,8 +9,9 @@ namespace Sessions;
 
 /// <summary>
 /// The framework services the game uses beside the start-up table: the camera service, the back-key
-/// stack and the window service, registered as soon as the scene service is (the camera service
-/// listens to it), with the full-screen keys, and the saved settings, applied as soon as the save service is up.
+/// stack, the window service and the keys of play, registered as soon as the scene service is (the
+/// camera service listens to it), with the full-screen keys, and the saved settings, applied as soon
+/// as the save service is up.
 /// </summary>
 internal static class GameServices
 {
@@ -23,6 +24,7 @@ internal static class GameServices
             GameManager.AddManager(typeof(InputListener), new InputListener(world), true);
             GameManager.AddManager(typeof(IWindowManager), new WindowManager(world), true);
             GameManager.AddManager(typeof(FullScreenKeys), new FullScreenKeys(world), true);
+            GameManager.AddManager(typeof(KeyBindings), new KeyBindings(), true);
         });
         GameManager.GetController<IPreservationManager>(guaranteedAction: _ => GameSettings.Restore(world));
     }

@@ -50,8 +50,12 @@ internal sealed class AccountDialog : Behaviour
         _field.OnValueChanged.AddListener(text => client.DialogAccount = text);
 
         _buttons = AdUi.Element("buttons", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(0f, 72f)).GameObject;
-        AdUi.AnswerPair((RectTransform)_buttons.Transform, new Vector2(240f, 72f), 140f, 0f,
+        var (signIn, cancel) = AdUi.AnswerPair((RectTransform)_buttons.Transform, new Vector2(240f, 72f), 140f, 0f,
             ("sign in", t(AccountDialogStyle.SignIn), () => client.Answer(signIn: true)), ("cancel", t(AccountDialogStyle.Cancel), () => client.Answer(signIn: false)));
+        // Keys and pads start on Sign in (the name field is a press away); Escape and pad B cancel.
+        var scope = _root.GameObject.AddComponent<FocusScope>();
+        scope.First = signIn.GameObject.GetComponent<Button>();
+        scope.Cancel = cancel.GameObject.GetComponent<Button>();
 
         _working = AdUi.Element("working", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(-80f, 72f)).GameObject;
         AdUi.Label(_working.GetComponent<RectTransform>()!, t(AccountDialogStyle.Working), 30, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);

@@ -46,8 +46,14 @@ internal sealed class StoreDialog : Behaviour
         _product = AdUi.CardLine(card, "product", "", 42, Color.FromBytes(240, 242, 246), 84f, 60f);
         _price = AdUi.CardLine(card, "price", "", 34, Color.FromBytes(255, 214, 96), 156f, 48f);
         AdUi.CardLine(card, "note", t(Note), 24, Color.FromBytes(168, 176, 192), 214f, 40f);
-        (BuyButton, CancelButton) = AdUi.AnswerPair(card, new Vector2(260f, 72f), 150f, 34f,
+        var (buy, cancel) = AdUi.AnswerPair(card, new Vector2(260f, 72f), 150f, 34f,
             ("buy", t(Buy), () => Answer(true)), ("cancel", t(Cancel), () => Answer(false)));
+        BuyButton = buy;
+        CancelButton = cancel;
+        // Keys and pads start on Cancel, so a stray press buys nothing; Escape and pad B cancel.
+        var scope = _screen.GameObject.AddComponent<FocusScope>();
+        scope.First = cancel.GameObject.GetComponent<Button>();
+        scope.Cancel = scope.First as Button;
         _screen.GameObject.SetActive(false);
     }
 

@@ -42,6 +42,8 @@ public sealed class InputListener : IUpdatedManager
             PressTaken = true;
             return;
         }
+        // A screen's own back button took the press (the talent window's cross, say).
+        if (_world.Ui.Navigation.CancelTaken) return;
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;
