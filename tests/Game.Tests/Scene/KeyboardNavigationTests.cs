@@ -63,7 +63,8 @@ public sealed class KeyboardNavigationTests
                 return ("Cancel Reset Button", new[] { "Confirm Reset Button", "Cancel Reset Button" });
             default:
                 game.Click("Account Button");
-                return ("Platform Widget", new[] { "Platform Widget", "Close Sign In Button" });
+                // The sign-in row's button, named as the widget's injection table asks.
+                return ("Button", new[] { "Button", "Close Sign In Button" });
         }
     }
 
