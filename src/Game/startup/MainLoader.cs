@@ -154,23 +154,24 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
 
-        var needsLoading = !_offline;
+        // Only a package checked against its description is ever cached: without one there is nothing
+        // to tell a good download from a changed one, and the cached copy (or the built-in content) stays.
         DLCContainerInfo? serverInfo = null;
-        if (needsLoading && data.haveInfoFile)
+        if (!_offline && data.haveInfoFile)
         {
-            yield return CompareInfos(data, url + infoFilePostfix, (answer, info) =>
-            {
-                needsLoading = answer;
-                serverInfo = info;
-            });
+            yield return CompareInfos(data, url + infoFilePostfix, info => serverInfo = info);
+        }
+        else if (!_offline)
+        {
+            CDebug.LogError("MainLoader: [" + data.name + "] has no description to check it against; it is not downloaded");
         }
 
         if (entry.Kind == ContentTypes.ContentKind.Bundle)
         {
-            if (needsLoading) yield return LoadAssetBundle(data, url, serverInfo);
+            if (serverInfo is not null) yield return LoadAssetBundle(data, url, serverInfo);
             else yield return LoadAssetBundleFromCache(data);
         }
-        else if (needsLoading)
+        else if (serverInfo is not null)
         {
             yield return LoadDlcData(data, url, serverInfo);
         }
@@ -206,31 +207,36 @@ public partial class MainLoader : Singleton<MainLoader>
         return true;
     }
 
-    private IEnumerator CompareInfos(DLCData data, string url, Action<bool, DLCContainerInfo?> callback)
+    /// <summary>
+    /// Hands on the server's description when the package is to be downloaded against it; nothing when
+    /// the cached copy is current or no usable description came.
+    /// </summary>
+    private IEnumerator CompareInfos(DLCData data, string url, Action<DLCContainerInfo?> callback)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         // A first download has no cached description; that is no failure to log.
         var cached = File.Exists(Path.Combine(folder, data.name + infoFilePostfix)) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
         DLCContainerInfo? server = null;
         yield return LoadInfoFile(url, info => server = info);
-        if (server is null || cached is null)
+        if (server is null)
         {
-            callback(true, server);
+            CDebug.LogWarn("MainLoader: No description of [" + data.name + "] to check a download against; the cached copy stays");
+            callback(null);
             yield break;
         }
-        // A description without its package (deleted, or a download that never finished) asks again.
-        if (!File.Exists(Path.Combine(folder, data.name)))
+        // No cached description, or one without its package (deleted, or a download that never finished): load.
+        if (cached is null || !File.Exists(Path.Combine(folder, data.name)))
         {
-            callback(true, server);
+            callback(server);
             yield break;
         }
         if (!TryReadVersion(cached.version, out var cachedVersion) || !TryReadVersion(server.version, out var serverVersion))
         {
             CDebug.LogWarn("MainLoader: Unreadable version of [" + data.name + "] (cached [" + cached.version + "], server [" + server.version + "]); loading it again");
-            callback(true, server);
+            callback(server);
             yield break;
         }
-        callback(cachedVersion < serverVersion, server);
+        callback(cachedVersion < serverVersion ? server : null);
     }
 
     private IEnumerator LoadInfoFile(string url, Action<DLCContainerInfo?> action)
@@ -269,7 +275,7 @@ public partial class MainLoader : Singleton<MainLoader>
         callback(null);
     }
 
-    private IEnumerator LoadDlcData(DLCData data, string url, DLCContainerInfo? info)
+    private IEnumerator LoadDlcData(DLCData data, string url, DLCContainerInfo info)
     {
         string? part = null;
         yield return DownloadPackage(data, url, info, "TEXT", p => part = p);
@@ -298,7 +304,7 @@ public partial class MainLoader : Singleton<MainLoader>
         var folder = DataFileManager.GetPathTo(data.path);
         // The old description goes first: a crash before the new one is written asks again next time.
         TryDelete(Path.Combine(folder, data.name + infoFilePostfix));
-        if (InitializeAsDLCData(text, data) && info is not null) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
+        if (InitializeAsDLCData(text, data)) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
         TryDelete(part);
     }
 
@@ -321,7 +327,7 @@ public partial class MainLoader : Singleton<MainLoader>
         return true;
     }
 
-    private IEnumerator LoadAssetBundle(DLCData data, string url, DLCContainerInfo? info)
+    private IEnumerator LoadAssetBundle(DLCData data, string url, DLCContainerInfo info)
     {
         string? part = null;
         yield return DownloadPackage(data, url, info, "AssetBundle", p => part = p);
@@ -352,7 +358,12 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
         var cachedInfo = File.Exists(path + infoFilePostfix) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
-        if (cachedInfo is not null && !Matches(path, cachedInfo, out var why))
+        if (cachedInfo is null)
+        {
+            CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: no description to check it against");
+            yield break;
+        }
+        if (!Matches(path, cachedInfo, out var why))
         {
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: " + why);
             yield break;
@@ -391,7 +402,7 @@ public partial class MainLoader : Singleton<MainLoader>
     }
 
     /// <summary>Downloads a package into its ".part" file and checks it against its description; the path, or null (logged).</summary>
-    private IEnumerator DownloadPackage(DLCData data, string url, DLCContainerInfo? info, string what, Action<string?> done)
+    private IEnumerator DownloadPackage(DLCData data, string url, DLCContainerInfo info, string what, Action<string?> done)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var part = Path.Combine(folder, data.name + PART_POSTFIX);
@@ -405,7 +416,7 @@ public partial class MainLoader : Singleton<MainLoader>
             done(null);
             yield break;
         }
-        if (info is not null && !Matches(part, info, op.Sha256, out var why))
+        if (!Matches(part, info, op.Sha256, out var why))
         {
             CDebug.LogError("MainLoader: Cant load " + what + " from : [" + url + "] || error : " + why);
             TryDelete(part);
@@ -416,7 +427,7 @@ public partial class MainLoader : Singleton<MainLoader>
     }
 
     /// <summary>Puts a checked download in its cached place, then its description beside it.</summary>
-    private void CommitPart(DLCData data, string part, DLCContainerInfo? info)
+    private void CommitPart(DLCData data, string part, DLCContainerInfo info)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var target = Path.Combine(folder, data.name);
@@ -432,7 +443,7 @@ public partial class MainLoader : Singleton<MainLoader>
             TryDelete(part);
             return;
         }
-        if (info is not null) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
+        DataFileManager.Save(info, data.name + infoFilePostfix, folder);
     }
 
     public void ReplaceFile(string name, DataFilePaths path, string file)

@@ -61,7 +61,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         _server.AddData("one", "1.0");
         _server.AddData("two", "1.0");
-        _server.AddData("three", "1.0", haveInfoFile: false);
+        _server.AddData("three", "1.0");
         using var pass = new Pass().Run();
         Assert.Equal(new[] { "start one", "loaded one", "start two", "loaded two", "start three", "loaded three", "all" }, pass.Events);
         Assert.Equal(3, pass.Loader.TotalDlcs);
@@ -122,6 +122,70 @@ public sealed class MainLoaderTests : IDisposable
             Assert.Equal(requests, _server.Host.RequestsFor("balance"));
             Assert.Equal(77, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
         }
+    }
+
+    public static TheoryData<string, bool> Uncheckable => new()
+    {
+        { "description answers 404", true },
+        { "description answers 404", false },
+        { "description is no description", true },
+        { "list says there is no description", true },
+        { "list says there is no description", false },
+    };
+
+    /// <summary>The package's bytes change on the way while its description cannot be had: nothing tells the change.</summary>
+    [Theory]
+    [MemberData(nameof(Uncheckable))]
+    public void A_package_that_cannot_be_checked_against_a_description_is_neither_cached_nor_loaded(string how, bool cachedBefore)
+    {
+        var good = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 } }""");
+        _server.AddBundle("balance", "1.0", good);
+        if (cachedBefore) using (new Pass().Run()) { }
+        var cachedBytes = cachedBefore ? File.ReadAllBytes(Cached("balance")) : null;
+        var cachedInfo = cachedBefore ? File.ReadAllText(Cached("balance.info")) : null;
+
+        var changed = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 } }"""));
+        _server.WritePackage("balance", changed, "2.0");
+        switch (how)
+        {
+            case "description answers 404":
+                _server.Host.SetFault("balance.info", new Fault { Status = 404 });
+                break;
+            case "description is no description":
+                File.WriteAllText(_server.Prod("balance.info"), "<html>not found</html>");
+                break;
+            default:
+                _server.SetHaveInfoFile("balance", false);
+                break;
+        }
+
+        using var pass = new Pass().Run();
+        Assert.Equal("all", pass.Events[^1]);
+        Assert.False(File.Exists(Cached("balance.part")), how);
+        if (cachedBefore)
+        {
+            Assert.Equal(cachedBytes, File.ReadAllBytes(Cached("balance")));
+            Assert.Equal(cachedInfo, File.ReadAllText(Cached("balance.info")));
+            Assert.Equal(11, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
+        }
+        else
+        {
+            Assert.False(File.Exists(Cached("balance")), how);
+            Assert.NotEqual(99, (AliasManager.GetItemByAlias("Shells/common") as ShellObject)?.Damage.x);
+        }
+    }
+
+    [Fact]
+    public void A_cached_bundle_without_its_description_is_not_loaded()
+    {
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
+        using (new Pass().Run()) { }
+        File.Delete(Cached("balance.info"));
+        _server.Stop();
+        using var pass = new Pass().Run();
+        Assert.NotEqual(55, (AliasManager.GetItemByAlias("Shells/common") as ShellObject)?.Damage.x);
+        Assert.Contains(pass.Log.Errors, e => e.Contains("no description to check it against", StringComparison.Ordinal));
     }
 
     [Theory]
