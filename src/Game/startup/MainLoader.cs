@@ -133,18 +133,20 @@ public partial class MainLoader : Singleton<MainLoader>
             if (!_offline) yield return LoadDLCText(url, t => text = t);
             var copyName = data?.name ?? dlcMainConteinerName;
             var copyPath = data?.path ?? DataFilePaths.datas;
-            if (string.IsNullOrEmpty(text))
+            if (!string.IsNullOrEmpty(text) && InitializeAsDLCContainer(text, url))
             {
-                if (!_offline) CDebug.LogError("MainLoader: Cant load Container from : [" + url + "]");
-                // The last list read whole stands in, so the cached packages still load.
-                text = ReadCachedText(copyName, copyPath);
-                if (string.IsNullOrEmpty(text)) yield break;
-                if (data is null) _offline = true;
-                CDebug.LogWarn("MainLoader: Using the cached list [" + copyName + "]");
-                InitializeAsDLCContainer(text);
+                DataFileManager.SaveJustFile(System.Text.Encoding.UTF8.GetBytes(text), copyName, copyPath);
                 yield break;
             }
-            if (InitializeAsDLCContainer(text)) DataFileManager.SaveJustFile(System.Text.Encoding.UTF8.GetBytes(text), copyName, copyPath);
+            if (!_offline && string.IsNullOrEmpty(text)) CDebug.LogError("MainLoader: Cant load Container from : [" + url + "]");
+            // Whatever made the list unusable (no answer, an empty one, one that is no list), the last
+            // list read whole stands in, so the cached packages still load.
+            var cachedFile = Path.Combine(DataFileManager.GetPathTo(copyPath), copyName);
+            var cachedText = ReadCachedText(cachedFile);
+            if (string.IsNullOrEmpty(cachedText)) yield break;
+            if (data is null) _offline = true;
+            CDebug.LogWarn("MainLoader: Using the cached list [" + copyName + "]");
+            InitializeAsDLCContainer(cachedText, cachedFile);
             yield break;
         }
 
@@ -177,12 +179,13 @@ public partial class MainLoader : Singleton<MainLoader>
         }
     }
 
-    /// <summary>Queues the list's entries; false (logged) when the text is not a list.</summary>
-    public bool InitializeAsDLCContainer(string content)
+    /// <summary>Queues the entries of the list read from <paramref name="source"/> (the main list's URL unless given); false (logged) when the text is not a list.</summary>
+    public bool InitializeAsDLCContainer(string content, string? source = null)
     {
         DLCContainer? container;
         try
         {
+            if (!HasPackageArray(content)) throw new System.Text.Json.JsonException("The text is no object with a \"datas\" array.");
             container = Engine.Storage.JsonData.FromJson<DLCContainer>(content);
             if (container?.datas is null) throw new System.Text.Json.JsonException("The list has no datas.");
         }
@@ -513,9 +516,17 @@ public partial class MainLoader : Singleton<MainLoader>
         return first.EndsWith('/') ? first + second : first + "/" + second;
     }
 
-    private static string? ReadCachedText(string name, DataFilePaths path)
+    /// <summary>A list is an object whose "datas" is an array; an object without it would read as an empty list.</summary>
+    private static bool HasPackageArray(string content)
     {
-        var file = Path.Combine(DataFileManager.GetPathTo(path), name);
+        using var document = System.Text.Json.JsonDocument.Parse(content);
+        return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+            && document.RootElement.TryGetProperty("datas", out var datas)
+            && datas.ValueKind == System.Text.Json.JsonValueKind.Array;
+    }
+
+    private static string? ReadCachedText(string file)
+    {
         try
         {
             return File.Exists(file) ? File.ReadAllText(file) : null;

@@ -241,6 +241,31 @@ public sealed class MainLoaderTests : IDisposable
         Assert.Equal(55, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("<html><body>502 Bad Gateway</body></html>")]
+    [InlineData("{ \"datas\": [ { \"type\": ")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("{ \"datas\": 5 }")]
+    [InlineData("null")]
+    public void A_list_that_is_no_list_falls_back_to_the_cached_one(string served)
+    {
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
+        using (new Pass().Run()) { }
+        var list = _server.Prod("dls_container_android");
+        var good = File.ReadAllText(list);
+        File.WriteAllText(list, served);
+
+        using var pass = new Pass().Run();
+        Assert.Equal(new[] { "start balance", "all" }, pass.Events);
+        Assert.Equal(55, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
+        Assert.Contains(pass.Log.Warnings, w => w == "MainLoader: Using the cached list [dls_container_android]");
+        // The cached list is kept, not replaced by what the server sent.
+        Assert.Equal(good, File.ReadAllText(Cached("dls_container_android")));
+    }
+
     public static TheoryData<string, Fault?, bool> BrokenDownloads => new()
     {
         { "cut short", new Fault { CutAfterBytes = 100 }, false },
