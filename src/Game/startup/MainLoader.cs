@@ -191,7 +191,7 @@ public partial class MainLoader : Singleton<MainLoader>
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
         {
-            CDebug.LogError("MainLoader: ERROR with deserialize DLC container from json url [" + JoinPath(dlcFtpUrl, dlcMainConteinerName) + "]" + "\n" + e.Message);
+            CDebug.LogError("MainLoader: ERROR with deserialize DLC container from json url [" + (source ?? MainContainerUrl) + "]" + "\n" + e.Message);
             return false;
         }
         foreach (var data in container.datas)

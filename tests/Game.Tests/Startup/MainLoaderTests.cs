@@ -266,6 +266,15 @@ public sealed class MainLoaderTests : IDisposable
         Assert.Equal(good, File.ReadAllText(Cached("dls_container_android")));
     }
 
+    [Fact]
+    public void The_error_for_a_list_that_does_not_parse_names_its_whole_address()
+    {
+        File.WriteAllText(_server.Prod("dls_container_android"), "<html>");
+        using var pass = new Pass().Run();
+        var error = Assert.Single(pass.Log.Errors, e => e.StartsWith("MainLoader: ERROR with deserialize DLC container", StringComparison.Ordinal));
+        Assert.StartsWith("MainLoader: ERROR with deserialize DLC container from json url [" + _server.Host.BaseUrl + "Prod/dls_container_android]\n", error);
+    }
+
     public static TheoryData<string, Fault?, bool> BrokenDownloads => new()
     {
         { "cut short", new Fault { CutAfterBytes = 100 }, false },
