@@ -2,6 +2,7 @@
 using System.Runtime.InteropServices;
 using Desktop;
 using Desktop.CommandLine;
+using Desktop.Report;
 using Engine.Diagnostics;
 using Engine.Raylib;
 using Engine.Replay;
@@ -14,16 +15,20 @@ using Tamber.Helpers.Resources;
 using Tamber.Statistics;
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
-var commandLine = new GameCommandLine(HeadlessSimulator.Run, StatisticReader.Run, new ToolModes { Replay = WindowReplay.Run });
+// One running copy per data folder, whatever its mode: two would overwrite each other's saves and events.
+var commandLine = new GameCommandLine(
+    (simulation, output, error) => DataFolderHold.Run(error, () => HeadlessSimulator.Run(simulation, output, error)),
+    StatisticReader.Run,
+    new ToolModes
+    {
+        Replay = WindowReplay.Run,
+        // A worker plays in the data folder its report gave it, a fresh one for each worker.
+        Worker = static (minutes, input, output) => DataFolderHold.Run(Console.Error, () => ReportWorker.Run(minutes, input, output)),
+    });
 if (commandLine.Run(args, Console.Out, Console.Error, out var options) is { } exitCode) return exitCode;
 
-// One running copy per data folder: two would overwrite each other's saves and events.
-using var folderLock = DataFolderLock.TryAcquire(DataPaths.PersistentDataPath, out var refusal);
-if (folderLock is null)
-{
-    Console.Error.WriteLine(refusal);
-    return 1;
-}
+using var folderLock = DataFolderHold.Take(Console.Error);
+if (folderLock is null) return DataFolderHold.RefusedExitCode;
 
 using var logFile = FileLogSink.ForDataFolder(DataPaths.PersistentDataPath, Console.Error.WriteLine);
 // Time moves once a frame, so a replay can give its frames the very same clock readings; each play has its own seed.

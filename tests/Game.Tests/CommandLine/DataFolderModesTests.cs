@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine.Storage;
+
+namespace Game.Tests.CommandLine;
+
+/// <summary>
+/// The program as real processes on one data folder: whatever the mode, only one copy writes it, and
+/// one whose folder cannot be used says why in one line before it touches anything.
+/// </summary>
+public sealed class DataFolderModesTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static ProcessStartInfo Program(string dataFolder, params string[] args)
+    {
+        var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
+        start.Environment[DataPaths.OverrideVariable] = dataFolder;
+        start.Environment["ROTFALL_CONTENT_URL"] = "off";
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>A simulator holding the folder for the test's length; its events file is what the others must leave alone.</summary>
+    private Process Holder()
+    {
+        var holder = Process.Start(Program(_data.Path, "--headless", "--minutes", "600"))!;
+        holder.StandardOutput.ReadToEndAsync();
+        holder.StandardError.ReadToEndAsync();
+        var owner = Path.Combine(_data.Path, DataFolderLock.OwnerFileName);
+        for (var i = 0; i < 1200 && !File.Exists(owner); i++) holder.WaitForExit(50);
+        Assert.True(File.Exists(owner), "the first simulator never took the data folder");
+        return holder;
+    }
+
+    [Theory]
+    [InlineData("--headless", "--seed", "2", "--minutes", "0.2")]
+    [InlineData("--worker", "--minutes", "0.2")]
+    [InlineData("--frames", "30")]
+    public void A_second_copy_in_any_mode_names_the_simulator_holding_the_folder_and_writes_nothing(params string[] mode)
+    {
+        using var holder = Holder();
+        try
+        {
+            // Held still, so every byte that changes in the folder is the second copy's.
+            Signal("STOP", holder);
+            var before = Snapshot();
+
+            var (code, output, error) = ChildProcess.Run(Program(_data.Path, mode), TimeSpan.FromSeconds(120));
+
+            Assert.True(code == 1, $"exit code {code}: {output}{error}");
+            Assert.Equal($"Another copy of the game (process {holder.Id}) is using the data folder '{_data.Path}'. Close it first, or set ROTFALL_DATA_DIR to another folder.", error.Trim());
+            Assert.Equal(before, Snapshot());
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            Signal("CONT", holder);
+            holder.WaitForExit(10_000);
+        }
+    }
+
+    private static void Signal(string signal, Process process)
+    {
+        using var kill = Process.Start("kill", $"-{signal} {process.Id}");
+        kill.WaitForExit();
+    }
+
+    /// <summary>Every file of the folder with its length.</summary>
+    private string[] Snapshot()
+        => Directory.GetFiles(_data.Path, "*", SearchOption.AllDirectories)
+            .Select(f => $"{Path.GetRelativePath(_data.Path, f)} {new FileInfo(f).Length}")
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+}
