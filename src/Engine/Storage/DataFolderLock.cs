@@ -12,6 +12,8 @@ public sealed class DataFolderLock : IDisposable
     public const string LockFileName = "instance.lock";
     public const string OwnerFileName = "instance.pid";
 
+    private const string Advice = "Set ROTFALL_DATA_DIR to a folder the game may write.";
+
     private readonly FileStream _lock;
     private readonly string _ownerFile;
 
@@ -21,11 +23,29 @@ public sealed class DataFolderLock : IDisposable
         _ownerFile = ownerFile;
     }
 
-    /// <summary>Takes the folder's lock; null and the reason (naming the holder when known) when another process has it.</summary>
+    /// <summary>
+    /// Takes the folder's lock; null and one line saying why when another process has it (naming the
+    /// holder) or when the folder cannot be used at all (a file in its place, not writable).
+    /// </summary>
     public static DataFolderLock? TryAcquire(string folder, out string refusal)
     {
         var full = Path.GetFullPath(folder);
-        Directory.CreateDirectory(full);
+        if (File.Exists(full))
+        {
+            refusal = $"The data folder '{full}' cannot be used: it is a file, not a folder. {Advice}";
+            return null;
+        }
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = FileInTheWay(full) is { } file
+                ? $"The data folder '{full}' cannot be made: '{file}' is a file, not a folder. {Advice}"
+                : $"The data folder '{full}' cannot be made: {OneLine(e)} {Advice}";
+            return null;
+        }
         var ownerFile = Path.Combine(full, OwnerFileName);
         FileStream held;
         try
@@ -33,9 +53,14 @@ public sealed class DataFolderLock : IDisposable
             // Exclusive sharing is an advisory whole-file lock on Unix: it ends with the process.
             held = new FileStream(Path.Combine(full, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             refusal = $"Another copy of the game{Holder(ownerFile)} is using the data folder '{full}'. Close it first, or set ROTFALL_DATA_DIR to another folder.";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = $"The data folder '{full}' cannot be written: {OneLine(e)} {Advice}";
             return null;
         }
         try
@@ -50,6 +75,12 @@ public sealed class DataFolderLock : IDisposable
         return new DataFolderLock(held, ownerFile);
     }
 
+    /// <summary>A lock taken by another process, as the system reports it: not a missing folder or a refused right.</summary>
+    private static bool IsHeldElsewhere(IOException e)
+        => e.GetType() == typeof(IOException)
+            // EWOULDBLOCK on Linux and macOS; a sharing or lock violation on Windows.
+            && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
     private static string Holder(string ownerFile)
     {
         try
@@ -62,6 +93,19 @@ public sealed class DataFolderLock : IDisposable
             return "";
         }
     }
+
+    /// <summary>The nearest existing part of <paramref name="path"/> when it is a file; null otherwise.</summary>
+    private static string? FileInTheWay(string path)
+    {
+        for (var at = Path.GetDirectoryName(path); at is not null; at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at)) return at;
+            if (Directory.Exists(at)) return null;
+        }
+        return null;
+    }
+
+    private static string OneLine(Exception e) => e.Message.ReplaceLineEndings(" ");
 
     public void Dispose()
     {

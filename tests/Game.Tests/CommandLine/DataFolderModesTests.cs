@@ -73,4 +73,37 @@ public sealed class DataFolderModesTests : IDisposable
             .Select(f => $"{Path.GetRelativePath(_data.Path, f)} {new FileInfo(f).Length}")
             .Order(StringComparer.Ordinal)
             .ToArray();
+
+    public static TheoryData<string, string[]> UnusableFolders => new()
+    {
+        { "a file", ["--frames", "30"] },
+        { "a file", ["--headless", "--minutes", "0.2"] },
+        { "under a file", ["--frames", "30"] },
+        { "read-only", ["--frames", "30"] },
+        { "read-only", ["--headless", "--minutes", "0.2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_data_folder_that_cannot_be_used_is_named_in_one_line_with_what_is_wrong_and_code_1(string kind, string[] mode)
+    {
+        var file = _data.Combine("not-a-folder");
+        File.WriteAllText(file, "a file");
+        var (folder, told) = kind switch
+        {
+            "a file" => (file, "it is a file, not a folder"),
+            "under a file" => (Path.Combine(file, "rotfall"), $"cannot be made: '{file}' is a file, not a folder"),
+            // Nobody may write here, root included.
+            _ => ("/sys/kernel", "cannot be written"),
+        };
+
+        var (code, output, error) = ChildProcess.Run(Program(folder, mode), TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 1, $"exit code {code}: {output}{error}");
+        var line = Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.StartsWith($"The data folder '{folder}' ", line);
+        Assert.Contains(told, line);
+        Assert.DoesNotContain("Unhandled exception", error);
+        Assert.Equal("a file", File.ReadAllText(file));
+    }
 }
