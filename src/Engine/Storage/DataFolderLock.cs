@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Engine.Storage;
@@ -11,6 +12,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string LockFileName = "instance.lock";
     public const string OwnerFileName = "instance.pid";
+
+    /// <summary>How long a refused copy waits for the holder to name itself: it writes its id just after it takes the lock.</summary>
+    private static readonly TimeSpan s_holderNoteWait = TimeSpan.FromSeconds(5);
 
     private const string Advice = "Set ROTFALL_DATA_DIR to a folder the game may write.";
 
@@ -81,16 +85,39 @@ public sealed class DataFolderLock : IDisposable
             // EWOULDBLOCK on Linux and macOS; a sharing or lock violation on Windows.
             && e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
+    /// <summary>
+    /// " (process N)" for the holder. It writes its note just after it takes the lock, so a copy
+    /// refused at that moment waits for the note to name a running process other than itself.
+    /// </summary>
     private static string Holder(string ownerFile)
     {
+        var holder = 0;
+        SpinWait.SpinUntil(() => (holder = RunningOwner(ownerFile)) != 0, s_holderNoteWait);
+        return holder == 0 ? "" : $" (process {holder})";
+    }
+
+    private static int RunningOwner(string ownerFile)
+    {
+        int pid;
         try
         {
             var text = File.ReadAllText(ownerFile).Trim();
-            return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? $" (process {pid})" : "";
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out pid)) return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "";
+            return 0;
+        }
+        if (pid == Environment.ProcessId) return 0;
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return process.HasExited ? 0 : pid;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // A note left by a copy that was killed: the holder has not written its own yet.
+            return 0;
         }
     }
 

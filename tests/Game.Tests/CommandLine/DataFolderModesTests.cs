@@ -74,6 +74,42 @@ public sealed class DataFolderModesTests : IDisposable
             .Order(StringComparer.Ordinal)
             .ToArray();
 
+    [Fact]
+    public async Task Of_two_copies_started_at_the_same_instant_the_second_always_names_the_first()
+    {
+        for (var round = 0; round < 12; round++)
+        {
+            var folder = _data.Combine("race-" + round);
+            var copies = new[] { Program(folder, "--headless", "--minutes", "600"), Program(folder, "--headless", "--minutes", "600") }
+                .Select(start => Process.Start(start)!).ToArray();
+            try
+            {
+                var errors = copies.Select(c => c.StandardError.ReadToEndAsync()).ToArray();
+                foreach (var c in copies) _ = c.StandardOutput.ReadToEndAsync();
+                var refused = -1;
+                for (var i = 0; i < 2400 && refused < 0; i++)
+                {
+                    if (copies[0].WaitForExit(25)) refused = 0;
+                    else if (copies[1].HasExited) refused = 1;
+                }
+                Assert.True(refused >= 0, "neither copy was refused");
+                var holder = copies[1 - refused];
+                Assert.False(holder.HasExited, "both copies ended");
+                Assert.Equal(1, copies[refused].ExitCode);
+                Assert.Contains($"Another copy of the game (process {holder.Id}) is using", await errors[refused]);
+            }
+            finally
+            {
+                foreach (var c in copies)
+                {
+                    if (!c.HasExited) c.Kill(entireProcessTree: true);
+                    c.WaitForExit(10_000);
+                    c.Dispose();
+                }
+            }
+        }
+    }
+
     public static TheoryData<string, string[]> UnusableFolders => new()
     {
         { "a file", ["--frames", "30"] },
