@@ -5,7 +5,8 @@ namespace Desktop;
 /// <summary>
 /// Every mode of the program that writes the data folder (the window, the simulator, a report's
 /// worker) runs while it holds the folder's lock, so two of them never write into each other's saves
-/// and event files. A copy that cannot take it says why in one line and ends with code 1.
+/// and event files. A copy that cannot take it says why in one line and ends with code 1; one that
+/// takes it first sweeps the temporary files that killed copies left.
 /// </summary>
 internal static class DataFolderHold
 {
@@ -21,8 +22,11 @@ internal static class DataFolderHold
     /// <summary>The lock of the data folder the environment names, or null with the reason written to <paramref name="error"/>.</summary>
     public static DataFolderLock? Take(TextWriter error)
     {
-        var held = DataFolderLock.TryAcquire(DataPaths.PersistentDataPath, out var refusal);
+        var folder = DataPaths.PersistentDataPath;
+        var held = DataFolderLock.TryAcquire(folder, out var refusal);
         if (held is null) error.WriteLine(refusal);
+        // Held, nothing else writes here: what half-written files there are, killed copies left.
+        else AtomicFile.SweepLeftovers(folder);
         return held;
     }
 }

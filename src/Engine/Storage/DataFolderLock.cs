@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Engine.Storage;
@@ -108,17 +107,8 @@ public sealed class DataFolderLock : IDisposable
         {
             return 0;
         }
-        if (pid == Environment.ProcessId) return 0;
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return process.HasExited ? 0 : pid;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // A note left by a copy that was killed: the holder has not written its own yet.
-            return 0;
-        }
+        // A note left by a copy that was killed: the holder has not written its own yet.
+        return pid != Environment.ProcessId && RunningProcess.IsRunning(pid) ? pid : 0;
     }
 
     /// <summary>The nearest existing part of <paramref name="path"/> when it is a file; null otherwise.</summary>

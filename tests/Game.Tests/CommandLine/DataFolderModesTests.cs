@@ -75,6 +75,39 @@ public sealed class DataFolderModesTests : IDisposable
             .ToArray();
 
     [Fact]
+    public void Temporary_files_of_killed_writes_are_swept_at_start_and_a_running_process_keeps_its_own()
+    {
+        // A process that has ended: its pid names no one now.
+        int gone;
+        using (var ended = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!)
+        {
+            ended.WaitForExit();
+            gone = ended.Id;
+        }
+        var left = new[]
+        {
+            $"store/orders.json.{gone}-7.tmp",
+            $"prefs.json.{gone}-1.tmp",
+            $"StreamingAssets/datas/balance.info.{gone}-12.tmp",
+            $"auth/users.json.{gone}-2.tmp",
+        };
+        var alive = $"store/orders.json.{Environment.ProcessId}-3.tmp";
+        var others = new[] { "store/notes.txt", "notes.tmp", "replays/play.rfreplay" };
+        foreach (var name in left.Concat(others).Append(alive))
+        {
+            var path = _data.Combine(name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, new byte[64 * 1024]);
+        }
+
+        var (code, output, error) = ChildProcess.Run(Program(_data.Path, "--headless", "--minutes", "0.1"), TimeSpan.FromSeconds(120));
+
+        Assert.True(code == 0, $"exit code {code}: {output}{error}");
+        Assert.All(left, name => Assert.False(File.Exists(_data.Combine(name)), name));
+        Assert.All(others.Append(alive), name => Assert.True(File.Exists(_data.Combine(name)), name));
+    }
+
+    [Fact]
     public async Task Of_two_copies_started_at_the_same_instant_the_second_always_names_the_first()
     {
         for (var round = 0; round < 12; round++)
