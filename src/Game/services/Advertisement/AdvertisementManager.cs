@@ -22,6 +22,9 @@ public class AdvertisementManager : IAdvertisementManager
     // Scratch list for the pick, so asking does not allocate.
     private readonly List<IAdvertisement> _ready = new();
 
+    // The kinds and ids found with nothing ready since one of theirs last loaded: each outage is told once.
+    private readonly HashSet<string> _toldUnready = new(StringComparer.Ordinal);
+
     public AdvertisementManager()
         : this(AdMobAdvertisementBuilder.CreateInstance)
     {
@@ -64,6 +67,13 @@ public class AdvertisementManager : IAdvertisementManager
             if (_callbacks.ContainsKey(ad)) continue;
             _callbacks.Add(ad, null);
             ad.onAdClosed += _ => OnAdClosed(ad);
+            var kindText = config.Type.ToString();
+            var idText = config.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ad.onAdLoaded += _ =>
+            {
+                _toldUnready.Remove(kindText);
+                _toldUnready.Remove(idText);
+            };
         }
 
         Log.Info($"[{Me}] Was inited with [{configs.Count}] ads configs");
@@ -136,7 +146,9 @@ public class AdvertisementManager : IAdvertisementManager
 
         var picked = _ready.Count > 0 ? _ready.GetRandom() : null;
         _ready.Clear();
-        if (picked is null) Log.Error($"[{Me}] Failure to show [{keyText}] ads. No one ready ads.");
+        if (picked is not null) _toldUnready.Remove(keyText);
+        // Asked again and again while the network has nothing (the banner every few seconds), it is said once.
+        else if (_toldUnready.Add(keyText)) Log.Error($"[{Me}] Failure to show [{keyText}] ads. No one ready ads.");
         return picked;
     }
 }
