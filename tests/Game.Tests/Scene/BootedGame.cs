@@ -24,12 +24,16 @@ internal sealed class BootedGame : IDisposable
     private readonly bool _ownsData;
     private readonly TestCulture _culture = new("");
 
-    /// <summary>Boots with its own data folder, or over <paramref name="data"/> (kept after dispose) to play a restart.</summary>
-    public BootedGame(int seed = 3, AdNetworkSettings? ads = null, TempDataFolder? data = null)
+    /// <summary>
+    /// Boots with its own data folder, or over <paramref name="data"/> (kept after dispose) to play a
+    /// restart; with the built-in assets of <paramref name="assetsRoot"/> when given (a damaged copy).
+    /// </summary>
+    public BootedGame(int seed = 3, AdNetworkSettings? ads = null, TempDataFolder? data = null, string? assetsRoot = null)
     {
         _ownsData = data is null;
         _data = data ?? new TempDataFolder();
         Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+        if (assetsRoot is not null) Host.World.Assets.Root = assetsRoot;
         Log = new LogCapture(Host.World);
         if (ads is not null) LocalAdNetwork.Settings = ads;
         GameScenes.Register(Host.World);
