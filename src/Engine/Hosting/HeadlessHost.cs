@@ -78,6 +78,8 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     /// <summary>Sets the clock to a reading (at or after the current one) and runs the frame: a replay's frames run at their recorded readings.</summary>
     public void StepTo(double clockReading)
     {
+        // As in Step: with the network waited for, a download ends on the frame after it began, however busy the machine.
+        if (NetworkWait is { } wait) World.Web.WaitForInFlight(wait);
         _clock.Set(clockReading);
         World.Step(this);
     }

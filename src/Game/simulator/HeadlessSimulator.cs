@@ -88,8 +88,6 @@ public static class HeadlessSimulator
                 allocations.Add(bytes);
                 if (i >= settledFrom) settled.Add(bytes);
             }
-            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             bot.Tick((float)FrameSeconds);
         }
         var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;

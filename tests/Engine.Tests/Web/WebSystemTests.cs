@@ -39,6 +39,22 @@ public sealed class WebSystemTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_network_waited_for_a_slow_download_ends_on_the_frame_after_it_began_whether_stepped_by_a_length_or_to_a_reading(bool toReading)
+    {
+        _host.NetworkWait = NetworkWait;
+        _server.Route("/list", 200, "{}");
+        var op = Web.GetText(_server.BaseUrl + "slow/list");
+
+        if (toReading) _host.StepTo(_host.Clock.Now + 1 / 60.0);
+        else _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.True(op.Succeeded, op.Error);
+    }
+
+    [Theory]
     [InlineData("text/plain; charset=utf-8")]
     [InlineData("text/plain; charset=utf-16")]
     [InlineData("application/json")]
