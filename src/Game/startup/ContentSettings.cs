@@ -6,7 +6,7 @@ namespace TB_Framework;
 /// <summary>
 /// Where content comes from and how patiently it is fetched, from the environment:
 /// <see cref="UrlVariable"/> (a base URL, or "off" for the built-in content alone), the stall
-/// time-out, the overall limit and the number of retries.
+/// time-out (also the most the whole pass holds the start), the overall limit and the number of retries.
 /// </summary>
 public static class ContentSettings
 {
@@ -26,6 +26,12 @@ public static class ContentSettings
         OverallTimeout = TimeSpan.FromSeconds(Seconds(TimeoutVariable, 120)),
         MaxRetries = (int)Math.Clamp(Seconds(RetriesVariable, 2), 0, 10),
     };
+
+    /// <summary>
+    /// The most the whole content pass holds the start (the stall time, 10 s unless set): a server
+    /// that stalls, drips or never answers costs the player no more than one stalled request.
+    /// </summary>
+    public static double PassSeconds => Seconds(StallVariable, 10);
 
     /// <summary>The base URL: the variable's, with a closing "/", else the built-in copy's server.</summary>
     public static string ResolveBaseUrl()

@@ -14,7 +14,9 @@ namespace TB_Framework;
 /// and makes them available: data packages as JSON files, asset bundles by loading their
 /// configuration assets, which then take precedence over the built-in ones. A package arrives in a
 /// ".part" file and only takes its cached place once whole and matching its description. With the
-/// server unreachable the last list read is used and the cached packages load.
+/// server unreachable the last list read is used and the cached packages load. The whole pass holds
+/// the start at most <see cref="passSeconds"/>: then what has not come plays from the cache, and the
+/// rest is fetched in the background for the next start (see MainLoader.Background.cs).
 /// </summary>
 public partial class MainLoader : Singleton<MainLoader>
 {
@@ -101,6 +103,8 @@ public partial class MainLoader : Singleton<MainLoader>
         {
             yield return Wait.EndOfFrame;
             loadingProgress?.Invoke(Progress);
+            // Kept across scenes while it fetches in the background, it has nothing more to show.
+            if (IsDone) yield break;
         }
     }
 
@@ -108,8 +112,20 @@ public partial class MainLoader : Singleton<MainLoader>
     {
         while (!AssetBundle.IsCacheReady) yield return null;
         loadedDlcs = 0;
+        StartRoutine(HoldNoLongerThanThePassTime());
         yield return LoadFromURL_NEW(MainContainerUrl, null);
         yield return LoadDlcs();
+        if (_inBackground)
+        {
+            EndBackground();
+            yield break;
+        }
+        Finish();
+    }
+
+    /// <summary>The pass is over for the game: everything it plays with is there.</summary>
+    private void Finish()
+    {
         IsDone = true;
         succesLoadedAllDLC?.Invoke();
     }
@@ -139,6 +155,8 @@ public partial class MainLoader : Singleton<MainLoader>
                 yield break;
             }
             if (!_offline && string.IsNullOrEmpty(text)) CDebug.LogError("MainLoader: Cant load Container from : [" + url + "]");
+            // Past the pass time the cached list's packages are already in play.
+            if (_inBackground) yield break;
             // Whatever made the list unusable (no answer, an empty one, one that is no list), the last
             // list read whole stands in, so the cached packages still load.
             var cachedFile = Path.Combine(DataFileManager.GetPathTo(copyPath), copyName);
@@ -171,7 +189,7 @@ public partial class MainLoader : Singleton<MainLoader>
         if (entry.Kind == ContentTypes.ContentKind.Bundle)
         {
             if (serverInfo is not null) yield return LoadAssetBundle(data, url, serverInfo);
-            else yield return LoadAssetBundleFromCache(data);
+            else if (!_inBackground) yield return LoadAssetBundleFromCache(data);
         }
         else if (serverInfo is not null)
         {
@@ -204,6 +222,7 @@ public partial class MainLoader : Singleton<MainLoader>
             }
             if (DLCKeysForDownloading.Count > 0 && !DLCKeysForDownloading.Contains(data.name.ToLowerInvariant())) continue;
             dlcs.Enqueue(data);
+            if (!_inBackground) _listedForTheGame.Add(data);
             totalDlcs++;
         }
         loadedDlcs++;
@@ -326,7 +345,7 @@ public partial class MainLoader : Singleton<MainLoader>
             return false;
         }
         loadedDlcs++;
-        succesLoadedDLC?.Invoke(data.name);
+        if (!_inBackground) succesLoadedDLC?.Invoke(data.name);
         return true;
     }
 
@@ -336,7 +355,7 @@ public partial class MainLoader : Singleton<MainLoader>
         yield return DownloadPackage(data, url, info, "AssetBundle", p => part = p);
         if (part is null)
         {
-            yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            if (!_inBackground) yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
             yield break;
         }
         var bundle = AssetBundle.LoadFromFile(part);
@@ -344,7 +363,14 @@ public partial class MainLoader : Singleton<MainLoader>
         {
             CDebug.LogError("MainLoader: ERROR with deserialize AssetBundle [" + data.name + "] from json url [" + dlcFtpUrl + data.url + data.name + "]" + "\n" + "Not an asset bundle");
             TryDelete(part);
-            yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            if (!_inBackground) yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            yield break;
+        }
+        if (_inBackground)
+        {
+            // For the next start: a running game's content never changes under it.
+            bundle.Unload();
+            CommitPart(data, part, info);
             yield break;
         }
         CommitPart(data, part, info);
@@ -353,32 +379,42 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadAssetBundleFromCache(DLCData data, bool quietWhenMissing = false)
     {
+        var bundle = OpenCachedBundle(data, quietWhenMissing);
+        if (bundle is null) yield break;
+        yield return null;
+        // The pass time ran out meanwhile: the cached copy was put in play then.
+        if (_served.Contains(data.name))
+        {
+            bundle.Unload();
+            yield break;
+        }
+        InitializeAsAssetBundle(bundle, data);
+    }
+
+    /// <summary>The cached copy of a bundle, opened, when it is there and matches its own description; null (logged) otherwise.</summary>
+    private AssetBundle? OpenCachedBundle(DLCData data, bool quietWhenMissing)
+    {
         var folder = DataFileManager.GetPathTo(data.path);
         var path = Path.Combine(folder, data.name);
         if (!File.Exists(path))
         {
             if (!quietWhenMissing) CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
-            yield break;
+            return null;
         }
         var cachedInfo = File.Exists(path + infoFilePostfix) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
         if (cachedInfo is null)
         {
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: no description to check it against");
-            yield break;
+            return null;
         }
         if (!Matches(path, cachedInfo, out var why))
         {
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: " + why);
-            yield break;
+            return null;
         }
         var bundle = AssetBundle.LoadFromFile(path);
-        yield return null;
-        if (bundle is null)
-        {
-            CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
-            yield break;
-        }
-        InitializeAsAssetBundle(bundle, data);
+        if (bundle is null) CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
+        return bundle;
     }
 
     /// <summary>Loads the bundle's assets of the entry's class; configurations it brings take precedence over the built-in ones.</summary>
@@ -401,6 +437,7 @@ public partial class MainLoader : Singleton<MainLoader>
         if (wave is not null) GameManager.AddManager(typeof(WaveConfig), wave, true);
         // Everything of the class is loaded: the file need not stay open.
         content.Unload();
+        _served.Add(data.name);
         loadedDlcs++;
     }
 
