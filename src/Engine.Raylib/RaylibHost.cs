@@ -51,6 +51,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             if (!Rl.IsWindowReady())
                 throw new InvalidOperationException("The window could not be opened: no display server or no OpenGL driver (is DISPLAY set?).");
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+            if (options.IconPath is { } icon) SetIcon(icon, log);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
             // The host paces frames itself, polling the window's events while it waits (see Step).
@@ -202,6 +203,20 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         Renderer.Render();
         Renderer.Present(Letterbox);
+    }
+
+    private static void SetIcon(string path, Logger log)
+    {
+        var image = File.Exists(path) ? Rl.LoadImage(path) : default;
+        if (!Rl.IsImageValid(image))
+        {
+            log.Warning($"The window icon '{path}' could not be read; the window keeps the system's icon.");
+            return;
+        }
+        // The window library takes 8-bit RGBA only.
+        Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(image);
+        Rl.UnloadImage(image);
     }
 
     // The desktop's stand-in for a phone's buzz: the first gamepad rumbles when one is connected.

@@ -24,6 +24,9 @@ public sealed class RaylibHostOptions
     /// <summary>TTF file of the default font; null draws with the library's small built-in font.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>PNG file of the window's icon (task bar, window switcher); null keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Pixel size fonts are rasterised at; text is drawn scaled from it.</summary>
     public int FontBaseSize { get; init; } = 64;
 

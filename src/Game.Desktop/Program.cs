@@ -11,8 +11,13 @@ using Engine.Timing;
 using Replays;
 using Scenes;
 using Simulation;
+using Tamber.BuildVersion;
 using Tamber.Helpers.Resources;
 using Tamber.Statistics;
+
+// A crash anywhere, on any thread, leaves a report in the data folder and says where.
+var recentLog = new RecentLogLines(CrashReporter.LogLines);
+using var crashes = CrashReporter.Install(DataPaths.PersistentDataPath, "Rotfall", static () => VersionManager.CurrentBuildVersion ?? VersionManager.ReadFromBuild(), recentLog, Console.Error);
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
 // One running copy per data folder, whatever its mode: two would overwrite each other's saves and events.
@@ -41,7 +46,8 @@ try
     {
         Title = "Rotfall",
         FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-        LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile },
+        IconPath = Path.Combine(AppContext.BaseDirectory, "Resources", "AppIcon", "rotfall_128.png"),
+        LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile, recentLog },
         Clock = clock,
         Seed = seed,
     });
@@ -54,6 +60,7 @@ catch (InvalidOperationException e)
 
 using (host)
 {
+    crashes.MentionEarlier(host.World.Log);
     try
     {
         GameScenes.Register(host.World);
@@ -77,6 +84,7 @@ using (host)
         }
     }
     var watch = new PlayWatch(host.World);
+    var crashTest = new CrashTrigger(options.CrashTest);
     // Ctrl+C in the terminal or the session's SIGTERM ends the game as its close button does: saves and the replay written.
     var signalled = false;
     void EndOnSignal(PosixSignalContext context)
@@ -93,6 +101,7 @@ using (host)
             clock.Tick();
             host.Step();
             watch.Observe();
+            crashTest.Observe(frames);
         }
     }
     catch

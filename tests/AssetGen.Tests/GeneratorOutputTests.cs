@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Text.Json;
+using AssetGen.Art;
 using AssetGen.Imaging;
 using AssetGen.Output;
 
@@ -16,6 +18,7 @@ public sealed class GeneratorOutputTests : IDisposable
     [InlineData("shells")]
     [InlineData("icons")]
     [InlineData("sounds")]
+    [InlineData("appicon")]
     public void Running_a_generator_twice_writes_byte_identical_files(string generator)
     {
         var first = Run(generator, "a");
@@ -24,6 +27,20 @@ public sealed class GeneratorOutputTests : IDisposable
         Assert.NotEmpty(first);
         Assert.Equal(first.Keys.Order(), second.Keys.Order());
         foreach (var (path, bytes) in first) Assert.True(bytes.AsSpan().SequenceEqual(second[path]), path + " differs between runs");
+    }
+
+    [Fact]
+    public void The_program_icon_is_drawn_at_every_size_the_desktops_ask_for()
+    {
+        var files = Run("appicon", "icon");
+
+        Assert.Equal(AppIconArt.Sizes.Length, files.Keys.Count(k => k.EndsWith(".png", StringComparison.Ordinal)));
+        foreach (var size in AppIconArt.Sizes)
+        {
+            var png = files[Path.Combine("AppIcon", $"rotfall_{size}.png")];
+            // The header's width and height.
+            Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        }
     }
 
     [Fact]

@@ -20,6 +20,7 @@ internal static class Catalog
         ("icons", IconArt.Generate),
         ("help", HelpArt.Generate),
         ("title", TitleArt.Generate),
+        ("appicon", AppIconArt.Generate),
         ("sounds", SoundEffects.Generate),
         ("music", MusicLoop.Generate),
     ];

@@ -69,8 +69,7 @@ public static class ContentPackager
         {
             foreach (var file in files)
             {
-                var relative = Path.GetRelativePath(configs, file).Replace('\\', '/');
-                var entry = zip.CreateEntry("Configs/" + relative, CompressionLevel.Optimal);
+                var entry = zip.CreateEntry(BundlePath(configs, file), CompressionLevel.Optimal);
                 entry.LastWriteTime = s_fixedTime;
                 using var stream = entry.Open();
                 stream.Write(File.ReadAllBytes(file));
@@ -78,6 +77,9 @@ public static class ContentPackager
         }
         return buffer.ToArray();
     }
+
+    /// <summary>Where a configuration file of <paramref name="configs"/> lies in the bundle: "Configs/" and its path there, with forward slashes.</summary>
+    public static string BundlePath(string configs, string file) => "Configs/" + Path.GetRelativePath(configs, file).Replace('\\', '/');
 
     /// <summary>Writes a package and its description.</summary>
     public static void WritePackage(string folder, string name, byte[] bytes, string version)

@@ -4,6 +4,8 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Desktop.Report;
 using Simulation;
+using TB_Framework;
+using Tamber.BuildVersion;
 using Tamber.Statistics;
 
 namespace Desktop.CommandLine;
@@ -36,6 +38,9 @@ public sealed class GameCommandLine
     private readonly Option<string> _replay;
     private readonly Option<bool> _window;
     private readonly Option<bool> _worker;
+    private readonly Option<ContentSource> _content;
+    private readonly Option<bool> _version;
+    private readonly Option<CrashTest> _crashTest;
 
     /// <summary>The seeds a report plays unless told.</summary>
     public static readonly SeedRange DefaultSeeds = new(1, 200);
@@ -63,7 +68,7 @@ public sealed class GameCommandLine
         };
         _minutes = new Option<double>("--minutes")
         {
-            Description = "Minutes of play the simulator plays (above zero, at most a day).",
+            Description = "Minutes of play the simulator plays, from the first frame of play (above zero, at most a day).",
             HelpName = "M",
             DefaultValueFactory = _ => SimulatorOptions.DefaultMinutes,
             CustomParser = Minutes,
@@ -137,7 +142,7 @@ public sealed class GameCommandLine
         };
         _compare = new Option<string[]>("--compare")
         {
-            Description = "Mode: write a page that puts the plots and key numbers of two report folders side by side.",
+            Description = "Mode: write a page that compares two report folders: their key numbers, whether the seeds could explain each change, and their plots on the same axes.",
             HelpName = "A B",
             Arity = new ArgumentArity(2, 2),
             AllowMultipleArgumentsPerToken = true,
@@ -158,6 +163,24 @@ public sealed class GameCommandLine
             Description = "With --replay: watch the replay in the game window.",
             Arity = ArgumentArity.Zero,
         };
+        _content = new Option<ContentSource>("--content")
+        {
+            Description = "With --headless: play the packages of the content server at URL (its address ending in /Rotfall/) "
+                + "instead of the configurations built into this program (src/Game/Resources/Configs as last built).",
+            HelpName = "URL",
+            DefaultValueFactory = _ => ContentSource.BuiltIn,
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && ContentSource.TryServer(r.Tokens[0].Value, out var source)) return source;
+                r.AddError("--content needs a content server's http address, e.g. --content http://127.0.0.1:5080/Rotfall/");
+                return ContentSource.BuiltIn;
+            },
+        };
+        _version = new Option<bool>("--version")
+        {
+            Description = "Print the build's version (the text the menu shows in its corner) and exit.",
+            Arity = ArgumentArity.Zero,
+        };
         _worker = new Option<bool>("--worker")
         {
             // A report starts the program again in this mode; a person has no use for it.
@@ -165,16 +188,29 @@ public sealed class GameCommandLine
             Arity = ArgumentArity.Zero,
         };
 
+        _crashTest = new Option<CrashTest>("--crash-test")
+        {
+            Description = "For testers: the window crashes on purpose a second after it opens, in its main loop (frame) or on a background thread (thread), to try the crash report it leaves.",
+            HelpName = "frame|thread",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && r.Tokens[0].Value is "frame" or "thread") return r.Tokens[0].Value == "frame" ? CrashTest.Frame : CrashTest.Thread;
+                r.AddError("--crash-test needs where to crash: frame or thread");
+                return CrashTest.None;
+            },
+        };
+
         _root = new RootCommand(
             "Rotfall, a lane-defence shooter. Modes:\n"
             + "  (none)       open the game window, with --scene, --screenshot and --frames\n"
-            + "  --headless   simulate play without a window, with --seed and --minutes;\n"
+            + "  --headless   simulate play without a window, with --seed and --minutes (and --content URL\n"
+            + "               to play a content server's packages instead of the built-in configurations);\n"
             + "               with --report FOLDER, --seeds and --workers: a balance report over many seeds\n"
-            + "  --compare    put two balance reports side by side\n"
+            + "  --compare    compare two balance reports\n"
             + "  --replay     play a recorded game back (in the window with --window)\n"
             + "  --analytics  print the last recorded analytics events and exit")
         {
-            _headless, _seed, _minutes, _seeds, _report, _workers, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _worker,
+            _headless, _seed, _minutes, _seeds, _report, _workers, _content, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _crashTest, _version, _worker,
         };
         // Not the package's own version text: the build's version is the one the menu shows.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -225,19 +261,25 @@ public sealed class GameCommandLine
             error.WriteLine($"{wrong} (see --help)");
             return ErrorExitCode;
         }
+        if (result.GetValue(_version))
+        {
+            output.WriteLine(VersionManager.ReadFromBuild());
+            return 0;
+        }
         if (result.GetResult(_analytics) is not null) return _showAnalytics(result.GetValue(_analytics), output, error);
-        if (result.GetValue(_worker)) return _tools.Worker(result.GetValue(_minutes), Console.In, output);
+        var content = result.GetValue(_content) ?? ContentSource.BuiltIn;
+        if (result.GetValue(_worker)) return _tools.Worker(new WorkerRequest(result.GetValue(_minutes), content), Console.In, output);
         if (result.GetValue(_compare) is { Length: 2 } pair) return _tools.Compare(pair[0], pair[1], result.GetValue(_report) ?? ".", output, error);
         if (result.GetValue(_replay) is { } replay) return _tools.Replay(new ReplayRequest(replay, result.GetValue(_window)), output, error);
         if (result.GetValue(_headless) && result.GetValue(_report) is { } folder)
         {
-            return _tools.Report(new ReportRequest(result.GetValue(_seeds), result.GetValue(_minutes), folder, result.GetValue(_workers)), output, error);
+            return _tools.Report(new ReportRequest(result.GetValue(_seeds), result.GetValue(_minutes), folder, result.GetValue(_workers)) { Content = content }, output, error);
         }
-        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)), output, error);
+        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)) { Content = content }, output, error);
 
         var screenshot = result.GetValue(_screenshot);
         var frames = result.GetResult(_frames) is null ? (screenshot is null ? 0 : DefaultScreenshotFrames) : result.GetValue(_frames);
-        window = new WindowRequest(result.GetValue(_scene), screenshot, frames);
+        window = new WindowRequest(result.GetValue(_scene), screenshot, frames) { CrashTest = result.GetValue(_crashTest) };
         return null;
     }
 
@@ -267,9 +309,14 @@ public sealed class GameCommandLine
     /// <summary>The options of one mode do not mix with another's; null when they do not.</summary>
     private string? ModesMixed(ParseResult result)
     {
-        Option[] windowOptions = [_scene, _screenshot, _frames];
-        Option[] simulatorOptions = [_seed, _minutes];
+        Option[] windowOptions = [_scene, _screenshot, _frames, _crashTest];
+        Option[] simulatorOptions = [_seed, _minutes, _content];
         Option[] reportOptions = [_seeds, _report, _workers];
+        if (result.GetValue(_version))
+        {
+            var other = Given(result, [_headless, .. simulatorOptions, .. reportOptions, _compare, _replay, _window, _analytics, _worker, .. windowOptions]);
+            return other is null ? null : $"--version prints the build's version and exits: it takes no {other}";
+        }
         if (result.GetResult(_analytics) is not null)
         {
             var other = Given(result, [_headless, .. simulatorOptions, .. reportOptions, _compare, _replay, _window, _worker, .. windowOptions]);
@@ -278,7 +325,7 @@ public sealed class GameCommandLine
         if (result.GetValue(_worker))
         {
             var other = Given(result, [_headless, _seed, .. reportOptions, _compare, _replay, _window, .. windowOptions]);
-            return other is null ? null : $"--worker takes only --minutes: not {other}";
+            return other is null ? null : $"--worker takes only --minutes and --content: not {other}";
         }
         if (result.GetResult(_compare) is { Implicit: false })
         {

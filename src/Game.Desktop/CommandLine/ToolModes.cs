@@ -8,7 +8,7 @@ public sealed class ToolModes
     /// <summary>The balance report (the program's own: <see cref="BalanceReport.Run(ReportRequest, TextWriter, TextWriter)"/>).</summary>
     public Func<ReportRequest, TextWriter, TextWriter, int> Report { get; init; } = BalanceReport.Run;
 
-    /// <summary>Two reports side by side: folder A, folder B, the folder the page goes to.</summary>
+    /// <summary>Two reports compared: folder A, folder B, the folder the page goes to.</summary>
     public Func<string, string, string, TextWriter, TextWriter, int> Compare { get; init; } = ComparePage.Run;
 
     /// <summary>Plays a replay file back, in the window when asked.</summary>
@@ -18,6 +18,6 @@ public sealed class ToolModes
         return 1;
     };
 
-    /// <summary>The hidden worker of a report: minutes of play, seeds read one a line.</summary>
-    public Func<double, TextReader, TextWriter, int> Worker { get; init; } = static (minutes, input, output) => ReportWorker.Run(minutes, input, output);
+    /// <summary>The hidden worker of a report: what to play, seeds read one a line.</summary>
+    public Func<WorkerRequest, TextReader, TextWriter, int> Worker { get; init; } = ReportWorker.Run;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine.Timing;
 using Simulation;
+using Tamber.BuildVersion;
 
 namespace Desktop.Report;
 
@@ -14,8 +15,12 @@ public static class BalanceReport
     public const string CsvFileName = "runs.csv";
     public const string AboutFileName = "report.json";
 
-    /// <summary>What a report played, kept beside it for the comparison page.</summary>
-    public sealed record ReportAbout(string Seeds, double Minutes, string Text);
+    /// <summary>
+    /// What a report played, kept beside it for the comparison page: the seeds, the minutes of play,
+    /// the line that says how it was made, the build that played it, the fingerprint of that build's
+    /// configurations and the content server asked (null: none, the built-in configurations).
+    /// </summary>
+    public sealed record ReportAbout(string Seeds, double Minutes, string Text, string Build, string Configs, string? Server);
 
     public static int Run(ReportRequest request, TextWriter output, TextWriter error)
         => Run(request, WorkerCommand.ForThisProgram(), output, error, terminal: !Console.IsOutputRedirected && ReferenceEquals(output, Console.Out));
@@ -35,7 +40,7 @@ public static class BalanceReport
         }
         var workers = Math.Clamp(request.Workers, 1, request.Seeds.Count);
         output.WriteLine(string.Format(c, "Playing seeds {0} ({1} seeds), {2} min each, on {3} workers...", request.Seeds, request.Seeds.Count, request.Minutes, workers));
-        var pool = new SeedPool(command, request.Seeds, request.Minutes);
+        var pool = new SeedPool(command, request.Seeds, request.Minutes, request.Content);
         var clock = new SystemClock();
         ReportProgress.Show(pool.RunAsync(workers), () => pool.Done, request.Seeds.Count, output, terminal);
         var wall = clock.Now;
@@ -52,14 +57,16 @@ public static class BalanceReport
         var runs = new List<CsvRun>();
         for (var i = 1; i < lines.Count; i++) runs.Add(RunsCsv.Parse(lines[i]));
         var figures = new ReportFigures(runs, request.Minutes);
-        ReportPlots.DrawAll(figures, folder);
+        ReportPlots.DrawAll([new ReportSide("this report", figures)], folder);
         var played = request.Seeds.Count * request.Minutes * 60.0;
-        var about = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
+        var text = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
             request.Seeds, request.Minutes, workers, wall, played / wall);
+        var about = new ReportAbout(request.Seeds.ToString(), request.Minutes, text, VersionManager.ReadFromBuild(), ConfigsFingerprint.Of(), request.Content.BaseUrl);
         ReportPage.Write(folder, figures, about);
-        File.WriteAllText(Path.Combine(folder, AboutFileName), JsonSerializer.Serialize(new ReportAbout(request.Seeds.ToString(), request.Minutes, about)));
+        File.WriteAllText(Path.Combine(folder, AboutFileName), JsonSerializer.Serialize(about));
 
-        output.WriteLine(about);
+        output.WriteLine(text);
+        output.WriteLine(ReportPage.ContentLine(figures.Runs, about));
         output.WriteLine(string.Format(c, "log: {0} errors, {1} warnings over all seeds", pool.Errors, pool.Warnings));
         output.WriteLine($"report: {Path.Combine(folder, ReportPage.FileName)}");
         return pool.Errors > 0 ? 1 : 0;
@@ -88,6 +95,10 @@ public static class BalanceReport
         var path = Path.Combine(folder, CsvFileName);
         if (!File.Exists(path)) throw new IOException($"{folder} holds no report ({CsvFileName} is missing)");
         var lines = File.ReadAllLines(path);
+        if (lines.Length > 0 && lines[0] != RunsCsv.Header && lines[0].StartsWith("seed,run,", StringComparison.Ordinal))
+        {
+            throw new IOException($"{path} was made by an older build (its columns differ, and so may the way it counts): make that report again");
+        }
         if (lines.Length == 0 || lines[0] != RunsCsv.Header) throw new IOException($"{path} is not a report table (its first line is not the header)");
         var runs = new List<CsvRun>();
         for (var i = 1; i < lines.Length; i++)

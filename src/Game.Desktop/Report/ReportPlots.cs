@@ -4,34 +4,41 @@ using Simulation;
 
 namespace Desktop.Report;
 
-/// <summary>Draws the report's plots as PNG files beside its page.</summary>
+/// <summary>
+/// Draws the report's plots as PNG files from the figures of one report, or of two on the same axes in
+/// one picture each (A and B, told apart by the legend). Axes of counts start at zero.
+/// </summary>
 public static class ReportPlots
 {
     public const int Width = 800;
     public const int Height = 450;
     private const string FontName = "DejaVu Sans";
+    private static readonly Color[] s_sideColours = [Colors.SteelBlue, Colors.DarkOrange];
     private static bool s_fontAdded;
 
     /// <summary>The plots of a report, in page order: file name, title, what it shows.</summary>
     public static readonly (string File, string Title, string Caption)[] All =
     [
-        ("survived.png", "Time survived", "Lost runs by the time they lasted, in half minutes."),
-        ("alive.png", "Runs still alive", "The share of runs still alive after each minute of play; a run cut short by the end of the simulation counts while it lasted."),
-        ("kills.png", "Kills over time", "Mean kills at the end of each minute, over the runs that lasted that long."),
-        ("level.png", "Level over time", "Mean level at the end of each minute, over the runs that lasted that long."),
+        ("survived.png", "Losses by time of play", "Lost runs by the time of play they lasted, in half minutes from the run's first frame of play; runs still going at the end are not losses and are not shown."),
+        ("alive.png", "Runs still alive", "The share of runs still alive after each time of play (survival curve): a run still going at the end counts as alive for as long as it played; the line stops where no run was seen longer."),
+        ("kills.png", "Kills over time", "Mean kills by the end of each minute of play, over the runs still playing at the end of that minute."),
+        ("level.png", "Level over time", "Mean level at the end of each minute of play, over the runs still playing at the end of that minute."),
         ("ended-by.png", "What ended the runs", "Lost runs by the kind of zombie that reached the line."),
-        ("bought.png", "Shells and talents", "Per run: pick-ups taken by the shells they give, and talents bought by column."),
+        ("bought.png", "Shells and talents", "Per minute of play: pick-ups taken by the shells they give, and talents bought by column."),
     ];
 
-    public static void DrawAll(ReportFigures figures, string folder)
+    /// <summary>Draws every plot into <paramref name="folder"/> from one side, or two on shared axes, each file named <paramref name="prefix"/> and its name in <see cref="All"/>.</summary>
+    public static void DrawAll(IReadOnlyList<ReportSide> sides, string folder, string prefix = "")
     {
+        if (sides.Count is < 1 or > 2) throw new ArgumentException("one report or two", nameof(sides));
         UseOwnFont();
-        Survived(figures, Path.Combine(folder, All[0].File));
-        Alive(figures, Path.Combine(folder, All[1].File));
-        OverTime(figures, r => r.KillsByMinute, All[2].Title, "kills", Path.Combine(folder, All[2].File));
-        OverTime(figures, r => r.LevelByMinute, All[3].Title, "level", Path.Combine(folder, All[3].File));
-        EndedBy(figures, Path.Combine(folder, All[4].File));
-        Bought(figures, Path.Combine(folder, All[5].File));
+        string File(int i) => Path.Combine(folder, prefix + All[i].File);
+        Survived(sides, File(0));
+        Alive(sides, File(1));
+        OverTime(sides, r => r.KillsByMinute, All[2].Title, "kills", File(2));
+        OverTime(sides, r => r.LevelByMinute, All[3].Title, "level", File(3));
+        EndedBy(sides, File(4));
+        Bought(sides, File(5));
     }
 
     /// <summary>The program's own font: the plotting library's default looks for system fonts that a bare machine lacks.</summary>
@@ -53,99 +60,168 @@ public static class ReportPlots
         return plot;
     }
 
-    private static void Survived(ReportFigures f, string file)
+    private static void Save(Plot plot, bool legend, string file)
     {
-        var plot = NewPlot("Time survived", "minutes survived", "lost runs");
-        var bins = f.SurvivedHistogram();
-        var bars = new List<Bar>();
-        for (var i = 0; i < bins.Length; i++)
+        // Beside the data, never over a bar or a line's end.
+        if (legend) plot.ShowLegend(Edge.Bottom);
+        else plot.HideLegend();
+        plot.SavePng(file, Width, Height);
+    }
+
+    /// <summary>An axis from zero, with room above the highest value (at least <paramref name="least"/> high, when all are zero).</summary>
+    private static void CountsFromZero(Plot plot, double highest, double least = 1)
+    {
+        plot.Axes.SetLimitsY(0, Math.Max(least, highest) * 1.12);
+        // Whole runs and kills: no tick between one and two.
+        if (least >= 1) plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
+    }
+
+    private static void Survived(IReadOnlyList<ReportSide> sides, string file)
+    {
+        var plot = NewPlot(All[0].Title, "minutes of play", "lost runs");
+        const double bin = 0.5;
+        var width = bin * 0.9 / sides.Count;
+        var highest = 0.0;
+        var minutes = 0.0;
+        for (var s = 0; s < sides.Count; s++)
         {
-            bars.Add(new Bar { Position = (i + 0.5) * 0.5, Value = bins[i], Size = 0.45, FillColor = Colors.SteelBlue });
+            var counts = sides[s].Figures.SurvivedHistogram(bin * 60);
+            minutes = Math.Max(minutes, sides[s].Figures.Minutes);
+            var bars = new List<Bar>();
+            for (var i = 0; i < counts.Length; i++)
+            {
+                var position = i * bin + bin * 0.05 + width * (s + 0.5);
+                bars.Add(new Bar { Position = position, Value = counts[i], Size = width, FillColor = s_sideColours[s], LineWidth = 0 });
+                highest = Math.Max(highest, counts[i]);
+            }
+            plot.Add.Bars(bars).LegendText = sides[s].Label;
         }
-        plot.Add.Bars(bars);
-        plot.Axes.SetLimitsX(0, Math.Max(0.5, bins.Length * 0.5));
-        // With no run lost the axis still starts at zero rather than centring on it.
-        plot.Axes.SetLimitsY(0, Math.Max(1, bins.Max() * 1.08));
-        plot.SavePng(file, Width, Height);
+        plot.Axes.SetLimitsX(0, Math.Max(bin, minutes));
+        CountsFromZero(plot, highest);
+        Save(plot, sides.Count > 1, file);
     }
 
-    private static void Alive(ReportFigures f, string file)
+    private static void Alive(IReadOnlyList<ReportSide> sides, string file)
     {
-        var plot = NewPlot("Runs still alive", "minutes of play", "share of runs alive");
-        var share = f.AliveShare();
-        var xs = new double[share.Length];
-        for (var i = 0; i < xs.Length; i++) xs[i] = i;
-        var line = plot.Add.Scatter(xs, share);
-        line.Color = Colors.SeaGreen;
-        line.LineWidth = 2;
-        line.ConnectStyle = ConnectStyle.StepHorizontal;
+        var plot = NewPlot(All[1].Title, "minutes of play", "share of runs alive");
+        var minutes = 0.0;
+        for (var s = 0; s < sides.Count; s++)
+        {
+            var curve = sides[s].Figures.Survival;
+            minutes = Math.Max(minutes, sides[s].Figures.Minutes);
+            var xs = new List<double>();
+            var ys = new List<double>();
+            foreach (var (seconds, share) in curve.Steps)
+            {
+                xs.Add(seconds / 60.0);
+                ys.Add(share);
+            }
+            // The last share holds up to the longest run seen, and no further.
+            if (curve.LastSeen / 60.0 > xs[^1])
+            {
+                xs.Add(curve.LastSeen / 60.0);
+                ys.Add(ys[^1]);
+            }
+            var line = plot.Add.Scatter(xs.ToArray(), ys.ToArray());
+            line.ConnectStyle = ConnectStyle.StepHorizontal;
+            line.LineWidth = 2;
+            line.MarkerSize = 0;
+            line.Color = s_sideColours[s];
+            line.LegendText = sides[s].Label;
+        }
+        plot.Axes.SetLimitsX(0, Math.Max(0.5, minutes));
         plot.Axes.SetLimitsY(0, 1.05);
-        plot.SavePng(file, Width, Height);
+        Save(plot, sides.Count > 1, file);
     }
 
-    private static void OverTime(ReportFigures f, Func<CsvRun, int[]> values, string title, string y, string file)
+    private static void OverTime(IReadOnlyList<ReportSide> sides, Func<CsvRun, int[]> values, string title, string y, string file)
     {
         var plot = NewPlot(title, "minutes of play", y);
-        var means = f.MeanByMinute(values);
-        var xs = new List<double>();
-        var ys = new List<double>();
-        for (var m = 0; m < means.Length; m++)
+        var highest = 0.0;
+        var minutes = 1;
+        for (var s = 0; s < sides.Count; s++)
         {
-            if (double.IsNaN(means[m])) continue;
-            xs.Add(m + 1);
-            ys.Add(means[m]);
-        }
-        if (xs.Count > 0)
-        {
+            var means = sides[s].Figures.MeanByMinute(values);
+            minutes = Math.Max(minutes, sides[s].Figures.WholeMinutes);
+            var xs = new List<double>();
+            var ys = new List<double>();
+            for (var m = 0; m < means.Length; m++)
+            {
+                if (double.IsNaN(means[m])) continue;
+                xs.Add(m + 1);
+                ys.Add(means[m]);
+                highest = Math.Max(highest, means[m]);
+            }
+            if (xs.Count == 0) continue;
             var line = plot.Add.Scatter(xs.ToArray(), ys.ToArray());
             line.LineWidth = 2;
-            line.Color = Colors.DarkOrange;
+            line.MarkerSize = 6;
+            line.Color = s_sideColours[s];
+            line.LegendText = sides[s].Label;
         }
-        plot.Axes.SetLimitsX(0, Math.Max(1, f.WholeMinutes));
-        plot.Axes.Margins(bottom: 0);
-        plot.SavePng(file, Width, Height);
+        plot.Axes.SetLimitsX(0, minutes + 0.2);
+        CountsFromZero(plot, highest);
+        Save(plot, sides.Count > 1, file);
     }
 
-    private static void EndedBy(ReportFigures f, string file)
+    private static void EndedBy(IReadOnlyList<ReportSide> sides, string file)
     {
-        var plot = NewPlot("What ended the runs", "zombie kind", "lost runs");
-        var counts = f.EndedBy();
+        var plot = NewPlot(All[4].Title, "zombie kind", "lost runs");
         var names = Enum.GetNames<Element.ZombieType>();
-        var bars = new List<Bar>();
-        var ticks = new double[counts.Length];
-        for (var i = 0; i < counts.Length; i++)
+        var width = 0.7 / sides.Count;
+        var highest = 0.0;
+        for (var s = 0; s < sides.Count; s++)
         {
-            ticks[i] = i;
-            bars.Add(new Bar { Position = i, Value = counts[i], Size = 0.6, FillColor = Colors.IndianRed, Label = counts[i].ToString(CultureInfo.InvariantCulture) });
+            var counts = sides[s].Figures.EndedBy();
+            var bars = new List<Bar>();
+            for (var i = 0; i < counts.Length; i++)
+            {
+                bars.Add(new Bar
+                {
+                    Position = i - 0.35 + width * (s + 0.5), Value = counts[i], Size = width * 0.95, FillColor = s_sideColours[s], LineWidth = 0,
+                    Label = counts[i].ToString(CultureInfo.InvariantCulture),
+                });
+                highest = Math.Max(highest, counts[i]);
+            }
+            plot.Add.Bars(bars).LegendText = sides[s].Label;
         }
-        plot.Add.Bars(bars);
-        plot.Axes.Bottom.SetTicks(ticks, names);
-        plot.Axes.Margins(bottom: 0);
-        plot.SavePng(file, Width, Height);
+        plot.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names);
+        plot.Axes.SetLimitsX(-0.6, names.Length - 0.4);
+        CountsFromZero(plot, highest);
+        Save(plot, sides.Count > 1, file);
     }
 
-    private static void Bought(ReportFigures f, string file)
+    private static void Bought(IReadOnlyList<ReportSide> sides, string file)
     {
-        var plot = NewPlot("Shells and talents", "", "per run (mean)");
-        var (fire, ice) = f.MeanShells();
-        var talents = f.MeanTalents();
-        string[] names = ["fire shells", "ice shells", "rate of fire", "effect time", "shell damage", "critical hits"];
-        double[] values = [fire, ice, talents[0], talents[1], talents[2], talents[3]];
-        var bars = new List<Bar>();
-        var ticks = new double[values.Length];
-        for (var i = 0; i < values.Length; i++)
+        var plot = NewPlot(All[5].Title, "", "per minute of play");
+        var names = sides[0].Figures.Bought().Select(b => b.Name).ToArray();
+        var width = 0.7 / sides.Count;
+        var highest = 0.0;
+        for (var s = 0; s < sides.Count; s++)
         {
-            ticks[i] = i;
-            bars.Add(new Bar
+            var bought = sides[s].Figures.Bought();
+            // One report: the shells and the talents are the two series; two reports: A and B.
+            var groups = sides.Count == 1 ? new[] { ("pick-ups", true), ("talents", false) } : new[] { (sides[s].Label, true) };
+            for (var g = 0; g < groups.Length; g++)
             {
-                Position = i, Value = values[i], Size = 0.6,
-                FillColor = i < 2 ? Colors.Orange : Colors.SlateBlue,
-                Label = values[i].ToString("0.0", CultureInfo.InvariantCulture),
-            });
+                var bars = new List<Bar>();
+                var colour = sides.Count == 1 ? (groups[g].Item2 ? Colors.Orange : Colors.SlateBlue) : s_sideColours[s];
+                for (var i = 0; i < bought.Length; i++)
+                {
+                    if (sides.Count == 1 && bought[i].Shell != groups[g].Item2) continue;
+                    bars.Add(new Bar
+                    {
+                        Position = i - 0.35 + width * (s + 0.5), Value = bought[i].PerMinute, Size = width * 0.95, FillColor = colour, LineWidth = 0,
+                        Label = bought[i].PerMinute.ToString("0.00", CultureInfo.InvariantCulture),
+                    });
+                    highest = Math.Max(highest, bought[i].PerMinute);
+                }
+                plot.Add.Bars(bars).LegendText = groups[g].Item1;
+            }
         }
-        plot.Add.Bars(bars);
-        plot.Axes.Bottom.SetTicks(ticks, names);
-        plot.Axes.Margins(bottom: 0);
-        plot.SavePng(file, Width, Height);
+        plot.Axes.Bottom.SetTicks(Enumerable.Range(0, names.Length).Select(i => (double)i).ToArray(), names);
+        plot.Axes.SetLimitsX(-0.6, names.Length - 0.4);
+        CountsFromZero(plot, highest, least: 0.1);
+        Save(plot, true, file);
     }
 }

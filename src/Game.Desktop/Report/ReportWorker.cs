@@ -14,7 +14,7 @@ public static class ReportWorker
     public const string EndMark = "#end";
     public const string FailMark = "#fail";
 
-    public static int Run(double minutes, TextReader input, TextWriter output)
+    public static int Run(WorkerRequest request, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
         try
@@ -23,7 +23,7 @@ public static class ReportWorker
             {
                 if (line.Length == 0) continue;
                 var seed = int.Parse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                PlayOne(seed, minutes, scratch.FullName, output);
+                PlayOne(seed, request, scratch.FullName, output);
                 output.Flush();
             }
             return 0;
@@ -34,13 +34,13 @@ public static class ReportWorker
         }
     }
 
-    private static void PlayOne(int seed, double minutes, string scratch, TextWriter output)
+    private static void PlayOne(int seed, WorkerRequest request, string scratch, TextWriter output)
     {
         var store = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(store);
         try
         {
-            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, minutes) { PreferencesFolder = store });
+            var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes) { PreferencesFolder = store, Content = request.Content });
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
             var log = outcome.Summary.Log;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{EndMark} {seed} {log.Errors} {log.Warnings}"));

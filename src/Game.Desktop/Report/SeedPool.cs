@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TB_Framework;
 
 namespace Desktop.Report;
 
@@ -13,6 +14,7 @@ public sealed class SeedPool
     private readonly WorkerCommand _command;
     private readonly SeedRange _seeds;
     private readonly double _minutes;
+    private readonly ContentSource _content;
     private readonly List<string>[] _rows;
     private int _next = -1;
     private int _done;
@@ -20,8 +22,9 @@ public sealed class SeedPool
     private int _warnings;
     private string? _failure;
 
-    public SeedPool(WorkerCommand command, SeedRange seeds, double minutes)
+    public SeedPool(WorkerCommand command, SeedRange seeds, double minutes, ContentSource content)
     {
+        _content = content;
         _command = command;
         _seeds = seeds;
         _minutes = minutes;
@@ -69,6 +72,11 @@ public sealed class SeedPool
         start.ArgumentList.Add("--worker");
         start.ArgumentList.Add("--minutes");
         start.ArgumentList.Add(_minutes.ToString("R", CultureInfo.InvariantCulture));
+        if (_content.BaseUrl is { } url)
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(url);
+        }
         // Saves and events of the runs stay out of the player's own data folder.
         start.Environment["ROTFALL_DATA_DIR"] = data.FullName;
         try

@@ -26,6 +26,23 @@ public class VersionManager
         });
     }
 
+    /// <summary>
+    /// The version text as the build wrote it under <paramref name="resourcesRoot"/> (the program's
+    /// own Resources folder when null): the same text the label shows, read without starting a game.
+    /// </summary>
+    public static string ReadFromBuild(string? resourcesRoot = null)
+    {
+        var file = Path.Combine(resourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), BuildInfoFile + ".txt");
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file).Trim() : UnknownVersion;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return UnknownVersion;
+        }
+    }
+
     /// <summary>The version text; null until the resources service has answered.</summary>
     public static string? CurrentBuildVersion { get; set; }
 }

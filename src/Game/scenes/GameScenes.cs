@@ -7,6 +7,7 @@ using Scenes.Start;
 using Ui.Windows;
 using Tamber.Helpers.Resources;
 using Tamber.Localization;
+using TB_Framework;
 
 namespace Scenes;
 
@@ -17,8 +18,9 @@ namespace Scenes;
 /// </summary>
 public static class GameScenes
 {
+    /// <param name="content">what the start scene downloads; the settings' server when null (the window's way)</param>
     /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
-    public static void Register(World world)
+    public static void Register(World world, ContentSource? content = null)
     {
         // Every configuration class up front: the alias registry reads all configuration files early
         // in the start-up, and a file read before its class is known stays unreadable for the run.
@@ -31,7 +33,8 @@ public static class GameScenes
         // The ad overlay belongs to the platform layer, which cannot see the dictionaries.
         AdTexts.Translate = LM.T;
         var catalogue = world.Scenes.Catalogue;
-        catalogue.Register(StartScene.Name, StartScene.Build);
+        var source = content ?? ContentSource.FromSettings;
+        catalogue.Register(StartScene.Name, scene => StartScene.Build(scene, source));
         catalogue.Register(LogInScene.Name, LogInScene.Build);
         catalogue.Register(MainScene.Name, MainScene.Build);
         catalogue.Register(BarTestScene.Name, BarTestScene.Build);

@@ -17,6 +17,9 @@ public static class HeadlessSimulator
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>Frames allowed for start-up (the splash, the content, the agreements) beyond twice the play asked for.</summary>
+    public const int StartUpFrames = 2 * 60 * 60;
+
     /// <param name="WallSeconds">Real seconds the frames took from the first one with the gameplay scene up.</param>
     /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
     /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
@@ -48,8 +51,11 @@ public static class HeadlessSimulator
     public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
     {
         var problems = new ProblemLogSink(error ?? TextWriter.Null);
-        var frames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
-        var times = new FrameTimes(frames);
+        // The minutes asked for are minutes of play: start-up, talent windows, advertisements and lose
+        // screens come on top, up to a bound that only a game standing still reaches.
+        var playFrames = (int)Math.Round(options.Minutes * 60.0 / FrameSeconds);
+        var mostFrames = 2L * playFrames + StartUpFrames;
+        var times = new FrameTimes(playFrames + StartUpFrames);
         var profiler = new ProfilingClock();
         var wall = new ProfilingClock();
         var allocations = new PlayAllocations();
@@ -66,16 +72,20 @@ public static class HeadlessSimulator
         // Every run meets the agreements as a first start does (the bot accepts them), whatever an
         // earlier run in the same data folder answered, so the same seed plays the same runs.
         Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, options.Content);
         GameScenes.Start(host.World);
         var booted = -1;
-        for (var i = 0; i < frames; i++)
+        string? content = options.Content.Downloads ? null : ContentPlayed.BuiltIn;
+        var frames = 0;
+        for (; bot.PlayTicks < playFrames && frames < mostFrames; frames++)
         {
+            // The loader's work is read once it is done, before the start scene and the loader leave.
+            if (content is null && TB_Framework.MainLoader.Instance is { IsDone: true } loader) content = ContentPlayed.Of(loader);
             var inPlay = InPlay();
             // Start-up (the title scene, the services, building "main") is not play: the clock starts after it.
             if (booted < 0 && Element.App is not null)
             {
-                booted = i;
+                booted = frames;
                 wall.Begin();
             }
             var allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -86,13 +96,19 @@ public static class HeadlessSimulator
             {
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 allocations.Add(bytes);
-                if (i >= settledFrom) settled.Add(bytes);
+                if (frames >= settledFrom) settled.Add(bytes);
             }
             bot.Tick((float)FrameSeconds);
         }
+        if (bot.PlayTicks < playFrames)
+        {
+            problems.Write(LogLevel.Error, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "The game stood still: {0:0.00} of {1} min played in {2} frames", bot.PlayTicks * FrameSeconds / 60.0, options.Minutes, frames));
+        }
         var wallSeconds = booted < 0 ? 0 : wall.EndMilliseconds() / 1000.0;
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
-        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings));
+        var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings),
+            content ?? ContentPlayed.BuiltIn);
         return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
     }
 

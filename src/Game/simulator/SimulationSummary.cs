@@ -6,8 +6,9 @@ namespace Simulation;
 /// <summary>What a simulation came to, as text a person reads on one screen.</summary>
 public sealed class SimulationSummary
 {
-    private SimulationSummary(SimulatorOptions options, int frames, List<RunRecord> runs, bool lastUnfinished, LogTally log)
+    private SimulationSummary(SimulatorOptions options, int frames, List<RunRecord> runs, bool lastUnfinished, LogTally log, string content)
     {
+        Content = content;
         Options = options;
         Frames = frames;
         Runs = runs;
@@ -20,6 +21,9 @@ public sealed class SimulationSummary
 
     public SimulatorOptions Options { get; }
 
+    /// <summary>The configurations the runs played, as <see cref="ContentPlayed"/> names them.</summary>
+    public string Content { get; }
+
     public int Frames { get; }
 
     /// <summary>Every run, the lost ones first in order, then the one still going when time ran out.</summary>
@@ -27,11 +31,11 @@ public sealed class SimulationSummary
 
     public bool LastRunUnfinished { get; }
 
-    public static SimulationSummary From(SimulatorOptions options, int frames, IReadOnlyList<RunRecord> lost, RunRecord? unfinished, LogTally log = default)
+    public static SimulationSummary From(SimulatorOptions options, int frames, IReadOnlyList<RunRecord> lost, RunRecord? unfinished, LogTally log = default, string content = ContentPlayed.BuiltIn)
     {
         var runs = new List<RunRecord>(lost);
         if (unfinished is not null) runs.Add(unfinished);
-        return new SimulationSummary(options, frames, runs, unfinished is not null, log);
+        return new SimulationSummary(options, frames, runs, unfinished is not null, log, content);
     }
 
     public void Write(TextWriter output) => output.Write(ToString());
@@ -40,7 +44,8 @@ public sealed class SimulationSummary
     {
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
-        s.AppendLine(string.Format(c, "Rotfall headless simulation: seed {0}, {1} min of play", Options.Seed, Options.Minutes));
+        s.AppendLine(string.Format(c, "Rotfall headless simulation: seed {0}, {1} min of play, {2}", Options.Seed, Options.Minutes,
+            ContentText()));
         var lost = LastRunUnfinished ? Runs.Count - 1 : Runs.Count;
         s.AppendLine(string.Format(c, "runs: {0} ({1} lost{2})", Runs.Count, lost, LastRunUnfinished ? ", 1 still going" : ""));
         s.AppendLine(" run   survived   kills   level   talents   bonuses");
@@ -62,6 +67,12 @@ public sealed class SimulationSummary
         s.AppendLine(string.Format(c, "log: {0} errors, {1} warnings, {2} advertisements asked for before one was ready{3}",
             Log.Errors, Log.Warnings, Log.AdMisses, Log.Errors + Log.Warnings > 0 ? " (on the error output)" : ""));
         return s.ToString();
+    }
+
+    private string ContentText()
+    {
+        if (Content != ContentPlayed.BuiltIn) return $"the content server's {Content} ({Options.Content.BaseUrl})";
+        return Options.Content.Downloads ? $"the built-in configurations (nothing loaded from {Options.Content.BaseUrl})" : "the built-in configurations";
     }
 
     /// <summary>The runs the figures are taken over: the lost ones, or the one going when none was lost.</summary>

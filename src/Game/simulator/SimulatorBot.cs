@@ -40,6 +40,9 @@ public sealed class SimulatorBot
 
     public RunRecord? Current => _current;
 
+    /// <summary>Frames of play seen so far, over every run: the mode was in game and no advertisement stood over it.</summary>
+    public int PlayTicks { get; private set; }
+
     /// <summary>Looks at the game after a frame of <paramref name="deltaTime"/> seconds and acts.</summary>
     /// <summary>Presses the agreement window's accept button when the window is up, as a player would.</summary>
     private static void AcceptAgreement()
@@ -99,7 +102,9 @@ public sealed class SimulatorBot
     private void Play(MyApp app, float deltaTime)
     {
         _current ??= NewRun();
+        // A run's time is its play alone: the talent window, advertisements and the lose screen stand outside it.
         _current.Seconds += deltaTime;
+        PlayTicks++;
         var player = PlayerManager.Instance;
         if (player is not null) _current.Level = player.playerModel.xp.CurrentLVL;
         if (_current.Seconds >= 60.0 * (_current.KillsByMinute.Count + 1))

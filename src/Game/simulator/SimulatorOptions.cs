@@ -1,3 +1,5 @@
+using TB_Framework;
+
 namespace Simulation;
 
 /// <summary>
@@ -12,6 +14,9 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
 
     /// <summary>A folder of built-in assets to play instead of the program's own (a tuning being tried); null plays the shipped ones.</summary>
     public string? ResourcesRoot { get; init; }
+
+    /// <summary>The configurations played: the built-in copies of this build unless a content server is named.</summary>
+    public ContentSource Content { get; init; } = ContentSource.BuiltIn;
 
     /// <summary>A folder for the run's stored preferences instead of the data folder's (a fresh one plays as a first start); null uses the data folder.</summary>
     public string? PreferencesFolder { get; init; }

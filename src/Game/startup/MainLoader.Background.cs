@@ -44,7 +44,7 @@ public partial class MainLoader
         {
             var data = entries[i];
             if (_served.Contains(data.name) || ContentTypes.Find(data.type)?.Kind != ContentTypes.ContentKind.Bundle) continue;
-            if (OpenCachedBundle(data, quietWhenMissing: true) is { } bundle) InitializeAsAssetBundle(bundle, data);
+            if (OpenCachedBundle(data, quietWhenMissing: true, out var info) is { } bundle) InitializeAsAssetBundle(bundle, data, info);
         }
         EngineObject.DontDestroyOnLoad(GameObject);
         Finish();

@@ -40,6 +40,12 @@ public partial class MainLoader : Singleton<MainLoader>
     /// <summary>Time-outs and retries of every request; the settings' unless a scene or test sets its own.</summary>
     public DownloadPolicy downloadPolicy = ContentSettings.Policy;
 
+    /// <summary>The server to ask, set before the loader wakes; null: the build setting <see cref="GlobalSettings.FtpUrl"/>.</summary>
+    public string? baseUrl;
+
+    /// <summary>The asset bundles this pass loaded, by name, with the version their description gave ("" when none).</summary>
+    public Dictionary<string, string> LoadedBundles { get; } = new();
+
     private DownloadOperation? _current;
     private bool _offline;
 
@@ -89,7 +95,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public void Init()
     {
-        dlcFtpUrl = GlobalSettings.FtpUrl;
+        dlcFtpUrl = baseUrl ?? GlobalSettings.FtpUrl;
         dlcMainConteinerName = GlobalSettings.DlcMainConteinerNameAndroid;
         StartRoutine(LoadingProgressAnimator());
         StartRoutine(Initialization());
@@ -374,12 +380,12 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
         CommitPart(data, part, info);
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, info);
     }
 
     private IEnumerator LoadAssetBundleFromCache(DLCData data, bool quietWhenMissing = false)
     {
-        var bundle = OpenCachedBundle(data, quietWhenMissing);
+        var bundle = OpenCachedBundle(data, quietWhenMissing, out var info);
         if (bundle is null) yield break;
         yield return null;
         // The pass time ran out meanwhile: the cached copy was put in play then.
@@ -388,12 +394,13 @@ public partial class MainLoader : Singleton<MainLoader>
             bundle.Unload();
             yield break;
         }
-        InitializeAsAssetBundle(bundle, data);
+        InitializeAsAssetBundle(bundle, data, info);
     }
 
     /// <summary>The cached copy of a bundle, opened, when it is there and matches its own description; null (logged) otherwise.</summary>
-    private AssetBundle? OpenCachedBundle(DLCData data, bool quietWhenMissing)
+    private AssetBundle? OpenCachedBundle(DLCData data, bool quietWhenMissing, out DLCContainerInfo? info)
     {
+        info = null;
         var folder = DataFileManager.GetPathTo(data.path);
         var path = Path.Combine(folder, data.name);
         if (!File.Exists(path))
@@ -414,6 +421,7 @@ public partial class MainLoader : Singleton<MainLoader>
         }
         var bundle = AssetBundle.LoadFromFile(path);
         if (bundle is null) CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
+        info = cachedInfo;
         return bundle;
     }
 
@@ -439,6 +447,13 @@ public partial class MainLoader : Singleton<MainLoader>
         content.Unload();
         _served.Add(data.name);
         loadedDlcs++;
+    }
+
+    private void InitializeAsAssetBundle(AssetBundle content, DLCData data, DLCContainerInfo? info)
+    {
+        var before = loadedDlcs;
+        InitializeAsAssetBundle(content, data);
+        if (loadedDlcs > before) LoadedBundles[data.name] = info?.version ?? "";
     }
 
     /// <summary>Downloads a package into its ".part" file and checks it against its description; the path, or null (logged).</summary>

@@ -49,6 +49,19 @@ public sealed class VersionManagerTests : IDisposable
         Assert.Matches(new Regex($"^{Regex.Escape(version)}(\\+[0-9a-f]{{4,40}})?$"), text);
     }
 
+    [Fact]
+    public void The_program_prints_with_version_the_text_the_game_reads_and_exits_with_0()
+    {
+        var start = ChildProcess.For(typeof(Desktop.CommandLine.GameCommandLine).Assembly.Location);
+        start.ArgumentList.Add("--version");
+
+        var (code, output, error) = ChildProcess.Run(start, TimeSpan.FromSeconds(60));
+
+        Assert.True(code == 0, error);
+        Assert.Equal(_host.World.Assets.Load<TextAsset>(VersionManager.BuildInfoFile)?.Text.Trim(), output.TrimEnd());
+        Assert.Equal("", error);
+    }
+
     [Theory]
     [InlineData("1.0.0+3f2a9c1")]
     [InlineData(null)]

@@ -16,7 +16,7 @@ public sealed class GameCommandLineTests
         var commandLine = new GameCommandLine(
             (options, _, _) =>
             {
-                _ran.Add(string.Create(CultureInfo.InvariantCulture, $"simulate seed {options.Seed} for {options.Minutes} minutes"));
+                _ran.Add(string.Create(CultureInfo.InvariantCulture, $"simulate seed {options.Seed} for {options.Minutes} minutes on {options.Content}"));
                 return 0;
             },
             (count, _, _) =>
@@ -28,7 +28,7 @@ public sealed class GameCommandLineTests
             {
                 Report = (r, _, _) =>
                 {
-                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"report seeds {r.Seeds} for {r.Minutes} minutes to {r.Folder} on {r.Workers}"));
+                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"report seeds {r.Seeds} for {r.Minutes} minutes to {r.Folder} on {r.Workers}, {r.Content}"));
                     return 0;
                 },
                 Compare = (a, b, to, _, _) =>
@@ -41,9 +41,9 @@ public sealed class GameCommandLineTests
                     _ran.Add($"replay {r.File}{(r.Window ? " in the window" : "")}");
                     return 0;
                 },
-                Worker = (minutes, _, _) =>
+                Worker = (w, _, _) =>
                 {
-                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"worker for {minutes} minutes"));
+                    _ran.Add(string.Create(CultureInfo.InvariantCulture, $"worker for {w.Minutes} minutes on {w.Content}"));
                     return 0;
                 },
             });
@@ -71,21 +71,24 @@ public sealed class GameCommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--headless" }, "simulate seed 1 for 10 minutes")]
-    [InlineData(new[] { "--headless", "--seed", "1", "--minutes", "10" }, "simulate seed 1 for 10 minutes")]
-    [InlineData(new[] { "--headless", "--seed", "7", "--minutes", "2.5" }, "simulate seed 7 for 2.5 minutes")]
-    [InlineData(new[] { "--minutes", "1", "--headless", "--seed", "-3" }, "simulate seed -3 for 1 minutes")]
+    [InlineData(new[] { "--headless" }, "simulate seed 1 for 10 minutes on built-in")]
+    [InlineData(new[] { "--headless", "--seed", "1", "--minutes", "10" }, "simulate seed 1 for 10 minutes on built-in")]
+    [InlineData(new[] { "--headless", "--seed", "7", "--minutes", "2.5" }, "simulate seed 7 for 2.5 minutes on built-in")]
+    [InlineData(new[] { "--minutes", "1", "--headless", "--seed", "-3" }, "simulate seed -3 for 1 minutes on built-in")]
+    [InlineData(new[] { "--headless", "--content", "http://127.0.0.1:5080/Rotfall" }, "simulate seed 1 for 10 minutes on http://127.0.0.1:5080/Rotfall/")]
     [InlineData(new[] { "--analytics" }, "analytics 40")]
     [InlineData(new[] { "--analytics", "3" }, "analytics 3")]
-    [InlineData(new[] { "--headless", "--seeds", "1-200", "--minutes", "10", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}")]
-    [InlineData(new[] { "--headless", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}")]
-    [InlineData(new[] { "--headless", "--seeds", "7", "--report", "r", "--workers", "3", "--minutes", "0.5" }, "report seeds 7 for 0.5 minutes to r on 3")]
-    [InlineData(new[] { "--headless", "--seeds", "-3--1", "--report", "r" }, "report seeds -3--1 for 10 minutes to r on {cores}")]
+    [InlineData(new[] { "--headless", "--seeds", "1-200", "--minutes", "10", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}, built-in")]
+    [InlineData(new[] { "--headless", "--report", "out" }, "report seeds 1-200 for 10 minutes to out on {cores}, built-in")]
+    [InlineData(new[] { "--headless", "--seeds", "7", "--report", "r", "--workers", "3", "--minutes", "0.5" }, "report seeds 7 for 0.5 minutes to r on 3, built-in")]
+    [InlineData(new[] { "--headless", "--seeds", "-3--1", "--report", "r" }, "report seeds -3--1 for 10 minutes to r on {cores}, built-in")]
+    [InlineData(new[] { "--headless", "--report", "r", "--content", "https://cdn.example/Rotfall/" }, "report seeds 1-200 for 10 minutes to r on {cores}, https://cdn.example/Rotfall/")]
     [InlineData(new[] { "--compare", "a", "b" }, "compare a with b to .")]
     [InlineData(new[] { "--compare", "a", "b", "--report", "side" }, "compare a with b to side")]
     [InlineData(new[] { "--replay", "p.rfreplay" }, "replay p.rfreplay")]
     [InlineData(new[] { "--replay", "p.rfreplay", "--window" }, "replay p.rfreplay in the window")]
-    [InlineData(new[] { "--worker", "--minutes", "0.5" }, "worker for 0.5 minutes")]
+    [InlineData(new[] { "--worker", "--minutes", "0.5" }, "worker for 0.5 minutes on built-in")]
+    [InlineData(new[] { "--worker", "--minutes", "0.5", "--content", "http://127.0.0.1:9/Rotfall/" }, "worker for 0.5 minutes on http://127.0.0.1:9/Rotfall/")]
     public void A_windowless_mode_runs_with_its_values_and_no_window(string[] args, string ran)
     {
         Assert.Equal(0, Run(args, out _));
@@ -134,6 +137,13 @@ public sealed class GameCommandLineTests
     [InlineData(new[] { "--replay" }, "--replay")]
     [InlineData(new[] { "--replay", "p", "--seed", "4" }, "--seed")]
     [InlineData(new[] { "--window" }, "--replay")]
+    [InlineData(new[] { "--version", "--headless" }, "--headless")]
+    [InlineData(new[] { "--version", "--compare", "a", "b" }, "--compare")]
+    [InlineData(new[] { "--headless", "--content" }, "--content")]
+    [InlineData(new[] { "--headless", "--content", "content" }, "--content")]
+    [InlineData(new[] { "--headless", "--content", "ftp://host/Rotfall/" }, "--content")]
+    [InlineData(new[] { "--content", "http://127.0.0.1:9/Rotfall/" }, "--headless")]
+    [InlineData(new[] { "--compare", "a", "b", "--content", "http://127.0.0.1:9/Rotfall/" }, "--content")]
     [InlineData(new[] { "--replay", "p", "--headless" }, "--headless")]
     public void A_bad_line_ends_with_code_2_and_one_line_naming_the_fault(string[] args, string named)
     {
@@ -167,7 +177,21 @@ public sealed class GameCommandLineTests
         Assert.Contains("(none)       open the game window", text);
         Assert.Contains("normal start: bartest, sampler.", text);
         Assert.Contains("[default: 10]", text);
-        Assert.DoesNotContain("--version", text);
+        Assert.Contains("--version", text);
+        Assert.Contains("--content <URL>", text);
+        Assert.Empty(_ran);
+        Assert.Equal("", _error.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_build_version_the_menu_shows_and_runs_nothing()
+    {
+        Assert.Equal(0, Run(["--version"], out _));
+
+        var printed = _output.ToString().TrimEnd();
+        Assert.Equal(Tamber.BuildVersion.VersionManager.ReadFromBuild(), printed);
+        // The build writes the project's version and, where git can tell, its revision.
+        Assert.Matches(@"^\d+\.\d+\.\d+(\+[0-9a-f]+)?$", printed);
         Assert.Empty(_ran);
         Assert.Equal("", _error.ToString());
     }

@@ -30,6 +30,8 @@ public sealed class BalanceReportTests
         Assert.Equal(RunsCsv.Header, table[0]);
         Assert.Equal(new[] { 1, 2, 3, 4 }, table.Skip(1).Select(l => RunsCsv.Parse(l).Seed).Distinct());
         Assert.All(table.Skip(1), l => Assert.True(RunsCsv.Parse(l).Seconds > 0, l));
+        // Half a minute of play for every seed, from its first frame of play.
+        Assert.All(table.Skip(1).Select(RunsCsv.Parse).GroupBy(r => r.Seed), g => Assert.Equal(30.0, g.Sum(r => r.Seconds), 1));
         foreach (var file in ReportPlots.All.Select(p => p.File).Append(ReportPage.FileName))
         {
             Assert.True(new FileInfo(Path.Combine(eight, file)).Length > 1000, $"{file} is empty or missing");
@@ -42,9 +44,12 @@ public sealed class BalanceReportTests
         var comparison = File.ReadAllText(Path.Combine(compared, ComparePage.FileName));
         foreach (var (file, _, _) in ReportPlots.All)
         {
-            Assert.Contains($"<img src=\"a-{file}\"", comparison);
-            Assert.Equal(File.ReadAllBytes(Path.Combine(eight, file)), File.ReadAllBytes(Path.Combine(compared, $"b-{file}")));
+            Assert.Contains($"<img src=\"{ComparePage.PlotPrefix}{file}\"", comparison);
+            Assert.True(new FileInfo(Path.Combine(compared, ComparePage.PlotPrefix + file)).Length > 1000, file);
         }
+        // The same seeds played the same: every paired change is none.
+        Assert.DoesNotContain("beyond chance", comparison);
+        Assert.Contains("Content played: the built-in configurations of build ", page);
     }
 
     [Fact]

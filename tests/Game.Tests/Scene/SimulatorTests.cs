@@ -36,13 +36,16 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         // Long enough for two seeds to part: the first minute with one zombie at a time plays much alike.
-        var first = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
+        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4));
+        var first = outcome.Summary.ToString();
         var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
         var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4)).Summary.ToString();
         Assert.Equal(first, again);
         Assert.NotEqual(first.Split('\n')[3..], other.Split('\n')[3..]);
-        Assert.Contains("frames simulated: 14400", first);
         Assert.Contains("runs: ", first);
+        // Four minutes of play, from the first frame of play: start-up and the windows between come on top.
+        Assert.Equal(4 * 60.0, outcome.Summary.Runs.Sum(r => r.Seconds), 1);
+        Assert.True(outcome.Summary.Frames > 4 * 60 * 60, first);
     }
 
     [Fact]

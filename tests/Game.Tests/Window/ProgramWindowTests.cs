@@ -31,6 +31,8 @@ public sealed class ProgramWindowTests
     [InlineData("--frames", "--frames", "zero")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--unknown", "--unknown")]
+    [InlineData("--crash-test", "--crash-test", "later")]
+    [InlineData("--crash-test", "--headless", "--crash-test", "frame")]
     [InlineData("--minutes", "--headless", "--minutes", "-5")]
     public void Bad_options_end_with_code_2_and_a_reason_before_any_window_opens(string named, params string[] args)
     {
@@ -109,6 +111,33 @@ public sealed class ProgramWindowTests
             game.WaitForExit(10_000);
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [SkippableTheory]
+    [InlineData("thread", "on a background thread")]
+    [InlineData("frame", "in the main loop")]
+    public void A_crash_leaves_a_report_says_where_and_the_next_start_names_it_once_in_its_log(string where, string told)
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempFolder();
+
+        var (code, _, error) = RunProgramIn(data.Path, "--crash-test", where);
+
+        Assert.NotEqual(0, code);
+        var report = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "crashes"), "crash-*.txt"));
+        Assert.Contains($"A crash report is in {report}", error);
+        var text = File.ReadAllText(report);
+        Assert.Contains($"\nversion: {File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "BuildInfo.txt")).Trim()}\n", text);
+        Assert.Contains("\nsystem: ", text);
+        Assert.Contains($"System.InvalidOperationException: A crash on purpose {told}", text);
+        // The game's own log up to the crash: its start-up services.
+        Assert.Contains("[info] [Tamber.GameManager] Controller [", text);
+
+        RunProgramIn(data.Path, "--frames", "30");
+        var log = Path.Combine(data.Path, "logs", "game.log");
+        Assert.Single(File.ReadAllLines(log), l => l.Contains($"its crash report is {report}"));
+        RunProgramIn(data.Path, "--frames", "30");
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("crash report"));
     }
 
     [Theory]

@@ -37,7 +37,10 @@ public static class StartScene
     private static readonly Color Black = Color.FromBytes(0, 0, 0);
     private static readonly Color GearInk = Color.FromBytes(58, 52, 70);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ContentSource.FromSettings);
+
+    /// <summary>Builds the scene; the content loader runs when <paramref name="content"/> downloads, from its server when it names one.</summary>
+    public static void Build(Scene scene, ContentSource content)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -47,7 +50,7 @@ public static class StartScene
 
         // The start-up object: the services' start-up and the session reporter, kept for the whole process.
         StartupObject.Create();
-        if (!ContentSettings.IsOff) new GameObject("Content Loader").AddComponent<MainLoader>();
+        if (content.Downloads) new GameObject("Content Loader").AddComponent<MainLoader>().baseUrl = content.BaseUrl;
         LogView();
 
         var canvas = Canvas("Splash Canvas", 0);
