@@ -13,7 +13,7 @@ public sealed class DataFolderLock : IDisposable
     public const string OwnerFileName = "instance.pid";
 
     /// <summary>How long a refused copy waits for the holder to name itself: it writes its id just after it takes the lock.</summary>
-    private static readonly TimeSpan s_holderNoteWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan s_holderNoteWait = TimeSpan.FromSeconds(3);
 
     private const string Advice = "Set ROTFALL_DATA_DIR to a folder the game may write.";
 
@@ -86,7 +86,7 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// " (process N)" for the holder. It writes its note just after it takes the lock, so a copy
-    /// refused at that moment waits for the note to name a running process other than itself.
+    /// refused at that moment waits for the note to name a running process.
     /// </summary>
     private static string Holder(string ownerFile)
     {
@@ -108,7 +108,7 @@ public sealed class DataFolderLock : IDisposable
             return 0;
         }
         // A note left by a copy that was killed: the holder has not written its own yet.
-        return pid != Environment.ProcessId && RunningProcess.IsRunning(pid) ? pid : 0;
+        return RunningProcess.IsRunning(pid) ? pid : 0;
     }
 
     /// <summary>The nearest existing part of <paramref name="path"/> when it is a file; null otherwise.</summary>
