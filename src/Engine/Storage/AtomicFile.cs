@@ -44,35 +44,21 @@ public static partial class AtomicFile
     /// <summary>
     /// Deletes the temporary files under <paramref name="folder"/> (all its sub-folders) left by writes
     /// of processes that are gone, killed before their rename; a running process's are kept. Call it
-    /// while holding the folder, at start. The number of files and bytes removed.
+    /// while holding the folder, at start.
     /// </summary>
-    public static (int Files, long Bytes) SweepLeftovers(string folder)
+    public static void SweepLeftovers(string folder)
     {
-        var files = 0;
-        long bytes = 0;
         try
         {
             foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }))
             {
-                if (WriterOf(file) is not int pid || RunningProcess.IsRunning(pid)) continue;
-                try
-                {
-                    var length = new FileInfo(file).Length;
-                    File.Delete(file);
-                    files++;
-                    bytes += length;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    // Tried again at the next start.
-                }
+                if (WriterOf(file) is int pid && !RunningProcess.IsRunning(pid)) TryDelete(file);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A folder that cannot be listed has nothing of ours to sweep.
         }
-        return (files, bytes);
     }
 
     /// <summary>The process id in a temporary name "{target}.{pid}-{n}.tmp"; null for any other name.</summary>
@@ -97,7 +83,7 @@ public static partial class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left behind; the next write replaces it.
+            // Left behind; swept at a later start.
         }
     }
 
