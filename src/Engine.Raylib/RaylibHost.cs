@@ -23,12 +23,18 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
 {
     private const double InputPollSeconds = 0.002;
 
+    // Closing the sound device waits for its sound server; one that went away never answers.
+    private static readonly TimeSpan AudioCloseWait = TimeSpan.FromSeconds(1);
+
     private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly bool _pauseWhenInactive;
     private readonly ActivityWatch _activity = new();
     private readonly RaylibInput _input = new();
     private readonly double _frameSeconds;
+    private readonly IDisposable _display;
+    private readonly string? _placementFile;
+    private WindowPlacement _windowed;
     private bool _quitNotified;
     private bool _disposed;
 
@@ -38,7 +44,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         options ??= new RaylibHostOptions();
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
-        if (!DisplayCheck.CanOpenWindow(out var noDisplay)) throw new InvalidOperationException(noDisplay);
+        if (!DisplayCheck.TryHold(out _display, out var noDisplay)) throw new InvalidOperationException(noDisplay);
         // Made first, so start-up problems (no sound device, a bad font) reach the sinks.
         var log = new Logger(options.LogSinks);
         World? world = null;
@@ -46,11 +52,22 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         try
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Rl.InitWindow(options.Width, options.Height, options.Title);
+            LibraryLog.Attach(log);
+            // Always run: a minimised window would otherwise stop the loop inside the library, deaf to quit
+            // signals and before the game hears it was left.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            _placementFile = options.PlacementFile;
+            var placed = _placementFile is null ? null : WindowPlacement.Read(_placementFile, options.MinWidth, options.MinHeight, log);
+            // A failure inside this call ends the process with one line (see LibraryLog): the library cannot be called after it.
+            LibraryLog.BeginWindowStart();
+            Rl.InitWindow(placed?.Width ?? options.Width, placed?.Height ?? options.Height, options.Title);
+            LibraryLog.EndWindowStart();
             if (!Rl.IsWindowReady())
-                throw new InvalidOperationException("The window could not be opened: no display server or no OpenGL driver (is DISPLAY set?).");
+                throw new InvalidOperationException(LibraryLog.WindowFailureLine(null));
             Rl.SetWindowMinSize(options.MinWidth, options.MinHeight);
+            if (placed is { } p && p.IsOnAny(Monitors())) Rl.SetWindowPosition(p.X, p.Y);
+            _windowed = CurrentPlacement();
+            if (!MouseButtonQueue.Attach()) log.Info("Mouse buttons are read from the window's state: a click released within one poll may be missed here.");
             if (options.IconPath is { } icon) SetIcon(icon, log);
             // Escape is the game's back key, not a way out of the window.
             Rl.SetExitKey(KeyboardKey.Null);
@@ -59,6 +76,7 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0.0;
             if (options.OpenAudio)
             {
+                AlsaMessages.Silence();
                 Rl.InitAudioDevice();
                 IsAudioReady = Rl.IsAudioDeviceReady();
                 if (!IsAudioReady) log.Warning("No sound device: the game runs silent.");
@@ -92,8 +110,11 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         {
             // A world owns its backend; one never made leaves it to us.
             if (world is null) audio?.Dispose();
-            if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
+            if (Rl.IsAudioDeviceReady()) AudioDeviceClose.Run(AudioCloseWait, log);
+            MouseButtonQueue.Detach();
             if (Rl.IsWindowReady()) Rl.CloseWindow();
+            LibraryLog.Detach();
+            _display.Dispose();
             world?.Dispose();
             throw;
         }
@@ -155,7 +176,10 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var start = Rl.GetTime();
-        if (_pauseWhenInactive) _activity.Update(World, Rl.IsWindowMinimized(), Rl.IsWindowFocused());
+        var minimized = Rl.IsWindowMinimized();
+        if (_pauseWhenInactive) _activity.Update(World, minimized, Rl.IsWindowFocused());
+        // The size and place to remember: the window's own, not full screen's nor a minimised one's.
+        if (!minimized && !Rl.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentPlacement();
         World.Step(this);
         // Drawing polled the window's events once; what that poll queued is kept for the next frame.
         _input.Collect();
@@ -228,9 +252,28 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     }
 
     // Borderless over the whole monitor: no change of video mode, so switching back is instant.
-    private static void SwitchFullScreen(bool on)
+    private void SwitchFullScreen(bool on)
     {
-        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) != on) Rl.ToggleBorderlessWindowed();
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) == on) return;
+        if (on) _windowed = CurrentPlacement();
+        Rl.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Rl.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    private static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var monitors = new (int, int, int, int)[Math.Max(0, Rl.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var at = Rl.GetMonitorPosition(i);
+            monitors[i] = ((int)at.X, (int)at.Y, Rl.GetMonitorWidth(i), Rl.GetMonitorHeight(i));
+        }
+        return monitors;
     }
 
     private void NotifyQuit()
@@ -251,8 +294,12 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         _fonts.Dispose();
         // Sounds are freed while the device that owns them is still open.
         World.Audio.Dispose();
-        if (IsAudioReady) Rl.CloseAudioDevice();
+        if (IsAudioReady) AudioDeviceClose.Run(AudioCloseWait, World.Log);
+        if (_placementFile is not null) _windowed.Write(_placementFile, World.Log);
+        MouseButtonQueue.Detach();
         Rl.CloseWindow();
+        LibraryLog.Detach();
+        _display.Dispose();
         World.Dispose();
     }
 }

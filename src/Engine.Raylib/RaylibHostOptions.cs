@@ -13,6 +13,12 @@ public sealed class RaylibHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// File that keeps the window's size and position between runs (read at start, written at close);
+    /// null opens the window at <see cref="Width"/> × <see cref="Height"/>, centred, every time.
+    /// </summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Smallest size the window can be dragged to; kept landscape like the virtual screen.</summary>
     public int MinWidth { get; init; } = 640;
 

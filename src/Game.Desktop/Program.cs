@@ -50,6 +50,7 @@ try
         LogSinks = new ILogSink[] { new ConsoleLogSink(), logFile, recentLog },
         Clock = clock,
         Seed = seed,
+        PlacementFile = Path.Combine(DataPaths.PersistentDataPath, "window-placement.txt"),
     });
 }
 catch (InvalidOperationException e)

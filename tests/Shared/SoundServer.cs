@@ -21,8 +21,9 @@ public sealed class SoundServer : IDisposable
     private Process? _server;
     private readonly string? _folder;
 
-    private SoundServer(bool available, string skipReason, string monitor, Process? server, string? folder)
+    private SoundServer(bool available, string skipReason, string monitor, Process? server, string? folder, string? address)
     {
+        Address = address;
         IsAvailable = available;
         SkipReason = skipReason;
         Monitor = monitor;
@@ -47,8 +48,19 @@ public sealed class SoundServer : IDisposable
         var running = Tool("pactl", "info", null);
         if (running is null) return Unavailable(NoSoundReason + " (pactl is missing)");
         // A desktop's own server: record what its default sink plays.
-        if (running == 0) return new SoundServer(true, "", "@DEFAULT_MONITOR@", null, null);
+        if (running == 0) return new SoundServer(true, "", "@DEFAULT_MONITOR@", null, null, null);
+        var sound = StartPrivate();
+        if (sound.Address is { } address) SetServer(address);
+        return sound;
+    }
 
+    /// <summary>
+    /// Always starts a server of its own (never the desktop's), without pointing this process at it:
+    /// for a test that hands <see cref="Address"/> to a program it starts, and may <see cref="Kill"/> it.
+    /// </summary>
+    public static SoundServer StartPrivate()
+    {
+        if (!OperatingSystem.IsLinux()) return Unavailable("a private sound server is only set up on Linux");
         var folder = Path.Combine(Path.GetTempPath(), "sound-server-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var socket = Path.Combine(folder, "native");
@@ -93,8 +105,7 @@ public sealed class SoundServer : IDisposable
         {
             if (File.Exists(socket) && Tool("pactl", "info", address) == 0)
             {
-                SetServer(address);
-                var sound = new SoundServer(true, "", SinkName + ".monitor", server, folder);
+                var sound = new SoundServer(true, "", SinkName + ".monitor", server, folder, address);
                 // A test run that ends without disposing still takes its server down.
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => sound.Dispose();
                 return sound;
@@ -104,6 +115,18 @@ public sealed class SoundServer : IDisposable
         Stop(server);
         TryDelete(folder);
         return Unavailable($"{NoSoundReason} (pulseaudio did not start: {lastError})");
+    }
+
+    /// <summary>The server's address for PULSE_SERVER, when this instance started it.</summary>
+    public string? Address { get; }
+
+    /// <summary>Ends a server this instance started at once, as a crash would (nothing is told to its clients).</summary>
+    public void Kill()
+    {
+        var server = _server;
+        if (server is null || server.HasExited) return;
+        server.Kill();
+        server.WaitForExit(5000);
     }
 
     /// <summary>Starts recording the sink's monitor: 16-bit mono samples at <paramref name="rate"/> Hz.</summary>
@@ -137,12 +160,12 @@ public sealed class SoundServer : IDisposable
     {
         var server = Interlocked.Exchange(ref _server, null);
         if (server is null) return;
-        UnsetServer();
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") == Address) UnsetServer();
         Stop(server);
         if (_folder is not null) TryDelete(_folder);
     }
 
-    private static SoundServer Unavailable(string reason) => new(false, reason, "", null, null);
+    private static SoundServer Unavailable(string reason) => new(false, reason, "", null, null, null);
 
     /// <summary>Runs a PulseAudio tool to its end (bounded in time): its exit code, or null when it is not installed.</summary>
     internal static int? Tool(string name, string args, string? server)

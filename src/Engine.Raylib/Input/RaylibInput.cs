@@ -33,7 +33,9 @@ internal sealed class RaylibInput
         }
         for (var b = 0; b < s_buttons.Length; b++)
         {
-            if (Rl.IsMouseButtonPressed(s_buttons[b])) _pressedButtons[b] = true;
+            // Both are read, so neither is left to report a stale press in a later frame.
+            var queued = MouseButtonQueue.TakePressed(b);
+            if (Rl.IsMouseButtonPressed(s_buttons[b]) || queued) _pressedButtons[b] = true;
         }
         _wheel += Rl.GetMouseWheelMove();
 
@@ -69,6 +71,8 @@ internal sealed class RaylibInput
         }
         if (_wheel != 0f) input.AddScroll(_wheel);
         _wheel = 0f;
+
+        RaylibPad.Read(input);
 
         for (var i = 0; i < _typedCount; i++) input.AddTypedChar(_typed[i]);
         _typedCount = 0;

@@ -17,6 +17,10 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     private readonly Queue<Key> _tapQueue = new();
     private readonly List<Key> _quickKeys = new();
     private readonly bool[] _quickButtons = new bool[3];
+    private readonly bool[] _padHeld = new bool[InputState.PhysicalPadButtonCount];
+    private readonly bool[] _padQuick = new bool[InputState.PhysicalPadButtonCount];
+    private readonly Queue<PadButton> _padTaps = new();
+    private readonly float[] _padAxes = new float[InputState.PadAxisCount];
     private Vector2 _pointer;
     private string _typed = "";
     private double _frameSeconds = 1.0 / 60.0;
@@ -123,6 +127,27 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     public void MovePointer(Vector2 screenPosition) => _pointer = screenPosition;
 
+    /// <summary>Holds a pad button down until <see cref="ReleasePadButton"/>.</summary>
+    public void HoldPadButton(PadButton button) => _padHeld[PhysicalPad(button)] = true;
+
+    public void ReleasePadButton(PadButton button) => _padHeld[PhysicalPad(button)] = false;
+
+    /// <summary>Presses a pad button for one frame and releases it the next.</summary>
+    public void TapPadButton(PadButton button) => _padTaps.Enqueue((PadButton)PhysicalPad(button));
+
+    /// <summary>Presses and releases a pad button between two frames.</summary>
+    public void QuickTapPadButton(PadButton button) => _padQuick[PhysicalPad(button)] = true;
+
+    /// <summary>Leans a stick or pulls a trigger; it stays there until set again (0 is at rest).</summary>
+    public void SetPadAxis(PadAxis axis, float value) => _padAxes[(int)axis] = value;
+
+    private static int PhysicalPad(PadButton button)
+    {
+        if ((uint)button >= InputState.PhysicalPadButtonCount)
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Stick directions are set through the stick's axes.");
+        return (int)button;
+    }
+
     public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
 
     public void TypeText(string text) => _typed += text;
@@ -181,6 +206,14 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
             if (_quickButtons[b]) input.PressButton((PointerButton)b);
             _quickButtons[b] = false;
         }
+        for (var b = 0; b < _padHeld.Length; b++)
+        {
+            input.SetPadButton((PadButton)b, _padHeld[b]);
+            if (_padQuick[b]) input.PressPadButton((PadButton)b);
+            _padQuick[b] = false;
+        }
+        if (_padTaps.Count > 0) input.SetPadButton(_padTaps.Dequeue(), true);
+        for (var a = 0; a < _padAxes.Length; a++) input.SetPadAxis((PadAxis)a, _padAxes[a]);
         foreach (var c in _typed) input.AddTypedChar(c);
         _typed = "";
     }

@@ -9,11 +9,22 @@ namespace Engine.Input;
 /// A host whose backend queues presses also reports them: a key or button pressed and released
 /// again between two frames then counts as down in this frame and up in the next, instead of never
 /// being seen. Pointer positions are in screen pixels of the reference resolution, origin top-left, y down.
+/// A gamepad reads the same way (buttons and the left stick's four directions with edges, axes as
+/// values); several pads connected at once read as one.
 /// </summary>
 public sealed class InputState
 {
     public const int KeyCount = 512;
     private const int ButtonCount = 3;
+
+    /// <summary>Pad buttons a host writes; the stick directions after them are derived from the axes.</summary>
+    public const int PhysicalPadButtonCount = (int)PadButton.LeftStickUp;
+    public const int PadButtonCount = (int)PadButton.LeftStickRight + 1;
+    public const int PadAxisCount = (int)PadAxis.RightTrigger + 1;
+
+    /// <summary>How far the stick must lean for a direction to go down, and how far back for it to come up.</summary>
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.35f;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _wasHeld = new bool[KeyCount];
@@ -25,6 +36,13 @@ public sealed class InputState
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
     private bool _anyPressed;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _wasPadHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
+
+    /// <summary>The device the player used last (a key or pad button going down, the pointer moving or pressing).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -48,6 +66,8 @@ public sealed class InputState
         }
         for (var i = 0; i < ButtonCount; i++) _wasButtons[i] = _buttons[i] || _buttonsPressed[i];
         Array.Clear(_buttonsPressed);
+        for (var i = 0; i < PadButtonCount; i++) _wasPadHeld[i] = _padHeld[i] || _padPressed[i];
+        Array.Clear(_padPressed);
         ScrollDelta = 0f;
         if (_typed.Length > 0) _typed.Clear();
         if (TypedText.Length > 0) TypedText = "";
@@ -57,7 +77,9 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
-        if ((uint)i < KeyCount) _held[i] = down;
+        if ((uint)i >= KeyCount) return;
+        _held[i] = down;
+        if (down && !_wasHeld[i]) LastDevice = InputDevice.Keyboard;
     }
 
     /// <summary>Host side: the backend saw the key go down since the last frame (it may be up again already).</summary>
@@ -67,6 +89,7 @@ public sealed class InputState
         if ((uint)i >= KeyCount) return;
         _pressed[i] = true;
         _anyPressed = true;
+        LastDevice = InputDevice.Keyboard;
     }
 
     /// <summary>Host side: every key up, before the host writes the ones held now.</summary>
@@ -76,15 +99,71 @@ public sealed class InputState
     public void SetPointer(Vector2 position)
     {
         PointerDelta = _hasLastPointer ? position - _lastPointer : Vector2.Zero;
+        if (PointerDelta != Vector2.Zero) LastDevice = InputDevice.Pointer;
         _lastPointer = position;
         _hasLastPointer = true;
         PointerPosition = position;
     }
 
-    public void SetButton(PointerButton button, bool down) => _buttons[(int)button] = down;
+    public void SetButton(PointerButton button, bool down)
+    {
+        _buttons[(int)button] = down;
+        if (down && !_wasButtons[(int)button]) LastDevice = InputDevice.Pointer;
+    }
 
     /// <summary>Host side: the backend saw the button go down since the last frame (it may be up again already).</summary>
-    public void PressButton(PointerButton button) => _buttonsPressed[(int)button] = true;
+    public void PressButton(PointerButton button)
+    {
+        _buttonsPressed[(int)button] = true;
+        LastDevice = InputDevice.Pointer;
+    }
+
+    /// <summary>Host side: whether a pad button is down now (the stick directions are set through the axes).</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        var i = (int)button;
+        if ((uint)i >= PhysicalPadButtonCount) return;
+        _padHeld[i] = down;
+        if (down && !_wasPadHeld[i]) LastDevice = InputDevice.Pad;
+    }
+
+    /// <summary>Host side: the pad button went down since the last frame (it may be up again already).</summary>
+    public void PressPadButton(PadButton button)
+    {
+        var i = (int)button;
+        if ((uint)i >= PhysicalPadButtonCount) return;
+        _padPressed[i] = true;
+        LastDevice = InputDevice.Pad;
+    }
+
+    /// <summary>Host side: an axis's value now (write every axis each frame, 0 with no pad); the left stick's also sets its four directions.</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        var i = (int)axis;
+        if ((uint)i >= PadAxisCount) return;
+        value = float.IsNaN(value) ? 0f : Math.Clamp(value, axis >= PadAxis.LeftTrigger ? 0f : -1f, 1f);
+        _padAxes[i] = value;
+        if (axis == PadAxis.LeftX)
+        {
+            SetStick(PadButton.LeftStickLeft, -value);
+            SetStick(PadButton.LeftStickRight, value);
+        }
+        else if (axis == PadAxis.LeftY)
+        {
+            SetStick(PadButton.LeftStickUp, -value);
+            SetStick(PadButton.LeftStickDown, value);
+        }
+    }
+
+    // A direction goes down past StickPress and comes up below StickRelease, so a stick resting near
+    // the threshold does not flicker.
+    private void SetStick(PadButton direction, float lean)
+    {
+        var i = (int)direction;
+        var down = _wasPadHeld[i] ? lean >= StickRelease : lean >= StickPress;
+        _padHeld[i] = down;
+        if (down && !_wasPadHeld[i]) LastDevice = InputDevice.Pad;
+    }
 
     public void AddScroll(float delta) => ScrollDelta += delta;
 
@@ -102,6 +181,12 @@ public sealed class InputState
 
     public bool HostButtonHeld(PointerButton b) => _buttons[(int)b];
 
+    /// <summary>For tools that record input: the pad button the host wrote held this frame.</summary>
+    public bool HostPadHeld(PadButton b) => (uint)b < PhysicalPadButtonCount && _padHeld[(int)b];
+
+    /// <summary>For tools that record input: whether the host reported the pad button pressed this frame.</summary>
+    public bool HostPadPressed(PadButton b) => (uint)b < PhysicalPadButtonCount && _padPressed[(int)b];
+
     public bool HostButtonPressed(PointerButton b) => _buttonsPressed[(int)b];
 
     public bool GetKey(Key key) => InRange(key) && (_held[(int)key] || _pressed[(int)key]);
@@ -115,6 +200,21 @@ public sealed class InputState
     public bool GetButtonDown(PointerButton b) => _buttonsPressed[(int)b] || (_buttons[(int)b] && !_wasButtons[(int)b]);
 
     public bool GetButtonUp(PointerButton b) => !_buttons[(int)b] && !_buttonsPressed[(int)b] && _wasButtons[(int)b];
+
+    public bool GetPadButton(PadButton b) => (uint)b < PadButtonCount && (_padHeld[(int)b] || _padPressed[(int)b]);
+
+    public bool GetPadButtonDown(PadButton b) => (uint)b < PadButtonCount && (_padPressed[(int)b] || (_padHeld[(int)b] && !_wasPadHeld[(int)b]));
+
+    public bool GetPadButtonUp(PadButton b) => (uint)b < PadButtonCount && !_padHeld[(int)b] && !_padPressed[(int)b] && _wasPadHeld[(int)b];
+
+    /// <summary>An axis's value this frame (0 with no pad).</summary>
+    public float GetPadAxis(PadAxis axis) => (uint)axis < PadAxisCount ? _padAxes[(int)axis] : 0f;
+
+    /// <summary>The back key (a phone's back button): Escape on the keyboard, B on a pad. Down this frame.</summary>
+    public bool GetBackDown() => GetKeyDown(Key.Escape) || GetPadButtonDown(PadButton.B);
+
+    /// <summary>The back key came up this frame.</summary>
+    public bool GetBackUp() => GetKeyUp(Key.Escape) || GetPadButtonUp(PadButton.B);
 
     /// <summary>Every key down this frame, for tools that record input.</summary>
     public bool AnyKeyDown

@@ -23,6 +23,12 @@ public sealed class RecordedFrame
 
     public string Typed { get; init; } = "";
 
+    /// <summary>The pad buttons held (bit per button) and, in the upper 16 bits, the ones reported pressed; null when none changed.</summary>
+    public int? PadButtons { get; init; }
+
+    /// <summary>Pad axes that moved: the axis and its new value.</summary>
+    public (int Axis, float Value)[] PadAxes { get; init; } = [];
+
     /// <summary>The application was told it paused (true) or resumed (false) just before this frame; null for neither.</summary>
     public bool? PauseBefore { get; init; }
 

@@ -29,7 +29,8 @@ public sealed class ReplayFile
             var magic = r.ReadBytes(4);
             if (!magic.AsSpan().SequenceEqual(ReplayFormat.Magic)) throw new IOException($"{path} is not a replay file");
             var format = r.ReadInt32();
-            if (format != ReplayFormat.Version) throw new IOException($"{path} is a replay of format {format}; this build reads format {ReplayFormat.Version}");
+            if (format is < ReplayFormat.OldestVersion or > ReplayFormat.Version)
+                throw new IOException($"{path} is a replay of format {format}; this build reads formats {ReplayFormat.OldestVersion} to {ReplayFormat.Version}");
             var version = r.ReadString();
             var seed = r.ReadInt32();
             var utc = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
@@ -55,7 +56,7 @@ public sealed class ReplayFile
                     break;
                 }
                 if (tag != ReplayFormat.FrameTag) throw new IOException($"{path} is damaged after frame {frames.Count}");
-                frames.Add(ReadFrame(r));
+                frames.Add(ReadFrame(r, format));
             }
             return new ReplayFile(header, frames, summary);
         }
@@ -70,10 +71,11 @@ public sealed class ReplayFile
         }
     }
 
-    private static RecordedFrame ReadFrame(BinaryReader r)
+    private static RecordedFrame ReadFrame(BinaryReader r, int format)
     {
         var clock = r.ReadDouble();
         var flags = r.ReadByte();
+        var padFlags = format >= 2 ? r.ReadByte() : (byte)0;
         var keys = Array.Empty<(int, bool)>();
         if ((flags & ReplayFormat.Keys) != 0)
         {
@@ -100,6 +102,13 @@ public sealed class ReplayFile
             for (var i = 0; i < chars.Length; i++) chars[i] = (char)r.ReadUInt16();
             typed = new string(chars);
         }
+        int? padButtons = (padFlags & ReplayFormat.PadButtons) != 0 ? r.ReadInt32() : null;
+        var padAxes = Array.Empty<(int, float)>();
+        if ((padFlags & ReplayFormat.PadAxes) != 0)
+        {
+            padAxes = new (int, float)[r.ReadByte()];
+            for (var i = 0; i < padAxes.Length; i++) padAxes[i] = (r.ReadByte(), r.ReadSingle());
+        }
         var paused = (flags & ReplayFormat.Paused) != 0;
         var resumed = (flags & ReplayFormat.Resumed) != 0;
         return new RecordedFrame
@@ -111,6 +120,8 @@ public sealed class ReplayFile
             Buttons = buttons,
             Scroll = scroll,
             Typed = typed,
+            PadButtons = padButtons,
+            PadAxes = padAxes,
             PauseBefore = paused && resumed ? null : paused ? true : resumed ? false : null,
             PauseAndResumeBefore = paused && resumed,
         };

@@ -15,6 +15,9 @@ public sealed class ReplayInput
     private Vector2 _pointer;
     private RecordedFrame? _frame;
     private int _pressedButtons;
+    private int _padHeld;
+    private int _padPressed;
+    private readonly float[] _padAxes = new float[InputState.PadAxisCount];
 
     /// <summary>Takes <paramref name="frame"/> as the next frame's input and raises its pause notifications in <paramref name="world"/>.</summary>
     public void Next(RecordedFrame frame, World world)
@@ -30,6 +33,16 @@ public sealed class ReplayInput
         {
             for (var b = 0; b < _buttons.Length; b++) _buttons[b] = (mask & (1 << b)) != 0;
             _pressedButtons = mask >> ReplayFormat.PressedButtonShift;
+        }
+        _padPressed = 0;
+        if (frame.PadButtons is { } pad)
+        {
+            _padHeld = pad & 0xFFFF;
+            _padPressed = pad >> 16;
+        }
+        foreach (var (axis, value) in frame.PadAxes)
+        {
+            if ((uint)axis < InputState.PadAxisCount) _padAxes[axis] = value;
         }
         if (frame.PauseAndResumeBefore)
         {
@@ -52,6 +65,12 @@ public sealed class ReplayInput
             input.SetButton((PointerButton)b, _buttons[b]);
             if ((_pressedButtons & (1 << b)) != 0) input.PressButton((PointerButton)b);
         }
+        for (var b = 0; b < InputState.PhysicalPadButtonCount; b++)
+        {
+            input.SetPadButton((PadButton)b, (_padHeld & (1 << b)) != 0);
+            if ((_padPressed & (1 << b)) != 0) input.PressPadButton((PadButton)b);
+        }
+        for (var a = 0; a < _padAxes.Length; a++) input.SetPadAxis((PadAxis)a, _padAxes[a]);
         if (_frame is null) return;
         foreach (var key in _frame.Presses) input.PressKey((Key)key);
         if (_frame.Scroll != 0f) input.AddScroll(_frame.Scroll);

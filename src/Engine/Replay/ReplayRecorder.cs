@@ -23,6 +23,8 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     private readonly World _world;
     private readonly bool[] _held = new bool[InputState.KeyCount];
     private readonly bool[] _buttons = new bool[3];
+    private readonly float[] _padAxes = new float[InputState.PadAxisCount];
+    private int _padHeld;
     private readonly Action<bool> _onPause;
     private byte[] _chunk;
     private int _chunkId;
@@ -77,7 +79,9 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
         span[0] = ReplayFormat.FrameTag;
         BinaryPrimitives.WriteDoubleLittleEndian(span[1..], world.Time.ClockReading);
         var flagsAt = 9;
-        var at = 10;
+        var padFlagsAt = 10;
+        var at = 11;
+        byte padFlags = 0;
         byte flags = _pendingPause;
         _pendingPause = 0;
 
@@ -171,7 +175,45 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
             for (var i = 0; i < n; i++, at += 2) BinaryPrimitives.WriteUInt16LittleEndian(span[at..], typed[i]);
         }
 
+        // Pad: held buttons in the low 16 bits, reported presses above them; then the axes that moved.
+        var held = 0;
+        var pressed = 0;
+        for (var b = 0; b < InputState.PhysicalPadButtonCount; b++)
+        {
+            if (input.HostPadHeld((PadButton)b)) held |= 1 << b;
+            if (input.HostPadPressed((PadButton)b)) pressed |= 1 << b;
+        }
+        if (held != _padHeld || pressed != 0)
+        {
+            padFlags |= ReplayFormat.PadButtons;
+            _padHeld = held;
+            BinaryPrimitives.WriteInt32LittleEndian(span[at..], held | (pressed << 16));
+            at += 4;
+        }
+        var axesAt = at++;
+        var moved = 0;
+        for (var a = 0; a < _padAxes.Length; a++)
+        {
+            var v = input.GetPadAxis((PadAxis)a);
+            if (v == _padAxes[a]) continue;
+            _padAxes[a] = v;
+            span[at] = (byte)a;
+            BinaryPrimitives.WriteSingleLittleEndian(span[(at + 1)..], v);
+            at += 5;
+            moved++;
+        }
+        if (moved > 0)
+        {
+            padFlags |= ReplayFormat.PadAxes;
+            span[axesAt] = (byte)moved;
+        }
+        else
+        {
+            at = axesAt;
+        }
+
         span[flagsAt] = flags;
+        span[padFlagsAt] = padFlags;
         _used += at;
         _framesInChunk++;
         Frames++;

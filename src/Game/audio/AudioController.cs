@@ -21,6 +21,7 @@ public class AudioController
     public Action? onEnded;
     private float _constVolume;
     private float _tempVolume = NO_TEMP_VOLUME;
+    private float _focusScale = 1f;
 
     public AudioController(int id, AudioSource audioSource)
     {
@@ -91,7 +92,14 @@ public class AudioController
     public void SetTempVolume(float value)
     {
         _tempVolume = value;
-        _audioSource.Volume = Math.Clamp(value, 0f, _constVolume);
+        _audioSource.Volume = Math.Clamp(value, 0f, _constVolume) * _focusScale;
+    }
+
+    /// <summary>Scales what the channel plays while the window is in the background (1 in front); apart from ducking by one-shots.</summary>
+    internal void SetFocusScale(float scale)
+    {
+        _focusScale = Math.Clamp(scale, 0f, 1f);
+        SetTempVolume(_tempVolume);
     }
 
     public void ResetTempVolume() => SetTempVolume(NO_TEMP_VOLUME);

@@ -22,6 +22,9 @@ public class SoundManager : ISoundManager, IUpdatedManager
     /// </summary>
     public const int MAX_CHANNELS = 256;
 
+    /// <summary>Share of its volume the music keeps while the window is in the background.</summary>
+    public const float UNFOCUSED_MUSIC_SCALE = 0.25f;
+
     // One-shot ids: the background's own id stays out of the draw, so no one-shot can take its channel.
     private const int FIRST_ONE_SHOT_ID = BACKGROUND_ID_KEY + 1;
     private const int LAST_ONE_SHOT_ID = 998;
@@ -33,6 +36,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
     // The map's order, walked by index every frame.
     private readonly List<AudioController> _order = new();
     private readonly Action<AudioController> _onReleased;
+    private bool _inBackground;
 
     public SoundManager()
     {
@@ -43,6 +47,17 @@ public class SoundManager : ISoundManager, IUpdatedManager
         else EngineObject.DontDestroyOnLoad(_root);
         _audioListener = _root.GetComponent<AudioListener>() ?? _root.AddComponent<AudioListener>();
         _settingData = LoadData();
+        // The service lives as long as its world; the world's pause tells when the window is left.
+        World.Require().ApplicationPaused += OnApplicationPaused;
+    }
+
+    /// <summary>True while the application is in the background and the music ducks.</summary>
+    public bool IsInBackground => _inBackground;
+
+    private void OnApplicationPaused(bool paused)
+    {
+        _inBackground = paused;
+        if (_controllers.TryGetValue(BACKGROUND_ID_KEY, out var music)) music.SetFocusScale(paused ? UNFOCUSED_MUSIC_SCALE : 1f);
     }
 
     private static string Name => typeof(SoundManager).FullName!;
@@ -173,6 +188,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         var channel = new AudioController(id, source) { Released = _onReleased };
         channel.SetTempVolume(AudioController.NO_TEMP_VOLUME);
         channel.SetConstVolume(id == BACKGROUND_ID_KEY ? _settingData.BackgroundVolume : _settingData.EffectsVolume);
+        if (id == BACKGROUND_ID_KEY && _inBackground) channel.SetFocusScale(UNFOCUSED_MUSIC_SCALE);
         _controllers.Add(id, channel);
         _order.Add(channel);
         return channel;

@@ -18,6 +18,9 @@ public class CustomDebug : Singleton<CustomDebug>
     public List<string> currentLog = new();
     public Text? text;
 
+    /// <summary>The dark backdrop behind the text, shown and hidden with it, so the lines read over play.</summary>
+    public GameObject? backdrop;
+
     internal bool _isActive;
 
     private readonly StringBuilder _draw = new();
@@ -33,6 +36,7 @@ public class CustomDebug : Singleton<CustomDebug>
         {
             _isActive = value;
             if (text is not null) text.GameObject.SetActive(value);
+            backdrop?.SetActive(value);
             if (value) Draw();
         }
     }
@@ -47,6 +51,7 @@ public class CustomDebug : Singleton<CustomDebug>
         DontDestroyOnLoad(GameObject);
         if (text is not null) text.GameObject.SetActive(_isActive);
         else text = GetComponentInChildren<Text>(includeInactive: true);
+        backdrop?.SetActive(_isActive);
     }
 
     protected override void Update()

@@ -97,6 +97,30 @@ internal sealed class AdNetworkCore
         return ad;
     }
 
+    /// <summary>True while a full-screen showing is on screen: it has the screen and the back key.</summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            for (var i = 0; i < _open.Count; i++)
+            {
+                if (_open[i].CoversScreen) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The back key goes to the topmost showing on screen, as a phone hands it to the ad's own page.</summary>
+    public void Back()
+    {
+        for (var i = _open.Count - 1; i >= 0; i--)
+        {
+            if (!_open[i].CoversScreen) continue;
+            _open[i].Back();
+            return;
+        }
+    }
+
     /// <summary>The frame step: report the loads that are due, then move every showing on.</summary>
     public void Pump()
     {

@@ -48,6 +48,18 @@ public sealed class FullScreenAd
         _closeAskedAt = World.Require().Time.RealtimeSinceStartupDouble;
     }
 
+    /// <summary>True while it is on screen over the game (opened and not closed yet).</summary>
+    public bool CoversScreen => State is FullScreenAdState.Open or FullScreenAdState.Ended;
+
+    /// <summary>
+    /// The back key while it is on top: it closes an interstitial, a page and a video's end card; a
+    /// video still playing keeps the screen, so a stray press does not throw its reward away.
+    /// </summary>
+    internal void Back()
+    {
+        if (State == FullScreenAdState.Ended || (State == FullScreenAdState.Open && Kind != FullScreenAdKind.RewardedVideo)) Close();
+    }
+
     private bool CloseAsked => !double.IsNaN(_closeAskedAt);
 
     /// <summary>One step of the pump; true once the showing has closed.</summary>

@@ -66,6 +66,12 @@ public static class LocalAdNetwork
     /// <summary>The topmost full-screen showing, or null.</summary>
     public static FullScreenAd? TopAd => Core.OpenAds.Count == 0 ? null : Core.OpenAds[^1];
 
+    /// <summary>
+    /// True while a full-screen showing is on screen. It has the back key then: the game's own back
+    /// handling leaves every press alone while this holds, as on a phone where the ad's page takes it.
+    /// </summary>
+    public static bool CoversScreen => s_core?.CoversScreen == true;
+
     /// <summary>Every banner view made, shown or not.</summary>
     public static IReadOnlyList<BannerView> Banners => Core.Banners;
 

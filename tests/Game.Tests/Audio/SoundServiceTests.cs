@@ -85,6 +85,24 @@ public sealed class SoundServiceTests : IDisposable
     }
 
     [Fact]
+    public void The_music_ducks_while_the_window_is_in_the_background_and_comes_back_with_it()
+    {
+        Sounds.SetBackgroundMusicVolume(0.8f);
+        Sounds.SetBackgroundSound("music");
+
+        _f.Host.World.NotifyApplicationPause(true);
+        Assert.Equal(0.8f * Tamber.Sounds.SoundManager.UNFOCUSED_MUSIC_SCALE, _f.Heard("music"), 3);
+        // A one-shot's duck and the volume setting still apply under it.
+        var id = Sounds.PlayOneShot("boom", 0.4f);
+        Assert.Equal(0.4f * Tamber.Sounds.SoundManager.UNFOCUSED_MUSIC_SCALE, _f.Heard("music"), 3);
+        Sounds.StopSound(id);
+        Assert.Equal(0.8f * Tamber.Sounds.SoundManager.UNFOCUSED_MUSIC_SCALE, _f.Heard("music"), 3);
+
+        _f.Host.World.NotifyApplicationPause(false);
+        Assert.Equal(0.8f, _f.Heard("music"), 3);
+    }
+
+    [Fact]
     public void Overlapping_ducks_keep_the_lowest_until_the_last_one_ends()
     {
         Sounds.SetBackgroundSound("music");

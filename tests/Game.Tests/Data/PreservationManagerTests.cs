@@ -176,6 +176,25 @@ public sealed class PreservationManagerTests : IDisposable
         Assert.Equal(new[] { "Game.Tests.Data.NoteRecord", "Tamber.Sounds.SoundSettingData" }, StoredTypes());
     }
 
+    [Fact]
+    public void Reset_except_keeps_only_the_given_classes_and_nothing_else_returns_at_a_later_save()
+    {
+        var manager = _save.NewManager();
+        manager.Save(new NoteRecord { Text = "kept" });
+        manager.Save(new SoundSettingData { BackgroundVolume = 0.2f });
+        _save.Preferences.Set("other", "value");
+
+        manager.ResetExcept([typeof(NoteRecord), typeof(GameSettingsData)]);
+
+        Assert.False(_save.Preferences.Has("other"));
+        Assert.Equal(new[] { "Game.Tests.Data.NoteRecord" }, StoredTypes());
+        manager.Save(new GameSettingsData());
+        var next = Restart();
+        Assert.Equal("kept", next.Load<NoteRecord>("")!.Text);
+        Assert.Null(next.Load<SoundSettingData>(""));
+        Assert.NotNull(next.Load<GameSettingsData>(""));
+    }
+
     [Theory]
     [InlineData("A", "a")]
     [InlineData("Gold Coins", "gOLD cOINS")]

@@ -34,6 +34,8 @@ internal sealed class KillingSave(IPreservationManager inner) : IPreservationMan
 
     public void Reset() => inner.Reset();
 
+    public void ResetExcept(IReadOnlyCollection<Type> kept) => inner.ResetExcept(kept);
+
     public bool IsFirstAppStart() => inner.IsFirstAppStart();
 
     private void Kill()

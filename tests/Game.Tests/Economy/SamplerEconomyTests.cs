@@ -1,4 +1,6 @@
 using Engine.Hosting;
+using Engine.Objects;
+using Platform.Ads;
 using Game.Tests.Support;
 using Platform.Store;
 using Scenes;
@@ -65,5 +67,69 @@ public sealed class SamplerEconomyTests : IDisposable
         Assert.Equal(600, SamplerEconomyFlow.Coins);
         Assert.Equal(4, SamplerEconomyFlow.Energy);
         Assert.Equal(new[] { Complete2, Available, Blocked, Blocked, Blocked }, SamplerEconomyFlow.Levels.Select(l => l.LevelState));
+    }
+
+    [Fact]
+    public void A_round_after_an_interstitial_starts_when_it_closes_and_its_clock_holds_while_an_ad_covers_the_screen()
+    {
+        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f };
+        Launch(Start);
+        // Three quick rounds: the fourth run of the process shows an interstitial as its scene loads.
+        for (var run = 0; run < 3; run++)
+        {
+            var quick = _flow.PlayLevel(1);
+            _flow.HitAndFinish(quick, 6);
+            _flow.LeaveLevel(quick);
+        }
+        Assert.Null(LocalAdNetwork.TopAd);
+
+        var levels = _flow.OpenWindow("Levels Button", SampleWindowTypes.Levels);
+        _flow.Click("Level 1", levels);
+        SampleLevelController? round = null;
+        Assert.True(_host.RunUntil(() => (round = EngineObject.FindObjectOfType<SampleLevelController>()) is not null && LocalAdNetwork.CoversScreen, 300), "no interstitial came with the fourth run");
+        _host.RunFor(4.0);
+        Assert.False(round!.IsPlaying);
+        Assert.Equal(SampleLevelConfig.RoundSeconds, round.SecondsLeft);
+
+        _flow.Click("close");
+        Assert.True(_host.RunUntil(() => round.IsPlaying, 60), "the round did not start when the ad closed");
+        _host.RunFor(1.0);
+        Assert.InRange(round.SecondsLeft, SampleLevelConfig.RoundSeconds - 1.2f, SampleLevelConfig.RoundSeconds - 0.8f);
+
+        // The banner's page covers the screen too: the round's clock waits behind it.
+        _flow.Click("banner");
+        Assert.True(_host.RunUntil(() => LocalAdNetwork.CoversScreen, 10), "the banner's page did not open");
+        var left = round.SecondsLeft;
+        _host.RunFor(2.0);
+        Assert.Equal(left, round.SecondsLeft);
+        _flow.Click("close");
+        _host.RunFor(0.5);
+        Assert.True(round.SecondsLeft < left);
+    }
+
+    [Fact]
+    public void Medals_count_the_hits_against_the_rounds_fixed_targets_and_a_missed_target_is_gone()
+    {
+        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
+        Launch(Start);
+        var config = (SampleLevelConfig)SamplerEconomyFlow.Levels[0];
+        var level = _flow.PlayLevel(1);
+        // Four of the six targets come and go unhit.
+        _host.RunFor(4 * config.targetSeconds + 0.2);
+        for (var i = 0; i < 10 && level.IsPlaying; i++)
+        {
+            _flow.Click("Target", level);
+            _host.Step();
+        }
+        Assert.False(level.IsPlaying);
+        Assert.Equal(2, level.Hits);
+        Assert.Equal(Complete1, SamplerEconomyFlow.Levels[0].LevelState);
+    }
+
+    [Fact]
+    public void Every_sampler_level_shows_all_its_targets_within_the_round()
+    {
+        Launch(Start);
+        Assert.All(SamplerEconomyFlow.Levels.Cast<SampleLevelConfig>(), l => Assert.True(l.targets * l.targetSeconds <= SampleLevelConfig.RoundSeconds + 1e-3f, $"{l.DisplayedName}: {l.targets} targets of {l.targetSeconds} s"));
     }
 }

@@ -200,6 +200,71 @@ public sealed class AdvertisementFlowTests
     }
 
     [Fact]
+    public void Escape_closes_the_pause_interstitial_and_reaches_nothing_behind_it()
+    {
+        using var game = new BootedGame(ads: Ads());
+        var state = game.State!;
+        game.Click("Play Button");
+        game.Host.RunFor(2.0);
+        game.Tap(Key.Escape);
+        Assert.Equal(Element.GameMode.pause, state.gameMode);
+        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 10), "no interstitial came on pause");
+
+        game.Tap(Key.Escape);
+        game.Host.Step(3);
+        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Equal(Element.GameMode.pause, state.gameMode);
+        Assert.False(game.Host.World.Application.QuitRequested);
+
+        // With the ad gone, the back key is the game's again.
+        game.Host.RunFor(1.0);
+        game.Tap(Key.Escape);
+        Assert.Equal(Element.GameMode.menu, state.gameMode);
+    }
+
+    [Fact]
+    public void Escape_on_the_banners_page_goes_back_to_play_and_does_not_pause_it()
+    {
+        using var game = new BootedGame(ads: Ads());
+        var state = game.State!;
+        game.Click("Play Button");
+        game.Host.RunFor(2.0);
+        Assert.True(LocalAdNetwork.Banners[0].IsShowingAd);
+        game.Click("banner");
+        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is { Kind: FullScreenAdKind.BannerLanding, State: FullScreenAdState.Open }, 10), "the banner's page did not open");
+
+        game.Tap(Key.Escape);
+        game.Host.RunFor(1.0);
+        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Equal(Element.GameMode.inGame, state.gameMode);
+    }
+
+    [Fact]
+    public void Escape_during_the_revive_video_does_nothing_and_on_its_end_card_closes_it_watched()
+    {
+        using var game = new BootedGame(ads: Ads());
+        var state = game.State!;
+        game.Click("Play Button");
+        Assert.True(game.Host.RunUntil(() => state.gameMode == Element.GameMode.lose, 60 * 120), "the run never ended");
+        game.Host.Step(10);
+        game.Click(LosePanelBuilder.ResurrectName);
+        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 10), "the video did not start");
+        var video = LocalAdNetwork.TopAd!;
+
+        game.Tap(Key.Escape);
+        game.Host.Step(3);
+        Assert.Equal(FullScreenAdState.Open, video.State);
+        Assert.Equal(Element.GameMode.lose, state.gameMode);
+
+        Assert.True(game.Host.RunUntil(() => video.State == FullScreenAdState.Ended, 60 * 3), "the video never ended");
+        game.Tap(Key.Escape);
+        game.Host.Step(3);
+        Assert.True(video.IsClosed && video.IsWatched);
+        Assert.True(game.Host.RunUntil(() => state.gameMode == Element.GameMode.inGame, 60), "the watched video did not bring the run back");
+        Assert.False(game.Host.World.Application.QuitRequested);
+    }
+
+    [Fact]
     public void Behind_a_long_advertisement_no_zombie_is_spawned_and_spawning_resumes_after_it()
     {
         using var game = new BootedGame(ads: Ads());

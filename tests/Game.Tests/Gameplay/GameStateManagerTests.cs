@@ -337,7 +337,7 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_system_pause_during_play_closes_the_battle_span_and_reports_it_other_modes_ignore_it()
+    public void A_system_pause_during_play_reports_the_battle_span_and_stops_play_on_the_pause_panel_other_modes_ignore_it()
     {
         _scene.StartPlaying();
         var before = State.InBattleTotalTime;
@@ -345,16 +345,23 @@ public sealed class GameStateManagerTests : IDisposable
 
         _scene.World.NotifyApplicationPause(true);
         Assert.Equal(before + 2.0f, State.InBattleTotalTime, 3);
-        Assert.Equal("app_paused", Assert.Single(Battles()).state);
+        Assert.Equal(new[] { "app_paused", "pause" }, Battles().Select(b => b.state));
+        // As a phone suspends the app: play stands still behind other windows.
+        Assert.Equal(GameMode.pause, State.gameMode);
+        Assert.True(State.IsFreezAllActions);
 
         _scene.Host.Step(5.0);
         _scene.World.NotifyApplicationPause(false);
+        // Back in the window, the pause panel waits for the player; the time away is not battle time.
+        Assert.Equal(GameMode.pause, State.gameMode);
+        Assert.True(_scene.IsShown(GameMode.pause));
+        State.buttonContinueClick();
         _scene.Host.Step(1.0);
         State.buttonMenuClick();
         Assert.Equal(before + 3.0f, State.InBattleTotalTime, 3);
 
         _scene.World.NotifyApplicationPause(true);
-        Assert.Single(Battles());
+        Assert.Equal(2, Battles().Count(b => b.state is "app_paused" or "pause"));
         Assert.Equal(GameMode.menu, State.gameMode);
     }
 

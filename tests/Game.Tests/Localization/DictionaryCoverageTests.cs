@@ -136,6 +136,13 @@ public sealed partial class DictionaryCoverageTests
     /// The source of each text: what it shows, or the pattern a component writes it from; a label's drop
     /// shadow only repeats the label.
     /// </summary>
+    // The loading bar's caption names the package on its way after its translated word.
+    private static string? DownloadCaptionKey(Text text)
+    {
+        var isCaption = EngineObject.FindObjectsOfType<TB_Framework.LoadingProgressBar>(includeInactive: true).Any(b => ReferenceEquals(b._text, text));
+        return isCaption && text.Content.EndsWith(']') ? TB_Framework.LoadingProgressBar.DOWNLOADING_TEXT : null;
+    }
+
     private static void Collect(List<Text> found, string where, List<(string, string)> into)
     {
         foreach (var text in found)
@@ -144,6 +151,7 @@ public sealed partial class DictionaryCoverageTests
             if (holder is not null && ReferenceEquals(holder.shadow, text)) continue;
             var source = text.GameObject.GetComponent<TalentPointsLabel>()?.format
                 ?? text.GameObject.GetComponent<LoseSummary>()?.format
+                ?? DownloadCaptionKey(text)
                 ?? text.Content;
             if (!GameTexts.NeedsNoEntry(source)) into.Add((source, where + ": " + SceneVisit.PathOf(text)));
         }

@@ -43,12 +43,12 @@ internal static partial class GameTexts
         Assert.True(list.Count == 0, list.Count + " problems:\n" + string.Join("\n", list));
     }
 
-    /// <summary>Empty texts, numbers, the build's version number and the tiers' Roman numerals read the same in every language.</summary>
+    /// <summary>Empty texts, numbers (a count out of a total too), the build's version number and the tiers' Roman numerals read the same in every language.</summary>
     public static bool NeedsNoEntry(string text) => text.Trim().Length == 0 || Numeral().IsMatch(text) || VersionNumber().IsMatch(text);
 
     public static bool HasCyrillic(string text) => text.Any(c => c is >= '\u0400' and <= '\u04ff');
 
-    [GeneratedRegex(@"^\s*([-+]?[0-9][0-9.,:%\s]*|[IVX]+)\s*$")]
+    [GeneratedRegex(@"^\s*([-+]?[0-9][0-9.,:%/\s]*|[IVX]+)\s*$")]
     private static partial Regex Numeral();
 
     // "1.0.0" and "1.0.0+d2e4389": the release and the source revision it was built from.

@@ -38,12 +38,16 @@ internal sealed class BootedGame : IDisposable
         if (ads is not null) LocalAdNetwork.Settings = ads;
         GameScenes.Register(Host.World);
         GameScenes.Start(Host.World);
-        if (!SplashPassage.ToMain(Host)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
+        if (!SplashPassage.ToMain(Host, 1200, out var accepted)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
         if (!Host.RunUntil(() => State?.currentStateMenu_Model is not null, 600)) throw new InvalidOperationException("the game did not reach its menu");
         Host.Step();
+        AgreementsAccepted = accepted;
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>How many agreement windows the boot met (and accepted) on its way to the menu.</summary>
+    public int AgreementsAccepted { get; }
 
     private static double? s_menuAt;
 

@@ -64,8 +64,15 @@ public sealed class AgreementFlowTests : IDisposable
     {
         Assert.True(_host.RunUntil(SplashPassage.AgreementShown, 600));
         _host.Click(ScreenPoint.CentreOf(StartScene.LinkName));
-        // With downloads off there is no server to hold the text: the bare path is refused, never opened as a file.
+        // With downloads off there is no server to hold the text: the bare path is refused, never opened as a file,
+        // and the game's own window says where the text is instead.
         Assert.Null(_host.World.Application.LastOpenedUrl);
+        var full = AgreementManager.Instance!._fullText!;
+        _host.Step(2);
+        Assert.True(full.IsShown);
+        Assert.Contains("Legal/terms_of_use.txt", full._body!.text!.Content, StringComparison.Ordinal);
+        _host.Click(ScreenPoint.CentreOf(StartScene.FullTextCloseName));
+        Assert.False(full.IsShown);
         Assert.Equal("https://cdn.test/Rotfall/Legal/terms_of_use.txt", AgreementManager.ResolveDescriptionUri("Legal/terms_of_use.txt", "https://cdn.test/Rotfall/"));
         Assert.Equal("https://other.test/a", AgreementManager.ResolveDescriptionUri("https://other.test/a", "https://cdn.test/Rotfall/"));
 

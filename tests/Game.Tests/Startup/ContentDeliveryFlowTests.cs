@@ -1,5 +1,7 @@
 using ContentGen;
 using Engine.Hosting;
+using Engine.UI;
+using Scenes.Start;
 using Game.Tests.Support;
 using Scenes;
 using Tamber;
@@ -102,6 +104,35 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         using var host = Boot();
         Assert.True(host.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 60));
         Assert.InRange(host.World.Time.RealtimeSinceStartupDouble, 2.0, 5.0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_caption_names_the_package_on_its_way_until_the_bar_is_full(bool cached)
+    {
+        using var server = new LiveContentServer(ChangedContent(12, 2.5f, "1.1"));
+        if (cached) using (Boot()) { }
+        using var host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+        GameScenes.Register(host.World);
+        GameScenes.Start(host.World);
+        Text? caption = null;
+        MultiProgressBar? bar = null;
+        var named = false;
+        var result = "";
+        for (var frame = 0; frame < 60 * 30 && result.Length == 0; frame++)
+        {
+            host.Step();
+            caption ??= Engine.Objects.GameObject.Find("Loading")?.GetComponent<DownloadCaption>()?.bar?._text;
+            bar ??= Engine.Objects.GameObject.Find("Loading Bar")?.GetComponent<MultiProgressBar>();
+            if (caption is null || bar is null) continue;
+            named |= caption.Content.Contains('[', StringComparison.Ordinal);
+            if (!caption.Content.StartsWith(DownloadCaption.ContentText, StringComparison.Ordinal)) continue;
+            result = caption.Content;
+            Assert.True(bar.defaultBar!.currentProgress >= 1f, $"\"{caption.Content}\" with the bar at {bar.defaultBar.currentProgress:P0}");
+        }
+        Assert.True(named, "no package was named on its way");
+        Assert.Equal(DownloadCaption.ContentText, result);
     }
 
     [Fact]

@@ -9,12 +9,20 @@ namespace Game.Tests.Support;
 internal static class SplashPassage
 {
     /// <summary>Steps until the scene "main" is loaded, accepting every agreement shown; false when it did not come within the frames.</summary>
-    public static bool ToMain(HeadlessHost host, int maxFrames = 1200)
+    public static bool ToMain(HeadlessHost host, int maxFrames = 1200) => ToMain(host, maxFrames, out _);
+
+    /// <summary>As <see cref="ToMain(HeadlessHost, int)"/>, counting the acceptances it clicked.</summary>
+    public static bool ToMain(HeadlessHost host, int maxFrames, out int accepted)
     {
+        accepted = 0;
         for (var i = 0; i < maxFrames; i++)
         {
             if (host.World.Scenes.GetSceneByName(MainScene.Name)?.IsLoaded == true) return true;
-            if (AgreementShown()) ClickAccept(host);
+            if (AgreementShown())
+            {
+                ClickAccept(host);
+                accepted++;
+            }
             host.Step();
         }
         return host.World.Scenes.GetSceneByName(MainScene.Name)?.IsLoaded == true;

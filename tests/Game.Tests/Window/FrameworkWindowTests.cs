@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.UI;
 using Game.Tests.Support;
 using Platform.Ads;
+using Platform.GameAccounts;
 using Scenes;
 using Scenes.Sample;
 using Tamber;
@@ -12,6 +13,7 @@ using Tamber.Scenes;
 using Tamber.Windows;
 using TestSupport;
 using static Game.Tests.Support.ScreenPoint;
+using Ui.Kit;
 using Ui.Windows;
 
 namespace Game.Tests.Window;
@@ -90,6 +92,119 @@ public sealed class FrameworkWindowTests
         Assert.Equal(Element.GameMode.pause, Element.App!.gameStateManagerController!.gameMode);
         Assert.Equal(1f, window.World.Time.TimeScale);
         window.Screenshot(_display.ScreenshotPath("settings-closed-back-to-pause"));
+    }
+
+    [SkippableFact]
+    public void The_settings_windows_backdrop_dims_the_menu_buttons_in_the_banner_strip_too()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
+        using var window = new ScriptedWindow("settings backdrop test");
+        GameScenes.Register(window.World);
+        GameScenes.Start(window.World);
+        Assert.True(window.PassSplash(), "the splash never gave way to the game");
+        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.Run(0.5);
+        // The lower half of the round switches stands in the strip below the play area.
+        var sound = ((RectTransform)GameObject.Find("Sound Switch")!.Transform).ScreenRect;
+        var strip = Engine.Rendering.Camera.Main!.PixelRect.YMax;
+        int x = (int)sound.Center.X, y = (int)((strip + sound.YMax) / 2f), above = (int)sound.Y + 6;
+        var menu = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-backdrop-before")));
+
+        window.Click(CentreOf("Menu Settings Button"));
+        window.Run(0.3);
+        var shot = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-backdrop")));
+        static int Sum((byte R, byte G, byte B, byte A) c) => c.R + c.G + c.B;
+        Assert.True(Sum(shot.At(x, above)) < Sum(menu.At(x, above)) * 0.8, "the part in the play area is dimmed");
+        Assert.True(Sum(shot.At(x, y)) < Sum(menu.At(x, y)) * 0.8, $"the part in the strip is not dimmed: {menu.At(x, y)} then {shot.At(x, y)}");
+    }
+
+    [SkippableFact]
+    public void The_samplers_sign_in_row_reads_on_one_line_shows_its_spinner_beside_the_caption_and_hides_once_signed_in()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        using var window = new ScriptedWindow("sampler sign-in test");
+        GameScenes.Register(window.World);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
+        Assert.True(window.RunUntil(() => GameManager.Find<Tamber.Authentication.IAuthenticationManager>() is not null, 5));
+        window.Run(0.5);
+        var widget = EngineObject.FindObjectsOfType<Tamber.Authentication.PlatformWidget>().Single(w => w.GameObject.ActiveInHierarchy);
+        var row = ((RectTransform)widget.Transform).ScreenRect;
+        var caption = widget._signText!;
+        Assert.Equal(1, caption.Layout.Lines.Length);
+        window.Screenshot(_display.ScreenshotPath("sampler-sign-in"));
+
+        window.Click(row.Center);
+        window.Run(0.2);
+        Assert.True(widget.IsLoading);
+        // It turns in the mark's place, clear of the caption, whatever its angle.
+        var text = ((RectTransform)caption.Transform).ScreenRect;
+        var mark = ((RectTransform)widget._signIn!.Transform).ScreenRect;
+        Assert.True(mark.X >= text.XMax, $"the mark {mark} lies over the caption {text}");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var spinner = ((RectTransform)widget._loading!.Transform).ScreenRect;
+            Assert.Equal(mark.Center.X, spinner.Center.X, 1f);
+            Assert.Equal(mark.Center.Y, spinner.Center.Y, 1f);
+            window.Step();
+        }
+        window.Screenshot(_display.ScreenshotPath("sampler-sign-in-asking"));
+
+        window.Click(CentreOf("sign in"));
+        Assert.True(window.RunUntil(() => !widget.GameObject.ActiveSelf, 5), "the row stayed after the sign-in");
+        window.Run(0.3);
+        var signedIn = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("sampler-signed-in")));
+        Assert.False(signedIn.IsNear((int)row.Center.X, (int)row.Center.Y, UiStyle.PlayTint.R8, UiStyle.PlayTint.G8, UiStyle.PlayTint.B8, 40), "the green row is still drawn");
+
+        window.Click(CentreOf("Sample Sign Out Button"));
+        window.Run(0.3);
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.False(widget.IsLoading);
+        window.Screenshot(_display.ScreenshotPath("sampler-signed-out"));
+    }
+
+    [SkippableFact]
+    public void The_samplers_attention_text_rises_from_its_button_and_the_older_kits_notice_leaves_the_columns_whole()
+    {
+        _display.SkipIfUnavailable();
+        using var data = new TempDataFolder();
+        using var window = new ScriptedWindow("sampler drawing test");
+        GameScenes.Register(window.World);
+        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
+        window.Run(0.3);
+
+        var button = ((RectTransform)GameObject.Find("Attention Text Button")!.Transform).ScreenRect;
+        window.Click(button.Center);
+        var seen = 0;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var text = GameObject.Find(Tamber.Helpers.AttentionText.TargetObjectName);
+            // Laid out from the frame after the click on, and drawn only from then.
+            if (text is not null && ((RectTransform)text.Transform).ScreenRect.Width > 0f)
+            {
+                var at = ((RectTransform)text.Transform).ScreenRect.Center;
+                Assert.InRange(at.X, button.X, button.XMax);
+                Assert.InRange(at.Y, button.Y - 160f, button.Center.Y);
+                seen++;
+            }
+            if (frame == 20) window.Screenshot(_display.ScreenshotPath("sampler-attention"));
+            window.Step();
+        }
+        Assert.True(seen > 30, "the attention text was not shown");
+
+        window.Click(CentreOf("Older Kit Button"));
+        window.Run(0.3);
+        var notice = ((RectTransform)GameObject.Find("Notice Box")!.Transform).ScreenRect;
+        foreach (var section in EngineObject.FindObjectsOfType<Image>().Where(i => i.GameObject.Name.StartsWith("Section ", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy))
+        {
+            var box = ((RectTransform)section.Transform).ScreenRect;
+            Assert.True(notice.Y >= box.YMax, $"the notice {notice} covers {section.GameObject.Name} {box}");
+        }
+        window.Screenshot(_display.ScreenshotPath("sampler-older-notice"));
     }
 
     [SkippableFact]

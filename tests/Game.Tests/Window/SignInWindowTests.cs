@@ -43,9 +43,9 @@ public sealed class SignInWindowTests
         var widget = account.panel!._widgets.Single();
         Assert.True(widget.GameObject.ActiveInHierarchy);
         var guest = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("account-guest")));
-        // The green sign-in row in the middle of the window.
+        // The green sign-in row in the middle of the window, between its caption and its mark.
         var row = ((RectTransform)widget.Transform).ScreenRect;
-        Assert.True(guest.IsNear((int)(row.X + row.Width * 0.6f), (int)row.Center.Y, 96, 196, 110, 60), "the sign-in row is drawn");
+        Assert.True(guest.IsNear((int)(row.X + row.Width * 0.75f), (int)row.Center.Y, 96, 196, 110, 60), "the sign-in row is drawn");
 
         window.Click(row.Center);
         window.Run(0.3);

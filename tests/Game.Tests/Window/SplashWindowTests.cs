@@ -73,4 +73,42 @@ public sealed class SplashWindowTests : IDisposable
         window.Screenshot(_display.ScreenshotPath("splash-menu"));
         Assert.Equal("1.3", ContentInfo.Cached()!.version);
     }
+
+    [SkippableFact]
+    public void With_no_browser_to_start_read_in_full_shows_the_whole_text_in_the_games_scrolling_window()
+    {
+        _display.SkipIfUnavailable();
+        using var window = new ScriptedWindow("full text test");
+        GameScenes.Register(window.World);
+        GameScenes.Start(window.World);
+        Assert.True(window.RunUntil(SplashPassage.AgreementShown, 30), "no agreement was asked");
+        window.Run(0.3);
+
+        // No desktop handler on the path: the link cannot be opened, as on a system without a browser.
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", _content);
+            window.Click(ScreenPoint.CentreOf(StartScene.LinkName));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+        var view = AgreementManager.Instance!._fullText!;
+        Assert.True(view.IsShown, "the game showed nothing");
+        Assert.True(window.RunUntil(() => view._body!.text!.Content.StartsWith("Rotfall - Terms of use", StringComparison.Ordinal), 10), "the full text never came");
+        window.Run(0.3);
+        var shown = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("agreement-full-text")));
+        var body = ((Engine.UI.RectTransform)view._body!.viewport!.Transform).ScreenRect;
+        Assert.True(shown.CountBright((int)body.X, (int)body.Y, (int)body.Width, (int)body.Height, 200) > 2000, "the text is drawn");
+        window.TapKey(Engine.Input.Key.End);
+        window.Run(0.2);
+        window.Screenshot(_display.ScreenshotPath("agreement-full-text-end"));
+
+        window.TapKey(Engine.Input.Key.Escape);
+        window.Run(0.2);
+        Assert.False(view.IsShown);
+        Assert.True(SplashPassage.AgreementShown());
+    }
 }

@@ -151,6 +151,33 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_closes_the_topmost_showing_at_the_next_frame_and_it_covers_the_screen_until_then()
+    {
+        var under = LoadedInterstitial("a");
+        var top = LoadedInterstitial("b");
+        under.Show();
+        _host.Step();
+        top.Show();
+        _host.Step();
+        _events.Take();
+        Assert.Equal(2, LocalAdNetwork.OpenAds.Count);
+
+        _host.TapKey(Engine.Input.Key.Escape);
+        _host.Step();
+        // The frame of the press still has the showing on screen, whatever read the key first.
+        Assert.True(LocalAdNetwork.CoversScreen);
+        Assert.Empty(_events.Lines);
+        _host.Step();
+        Assert.Equal(new[] { "b:closed" }, _events.Take());
+        Assert.True(LocalAdNetwork.CoversScreen);
+
+        _host.TapKey(Engine.Input.Key.Escape);
+        _host.Step(2);
+        Assert.Equal(new[] { "a:closed" }, _events.Take());
+        Assert.False(LocalAdNetwork.CoversScreen);
+    }
+
+    [Fact]
     public void Show_with_nothing_loaded_does_nothing()
     {
         var ad = new InterstitialAd("unit/i");

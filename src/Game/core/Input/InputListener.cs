@@ -1,4 +1,4 @@
-using Engine.Input;
+using Platform.Ads;
 using Tamber.UserInput.Listeners;
 
 namespace Tamber.Helpers;
@@ -31,8 +31,14 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetKeyDown(Key.Escape)) return;
+        if (!World.Require().Input.GetBackDown()) return;
         PressTaken = false;
+        // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
+        if (LocalAdNetwork.CoversScreen)
+        {
+            PressTaken = true;
+            return;
+        }
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

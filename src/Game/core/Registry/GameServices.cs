@@ -8,7 +8,7 @@ using Tamber.Windows;
 /// <summary>
 /// The framework services the game uses beside the start-up table: the camera service, the back-key
 /// stack and the window service, registered as soon as the scene service is (the camera service
-/// listens to it), and the saved settings, applied as soon as the save service is up.
+/// listens to it), with the full-screen keys, and the saved settings, applied as soon as the save service is up.
 /// </summary>
 public static class GameServices
 {
@@ -20,6 +20,7 @@ public static class GameServices
             GameManager.AddManager(typeof(ICameraManager), new CameraManager(), true);
             GameManager.AddManager(typeof(InputListener), new InputListener(), true);
             GameManager.AddManager(typeof(IWindowManager), new WindowManager(), true);
+            GameManager.AddManager(typeof(FullScreenKeys), new FullScreenKeys(), true);
         });
         GameManager.GetController<IPreservationManager>(guaranteedAction: static _ => GameSettings.Restore());
     }

@@ -15,6 +15,12 @@ public interface IPreservationManager
     /// <summary>Deletes every stored preference.</summary>
     void Reset();
 
+    /// <summary>
+    /// Deletes every stored preference and every record, in memory too, but those of the
+    /// <paramref name="kept"/> classes, which are written back at once: nothing else returns at a later save.
+    /// </summary>
+    void ResetExcept(IReadOnlyCollection<Type> kept);
+
     /// <summary>True when the first load of the process found nothing stored.</summary>
     bool IsFirstAppStart();
 }

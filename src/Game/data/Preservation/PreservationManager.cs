@@ -82,6 +82,24 @@ public partial class PreservationManager : IPreservationManager
         EngineWorld.Log.Warning($"[{FullName}] ALL DATA WAS REMOVED!!!");
     }
 
+    public void ResetExcept(IReadOnlyCollection<Type> kept)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        if (!_storeRead) LoadAll();
+        var keep = new List<SerializedObject>();
+        if (_saves?.Items is { } items)
+        {
+            foreach (var type in kept)
+            {
+                var index = IndexOf(items, TypeName(type));
+                if (index >= 0) keep.Add(items[index]);
+            }
+        }
+        Reset();
+        _saves = new SerializedList<SerializedObject> { Items = keep };
+        SaveAll();
+    }
+
     public bool IsFirstAppStart() => _isFirstAppStart;
 
     /// <summary>Writes the records in memory under "GameSaveData" and flushes the preferences.</summary>

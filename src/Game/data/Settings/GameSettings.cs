@@ -1,5 +1,7 @@
 using Engine.Application;
 using Tamber;
+using Tamber.Authentication;
+using Tamber.Helpers.Serialization;
 using Tamber.Localization;
 using Tamber.Preservation;
 
@@ -37,17 +39,19 @@ public static class GameSettings
         Save(s => s.FullScreen = on);
     }
 
-    /// <summary>Deletes everything saved and goes back to the choices of a first start.</summary>
+    /// <summary>
+    /// Clears everything saved but the accepted agreements and the sign-in (a legal acceptance and the
+    /// player's account are not progress), and goes back to the choices of a first start.
+    /// </summary>
     public static void ResetProgress()
     {
         var save = GameManager.Find<IPreservationManager>();
-        save?.Reset();
-        // The save service keeps its records in memory past a reset and writes them back at the next
-        // save, so these are overwritten with a first start's values too.
+        save?.ResetExcept([typeof(AgreementManager.PlayerAgreement), typeof(SerializedList<AuthData>)]);
         save?.Save(new GameSettingsData());
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
+        Element.App?.soundsManager_Controller?.ResetSwitches();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 

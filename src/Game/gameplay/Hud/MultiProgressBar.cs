@@ -23,6 +23,9 @@ public class MultiProgressBar : Element
         if (delayStamp < now) delayStamp = now + delay;
     }
 
+    /// <summary>True once the drawn fill (the delayed layer, which the eye follows) has reached the end.</summary>
+    public bool IsFull => defaultBar is null || defaultBar.currentProgress >= 1f;
+
     /// <summary>Tuning hook: hands the typed-in value to the bar when it differs from the last one.</summary>
     public void CheckTargetProgress()
     {

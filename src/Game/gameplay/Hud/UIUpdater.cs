@@ -85,7 +85,7 @@ public class UIUpdater : Element
         SetCountText();
         RefreshPlayerExp();
         // Both passes see the same release; only one of them hands it on, and not one that closed a window.
-        if (pass == InterfacePass.Layout && World.Input.GetKeyUp(Key.Escape) && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+        if (pass == InterfacePass.Layout && World.Input.GetBackUp() && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
             App?.gameStateManagerController?.buttonBackPressed();
     }
 

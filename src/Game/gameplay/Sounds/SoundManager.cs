@@ -36,11 +36,15 @@ public class SoundManager : Element
     private ISoundManager? _service;
     private IPreservationManager? _save;
     private bool _started;
+    private bool _firstMusicOn;
+    private bool _firstSoundsOn;
 
     // Each switch is toggled once at start, so the scene value false means "on"; a saved choice is
     // turned over first, so the toggles land on it.
     protected override void Start()
     {
+        _firstMusicOn = !musicOn;
+        _firstSoundsOn = !soundsOn;
         // Lookups that wait quietly: the scene also runs without the services.
         GameManager.GetController<ISoundManager>(guaranteedAction: OnSoundService);
         GameManager.GetController<IPreservationManager>(guaranteedAction: LoadSwitches);
@@ -91,6 +95,13 @@ public class SoundManager : Element
         var source = App?.sounds_Model?.soundSource;
         if (EngineObject.IsAlive(source)) source!.Mute = !soundsOn;
         SaveSwitches();
+    }
+
+    /// <summary>Both switches back to a first start's (from the scene values), saved.</summary>
+    public void ResetSwitches()
+    {
+        if (musicOn != _firstMusicOn) ChangeMusicOn();
+        if (soundsOn != _firstSoundsOn) ChangeSoundsOn();
     }
 
     /// <summary>Shows the on or off icon on switch <paramref name="index"/> (0 effects, 1 music), when the scene has it.</summary>

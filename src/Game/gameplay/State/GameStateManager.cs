@@ -350,6 +350,11 @@ public class GameStateManager : Element
         {
             InBattleTotalTime += Now - _lastTimeRunBattle;
             SendBattleStatistics("app_paused");
+            // As a phone suspends the app, play stops behind other windows; the player comes back to the
+            // pause panel. The span is counted above, so the switch adds nothing; no advertisement here.
+            _lastTimeRunBattle = Now;
+            App?.helpManager?.SetRandomSprite();
+            SetGameMode(GameMode.pause);
         }
         else
         {

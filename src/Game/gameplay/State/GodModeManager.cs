@@ -91,13 +91,20 @@ public class GodModeManager : Element
         {
             var holder = godModeObject is not null ? godModeObject.Transform : Transform;
             var copy = Instantiate(countText.GameObject, countText.Transform.Position, countText.Transform.Rotation, holder);
+            // The god-mode object stands where the count does, from the count's left edge: the copy fills it.
+            if (copy.Transform is RectTransform box)
+            {
+                box.StretchOverParent();
+                box.AnchoredPosition = System.Numerics.Vector2.Zero;
+            }
             newTextCount = copy.GetComponent<Text>();
-            // The counter's box is sized for a number, not for the words in front of it.
+            // The counter's box is sized for a number, not for the words in front of it: one line, smaller.
             if (newTextCount is not null)
             {
                 newTextCount.ResizeTextForBestFit = true;
                 newTextCount.ResizeTextMinSize = 12;
                 newTextCount.ResizeTextMaxSize = newTextCount.FontSize;
+                newTextCount.HorizontalOverflow = HorizontalWrapMode.Overflow;
             }
             _shownCount = int.MinValue;
             countText.GameObject.SetActive(false);

@@ -32,22 +32,27 @@ public static class SignInPanelBuilder
     private static PlatformWidget BuildRow(Transform column, Vector2 rowSize, int fontSize)
     {
         var mark = rowSize.Y * 0.6f;
+        var icon = rowSize.Y * 0.7f;
         var button = Button(column, "Platform Widget", Sprite(UiArt.Button), UiStyle.PlayTint);
         button.RectTransform.Place(Top, Vector2.Zero, rowSize);
         var widget = button.GameObject.AddComponent<PlatformWidget>();
         widget._button = button;
         widget._platformIcon = Image(button.RectTransform, "Platform Icon", null, Color.White);
-        widget._platformIcon.RectTransform.Place(Left, new Vector2(16f, 0f), new Vector2(rowSize.Y * 0.7f, rowSize.Y * 0.7f), Left);
-        widget._signText = Label(button.RectTransform, "Sign Text", PlatformWidget.SignInKey, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(20, fontSize);
-        // Clear of the icon on the left and of the mark and the gear on the right.
-        widget._signText.Box().Place(Centre, Vector2.Zero, new Vector2(rowSize.X - 2f * (rowSize.Y + 16f), rowSize.Y - 16f), Centre);
+        widget._platformIcon.RectTransform.Place(Left, new Vector2(16f, 0f), new Vector2(icon, icon), Left);
+        // One line between the icon and the mark, smaller where the row is narrow (the sampler's column).
+        widget._signText = Label(button.RectTransform, "Sign Text", PlatformWidget.SignInKey, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate: false).BestFit(14, fontSize);
+        widget._signText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        var left = 16f + icon + 8f;
+        var right = 16f + mark + 8f;
+        widget._signText.Box().Place(Centre, new Vector2((left - right) / 2f, 0f), new Vector2(rowSize.X - left - right, rowSize.Y - 16f), Centre);
         widget._signIn = Image(button.RectTransform, "Sign In Mark", Sprite(UiArt.Play), Color.White);
         widget._signIn.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
         widget._signOut = Image(button.RectTransform, "Sign Out Mark", Sprite(UiArt.Back), Color.White);
         widget._signOut.RectTransform.Place(Right, new Vector2(-16f, 0f), new Vector2(mark, mark), Right);
-        // Over the mark while the service answers: the row shows it is busy where the player looks.
+        // In the mark's place while the service answers: the row shows it is busy where the player looks.
         var loading = Image(button.RectTransform, "Loading", Sprite(UiArt.Gear), Color.White);
-        loading.RectTransform.Place(Right, new Vector2(-16f - mark - 8f, 0f), new Vector2(mark, mark), Right);
+        // Pivoted on its own centre, so it turns in place instead of swinging about the row's edge.
+        loading.RectTransform.Place(Right, new Vector2(-16f - mark / 2f, 0f), new Vector2(mark, mark), Centre);
         loading.GameObject.AddComponent<Spinner>();
         loading.GameObject.SetActive(false);
         widget._loading = loading.GameObject;

@@ -148,6 +148,7 @@ public static class MainScene
         var keys = controllers.AddComponent<LaneKeys>();
         keys.up = hud.Up;
         keys.down = hud.Down;
+        keys.pause = hud.Pause;
 
         var panels = UiKit.Canvas("Panels Canvas", PanelCanvasOrder).Transform;
         var menu = MenuPanelBuilder.Build(panels);
@@ -162,6 +163,7 @@ public static class MainScene
 
         var pause = PausePanelBuilder.Build(panels);
         pause.Continue.AddOnButtonClickSafe(state.buttonContinueClick);
+        keys.resume = pause.Continue;
         pause.Menu.AddOnButtonClickSafe(state.buttonMenuClick);
         pause.Settings.OnClick.AddListener(OpenSettings);
 
@@ -189,7 +191,7 @@ public static class MainScene
         BuildHelp(app, controllers, ui, help.Frame, pause.Frame);
 
         var debugCanvas = UiKit.Canvas("Debug Canvas", DebugCanvasOrder).Transform;
-        var debug = DebugPanelBuilder.Build(debugCanvas, state);
+        var debug = DebugPanelBuilder.Build(debugCanvas, state, hud.Counter);
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Timing;
 using Engine.UI;
+using Platform.Ads;
 using Tamber;
 using Tamber.Levels;
 using Tamber.Localization;
@@ -11,8 +12,9 @@ using Tamber.Scenes;
 namespace Scenes.Sample;
 
 /// <summary>
-/// Plays one round of target practice: a target jumps to a new place every few tenths of a second
-/// or when hit; after ten seconds the hits give the medals, which go to the level.
+/// Plays one round of target practice: the level's targets come one after another, each for a few
+/// tenths of a second or until hit, within ten seconds; the hits out of the targets give the medals,
+/// which go to the level.
 /// </summary>
 public sealed class SampleLevelController : BaseLevelController<SampleLevelConfig>
 {
@@ -26,9 +28,10 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
     public readonly List<Image> medals = new();
 
     private bool _playing;
-    private float _left;
+    private float _left = SampleLevelConfig.RoundSeconds;
     private float _jump;
     private int _hits;
+    private int _shown;
     private int _shownSeconds = -1;
 
     public override event Action<INeedInitialize>? onInitialized;
@@ -37,6 +40,9 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
     public int Hits => _hits;
 
     public bool IsPlaying => _playing;
+
+    /// <summary>Seconds left in the round.</summary>
+    public float SecondsLeft => _left;
 
     protected override void Start()
     {
@@ -58,14 +64,18 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
     protected override IEnumerator PostInitialize()
     {
         yield return base.PostInitialize();
+        // A run may come with an interstitial: the round begins once the player is back from it.
+        while (AdUp) yield return null;
         _left = SampleLevelConfig.RoundSeconds;
+        _shown = 0;
         _playing = _config is not null;
-        Jump();
+        if (_playing) NextTarget();
     }
 
     protected override void Update()
     {
-        if (!_playing) return;
+        // The round waits while an ad covers the screen (the banner's page, too).
+        if (!_playing || AdUp) return;
         var dt = Time.UnscaledDeltaTime;
         _left -= dt;
         _jump -= dt;
@@ -76,21 +86,42 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
             timeLeft.Content = seconds.ToString(CultureInfo.InvariantCulture);
         }
         if (_left <= 0f) Finish();
-        else if (_jump <= 0f) Jump();
+        else if (_jump <= 0f) NextTarget();
     }
+
+    // Asked for or on screen: an interstitial opens a frame after it is asked for.
+    private static bool AdUp => LocalAdNetwork.OpenAds.Count > 0;
 
     private void Hit()
     {
         if (!_playing) return;
         _hits++;
-        if (hits is not null) hits.Content = _hits.ToString(CultureInfo.InvariantCulture);
-        Jump();
+        ShowHits();
+        NextTarget();
     }
 
-    // Anywhere on the field clear of the texts at the top and of the banner at the bottom.
-    private void Jump()
+    private void ShowHits()
+    {
+        if (hits is not null) hits.Content = string.Create(CultureInfo.InvariantCulture, $"{_hits}/{Targets}");
+    }
+
+    private int Targets => _config?.targets ?? 0;
+
+    /// <summary>
+    /// The round's targets come one at a time, each for its seconds or until hit; a missed one is gone.
+    /// The round ends with the last of them, or when its time is up.
+    /// </summary>
+    private void NextTarget()
     {
         if (target is null) return;
+        if (_shown >= Targets)
+        {
+            Finish();
+            return;
+        }
+        _shown++;
+        ShowHits();
+        // Anywhere on the field clear of the texts at the top and of the banner at the bottom.
         var random = World.Require().Random;
         target.RectTransform.AnchoredPosition = new Vector2(random.Range(-520f, 520f), random.Range(-170f, 150f));
         _jump = _config?.targetSeconds ?? 1f;

@@ -62,9 +62,10 @@ public static class SampleOlderKit
         var canvas = UiKit.Canvas("Older Kit Notice", 90);
         var box = Image(canvas.RectTransform, "Notice Box", Sprite(UiArt.Panel), Color.White);
         box.PreserveAspect = false;
-        box.RectTransform.Place(Bottom, new Vector2(0f, 40f), new Vector2(760f, 100f));
+        // In the strip under the section columns, which it would otherwise cover.
+        box.RectTransform.Place(Bottom, new Vector2(0f, 4f), new Vector2(760f, SampleScene.BottomStrip - 8f));
         var text = Label(box.RectTransform, "Notice", Texts.Notice, 24, UiStyle.Ink).BestFit(20, 24);
-        text.Box().Stretch(16f);
+        text.Box().Stretch(12f);
         var window = canvas.GameObject.AddComponent<NotifiedWindow>();
         window.showTime = NoticeSeconds;
         window.Init();

@@ -23,6 +23,11 @@ public static class SampleScene
     public static readonly Color LoadingBackdrop = Color.FromBytes(70, 70, 78);
 
     private const float SectionWidth = 300f;
+    private const float SectionTop = 84f;
+    private const float SectionHeight = 560f;
+
+    /// <summary>The strip left under the section columns (of the 720 canvas units), where notices go.</summary>
+    public const float BottomStrip = 720f - SectionTop - SectionHeight;
 
     /// <summary>As many sections as the screen is wide for; more go on further pages.</summary>
     public const int SectionsPerPage = 4;
@@ -76,7 +81,7 @@ public static class SampleScene
             if (i % SectionsPerPage == 0) pages.pages.Add(Rect(root, "Page " + (i / SectionsPerPage + 1)).Stretch().GameObject);
             var box = Image(pages.pages[^1].Transform, "Section " + Sections[i].Title, Sprite(UiArt.Panel), Color.White.WithAlpha(0.92f));
             box.PreserveAspect = false;
-            box.RectTransform.Place(TopLeft, new Vector2(20f + i % SectionsPerPage * (SectionWidth + 16f), -84f), new Vector2(SectionWidth, 560f));
+            box.RectTransform.Place(TopLeft, new Vector2(20f + i % SectionsPerPage * (SectionWidth + 16f), -SectionTop), new Vector2(SectionWidth, SectionHeight));
             var title = Label(box.RectTransform, "Section Title", Sections[i].Title, 28, UiStyle.Gold).BestFit(16, 28);
             title.Box().Place(Top, new Vector2(0f, -18f), new Vector2(SectionWidth - 40f, 44f));
             Sections[i].Build(new SampleColumn(box.RectTransform));

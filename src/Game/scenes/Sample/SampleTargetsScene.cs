@@ -11,8 +11,8 @@ using static Ui.Kit.UiKit;
 namespace Scenes.Sample;
 
 /// <summary>
-/// The sampler's mechanic scene: targets appear one after another for ten seconds, and the medals
-/// follow the hits. Its level controller reports the result to the level being played.
+/// The sampler's mechanic scene: the level's targets appear one after another within ten seconds,
+/// and the medals follow the share of them hit. Its level controller reports the result to the level being played.
 /// </summary>
 public static class SampleTargetsScene
 {
@@ -85,7 +85,7 @@ public static class SampleTargetsScene
     private static Text Value(RectTransform root, string name, float x, string first)
     {
         var label = Label(root, name, first, 34, UiStyle.Gold, TextAnchor.MiddleLeft, translate: false);
-        label.Box().Place(Top, new Vector2(x, -140f), new Vector2(100f, 44f));
+        label.Box().Place(Top, new Vector2(x + 15f, -140f), new Vector2(130f, 44f));
         return label;
     }
 }

@@ -63,6 +63,7 @@ public sealed class SampleWallet : Behaviour
 
     private void OnLimitReached(uint id)
     {
-        if (id == SampleEconomy.LimitId) AttentionText.Show(SampleEconomy.Texts.LimitReached, new Vector2(5.5f, 1.5f));
+        // Over the limit's countdown, where the player watches it run out.
+        if (id == SampleEconomy.LimitId && limit is not null) AttentionText.ShowOver(SampleEconomy.Texts.LimitReached, limit.RectTransform);
     }
 }

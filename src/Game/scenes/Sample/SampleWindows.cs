@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine.Assets;
+using Engine.UI;
 using Tamber;
 using Tamber.Helpers;
 using Tamber.Windows;
@@ -34,16 +34,11 @@ public static class SampleWindows
     {
         column.Button("Stack Windows Button", Texts.Stack, static () => Show(SampleWindowTypes.First));
         column.Button("Wait Window Button", Texts.Wait, static () => Show(SampleWindowTypes.Wait));
-        column.Button("Attention Text Button", Texts.Attention, ShowAttention);
+        RectTransform? attention = null;
+        attention = column.Button("Attention Text Button", Texts.Attention, () => AttentionText.ShowOver(Texts.AttentionMessage, attention!)).RectTransform;
         column.Note("Windows Hint", Texts.Hint);
     }
 
     private static void Show(short type) => GameManager.GetController<IWindowManager>()?.Show(type);
 
-    // Somewhere over the view on the right, a little apart each time.
-    private static void ShowAttention()
-    {
-        var random = World.Require().Random;
-        AttentionText.Show(Texts.AttentionMessage, new Vector2(random.Range(4.5f, 7.5f), random.Range(-3f, 3f)));
-    }
 }

@@ -26,12 +26,15 @@ public static class StartScene
     public const string DeclineName = "Agreement Decline";
     public const string LinkName = "Agreement Link";
     public const string WindowName = "Agreement Window";
+    public const string FullTextName = "Agreement Full Text";
+    public const string FullTextCloseName = "Agreement Full Text Close";
 
     public static class Texts
     {
         public const string Accept = "Accept";
         public const string Decline = "Decline";
         public const string ReadInFull = "Read in full";
+        public const string Back = "Back";
     }
 
     private static readonly Color Black = Color.FromBytes(0, 0, 0);
@@ -142,15 +145,59 @@ public static class StartScene
         manager._descriptionButton = link;
         manager._declaine = decline;
         manager._accept = accept;
+        manager._fullText = FullTextWindow();
+    }
+
+    /// <summary>The agreement's full text over its window, for a system that starts no browser.</summary>
+    private static AgreementFullText FullTextWindow()
+    {
+        var canvas = Canvas("Agreement Full Text Canvas", 60);
+        var window = Rect(canvas.RectTransform, FullTextName).Stretch();
+        Veil(window, 0.75f);
+        var panel = Image(window, "Panel", Sprite(UiArt.Panel), Color.White, raycast: true);
+        panel.PreserveAspect = false;
+        panel.RectTransform.Place(Centre, Vector2.Zero, new Vector2(1040f, 640f), Centre);
+        var title = Label(panel.RectTransform, "Full Text Title", "", 40, UiStyle.Gold, TextAnchor.MiddleCenter, translate: false).BestFit(24, 40);
+        title.Box().Place(Top, new Vector2(0f, -28f), new Vector2(900f, 56f), new Vector2(0.5f, 1f));
+
+        var viewport = Rect(panel.RectTransform, "Full Text View").Place(Top, new Vector2(-14f, -100f), new Vector2(900f, 400f), new Vector2(0.5f, 1f));
+        viewport.GameObject.AddComponent<RectMask>();
+        var body = Label(viewport, "Full Text Body", "", 22, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
+        body.Font = World.Require().Assets.Load<Font>("Fonts/DejaVuSans");
+        body.VerticalOverflow = VerticalWrapMode.Overflow;
+        body.LineSpacing = 1.15f;
+        body.RectTransform.Stretch();
+        var track = Image(panel.RectTransform, "Full Text Track", null, UiStyle.Veil.WithAlpha(0.6f));
+        track.RectTransform.Place(Top, new Vector2(458f, -100f), new Vector2(12f, 400f), new Vector2(0.5f, 1f));
+        var thumb = Image(track.RectTransform, "Full Text Thumb", null, UiStyle.Gold);
+        var scrolling = viewport.GameObject.AddComponent<ScrollingText>();
+        scrolling.viewport = viewport;
+        scrolling.text = body;
+        scrolling.thumb = thumb.RectTransform;
+
+        var close = Button(panel.RectTransform, FullTextCloseName, Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Back, Sprite(UiArt.Back), 30);
+        close.RectTransform.Place(Bottom, new Vector2(0f, 34f), new Vector2(260f, 80f), new Vector2(0.5f, 0f));
+
+        var view = canvas.GameObject.AddComponent<AgreementFullText>();
+        view._root = window.GameObject;
+        view._title = title;
+        view._body = scrolling;
+        view._close = close;
+        return view;
     }
 
     private static void LogView()
     {
         var canvas = Canvas("Log View", 900);
+        // Drawn first, under the lines: they read over play, which still shows faintly through.
+        var backdrop = Image(canvas.RectTransform, "Log Backdrop", null, UiStyle.Veil.WithAlpha(0.82f));
+        backdrop.RectTransform.Place(TopLeft, Vector2.Zero, new Vector2(1124f, 714f), new Vector2(0f, 1f));
+        backdrop.GameObject.SetActive(false);
         var text = Label(canvas.RectTransform, "Log Text", "", 14, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
         text.Box().Place(TopLeft, new Vector2(12f, -12f), new Vector2(1100f, 690f), new Vector2(0f, 1f));
         text.GameObject.SetActive(false);
         var view = canvas.GameObject.AddComponent<CustomDebug>();
         view.text = text;
+        view.backdrop = backdrop.GameObject;
     }
 }

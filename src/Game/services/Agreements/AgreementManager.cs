@@ -31,6 +31,9 @@ public partial class AgreementManager : Singleton<AgreementManager>
     public Button? _accept;
     public Button? _declaine;
 
+    /// <summary>The game's own window for the full text, where no browser starts.</summary>
+    public AgreementFullText? _fullText;
+
     public static event Action? allAgreementAccepted;
 
     private PlayerAgreement _playerAgreement = new();
@@ -150,7 +153,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
         if (!string.IsNullOrEmpty(data.DescriptionUri))
         {
             var uri = ResolveDescriptionUri(data.DescriptionUri);
-            _link = () => World.Require().Application.OpenUrl(uri);
+            _link = () => ReadInFull(data, uri);
             _descriptionButton.AddOnButtonClickSafe(_link);
         }
         _declaine.AddOnButtonClickSafe(Decline);
@@ -167,6 +170,13 @@ public partial class AgreementManager : Singleton<AgreementManager>
     {
         if (uri.Contains(':', StringComparison.Ordinal) || server.Length == 0) return uri;
         return TB_Framework.MainLoader.JoinPath(server, uri.TrimStart('/'));
+    }
+
+    // The browser shows the text where one starts; where none does, the game shows it itself.
+    private void ReadInFull(AgreementData data, string uri)
+    {
+        if (World.Require().Application.OpenUrl(uri)) return;
+        _fullText?.Show(LM.T(data.AgreementName), uri);
     }
 
     private void Decline() => World.Require().Application.Quit();

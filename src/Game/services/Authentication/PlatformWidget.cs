@@ -33,6 +33,7 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
     [NonSerialized] private Action<List<AuthData>>? _onDataChanged;
     [NonSerialized] private Action<PlatformTypes>? _onSignInEnded;
     [NonSerialized] private IAuthenticationManager? _service;
+    [NonSerialized] private bool _waitingForService;
 
     public PlatformTypes Platform => _platform;
 
@@ -45,20 +46,9 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
     {
         base.OnEnable();
         _onClick ??= OnClick;
-        _onDataChanged ??= _ => UpdateState();
-        _onSignInEnded ??= platform =>
-        {
-            if (platform == _platform) UpdateState();
-        };
         _button?.OnClick.RemoveListener(_onClick);
         _button?.OnClick.AddListener(_onClick);
-        Unsubscribe();
-        _service = GameManager.Find<IAuthenticationManager>();
-        if (_service is not null)
-        {
-            _service.OnAuthDataChanged += _onDataChanged;
-            _service.OnSignInEnded += _onSignInEnded;
-        }
+        Listen();
         UpdateState();
     }
 
@@ -71,6 +61,7 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
     public void SetPlatform(PlatformTypes platform)
     {
         _platform = platform;
+        Listen();
         UpdateState();
     }
 
@@ -85,10 +76,8 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
         _isSigned = service?.GetAvailableDatas().Exists(record => record.Platform == _platform && record.IsSignedIn) == true;
         if (_platformIcon is not null && SupportedPlatforms.TryGetValue(_platform, out var icon))
             _platformIcon.Sprite = GameManager.Find<IResourcesManager>()?.GetResource<Sprite>(icon);
-        _loading?.SetActive(!_isSigned && service?.IsSigningIn(_platform) == true);
+        ShowMarks(!_isSigned && service?.IsSigningIn(_platform) == true);
         Localize();
-        _signIn?.GameObject.SetActive(!_isSigned);
-        _signOut?.GameObject.SetActive(_isSigned);
         if (_isSigned) onSignedIn?.Invoke();
         else onSignedOut?.Invoke();
     }
@@ -106,7 +95,53 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
         if (service.IsSigningIn(_platform)) return;
         if (_isSigned) service.SignOut(_platform);
         else service.SignIn(_platform);
-        if (service.IsSigningIn(_platform) && !_isSigned) _loading?.SetActive(true);
+        if (service.IsSigningIn(_platform) && !_isSigned) ShowMarks(loading: true);
+    }
+
+    // The spinner takes the mark's place, clear of the caption.
+    private void ShowMarks(bool loading)
+    {
+        _loading?.SetActive(loading);
+        _signIn?.GameObject.SetActive(!_isSigned && !loading);
+        _signOut?.GameObject.SetActive(_isSigned);
+    }
+
+    /// <summary>
+    /// Follows the service from the first enabling or platform set on, and keeps following it while the
+    /// panel hides the row: a row hidden before it was ever enabled (the player was signed in when the
+    /// panel opened) still hears the sign-out that shows it again. A service that is not registered yet
+    /// is followed from its registration (the sampler's panel is built before the start-up makes it).
+    /// </summary>
+    private void Listen()
+    {
+        var service = GameManager.Find<IAuthenticationManager>();
+        if (service is null)
+        {
+            if (_waitingForService) return;
+            _waitingForService = true;
+            GameManager.GetController<IAuthenticationManager>(guaranteedAction: registered =>
+            {
+                _waitingForService = false;
+                if (!IsAlive(this)) return;
+                Subscribe(registered);
+                UpdateState();
+            });
+            return;
+        }
+        if (!ReferenceEquals(service, _service)) Subscribe(service);
+    }
+
+    private void Subscribe(IAuthenticationManager service)
+    {
+        Unsubscribe();
+        _onDataChanged ??= _ => UpdateState();
+        _onSignInEnded ??= platform =>
+        {
+            if (platform == _platform) UpdateState();
+        };
+        _service = service;
+        service.OnAuthDataChanged += _onDataChanged;
+        service.OnSignInEnded += _onSignInEnded;
     }
 
     private void Unsubscribe()

@@ -54,4 +54,17 @@ public static class AttentionText
         EngineObject.Destroy(copy, DestroyDelay);
         return copy;
     }
+
+    /// <summary>
+    /// Shows the translation of <paramref name="text"/> just above <paramref name="control"/> of the
+    /// interface (as of its last layout), so the message rises from what the player used.
+    /// </summary>
+    public static GameObject? ShowOver(string text, RectTransform control)
+    {
+        var view = GameManager.Find<ICameraManager>()?.GetActiveCameras().FirstOrDefault()?.GetCamera() ?? Engine.Rendering.Camera.Main;
+        var rect = control.ScreenRect;
+        var above = new Vector2(rect.Center.X, rect.Y - rect.Height / 2f);
+        var world = view is null ? Vector3.Zero : view.ScreenToWorldPoint(above);
+        return Show(text, new Vector2(world.X, world.Y));
+    }
 }

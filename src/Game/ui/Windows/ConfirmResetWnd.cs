@@ -14,7 +14,7 @@ public class ConfirmResetWnd : BlockingWindow
     public static class Texts
     {
         public const string Title = "Reset progress?";
-        public const string Body = "Everything saved is cleared and the settings go back to their first values. This cannot be undone.";
+        public const string Body = "Your settings and saved progress go back to a first start's. The agreements you accepted and your sign-in stay. This cannot be undone.";
         public const string Reset = "Reset";
         public const string Cancel = "Cancel";
     }

@@ -27,7 +27,9 @@ public static class WindowFrame
         var root = canvas.RectTransform;
         var window = canvas.GameObject.AddComponent<T>();
         // A blocking window brings its own mask; any other gets a veil, so nothing behind it takes a click.
-        if (window is not BlockingWindow) Veil(root, 0.45f);
+        // The window's canvas covers its camera's viewport only: like the mask, the veil reaches past it
+        // over the whole screen, the banner strip and the buttons that stand in it included.
+        if (window is not BlockingWindow) Veil(root, 0.45f).RectTransform.LocalScale = new Vector3(3f, 3f, 1f);
         var holder = Rect(root, "Holder").Stretch();
         var safe = canvas.GameObject.AddComponent<CanvasSafeZoneHelper>();
         safe._canvas = canvas;

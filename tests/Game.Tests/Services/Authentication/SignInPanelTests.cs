@@ -45,6 +45,42 @@ public sealed class SignInPanelTests
     }
 
     [Fact]
+    public void A_panel_opened_while_signed_in_shows_its_row_again_after_a_sign_out()
+    {
+        using var f = new SignInFixture();
+        f.Manager.SignIn(PlatformTypes.PlayGames);
+        f.Settle();
+        var panel = Panel(f);
+        var widget = Widget(panel);
+        Assert.False(widget.GameObject.ActiveSelf);
+
+        f.Manager.SignOut(PlatformTypes.PlayGames);
+        f.Host.Step();
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.Equal("Sign In", widget._signText!.Content);
+        Assert.False(widget.IsLoading);
+    }
+
+    [Fact]
+    public void A_panel_made_before_the_service_comes_up_follows_it_once_it_does()
+    {
+        using var f = new SignInFixture(start: false);
+        var panel = Panel(f);
+        f.Start();
+        var widget = Widget(panel);
+
+        widget._button!.OnClick.Invoke();
+        f.Settle();
+        Assert.True(widget.IsSigned);
+        Assert.False(widget.GameObject.ActiveSelf);
+        Assert.False(widget.IsLoading);
+
+        f.Manager.SignOut(PlatformTypes.PlayGames);
+        Assert.True(widget.GameObject.ActiveSelf);
+        Assert.False(widget.IsLoading);
+    }
+
+    [Fact]
     public void Opening_the_panel_again_replaces_its_widgets_rather_than_adding_to_them()
     {
         using var f = new SignInFixture();

@@ -13,12 +13,7 @@ public sealed class AdPauseGuard : Behaviour
 
     protected override void LateUpdate()
     {
-        var covered = false;
-        var open = LocalAdNetwork.OpenAds;
-        for (var i = 0; i < open.Count; i++)
-        {
-            if (open[i].State is FullScreenAdState.Open or FullScreenAdState.Ended) covered = true;
-        }
+        var covered = LocalAdNetwork.CoversScreen;
         if (covered == _holding) return;
         _holding = covered;
         World.Time.TimeScale = covered ? 0f : 1f;

@@ -9,7 +9,8 @@ namespace Scenes.Main;
 
 /// <summary>
 /// The debug panel (F1 shows and hides it; hidden at start): the god-mode switches of the state
-/// machine and the god-mode manager, and the "GOD MODE" marker the manager shows while it is on.
+/// machine and the god-mode manager, and the "GOD MODE" marker the manager shows while it is on,
+/// under the kill counter whose place the manager's copy of the count takes.
 /// </summary>
 public static class DebugPanelBuilder
 {
@@ -24,14 +25,24 @@ public static class DebugPanelBuilder
         public const string Marker = "GOD MODE";
     }
 
+    private const float MarkerWidth = 210f;
+
     public sealed record Result(GameObject Panel, GodModeManager GodMode, Toggle God, Toggle Shells, Toggle KillAll, Toggle Ads, Toggle AddLevels);
 
-    public static Result Build(Transform canvas, GameStateManager state)
+    /// <summary>The panel on <paramref name="canvas"/>; the god-mode marker in the display's kill <paramref name="counter"/>.</summary>
+    public static Result Build(Transform canvas, GameStateManager state, RectTransform counter)
     {
-        var marker = Rect(canvas, "God Mode").Place(Top, new Vector2(0f, -108f), new Vector2(360f, 40f));
-        var markerText = Label(marker, "Marker", Texts.Marker, 24, UiStyle.DangerTint);
-        markerText.Box().Stretch();
-        var god = marker.GameObject.AddComponent<GodModeManager>();
+        // From where the count starts, where the manager puts its copy of the count (wider, for the words
+        // before the number), and drawn with the display: the panels and windows cover it as they cover the counter.
+        var countLeft = HudBuilder.CountOffset.X - HudBuilder.CountPivot.X * HudBuilder.CountSize.X;
+        var size = new Vector2(MarkerWidth, HudBuilder.CountSize.Y);
+        var marker = Rect(counter, "God Mode").Place(Left, new Vector2(countLeft, 0f), size, Left);
+        var markerText = Label(marker, "Marker", Texts.Marker, 20, UiStyle.DangerTint).BestFit(12, 20);
+        // Centred under the whole counter, clear of the skull and the experience bar.
+        var under = counter.Rect.Width / 2f - (countLeft + MarkerWidth / 2f);
+        markerText.Box().Place(Bottom, new Vector2(under, -2f), new Vector2(counter.Rect.Width, 26f), Top);
+        // The manager lives on the always-shown debug canvas, so its repeating calls run in every mode.
+        var god = canvas.GameObject.AddComponent<GodModeManager>();
         god.godModeObject = marker.GameObject;
         marker.GameObject.SetActive(false);
 

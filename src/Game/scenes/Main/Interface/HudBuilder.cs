@@ -24,7 +24,12 @@ public static class HudBuilder
         public const string Experience = "Experience";
     }
 
-    public sealed record Result(GameObject Panel, Button Pause, Button Talent, Button Up, Button Down, GameObject FreePointMarker);
+    public sealed record Result(GameObject Panel, Button Pause, Button Talent, Button Up, Button Down, GameObject FreePointMarker, RectTransform Counter);
+
+    // The count's box in the kill counter: clear of the skull, its pivot near the number's start.
+    public static readonly Vector2 CountOffset = new(114f, 0f);
+    public static readonly Vector2 CountSize = new(150f, 76f);
+    public static readonly Vector2 CountPivot = new(0.2f, 0.5f);
 
     public static Result Build(Transform canvas, UI_Model ui)
     {
@@ -49,7 +54,7 @@ public static class HudBuilder
         skull.RectTransform.Place(Left, new Vector2(10f, 0f), new Vector2(66f, 66f));
         ui.countText = Label(counter, "Kill Count", Texts.Kills, 52, UiStyle.Ink, TextAnchor.MiddleLeft, translate: false);
         // Pivot near the number's start, so the pulse grows from it; the box itself starts clear of the skull.
-        var count = ui.countText.Box().Place(Left, new Vector2(114f, 0f), new Vector2(150f, 76f), new Vector2(0.2f, 0.5f));
+        var count = ui.countText.Box().Place(Left, CountOffset, CountSize, CountPivot);
         ui.countText_Animator = count.GameObject.AddComponent<Animator>();
         ui.countText_Animator.Controller = Animations.CounterPulse();
 
@@ -73,7 +78,7 @@ public static class HudBuilder
         ui.buttonPlayerUp = up;
         ui.buttonPlayerDown = down;
 
-        return new Result(panel.GameObject, pause, talent, up, down, badge.GameObject);
+        return new Result(panel.GameObject, pause, talent, up, down, badge.GameObject, counter);
     }
 
     private static MultiProgressBar ExperienceBar(RectTransform panel)

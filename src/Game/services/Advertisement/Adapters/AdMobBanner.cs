@@ -29,7 +29,7 @@ public class AdMobBanner : AdMobBaseAdvertisement
             LogError($"[{GetType().FullName}] Try to hide BANNER, but it is NULL");
             return;
         }
-        _bannerView.Hide();
+        Hide();
     }
 
     protected override void CreateAd(string adKey)
@@ -38,7 +38,7 @@ public class AdMobBanner : AdMobBaseAdvertisement
         _bannerView = new BannerView(adKey, _size, AdPosition.BottomLeft);
         Attach(_bannerView);
         RequestAd();
-        _bannerView.Hide();
+        Hide();
     }
 
     public override IAdvertisement Show()
@@ -53,7 +53,17 @@ public class AdMobBanner : AdMobBaseAdvertisement
         return this;
     }
 
-    public override void ForceClose() => _bannerView?.Hide();
+    public override void ForceClose()
+    {
+        if (_bannerView is not null) Hide();
+    }
+
+    // The windows lift their content above the banner only while one is on screen.
+    private void Hide()
+    {
+        _bannerView!.Hide();
+        CanvasSafeZoneHelper.AdBannerHeight = 0f;
+    }
 
     public override bool IsSuccess() => true;
 
