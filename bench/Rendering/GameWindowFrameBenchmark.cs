@@ -41,6 +41,9 @@ public class GameWindowFrameBenchmark
         if (!_display.IsAvailable) throw new InvalidOperationException(_display.SkipReason);
         var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-window-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
+        // The built-in content, as the headless game benches play: no content server in the process, whose
+        // own threads' allocations the memory diagnoser would count against the frame.
+        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
         _host = new RaylibHost(new RaylibHostOptions
         {
             Title = "bench",

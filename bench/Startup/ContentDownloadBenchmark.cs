@@ -14,9 +14,11 @@ namespace Bench.Startup;
 /// <summary>
 /// A 20 MB package from the content server on loopback: through the content loader (streamed into
 /// its ".part" file, checked against its size and SHA-256, renamed into the cache), through the
-/// engine's file download alone, and with a plain <see cref="HttpClient"/> that holds the body in
-/// memory, in the same run. The target: the loader at 0.8 of the plain client's speed or better,
-/// with its allocations far below the package's size (the body is never held in memory).
+/// engine's file download alone, and with a plain <see cref="HttpClient"/> streaming the same file to
+/// disk and hashing it (the baseline), to disk alone, or holding the body in memory, in the same run.
+/// The target: the loader at 0.8 of the baseline's speed or better (a ratio of at most 1.25), with its
+/// allocations far below the package's size and the same whatever the size (the body is never held in
+/// memory).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8)]
@@ -83,7 +85,7 @@ public class ContentDownloadBenchmark
         if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public int PlainHttpClient() => _client.GetByteArrayAsync(_url).GetAwaiter().GetResult().Length;
 
     [Benchmark]
@@ -96,6 +98,27 @@ public class ContentDownloadBenchmark
         var length = new FileInfo(part).Length;
         File.Delete(part);
         return length;
+    }
+
+    [Benchmark(Baseline = true)]
+    public string PlainStreamToFileAndHash()
+    {
+        var part = Path.Combine(Path.GetTempPath(), "rotfall-bench-plain-" + Environment.ProcessId + ".part");
+        using var response = _client.GetAsync(_url, HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        using (var body = response.Content.ReadAsStream())
+        using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            var buffer = new byte[1 << 16];
+            int read;
+            while ((read = body.Read(buffer)) > 0)
+            {
+                hash.AppendData(buffer, 0, read);
+                file.Write(buffer, 0, read);
+            }
+        }
+        File.Delete(part);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     [Benchmark]

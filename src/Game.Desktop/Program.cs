@@ -13,6 +13,8 @@ using Scenes;
 using Simulation;
 using Tamber.BuildVersion;
 using Tamber.Helpers.Resources;
+using Platform.Analytics;
+using Platform.Analytics.Upload;
 using Tamber.Statistics;
 
 // A crash anywhere, on any thread, leaves a report in the data folder and says where.
@@ -71,6 +73,11 @@ using (host)
         host.World.Log.Error(e.Message);
         return 1;
     }
+    // With the studio's collector set, the events go to it once the player allows; without, nothing leaves the machine.
+    var uploadProblems = new List<string>();
+    if (AnalyticsUploadSettings.FromEnvironment(uploadProblems) is { } collector)
+        StatisticsUpload.Start(AnalyticsClient.Shared, collector, TextWriter.Synchronized(Console.Error).WriteLine);
+    foreach (var problem in uploadProblems) host.World.Log.Warning(problem);
     SceneOption.Start(host.World, options.Scene);
     ReplayRecorder? recording = null;
     if (options.Scene is null)

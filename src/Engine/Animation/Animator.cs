@@ -153,6 +153,16 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < _values.Length; i++) _values[i] = controller.ParameterArray[i].DefaultValue;
     }
 
+    /// <summary>
+    /// Finds the tracks' targets now rather than at the first enable: for objects made ahead of use
+    /// (a pool filled while a scene loads), so their first appearance in play allocates nothing.
+    /// </summary>
+    public void BindAhead()
+    {
+        EnsureBound();
+        _receivers ??= new List<IAnimationEventReceiver>(4);
+    }
+
     /// <summary>Finds the tracks' targets again (after the object's children changed).</summary>
     public void Rebind()
     {

@@ -74,7 +74,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines that could not be written.</summary>
     public int FailedLines { get; private set; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (_lock)
         {
@@ -95,8 +97,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
             try
             {
-                var stamp = _clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-                _writer.WriteLine($"{stamp} [{LevelText(level)}] {message}");
+                // Written piece by piece into the writer's buffer: a line costs no string.
+                Span<char> stamp = stackalloc char[32];
+                _clock.GetLocalNow().TryFormat(stamp, out var written, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+                _writer.Write(stamp[..written]);
+                _writer.Write(" [");
+                _writer.Write(LevelText(level));
+                _writer.Write("] ");
+                _writer.WriteLine(message);
+                _writer.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -148,7 +157,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         try
         {
-            _writer = new StreamWriter(_open(FilePath, mode), new UTF8Encoding(false)) { AutoFlush = true };
+            // Flushed by hand after each whole line (a line is written in pieces).
+            _writer = new StreamWriter(_open(FilePath, mode), new UTF8Encoding(false));
             _problemReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

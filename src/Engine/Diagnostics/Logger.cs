@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Diagnostics;
 
 /// <summary>
@@ -14,8 +16,11 @@ public sealed class Logger
         for (var i = 0; i < _sinks.Length; i++) _sinks[i] = sinks[i] ?? throw new ArgumentNullException(nameof(sinks), "A log sink is missing.");
     }
 
-    /// <summary>Raised for every line, after the sinks wrote it.</summary>
+    /// <summary>Raised for every line, after the sinks wrote it (a line built without a string is made one for it).</summary>
     public event Action<LogLevel, string>? MessageLogged;
+
+    /// <summary>Raised for every line with its characters, after the sinks and before <see cref="MessageLogged"/>: a view that copies them allocates nothing.</summary>
+    public event LogLineListener? LineLogged;
 
     public int ErrorCount { get; private set; }
 
@@ -27,12 +32,34 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+    // An interpolated message is formatted into a rented buffer and handed on as characters: a line
+    // logged in play costs no string unless someone asks for one.
 
-    public void Write(LogLevel level, string message)
+    public void Info(ref DefaultInterpolatedStringHandler message) => Write(LogLevel.Info, ref message);
+
+    /// <summary>As <see cref="Info(string)"/>, the values formatted by <paramref name="provider"/> (the invariant culture for numbers a person compares).</summary>
+    public void Info(IFormatProvider? provider, [InterpolatedStringHandlerArgument(nameof(provider))] ref DefaultInterpolatedStringHandler message) => Write(LogLevel.Info, ref message);
+
+    public void Warning(ref DefaultInterpolatedStringHandler message) => Write(LogLevel.Warning, ref message);
+
+    public void Error(ref DefaultInterpolatedStringHandler message) => Write(LogLevel.Error, ref message);
+
+    private void Write(LogLevel level, ref DefaultInterpolatedStringHandler message)
     {
-        if (level == LogLevel.Error) ErrorCount++;
-        else if (level == LogLevel.Warning) WarningCount++;
+        try
+        {
+            Write(level, message.Text);
+        }
+        finally
+        {
+            message.Clear();
+        }
+    }
+
+    /// <summary>Writes a line given as characters (valid during the call only).</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        Count(level);
         for (var i = 0; i < _sinks.Length; i++)
         {
             try
@@ -44,6 +71,33 @@ public sealed class Logger
                 // A full disk must not take the game down with it.
             }
         }
+        LineLogged?.Invoke(level, message);
+        MessageLogged?.Invoke(level, message.ToString());
+    }
+
+    public void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
+
+    public void Write(LogLevel level, string message)
+    {
+        Count(level);
+        for (var i = 0; i < _sinks.Length; i++)
+        {
+            try
+            {
+                _sinks[i].Write(level, message);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it.
+            }
+        }
+        LineLogged?.Invoke(level, message);
         MessageLogged?.Invoke(level, message);
+    }
+
+    private void Count(LogLevel level)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
     }
 }

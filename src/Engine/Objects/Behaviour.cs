@@ -65,6 +65,9 @@ public abstract class Behaviour : Component
         World.Guard(this, static b => b.Start());
     }
 
+    /// <summary>True for the interface parts whose switching on or off changes what the layout places and draws.</summary>
+    internal virtual bool AffectsLayout => false;
+
     internal override void RefreshEnabledState()
     {
         var want = IsAwake && _enabled && !IsDestroyed && !IsPendingDestroy && GameObject.ActiveInHierarchy;
@@ -76,6 +79,7 @@ public abstract class Behaviour : Component
             return;
         }
         _enableCalled = want;
+        if (AffectsLayout) world.Ui.NoteStructureChanged();
         if (want)
         {
             world.Guard(this, static b => b.OnEnable());
@@ -93,6 +97,7 @@ public abstract class Behaviour : Component
         if (_enableCalled)
         {
             _enableCalled = false;
+            if (AffectsLayout) world.Ui.NoteStructureChanged();
             world.Routines.StopAllOwnedBy(this);
             world.Guard(this, static b => b.OnDisable());
         }

@@ -10,6 +10,8 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    internal bool IsAttached => _gameObject is not null;
+
     /// <summary>The world of the object this component is attached to; components reach it here rather than through the static lookup.</summary>
     public Core.World World => GameObject.World;
 

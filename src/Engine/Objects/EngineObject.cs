@@ -84,4 +84,12 @@ public abstract class EngineObject
         Core.World.Require().FindObjectsOfType(result, includeInactive);
         return result;
     }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}(bool)"/>, into a list the caller keeps (cleared first), for code that looks every frame.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Core.World.Require().FindObjectsOfType(into, includeInactive);
+    }
 }

@@ -213,6 +213,7 @@ public sealed class GameObject : EngineObject
         var now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (_transform.LayoutSerial != 0 || parent is { LayoutSerial: not 0 }) _transform.NoteLayoutStructure();
         // Components that never woke up do so at the next frame's start-up step.
         for (var i = 0; i < ComponentList.Count; i++)
         {

@@ -17,6 +17,11 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    // Interface layout bookkeeping: the layout that last placed this transform (0: never placed) and
+    // whether it moved since, so the next layout places only what moved.
+    internal int LayoutSerial;
+    internal bool LayoutMoved;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => ChildList.Count;
@@ -121,6 +126,7 @@ public class Transform : Component
         {
             if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant.");
         }
+        if (LayoutSerial != 0 || parent is { LayoutSerial: not 0 } || _parent is { LayoutSerial: not 0 }) NoteLayoutStructure();
 
         var pos = Position;
         var rot = Rotation;
@@ -158,6 +164,7 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        if (LayoutSerial != 0) NoteLayoutStructure();
         var list = _parent?.ChildList;
         if (list is null)
         {
@@ -195,6 +202,7 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        if (LayoutSerial != 0 && !LayoutMoved) GameObject.World.Ui.NoteMoved(this);
         if (_worldDirty) return;
         _worldDirty = true;
         for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
@@ -229,6 +237,7 @@ public class Transform : Component
     /// <summary>Links a cloned transform to its cloned parent without any scene bookkeeping.</summary>
     internal void LinkCloneParent(Transform? parent)
     {
+        if (parent is { LayoutSerial: not 0 }) parent.NoteLayoutStructure();
         _parent = parent;
         ChildList = new List<Transform>();
         parent?.ChildList.Add(this);
@@ -238,12 +247,14 @@ public class Transform : Component
 
     internal void UnlinkForDestroy()
     {
+        if (LayoutSerial != 0) NoteLayoutStructure();
         _parent?.ChildList.Remove(this);
         _parent = null;
     }
 
     internal void AdoptChildrenOf(Transform old)
     {
+        if (old.LayoutSerial != 0) old.NoteLayoutStructure();
         _parent = old._parent;
         ChildList = old.ChildList;
         for (var i = 0; i < ChildList.Count; i++) ChildList[i]._parent = this;
@@ -270,5 +281,10 @@ public class Transform : Component
     {
         base.ResetAfterClone();
         _worldDirty = true;
+        LayoutSerial = 0;
+        LayoutMoved = false;
     }
+
+    /// <summary>Tells the interface layout that the set or order of what it places changed here.</summary>
+    internal void NoteLayoutStructure() => GameObject.World.Ui.NoteStructureChanged();
 }

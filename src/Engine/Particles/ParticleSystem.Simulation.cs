@@ -25,23 +25,33 @@ public sealed partial class ParticleSystem
         if (GravityModifier != 0f && SimulationSpace == ParticleSimulationSpace.Local)
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(Transform.Rotation));
         var particles = _particles!;
+        // The system's settings read once: the loop writes particles only, and runs for every live one each frame.
+        var pull = gravity * dt;
+        var sizeStart = SizeStartMultiplier;
+        var sizeChange = SizeEndMultiplier - SizeStartMultiplier;
+        var from = StartColor;
+        var to = EndColor;
+        var (dr, dg, db, da) = (to.R - from.R, to.G - from.G, to.B - from.B, to.A - from.A);
+        var count = _count;
         var i = 0;
-        while (i < _count)
+        while (i < count)
         {
             ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
-                particles[i] = particles[--_count];
+                particles[i] = particles[--count];
                 continue;
             }
-            p.Velocity += gravity * dt;
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
+            // Below 1 while alive, so the colour is the blend the clamped lerp gives.
             var life = p.Age / p.Lifetime;
-            p.Size = p.StartSize * (SizeStartMultiplier + (SizeEndMultiplier - SizeStartMultiplier) * life);
-            p.Color = Color.Lerp(StartColor, EndColor, life);
+            p.Size = p.StartSize * (sizeStart + sizeChange * life);
+            p.Color = new Color(from.R + dr * life, from.G + dg * life, from.B + db * life, from.A + da * life);
             i++;
         }
+        _count = count;
     }
 
     private void EmitForStep(float dt, RandomSource random)

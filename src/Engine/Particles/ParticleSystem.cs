@@ -96,6 +96,12 @@ public sealed partial class ParticleSystem : Behaviour
 
     protected internal override bool ReceivesFrameCalls => false;
 
+    /// <summary>
+    /// Makes room for <see cref="MaxParticles"/> now rather than at the first emission: for objects made
+    /// ahead of use (a pool filled while a scene loads), so their first emission in play allocates nothing.
+    /// </summary>
+    public void ReserveAhead() => _particles ??= new Particle[_maxParticles];
+
     /// <summary>Pool capacity; emission beyond it is dropped. Changing it clears the live particles.</summary>
     public int MaxParticles
     {

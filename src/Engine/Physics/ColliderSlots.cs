@@ -7,12 +7,22 @@ internal sealed class ColliderSlots
 
     public ColliderSlot[] Items = new ColliderSlot[64];
 
+    /// <summary>
+    /// Beside each slot, only what the pair search reads for every candidate pair: a small array that
+    /// stays in the processor's cache when the full records of a big crowd do not.
+    /// </summary>
+    public SlotBounds[] Bounds = new SlotBounds[64];
+
     /// <summary>Slots ever handed out; free ones below it have no owner.</summary>
     public int Used { get; private set; }
 
     public void Reserve(int count)
     {
-        if (count > Items.Length) Array.Resize(ref Items, count);
+        if (count > Items.Length)
+        {
+            Array.Resize(ref Items, count);
+            Array.Resize(ref Bounds, count);
+        }
         _free.EnsureCapacity(count);
     }
 
@@ -26,7 +36,11 @@ internal sealed class ColliderSlots
         else
         {
             slot = Used++;
-            if (slot == Items.Length) Array.Resize(ref Items, slot * 2);
+            if (slot == Items.Length)
+            {
+                Array.Resize(ref Items, slot * 2);
+                Array.Resize(ref Bounds, slot * 2);
+            }
         }
         Items[slot] = new ColliderSlot
         {
@@ -42,6 +56,15 @@ internal sealed class ColliderSlots
     public void Release(int slot)
     {
         Items[slot] = default;
+        Bounds[slot] = default;
         _free.Push(slot);
     }
+}
+
+/// <summary>A collider's bounds and layer bits as the pair search reads them.</summary>
+internal struct SlotBounds
+{
+    public Rect Bounds;
+    public uint LayerBit;
+    public uint Meets;
 }

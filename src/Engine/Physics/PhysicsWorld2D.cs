@@ -192,7 +192,7 @@ public sealed class PhysicsWorld2D
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
         c.Slot = _slots.Allocate(c);
-        Refresh(c, ref _slots.Items[c.Slot]);
+        Refresh(c, c.Slot);
         Place(c.Slot);
     }
 
@@ -260,7 +260,7 @@ public sealed class PhysicsWorld2D
         {
             var c = _colliders[i];
             ref var s = ref items[c.Slot];
-            Refresh(c, ref s);
+            Refresh(c, c.Slot);
             var want = Classify(s.Bounds, out var range);
             if (want == s.Placement)
             {
@@ -274,16 +274,23 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    private void Refresh(Collider2D c, ref ColliderSlot s)
+    private void Refresh(Collider2D c, int slot)
     {
+        ref var s = ref _slots.Items[slot];
         c.ComputeWorldShape(out s.Bounds, out s.Center, out s.Radius);
         s.Live = !c.IsPendingDestroy;
         s.Body = BodyOf(c);
-        if (s.LayerVersion == _layerVersion) return;
-        var layer = s.Object!.Layer;
-        s.LayerBit = 1u << layer;
-        s.Meets = _meets[layer];
-        s.LayerVersion = _layerVersion;
+        if (s.LayerVersion != _layerVersion)
+        {
+            var layer = s.Object!.Layer;
+            s.LayerBit = 1u << layer;
+            s.Meets = _meets[layer];
+            s.LayerVersion = _layerVersion;
+        }
+        ref var hot = ref _slots.Bounds[slot];
+        hot.Bounds = s.Bounds;
+        hot.LayerBit = s.LayerBit;
+        hot.Meets = s.Meets;
     }
 
     private HashPlacement Classify(Rect bounds, out CellRange range)
@@ -326,6 +333,7 @@ public sealed class PhysicsWorld2D
     {
         var crowded = _hash.Crowded;
         var items = _slots.Items;
+        var hot = _slots.Bounds;
         // The layers of a cell's colliders side by side, so a dense crowd that mostly does not meet
         // (zombies packed in a lane) is sorted out without visiting every record of every pair.
         Span<uint> layers = stackalloc uint[LayerScratch];
@@ -339,23 +347,23 @@ public sealed class PhysicsWorld2D
             var present = 0u;
             for (var i = 0; i < slots.Length; i++)
             {
-                var bit = items[slots[i]].LayerBit;
+                var bit = hot[slots[i]].LayerBit;
                 present |= bit;
                 if (local) layers[i] = bit;
             }
             for (var i = 0; i < slots.Length - 1; i++)
             {
-                ref var a = ref items[slots[i]];
+                ref var a = ref hot[slots[i]];
                 var meets = a.Meets;
                 if ((meets & present) == 0) continue;
                 for (var j = i + 1; j < slots.Length; j++)
                 {
-                    if ((meets & (local ? layers[j] : items[slots[j]].LayerBit)) == 0) continue;
-                    ref var b = ref items[slots[j]];
+                    if ((meets & (local ? layers[j] : hot[slots[j]].LayerBit)) == 0) continue;
+                    ref var b = ref hot[slots[j]];
                     if (!ShapeTests.BoundsOverlap(a.Bounds, b.Bounds)) continue;
                     // Both may share several cells: only the cell holding the overlap's lower corner reports it.
                     if (_hash.CellOf(MathF.Max(a.Bounds.X, b.Bounds.X)) != cx || _hash.CellOf(MathF.Max(a.Bounds.Y, b.Bounds.Y)) != cy) continue;
-                    Consider(in a, in b);
+                    Consider(in items[slots[i]], in items[slots[j]]);
                 }
             }
         }

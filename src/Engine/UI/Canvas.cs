@@ -18,10 +18,37 @@ public sealed class Canvas : Behaviour
     /// <summary>In camera mode, the camera whose viewport the canvas covers; none means the whole screen.</summary>
     public Camera? WorldCamera;
 
-    public int SortingOrder;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            NoteLayers();
+        }
+    }
 
     /// <summary>For a nested canvas: draw at its own sorting order instead of inside its parent canvas.</summary>
-    public bool OverrideSorting;
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value) return;
+            _overrideSorting = value;
+            NoteLayers();
+        }
+    }
+
+    // The order of the drawing layers is the layout's to make again.
+    private void NoteLayers()
+    {
+        if (IsAttached && IsRegistered) World.Ui.NoteStructureChanged();
+    }
 
     [NonSerialized] private List<Graphic>? _graphics;
 
@@ -55,6 +82,8 @@ public sealed class Canvas : Behaviour
     }
 
     protected internal override bool ReceivesFrameCalls => false;
+
+    internal override bool AffectsLayout => true;
 
     protected override void Awake() => _ = RectTransform;
 

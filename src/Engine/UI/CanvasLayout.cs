@@ -4,14 +4,21 @@ using Engine.Objects;
 namespace Engine.UI;
 
 /// <summary>
-/// Step 7 of the frame: walks every root canvas, places each element's rectangle on the screen,
-/// carries canvas-group and mask state down the hierarchy, and collects the graphics of each drawing
-/// layer in drawing order. Works every frame from reused lists, so it allocates nothing once running.
+/// Step 7 of the frame: places each element's rectangle on the screen, carries canvas-group and mask
+/// state down the hierarchy, and collects the graphics of each drawing layer in drawing order. A full
+/// layout walks every root canvas; it runs when what is placed or drawn changed (an element switched on
+/// or off, moved to another parent or sibling place, a canvas's area, scale or order). Otherwise only
+/// the branches that moved (transform, rectangle, text, canvas group) are placed again, from what their
+/// parent handed on, and a frame where nothing moved does nothing. Works from reused lists, so it
+/// allocates nothing once running.
 /// </summary>
 internal sealed class CanvasLayout
 {
     private readonly List<Canvas> _layers = new();
+    private readonly List<int> _layerOrders = new();
+    private readonly List<Transform> _moved = new();
     private int _serial;
+    private bool _structureChanged = true;
 
     private struct Inherited
     {
@@ -27,9 +34,106 @@ internal sealed class CanvasLayout
 
     public int Serial => _serial;
 
-    public void Run(List<Canvas> canvases)
+    /// <summary>Full layouts run so far (the incremental ones are not counted).</summary>
+    public int FullLayouts { get; private set; }
+
+    /// <summary>Branches placed again on their own since the start.</summary>
+    public int BranchesPlaced { get; private set; }
+
+    /// <summary>The next layout is a full one.</summary>
+    public void NoteStructureChanged() => _structureChanged = true;
+
+    /// <summary>A placed element moved: its branch is placed again at the next layout.</summary>
+    public void NoteMoved(Transform t)
+    {
+        if (t.LayoutSerial != _serial || t.LayoutMoved) return;
+        t.LayoutMoved = true;
+        _moved.Add(t);
+    }
+
+    public void Run(List<Canvas> canvases, bool full = false)
+    {
+        if (full || _structureChanged || RootsChanged(canvases))
+        {
+            RunFull(canvases);
+            return;
+        }
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            if (!t.LayoutMoved) continue;
+            if (!PlaceBranch(t))
+            {
+                RunFull(canvases);
+                return;
+            }
+        }
+        _moved.Clear();
+    }
+
+    /// <summary>
+    /// Places again the branch of the topmost moved element above <paramref name="t"/>; false when it
+    /// cannot be placed on its own (a root canvas or a plain transform between it and its canvas).
+    /// </summary>
+    private bool PlaceBranch(Transform t)
+    {
+        var top = t;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p.LayoutMoved) top = p;
+        }
+        // A plain transform hands on no rectangle or state: its nearest placed rectangle's branch goes instead.
+        while (top is not RectTransform || top.Parent is not RectTransform { LayoutSerial: var s } || s != _serial)
+        {
+            top = top.Parent;
+            if (top is null) return false;
+        }
+        var parent = (RectTransform)top.Parent!;
+        if (parent.RootCanvas is null || parent.ChildLayer is null) return false;
+        var rt = (RectTransform)top;
+        rt.ComputeIn(parent.LaidOutRect, out var childRect, out var pivotPoint);
+        var state = new Inherited
+        {
+            Alpha = parent.GroupAlpha,
+            Interactable = parent.GroupInteractable,
+            BlocksRaycasts = parent.GroupBlocksRaycasts,
+            IsClipped = parent.ChildIsClipped,
+            Clip = parent.ChildClip,
+        };
+        BranchesPlaced++;
+        Place(top, LocalMatrix(top, pivotPoint) * parent.ToScreen, childRect, state, parent.ChildLayer, parent.RootCanvas, again: true);
+        return true;
+    }
+
+    /// <summary>True when a root canvas's area, scale or switch changed, or a layer's order: a full layout is due.</summary>
+    private bool RootsChanged(List<Canvas> canvases)
+    {
+        for (var i = 0; i < _layers.Count; i++)
+        {
+            if (_layers[i].SortingOrder != _layerOrders[i]) return true;
+        }
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            var placed = canvas.RectTransform.LayoutSerial == _serial;
+            if (!canvas.TryGetArea(out var area))
+            {
+                if (placed) return true;
+                continue;
+            }
+            if (!placed || area != canvas.PixelArea || canvas.ComputeScale(area) != canvas.ScaleFactor) return true;
+        }
+        return false;
+    }
+
+    private void RunFull(List<Canvas> canvases)
     {
         _serial++;
+        FullLayouts++;
+        _structureChanged = false;
+        for (var i = 0; i < _moved.Count; i++) _moved[i].LayoutMoved = false;
+        _moved.Clear();
         _layers.Clear();
         for (var i = 0; i < canvases.Count; i++) canvases[i].DrawList.Clear();
 
@@ -56,10 +160,18 @@ internal sealed class CanvasLayout
         }
 
         SortLayers();
+        _layerOrders.Clear();
+        for (var i = 0; i < _layers.Count; i++) _layerOrders.Add(_layers[i].SortingOrder);
     }
 
-    private void Place(Transform t, Matrix3x2 toScreen, Rect rect, Inherited state, Canvas layer, Canvas root)
+    /// <summary>
+    /// Places an element and its branch. <paramref name="again"/> places a branch whose graphics and
+    /// layers are already collected: only positions, states and text layouts are made again.
+    /// </summary>
+    private void Place(Transform t, Matrix3x2 toScreen, Rect rect, Inherited state, Canvas layer, Canvas root, bool again = false)
     {
+        t.LayoutSerial = _serial;
+        t.LayoutMoved = false;
         var go = t.GameObject;
         var components = go.ComponentList;
         var masked = false;
@@ -92,7 +204,7 @@ internal sealed class CanvasLayout
                         layer = nested;
                         nested.ScaleFactor = root.ScaleFactor;
                         nested.PixelArea = root.PixelArea;
-                        _layers.Add(nested);
+                        if (!again) _layers.Add(nested);
                     }
                     break;
             }
@@ -109,14 +221,16 @@ internal sealed class CanvasLayout
             rt.GroupAlpha = state.Alpha;
             rt.GroupInteractable = state.Interactable;
             rt.GroupBlocksRaycasts = state.BlocksRaycasts;
-            rt.LayoutSerial = _serial;
         }
 
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
-            g.Canvas = layer;
-            layer.DrawList.Add(g);
+            if (!again)
+            {
+                g.Canvas = layer;
+                layer.DrawList.Add(g);
+            }
             if (g is Text text) text.EnsureLayout(rect);
         }
 
@@ -124,6 +238,13 @@ internal sealed class CanvasLayout
         {
             state.Clip = state.IsClipped ? Intersect(state.Clip, bounds) : bounds;
             state.IsClipped = true;
+        }
+        if (t is RectTransform handing)
+        {
+            handing.ChildClip = state.Clip;
+            handing.ChildIsClipped = state.IsClipped;
+            handing.ChildLayer = layer;
+            handing.RootCanvas = root;
         }
 
         var children = t.ChildList;
@@ -143,7 +264,7 @@ internal sealed class CanvasLayout
                 pivotPoint = new Vector2(p.X, p.Y);
                 childRect = default;
             }
-            Place(child, LocalMatrix(child, pivotPoint) * toScreen, childRect, state, layer, root);
+            Place(child, LocalMatrix(child, pivotPoint) * toScreen, childRect, state, layer, root, again);
         }
     }
 

@@ -41,6 +41,8 @@ public abstract class Graphic : Behaviour
 
     protected internal override bool ReceivesFrameCalls => false;
 
+    internal override bool AffectsLayout => true;
+
     protected override void Awake() => _ = RectTransform;
 
     internal override void ResetAfterClone()

@@ -9,4 +9,6 @@ namespace Engine.UI;
 public sealed class RectMask : Behaviour
 {
     protected internal override bool ReceivesFrameCalls => false;
+
+    internal override bool AffectsLayout => true;
 }

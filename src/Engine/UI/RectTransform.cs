@@ -29,7 +29,11 @@ public sealed class RectTransform : Transform
     internal float GroupAlpha = 1f;
     internal bool GroupInteractable = true;
     internal bool GroupBlocksRaycasts = true;
-    internal int LayoutSerial;
+    // What the layout handed on to the children, so a moved child can be placed again on its own.
+    internal Rect ChildClip;
+    internal bool ChildIsClipped;
+    internal Canvas? ChildLayer;
+    internal Canvas? RootCanvas;
 
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin

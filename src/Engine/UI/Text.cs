@@ -48,6 +48,7 @@ public class Text : Graphic
             if (value == _content) return;
             _content = value;
             TextVersion++;
+            if (IsAttached && Transform.LayoutSerial != 0) World.Ui.NoteMoved(Transform);
         }
     }
 
@@ -78,6 +79,9 @@ public class Text : Graphic
         local = new Rect(last.X + last.Width, last.Top - layout.LineHeight, width, layout.LineHeight);
         return true;
     }
+
+    /// <summary>The layout as the last interface layout or draw left it, without bringing it up to date.</summary>
+    internal TextLayout? LastLayout => _layout;
 
     internal TextLayout EnsureLayout(Rect box)
     {

@@ -61,6 +61,7 @@ public sealed class UiSystem
         canvas.IsRegistered = true;
         canvas.RegistrationIndex = _registrations++;
         _canvases.Add(canvas);
+        _layout.NoteStructureChanged();
     }
 
     internal void Unregister(Canvas canvas)
@@ -70,6 +71,7 @@ public sealed class UiSystem
         _canvases.Remove(canvas);
         _layout.Layers.Remove(canvas);
         canvas.DrawList.Clear();
+        _layout.NoteStructureChanged();
     }
 
     internal void Register(Selectable s)
@@ -155,6 +157,26 @@ public sealed class UiSystem
         _colliders.Clear();
     }
 
-    /// <summary>Step 7: lay out every canvas before the interface passes.</summary>
-    internal void Layout() => _layout.Run(_canvases);
+    /// <summary>Called right after each frame's layout (tests compare the incremental layout with a full one there).</summary>
+    internal Action<UiSystem>? AfterLayout;
+
+    /// <summary>The serial of the last full layout: elements placed since carry it.</summary>
+    internal int LayoutSerial => _layout.Serial;
+
+    /// <summary>Step 7: lay out what changed before the interface passes.</summary>
+    internal void Layout()
+    {
+        _layout.Run(_canvases);
+        AfterLayout?.Invoke(this);
+    }
+
+    /// <summary>Lays out every canvas from scratch, whatever changed (to check the incremental layout against).</summary>
+    internal void LayoutFully() => _layout.Run(_canvases, full: true);
+
+    /// <summary>Full layouts so far, and branches placed again on their own: what the layout did.</summary>
+    internal (int Full, int Branches) LayoutWork => (_layout.FullLayouts, _layout.BranchesPlaced);
+
+    internal void NoteStructureChanged() => _layout.NoteStructureChanged();
+
+    internal void NoteMoved(Transform t) => _layout.NoteMoved(t);
 }

@@ -36,7 +36,7 @@ public sealed partial class WebSystem
         try
         {
             var result = await pipeline.ExecuteAsync(
-                async token => await AttemptAsync(client, op, uri, stall, limit, token).ConfigureAwait(false),
+                async token => await AttemptAsync(client, op, uri, stall, policy.StallTimeout, limit, token).ConfigureAwait(false),
                 op.AbortToken).ConfigureAwait(false);
             status = result.Status;
             if (op.FilePath is null) op.Finish(true, result.Status, result.Body, result.Charset, null);
@@ -70,7 +70,7 @@ public sealed partial class WebSystem
         }
     }
 
-    private static async ValueTask<Attempt> AttemptAsync(HttpClient client, DownloadOperation op, Uri uri, ResiliencePipeline stall, long limit, CancellationToken token)
+    private static async ValueTask<Attempt> AttemptAsync(HttpClient client, DownloadOperation op, Uri uri, ResiliencePipeline stall, TimeSpan stallTimeout, long limit, CancellationToken token)
     {
         op.BeginAttempt();
         using var response = await stall.ExecuteAsync(
@@ -93,7 +93,10 @@ public sealed partial class WebSystem
         var chunk = new byte[size];
         var spare = new byte[size];
         long received = 0;
-        var pending = ReadAsync(body, chunk, stall, token);
+        // One watch for the whole body, wound up again at every read: a body of many reads costs no
+        // pipeline, timer or token per read.
+        using var watch = CancellationTokenSource.CreateLinkedTokenSource(token);
+        var pending = ReadAsync(body, chunk, watch, stallTimeout, token);
         while (true)
         {
             var read = await pending.ConfigureAwait(false);
@@ -102,7 +105,7 @@ public sealed partial class WebSystem
             (chunk, spare) = (spare, full);
             received += read;
             if (received > limit) throw new StatusFailure(status, $"The response is more than the {limit} bytes allowed.", null, null, false);
-            pending = ReadAsync(body, chunk, stall, token);
+            pending = ReadAsync(body, chunk, watch, stallTimeout, token);
             if (file is not null)
             {
                 hash!.AppendData(full, 0, read);
@@ -134,8 +137,19 @@ public sealed partial class WebSystem
         return new Attempt(status, bytes, charset, null);
     }
 
-    private static Task<int> ReadAsync(Stream body, byte[] into, ResiliencePipeline stall, CancellationToken token)
-        => stall.ExecuteAsync(async t => await body.ReadAsync(into, t).ConfigureAwait(false), token).AsTask();
+    /// <summary>One read of the body; no data within <paramref name="stallTimeout"/> ends it as the stall time-out does.</summary>
+    private static async Task<int> ReadAsync(Stream body, byte[] into, CancellationTokenSource watch, TimeSpan stallTimeout, CancellationToken token)
+    {
+        watch.CancelAfter(stallTimeout);
+        try
+        {
+            return await body.ReadAsync(into, watch.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            throw new TimeoutRejectedException("No data came within the stall time-out.", stallTimeout);
+        }
+    }
 
     private static bool IsTransient(HttpStatusCode code)
         => code is HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests || (int)code >= 500;

@@ -62,10 +62,12 @@ public static class BalanceReport
         var text = string.Format(c, "seeds {0}, {1} min each; played on {2} workers in {3:0.0} s, {4:0}x real time",
             request.Seeds, request.Minutes, workers, wall, played / wall);
         var about = new ReportAbout(request.Seeds.ToString(), request.Minutes, text, VersionManager.ReadFromBuild(), ConfigsFingerprint.Of(), request.Content.BaseUrl);
-        ReportPage.Write(folder, figures, about);
+        var measures = ReportMeasures.Line(pool.MeasuresInSeedOrder().ToList());
+        ReportPage.Write(folder, figures, about, measures);
         File.WriteAllText(Path.Combine(folder, AboutFileName), JsonSerializer.Serialize(about));
 
         output.WriteLine(text);
+        output.WriteLine(measures);
         output.WriteLine(ReportPage.ContentLine(figures.Runs, about));
         output.WriteLine(string.Format(c, "log: {0} errors, {1} warnings over all seeds", pool.Errors, pool.Warnings));
         output.WriteLine($"report: {Path.Combine(folder, ReportPage.FileName)}");

@@ -19,13 +19,15 @@ public static class ReportPage
         + "figure{display:inline-block;margin:10px;vertical-align:top;background:#fff;border:1px solid #ddd;padding:6px}"
         + "figcaption{max-width:800px;color:#555;font-size:14px}img{max-width:100%}";
 
-    public static void Write(string folder, ReportFigures figures, BalanceReport.ReportAbout about)
+    /// <param name="measures">What the play cost on the machine that made the report (frame times, bytes a frame), or null.</param>
+    public static void Write(string folder, ReportFigures figures, BalanceReport.ReportAbout about, string? measures = null)
     {
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
         s.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Rotfall balance report</title><style>")
             .Append(Style).Append("</style></head><body>\n");
         s.Append("<h1>Rotfall balance report</h1>\n<p class=\"sub\">").Append(Html(about.Text)).Append("</p>\n");
+        if (measures is not null) s.Append("<p class=\"sub\">").Append(Html(measures)).Append("</p>\n");
         s.Append("<p>").Append(Html(ContentLine(figures.Runs, about))).Append("</p>\n");
         s.Append(string.Format(c, "<p>{0} seeds, {1} runs ({2} lost), {3} minutes of play each, counted from the first frame of play. Every run is a row of <a href=\"runs.csv\">runs.csv</a>.</p>\n",
             figures.SeedCount, figures.Runs.Count, figures.Lost.Count, figures.Minutes));

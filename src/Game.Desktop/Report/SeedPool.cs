@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Simulation;
 using TB_Framework;
 
 namespace Desktop.Report;
@@ -16,6 +17,7 @@ public sealed class SeedPool
     private readonly double _minutes;
     private readonly ContentSource _content;
     private readonly List<string>[] _rows;
+    private readonly FrameMeasures?[] _measures;
     private int _next = -1;
     private int _done;
     private int _errors;
@@ -29,6 +31,16 @@ public sealed class SeedPool
         _seeds = seeds;
         _minutes = minutes;
         _rows = new List<string>[seeds.Count];
+        _measures = new FrameMeasures?[seeds.Count];
+    }
+
+    /// <summary>What each seed's play cost on its worker, seed after seed (after <see cref="RunAsync"/> without a failure).</summary>
+    public IEnumerable<FrameMeasures> MeasuresInSeedOrder()
+    {
+        foreach (var m in _measures)
+        {
+            if (m is not null) yield return m;
+        }
     }
 
     public int Done => Volatile.Read(ref _done);
@@ -79,6 +91,10 @@ public sealed class SeedPool
         }
         // Saves and events of the runs stay out of the player's own data folder.
         start.Environment["ROTFALL_DATA_DIR"] = data.FullName;
+        // A worker plays many seeds: tiered compilation with profile-guided code from the first calls on
+        // outruns compiling everything fully up front (the window and the single simulation keep that).
+        start.Environment["DOTNET_TieredCompilation"] = "1";
+        start.Environment["DOTNET_TC_CallCountingDelayMs"] = "0";
         try
         {
             using var process = Process.Start(start) ?? throw new InvalidOperationException($"{_command.FileName} did not start");
@@ -136,6 +152,11 @@ public sealed class SeedPool
                 {
                     Fail($"seed {seed} could not be played: {line[(ReportWorker.FailMark.Length + 1)..]}");
                     return;
+                }
+                if (line.StartsWith(ReportWorker.FramesMark, StringComparison.Ordinal))
+                {
+                    _measures[index] = FrameMeasures.ParseFields(line[ReportWorker.FramesMark.Length..]);
+                    continue;
                 }
                 if (!line.StartsWith(ReportWorker.EndMark, StringComparison.Ordinal))
                 {

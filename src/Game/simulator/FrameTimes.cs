@@ -15,13 +15,21 @@ public sealed class FrameTimes
     }
 
     /// <summary>The value below which <paramref name="fraction"/> of the frames lie (nearest rank); 0 with none.</summary>
-    public double Percentile(double fraction)
+    public double Percentile(double fraction) => Percentiles(fraction)[0];
+
+    /// <summary>Several percentiles at once (one sort), in the order asked.</summary>
+    public double[] Percentiles(params double[] fractions)
     {
-        if (Count == 0) return 0;
+        var result = new double[fractions.Length];
+        if (Count == 0) return result;
         var sorted = new double[Count];
         Array.Copy(_values, sorted, Count);
         Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(fraction * Count) - 1;
-        return sorted[Math.Clamp(rank, 0, Count - 1)];
+        for (var i = 0; i < fractions.Length; i++)
+        {
+            var rank = (int)Math.Ceiling(fractions[i] * Count) - 1;
+            result[i] = sorted[Math.Clamp(rank, 0, Count - 1)];
+        }
+        return result;
     }
 }

@@ -2,7 +2,10 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Storage;
+using Platform.Analytics;
+using Platform.Analytics.Upload;
 using Scenes;
+using Tamber.Statistics;
 using Tamber.Helpers.Resources;
 
 namespace Simulation;
@@ -23,7 +26,8 @@ public static class HeadlessSimulator
     /// <param name="WallSeconds">Real seconds the frames took from the first one with the gameplay scene up.</param>
     /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
     /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds);
+    /// <param name="Upload">What the upload to the collector did, when one was set.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds, UploadStatus? Upload = null);
 
     /// <summary>
     /// Simulates and prints the summary, then the frame times; warnings and errors go to
@@ -33,6 +37,10 @@ public static class HeadlessSimulator
     public static int Run(SimulatorOptions options, TextWriter output, TextWriter error)
     {
         Outcome outcome;
+        var problems = new List<string>();
+        if (options.Collector is null && AnalyticsUploadSettings.FromEnvironment(problems) is { } collector)
+            options = options with { Collector = collector, DeliveryWait = TimeSpan.FromSeconds(30) };
+        foreach (var problem in problems) error.WriteLine(problem);
         try
         {
             outcome = Simulate(options, error);
@@ -44,6 +52,7 @@ public static class HeadlessSimulator
         }
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome));
+        if (outcome.Upload is { } upload) output.WriteLine(UploadLine(options.Collector!, upload));
         return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
@@ -69,6 +78,9 @@ public static class HeadlessSimulator
             NetworkWait = TimeSpan.FromSeconds(30),
         };
         if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
+        var analytics = AnalyticsClient.Shared;
+        analytics.SetSource(options.Source);
+        var upload = options.Collector is null ? null : StatisticsUpload.Start(analytics, options.Collector, TextWriter.Synchronized(error ?? TextWriter.Null).WriteLine);
         // Every run meets the agreements as a first start does (the bot accepts them), whatever an
         // earlier run in the same data folder answered, so the same seed plays the same runs.
         Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
@@ -88,17 +100,23 @@ public static class HeadlessSimulator
                 booted = frames;
                 wall.Begin();
             }
+            // The bot's actions are counted with the frame they answer, as a player's keys are in the window's frame.
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
-            times.Add(profiler.EndMilliseconds());
+            var stepped = profiler.EndMilliseconds();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            allocated = GC.GetAllocatedBytesForCurrentThread();
+            profiler.Begin();
+            bot.Tick((float)FrameSeconds);
+            // Frame times are those of play after start-up, as the wall time is.
+            if (booted >= 0) times.Add(stepped + profiler.EndMilliseconds());
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             if (inPlay && InPlay())
             {
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 allocations.Add(bytes);
                 if (frames >= settledFrom) settled.Add(bytes);
             }
-            bot.Tick((float)FrameSeconds);
         }
         if (bot.PlayTicks < playFrames)
         {
@@ -109,7 +127,12 @@ public static class HeadlessSimulator
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings),
             content ?? ContentPlayed.BuiltIn);
-        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds);
+        if (upload is not null && options.DeliveryWait > TimeSpan.Zero)
+        {
+            analytics.Flush();
+            upload.WaitUntilDelivered(options.DeliveryWait);
+        }
+        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds, upload?.Status);
     }
 
     /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>
@@ -119,11 +142,11 @@ public static class HeadlessSimulator
         return state is not null && state.gameMode == Element.GameMode.inGame && !state.IsFreezAllActions;
     }
 
+    /// <summary>What reached the collector, on a line of its own after the summary.</summary>
+    public static string UploadLine(Uri collector, UploadStatus status)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "analytics: {0} events sent to {1} ({2} stored, {3} already there, {4} refused){5}",
+            status.Sent, collector, status.Stored, status.Duplicates, status.Refused, status.LastProblem is null ? "" : "; last problem: " + status.LastProblem);
+
     /// <summary>The machine-dependent line, kept apart from the summary that a seed reproduces.</summary>
-    public static string FrameTimeLine(Outcome outcome)
-        => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "frame time on this machine (engine step): median {0:0.000} ms, 99th percentile {1:0.000} ms; allocated in play: {2:0.0} B a frame over {3} frames, {4:0.0} B after the first minute, where {8:0.0%} of the frames allocate nothing; {5:0.00} min of play after start-up in {6:0.00} s ({7:0.0000} of real time)",
-            outcome.FrameTimes.Percentile(0.5), outcome.FrameTimes.Percentile(0.99), outcome.Allocations.PerFrame, outcome.Allocations.Frames,
-            outcome.Settled.PerFrame, outcome.PlayedSeconds / 60.0, outcome.WallSeconds, outcome.PlayedSeconds > 0 ? outcome.WallSeconds / outcome.PlayedSeconds : 0,
-            outcome.Settled.ZeroShare);
+    public static string FrameTimeLine(Outcome outcome) => FrameMeasures.Of(outcome).ToLine();
 }

@@ -17,7 +17,10 @@ internal sealed class ProblemLogSink(TextWriter error) : ILogSink
 
     public int Warnings { get; private set; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    // Information is not the simulator's to print: a line of it costs nothing here.
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level == LogLevel.Error)
         {

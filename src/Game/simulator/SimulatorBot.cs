@@ -35,6 +35,7 @@ public sealed class SimulatorBot
     private RunRecord? _current;
     private float _untilLook;
     private List<TalentInTreeOpen>? _nodes;
+    private readonly List<Bonus> _bonuses = new();
 
     public IReadOnlyList<RunRecord> Runs => _runs;
 
@@ -122,7 +123,8 @@ public sealed class SimulatorBot
 
     private void TakeBonuses()
     {
-        var bonuses = EngineObject.FindObjectsOfType<Bonus>();
+        var bonuses = _bonuses;
+        EngineObject.FindObjectsOfType(bonuses);
         for (var i = 0; i < bonuses.Count; i++)
         {
             if (bonuses[i].IsPendingDestroy) continue;
@@ -130,6 +132,7 @@ public sealed class SimulatorBot
             bonuses[i].PickUp();
             _current.BonusesTaken++;
         }
+        bonuses.Clear();
     }
 
     private void ChooseLane(MyApp app, PlayerManager player)

@@ -10,6 +10,8 @@ public sealed class AdRequest
     {
     }
 
-    /// <summary>A request with no keywords, targeting or test devices.</summary>
-    public static AdRequest CreateEmpty() => new();
+    private static readonly AdRequest s_empty = new();
+
+    /// <summary>A request with no keywords, targeting or test devices (one shared: it carries nothing).</summary>
+    public static AdRequest CreateEmpty() => s_empty;
 }

@@ -55,13 +55,12 @@ public abstract class NetworkAd
     /// <summary>A listener that throws is logged; the network and the other listeners carry on.</summary>
     private protected void Raise<T>(EventHandler<T>? handler, T args) where T : EventArgs
     {
-        if (handler is null) return;
-        var listeners = handler.GetInvocationList();
-        for (var i = 0; i < listeners.Length; i++)
+        // Walked without copying the listeners out: a load's report allocates nothing.
+        foreach (var listener in Delegate.EnumerateInvocationList(handler))
         {
             try
             {
-                ((EventHandler<T>)listeners[i])(this, args);
+                listener(this, args);
             }
             catch (Exception e)
             {

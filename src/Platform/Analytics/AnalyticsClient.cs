@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Storage;
+using Platform.Analytics.Upload;
 
 namespace Platform.Analytics;
 
@@ -9,7 +10,8 @@ namespace Platform.Analytics;
 /// in the data folder, where a person can read it. Each event and user property is checked against
 /// what the service would accept; one it would reject is written anyway, marked invalid, with a
 /// warning in the log. Writing happens on a thread of its own; <see cref="Flush"/> and
-/// <see cref="Dispose"/> wait until everything queued is in the file.
+/// <see cref="Dispose"/> wait until everything queued is in the file. Each line carries an id made
+/// when it is written and its source; <see cref="StartUpload"/> sends the files on to the studio's collector.
 /// </summary>
 public sealed class AnalyticsClient : IDisposable
 {
@@ -24,10 +26,13 @@ public sealed class AnalyticsClient : IDisposable
 
     private readonly object _gate = new();
     private readonly AnalyticsFileWriter _writer;
+    private readonly string _folder;
+    private AnalyticsUploader? _uploader;
     private readonly Func<DateTime> _utcNow;
     private KeyValuePair<string, string>[] _userProperties = Array.Empty<KeyValuePair<string, string>>();
     private string? _userId;
     private bool _collectionEnabled = true;
+    private string _source;
     private TimeSpan _sessionTimeout;
     private DateTime _lastEventTime;
     private long _session = -1;
@@ -43,8 +48,10 @@ public sealed class AnalyticsClient : IDisposable
     public AnalyticsClient(AnalyticsClientOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        _folder = options.Folder;
         _writer = new AnalyticsFileWriter(options.Folder, options.MaxFileBytes, options.KeptFiles);
         _utcNow = options.UtcNow;
+        _source = options.Source;
         SetSessionTimeoutDuration(options.SessionTimeout);
     }
 
@@ -106,11 +113,44 @@ public sealed class AnalyticsClient : IDisposable
             if (_session < 0 || now - _lastEventTime > _sessionTimeout) _session = (long)Math.Floor((now - DateTime.UnixEpoch).TotalSeconds);
             _lastEventTime = now;
             // A copy: the caller may reuse its array.
-            entry = new AnalyticsEntry(now, _session, name ?? "", (AnalyticsParameter[])parameters.Clone(), problems?.ToArray(), _userId, _userProperties);
+            entry = new AnalyticsEntry(NewEventId(), _source, now, _session, name ?? "", (AnalyticsParameter[])parameters.Clone(), problems?.ToArray(), _userId, _userProperties);
         }
         if (problems is not null) Warn($"Analytics: the event '{name}' would be rejected: {string.Join("; ", problems)}");
         _writer.Enqueue(entry);
         ReportWriteFailures();
+    }
+
+    /// <summary>Who writes the events from now on (<see cref="AnalyticsSources"/>): the simulator and the balance workers say so.</summary>
+    public void SetSource(string source)
+    {
+        if (!AnalyticsSources.IsKnown(source)) throw new ArgumentException($"'{source}' is no source of events", nameof(source));
+        lock (_gate) _source = source;
+    }
+
+    /// <summary>The upload of this client's events to the studio's collector, once started.</summary>
+    public AnalyticsUploader? Upload
+    {
+        get
+        {
+            lock (_gate) return _uploader;
+        }
+    }
+
+    /// <summary>
+    /// Starts sending the events of this client's folder to the collector of <paramref name="options"/>
+    /// (once; later calls return the running upload). The files are kept up to the upload's bound
+    /// while they wait, instead of the few kept for reading. Sending waits for the game's permission.
+    /// </summary>
+    /// <exception cref="IOException">The folder cannot hold the upload's cursor.</exception>
+    public AnalyticsUploader StartUpload(AnalyticsUploadOptions options)
+    {
+        lock (_gate)
+        {
+            if (_uploader is not null) return _uploader;
+            _uploader = new AnalyticsUploader(_folder, options);
+            _writer.AttachQueue(_uploader.Queue, options.MaxQueueBytes);
+            return _uploader;
+        }
     }
 
     /// <summary>Sets the id every later event carries; null clears it. Safe from any thread.</summary>
@@ -156,8 +196,15 @@ public sealed class AnalyticsClient : IDisposable
     /// <summary>Waits until every event recorded so far is in the file.</summary>
     public void Flush() => _writer.Flush();
 
-    /// <summary>Writes what is queued and closes the file.</summary>
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Writes what is queued and closes the file; the upload stops where it is and goes on at the next start.</summary>
+    public void Dispose()
+    {
+        _writer.Dispose();
+        Upload?.Dispose();
+    }
+
+    // A random id, never from the game's seeded source: two runs of one seed must not make the same ids.
+    private static string NewEventId() => Guid.NewGuid().ToString("D");
 
     private void ReportWriteFailures()
     {

@@ -17,6 +17,9 @@ public sealed class AnalyticsClientOptions
     /// <summary>The current UTC time; the engine clock's unless a test gives another.</summary>
     public Func<DateTime> UtcNow { get; init; } = static () => World.Require().Time.UtcNow;
 
+    /// <summary>Who writes the events (<see cref="AnalyticsSources"/>): a person playing unless the host says otherwise.</summary>
+    public string Source { get; init; } = AnalyticsSources.Player;
+
     /// <summary>Inactivity after which the next event starts a new session, until the game sets its own.</summary>
     public TimeSpan SessionTimeout { get; init; } = TimeSpan.FromMinutes(30);
 }

@@ -89,7 +89,9 @@ public static class AnalyticsEventFile
                 problems,
                 parameters,
                 userId.ValueKind == JsonValueKind.Null ? null : userId.GetString(),
-                user);
+                user,
+                root.TryGetProperty("id", out var id) ? id.GetString() : null,
+                root.TryGetProperty("source", out var source) ? source.GetString() ?? AnalyticsSources.Player : AnalyticsSources.Player);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentNullException)
         {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Storage;
+using Platform.Analytics.Upload;
 
 namespace Platform.Analytics;
 
@@ -33,6 +34,8 @@ internal sealed class AnalyticsFileWriter : IDisposable
     private long _size;
     private int _failedLines;
     private string? _lastError;
+    private UploadQueue? _uploadQueue;
+    private int _queueKeptFiles;
     private int _disposed;
 
     public AnalyticsFileWriter(string folder, long maxFileBytes, int keptFiles)
@@ -53,6 +56,16 @@ internal sealed class AnalyticsFileWriter : IDisposable
     public int FailedLines => Volatile.Read(ref _failedLines);
 
     public string? LastError => Volatile.Read(ref _lastError);
+
+    /// <summary>
+    /// From now on the files wait for the upload: up to <paramref name="maxQueueBytes"/> of them are kept,
+    /// and a file dropped past that is reported to <paramref name="queue"/> first, which counts what it loses.
+    /// </summary>
+    public void AttachQueue(UploadQueue queue, long maxQueueBytes)
+    {
+        Volatile.Write(ref _queueKeptFiles, (int)Math.Clamp(maxQueueBytes / _maxFileBytes, 1, 1000));
+        Volatile.Write(ref _uploadQueue, queue);
+    }
 
     public void Enqueue(AnalyticsEntry entry)
     {
@@ -137,6 +150,8 @@ internal sealed class AnalyticsFileWriter : IDisposable
     private static void WriteJson(Utf8JsonWriter json, AnalyticsEntry entry)
     {
         json.WriteStartObject();
+        json.WriteString("id", entry.Id);
+        json.WriteString("source", entry.Source);
         json.WriteString("time", entry.Time.ToString(AnalyticsEventFile.TimeFormat, CultureInfo.InvariantCulture));
         json.WriteNumber("session", entry.Session);
         json.WriteString("name", entry.Name);
@@ -195,12 +210,22 @@ internal sealed class AnalyticsFileWriter : IDisposable
         // A line longer than the limit still goes into a file of its own.
         if (_size == 0 || _size + incoming <= _maxFileBytes) return;
         Close();
-        if (_keptFiles == 0)
+        var queue = Volatile.Read(ref _uploadQueue);
+        if (queue is null) Rotate(_keptFiles, null);
+        else queue.Locked(() => Rotate(Math.Max(_keptFiles, Volatile.Read(ref _queueKeptFiles)), queue));
+    }
+
+    private void Rotate(int kept, UploadQueue? queue)
+    {
+        if (kept == 0)
         {
+            queue?.Dropping(FilePath);
             File.Delete(FilePath);
             return;
         }
-        for (var generation = _keptFiles; generation >= 1; generation--)
+        var oldest = AnalyticsEventFile.PathOf(_folder, kept);
+        if (queue is not null && File.Exists(oldest) && File.Exists(AnalyticsEventFile.PathOf(_folder, kept - 1))) queue.Dropping(oldest);
+        for (var generation = kept; generation >= 1; generation--)
         {
             var from = AnalyticsEventFile.PathOf(_folder, generation - 1);
             if (File.Exists(from)) File.Move(from, AnalyticsEventFile.PathOf(_folder, generation), overwrite: true);

@@ -50,7 +50,7 @@ public sealed class StartupTests : IDisposable
     {
         public List<string>? Timeline;
 
-        protected override void Update() => Timeline?.Add($"update@{Engine.Timing.Time.FrameCount}");
+        protected internal override void Update() => Timeline?.Add($"update@{Engine.Timing.Time.FrameCount}");
     }
 
     [Fact]

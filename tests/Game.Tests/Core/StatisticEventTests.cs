@@ -9,7 +9,7 @@ public sealed class StatisticEventTests
     [Theory]
     [InlineData(typeof(AppEvent), "app", new[] { "state", "value" })]
     [InlineData(typeof(GameStateEvent), "game_state", new[] { "state", "prev_state" })]
-    [InlineData(typeof(BattleStateEvent), "battle_state", new[] { "state", "enemy_spawned", "enemy_killed", "in_battle_time", "player_level", "player_talents" })]
+    [InlineData(typeof(BattleStateEvent), "battle_state", new[] { "state", "enemy_spawned", "enemy_killed", "in_battle_time", "player_level", "player_talents", "ended_by" })]
     public void Each_record_sends_its_marked_fields_in_order_under_their_own_names(Type record, string eventName, string[] parameters)
     {
         var instance = (IStatisticEvent)Activator.CreateInstance(record)!;

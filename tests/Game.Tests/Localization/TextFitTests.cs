@@ -91,7 +91,7 @@ public sealed class TextFitTests
         using var visit = new SceneVisit(StartScene.Name, language);
         Assert.True(visit.Host.RunUntil(Support.SplashPassage.AgreementShown, 600));
         Check(visit, language, "splash", Scenes.Start.DownloadCaption.ContentText);
-        foreach (var id in new[] { "terms_of_use", "privacy_notice" })
+        foreach (var id in new[] { "terms_of_use", "privacy_notice_2" })
         {
             var agreement = AgreementManager.Instance!.Showing!;
             Assert.Equal(id, agreement.Id);

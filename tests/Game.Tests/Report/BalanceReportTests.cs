@@ -53,6 +53,28 @@ public sealed class BalanceReportTests
     }
 
     [Fact]
+    public async Task With_a_collector_set_the_workers_send_their_runs_marked_as_a_balance_reports()
+    {
+        using var data = new TempDataFolder();
+        await using var collector = await RecordingCollector.StartAsync();
+        using var url = new EnvironmentVariable(Platform.Analytics.Upload.AnalyticsUploadSettings.UrlVariable, collector.Address);
+        var folder = data.Combine("sent");
+        var error = new StringWriter();
+
+        Assert.True(BalanceReport.Run(new ReportRequest(new SeedRange(1, 4), 6, folder, 2), WorkerCommand.ForThisProgram(), new StringWriter(), error) == 0, error.ToString());
+
+        var events = collector.Events.ToList();
+        Assert.NotEmpty(events);
+        Assert.All(events, e => Assert.Equal("balance", e.GetProperty("source").GetString()));
+        Assert.Equal(events.Count, events.Select(e => e.GetProperty("id").GetString()).Distinct().Count());
+        var lost = File.ReadAllLines(Path.Combine(folder, BalanceReport.CsvFileName)).Skip(1).Select(RunsCsv.Parse).Where(r => r.Lost).ToList();
+        var loses = events.Where(e => e.GetProperty("name").GetString() == "battle_state" && e.GetProperty("params").GetProperty("state").GetString() == "lose").ToList();
+        Assert.NotEmpty(lost);
+        Assert.Equal(lost.Count, loses.Count);
+        Assert.Equal(lost.Select(r => r.EndedBy.ToString()).Order(), loses.Select(e => e.GetProperty("params").GetProperty("ended_by").GetString()).Order());
+    }
+
+    [Fact]
     public void A_comparison_of_a_folder_that_holds_no_report_says_so()
     {
         using var data = new TempDataFolder();

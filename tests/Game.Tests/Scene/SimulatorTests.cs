@@ -63,7 +63,8 @@ public sealed class SimulatorTests
         Assert.Contains(lines, l => l.StartsWith("levels reached:", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("time survived:", StringComparison.Ordinal));
         Assert.StartsWith("frame time on this machine", lines[^1]);
-        Assert.Matches(@"median \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms", lines[^1]);
+        Assert.Matches(@"median \d+\.\d{3} ms, 90th percentile \d+\.\d{3} ms, 99th percentile \d+\.\d{3} ms, longest \d+\.\d{3} ms", lines[^1]);
+        Assert.Matches(@"allocated in play: \d+\.\d B a frame over \d+ frames, \d+\.\d\d B after the first minute", lines[^1]);
     }
 
     [Theory]

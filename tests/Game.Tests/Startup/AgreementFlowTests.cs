@@ -39,13 +39,13 @@ public sealed class AgreementFlowTests : IDisposable
         SplashPassage.ClickAccept(_host);
         var acceptedAt = Now;
         Assert.True(_host.RunUntil(SplashPassage.AgreementShown, 120));
-        Assert.Equal("privacy_notice", AgreementManager.Instance!.Showing!.Id);
+        Assert.Equal("privacy_notice_2", AgreementManager.Instance!.Showing!.Id);
         Assert.InRange(Now - acceptedAt, 0.5, 0.5 + 0.1 + 2 / 60.0);
 
         SplashPassage.ClickAccept(_host);
         Assert.True(SplashPassage.ToMain(_host, 120), "the game did not go on after the last acceptance");
         var saved = GameManager.GetController<IPreservationManager>()!.Load<AgreementManager.PlayerAgreement>("")!;
-        Assert.Equal(new[] { "terms_of_use", "privacy_notice" }, saved.Agreements.Select(a => a.Id));
+        Assert.Equal(new[] { "terms_of_use", "privacy_notice_2" }, saved.Agreements.Select(a => a.Id));
         Assert.All(saved.Agreements, a => Assert.True(a.IsAgreement && a.AgreementStamp > 1_700_000_000, a.Id));
     }
 
@@ -111,7 +111,7 @@ public sealed class AgreementRestartTests : IDisposable
     {
         var first = StartupProbe.Run("boot-accept", _folder, "off");
         Assert.Contains("shown terms_of_use", first);
-        Assert.Contains("shown privacy_notice", first);
+        Assert.Contains("shown privacy_notice_2", first);
         Assert.Contains("main", first);
 
         var second = StartupProbe.Run("boot", _folder, "off");

@@ -100,6 +100,23 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void The_log_view_keeps_interpolated_lines_and_a_smaller_size_keeps_the_newest()
+    {
+        var view = new GameObject("log").AddComponent<CustomDebug>();
+        view.text = new GameObject("text").AddComponent<Text>();
+        _host.Step();
+        var log = _host.World.Log;
+        for (var i = 0; i < 40; i++) log.Info($"kept {i}");
+        Assert.Equal(30, view.currentLog.Count);
+        Assert.Equal("-->kept 39", view.currentLog[0]);
+        Assert.Equal("-->kept 10", view.currentLog[^1]);
+
+        view.logMaxCount = 3;
+        log.Warning("last");
+        Assert.Equal(["-->! <color=yellow>last</color> !", "-->kept 39", "-->kept 38"], view.currentLog);
+    }
+
+    [Fact]
     public void The_key_shows_and_hides_the_log_view()
     {
         var view = new GameObject("log").AddComponent<CustomDebug>();

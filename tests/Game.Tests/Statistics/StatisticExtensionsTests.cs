@@ -54,7 +54,7 @@ public sealed class StatisticExtensionsTests
             new KeyValuePair<string, string>[]
             {
                 new("state", "lose"), new("enemy_spawned", "12"), new("enemy_killed", ""), new("in_battle_time", ""),
-                new("player_level", ""), new("player_talents", ""),
+                new("player_level", ""), new("player_talents", ""), new("ended_by", ""),
             },
             new BattleStateEvent { state = "lose", enemy_spawned = "12" }.GetValues());
     }

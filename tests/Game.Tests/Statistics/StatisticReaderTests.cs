@@ -47,7 +47,7 @@ public sealed class StatisticReaderTests : IDisposable
         Assert.Equal(new[] { "2025-01-01 00:00:00", "app", "app_start", ".000", "value=1735689600" }, Columns(lines[4]));
         Assert.Equal(new[] { "2025-01-01 00:00:01", "game_state", "inGame", "1.250", "prev_state=menu" }, Columns(lines[5]));
         Assert.Equal(
-            new[] { "2025-01-01 00:00:31", "battle_state", "pause", "31.250", "enemy_spawned=14", "enemy_killed=9", "in_battle_time=30", "player_level=3", "player_talents=" },
+            new[] { "2025-01-01 00:00:31", "battle_state", "pause", "31.250", "enemy_spawned=14", "enemy_killed=9", "in_battle_time=30", "player_level=3", "player_talents=", "ended_by=" },
             Columns(lines[6]));
         // The rejected event is marked and its reasons follow it.
         Assert.Equal(new[] { "!", "2025-01-01 00:00:31", "bad-event", "x" }, Columns(lines[7]));

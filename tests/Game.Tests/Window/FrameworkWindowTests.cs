@@ -63,6 +63,11 @@ public sealed class FrameworkWindowTests
         window.Drag(new Vector2(track.XMax - 10f, track.Center.Y), new Vector2(track.X + track.Width * 0.25f, track.Center.Y));
         Assert.InRange(settings.music.Value, 0.15f, 0.35f);
         Assert.InRange(GameManager.Find<Tamber.Sounds.ISoundManager>()!.GetSoundSettingData().BackgroundVolume, 0.15f, 0.35f);
+        // "Send anonymous statistics" is on at first; a click turns it off and it is saved.
+        Assert.True(settings.sendStatistics!.IsOn);
+        window.Click(CentreOf("Statistics Toggle"));
+        window.Run(0.2);
+        Assert.False(GameSettings.Current().SendStatistics);
         var shot = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("settings-over-pause")));
         Assert.True(shot.CountBright(250, 60, 780, 600) > 3000, "the settings panel is drawn");
 
@@ -85,6 +90,7 @@ public sealed class FrameworkWindowTests
         window.Run(0.2);
         Assert.Null(GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.ConfirmReset));
         Assert.Equal(1f, settings.music.Value);
+        Assert.True(GameSettings.Current().SendStatistics);
         // Escape closes the settings window and leaves the pause panel where it was.
         window.TapKey(Key.Escape);
         window.Run(0.3);

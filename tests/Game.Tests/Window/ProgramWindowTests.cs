@@ -141,13 +141,18 @@ public sealed class ProgramWindowTests
     }
 
     [Theory]
-    [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":77", "DISPLAY=:77 does not answer")]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_code_1(string? display, string told)
+    [InlineData(false, "DISPLAY is not set")]
+    [InlineData(true, "DISPLAY={0} does not answer")]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_with_code_1(bool setDisplay, string told)
     {
         var start = Start(Path.Combine(Path.GetTempPath(), $"rotfall-program-test-{Environment.ProcessId}"), "--frames", "5");
-        if (display is null) start.Environment.Remove("DISPLAY");
-        else start.Environment["DISPLAY"] = display;
+        if (!setDisplay) start.Environment.Remove("DISPLAY");
+        else
+        {
+            var display = UnusedDisplay();
+            start.Environment["DISPLAY"] = display;
+            told = string.Format(System.Globalization.CultureInfo.InvariantCulture, told, display);
+        }
 
         var (code, _, error) = Run(start);
 
@@ -193,4 +198,13 @@ public sealed class ProgramWindowTests
         => Run(Start(dataFolder, args));
 
     private static (int Code, string Output, string Error) Run(ProcessStartInfo start) => ChildProcess.Run(start, TimeSpan.FromSeconds(120));
+
+    /// <summary>A display number no server holds (no socket, no lock), so the test never meets another test's Xvfb.</summary>
+    private static string UnusedDisplay()
+    {
+        for (var n = 4000 + Environment.ProcessId % 1000; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
+        }
+    }
 }

@@ -68,8 +68,11 @@ public sealed class AnalyticsClientTests : IDisposable
         client.Flush();
 
         var line = Assert.Single(File.ReadAllLines(AnalyticsEventFile.PathOf(Folder, 0)));
+        // First the id made when it was written, and who wrote it.
+        var id = System.Text.Json.JsonDocument.Parse(line).RootElement.GetProperty("id").GetString();
+        Assert.True(Guid.TryParseExact(id, "D", out _), id);
         Assert.Equal(
-            "{\"time\":\"2025-01-01T00:00:01.500Z\",\"session\":1735689601,\"name\":\"level_up\",\"valid\":true,"
+            "{\"id\":\"" + id + "\",\"source\":\"player\",\"time\":\"2025-01-01T00:00:01.500Z\",\"session\":1735689601,\"name\":\"level_up\",\"valid\":true,"
             + "\"params\":{\"b\":\"2\",\"a\":\"1\",\"lang\":\"Русский \\\"q\\\"\"},\"user_id\":\"u-17\",\"user\":{\"sign_up_method\":\"Antonymous\"}}",
             line);
         var read = Assert.Single(Events());

@@ -9,18 +9,23 @@ namespace Tamber.Helpers;
 /// </summary>
 public abstract class CustomBehaviour : Behaviour
 {
+    // Made once: a window's labels subscribe and leave each time it opens and closes.
+    [NonSerialized] private Action? _localize;
+
     protected override void OnEnable()
     {
         this.Translate();
         if (this is not ILocalizable localizable) return;
+        // A clone carries its template's delegate: it is made again for this object.
+        if (!ReferenceEquals(_localize?.Target, this)) _localize = localizable.Localize;
         // Removed before added, so repeated enables never stack subscriptions.
-        LanguageManager.onLanguageChanged -= localizable.Localize;
-        LanguageManager.onLanguageChanged += localizable.Localize;
+        LanguageManager.onLanguageChanged -= _localize;
+        LanguageManager.onLanguageChanged += _localize;
     }
 
     protected override void OnDisable()
     {
-        if (this is ILocalizable localizable) LanguageManager.onLanguageChanged -= localizable.Localize;
+        if (_localize is not null) LanguageManager.onLanguageChanged -= _localize;
     }
 
     /// <summary>Hook for checks of authored values; nothing calls it at run time.</summary>

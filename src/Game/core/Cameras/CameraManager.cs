@@ -82,6 +82,15 @@ public class CameraManager : ICameraManager
         }
     }
 
+    public CameraController? GetFirstActiveCamera()
+    {
+        foreach (var controller in _cameras.Values)
+        {
+            if (EngineObject.IsAlive(controller) && controller.IsEnabled) return controller;
+        }
+        return null;
+    }
+
     public CameraController? GetCameraByTag(CameraType cameraType)
     {
         foreach (var controller in _cameras.Values)

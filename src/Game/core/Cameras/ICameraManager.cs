@@ -13,5 +13,8 @@ public interface ICameraManager
 
     IEnumerable<CameraController> GetActiveCameras();
 
+    /// <summary>The first of <see cref="GetActiveCameras"/>, or null: for code that asks in play.</summary>
+    CameraController? GetFirstActiveCamera();
+
     CameraController? GetCameraByTag(CameraManager.CameraType cameraType);
 }

@@ -39,8 +39,24 @@ public static partial class LanguageManager
 
     static LanguageManager() => EngineReset.Register(ResetState);
 
+    // A list rather than a multicast delegate: every label subscribes when its window opens and leaves
+    // when it closes, and a delegate's list is copied on each change.
+    private static readonly List<Action> s_languageListeners = new();
+
     /// <summary>Raised after each change of language.</summary>
-    public static event Action? onLanguageChanged;
+    public static event Action? onLanguageChanged
+    {
+        add
+        {
+            if (value is not null) s_languageListeners.Add(value);
+        }
+        remove
+        {
+            if (value is null) return;
+            var at = s_languageListeners.LastIndexOf(value);
+            if (at >= 0) s_languageListeners.RemoveAt(at);
+        }
+    }
 
     /// <summary>The current language.</summary>
     public static SystemLanguage GetCurrentLanguage => _language;
@@ -53,7 +69,7 @@ public static partial class LanguageManager
         _language = 0;
         _supportedLanguages = null;
         _currentLanguageDictionary = null;
-        onLanguageChanged = null;
+        s_languageListeners.Clear();
     }
 
     /// <summary>Selects the system's language; the first translation does this by itself.</summary>
@@ -187,7 +203,11 @@ public static partial class LanguageManager
     public static void ErrorDebug(string message) => World.Require().Log.Error($"[{FullName}]: {message}");
 
     /// <summary>Tells the subscribers that the language changed.</summary>
-    internal static void RaiseLanguageChanged() => onLanguageChanged?.Invoke();
+    internal static void RaiseLanguageChanged()
+    {
+        // A listener may leave or join while it hears the change: those subscribed now hear it once.
+        foreach (var listener in s_languageListeners.ToArray()) listener();
+    }
 
     private static string? DictionaryNameOf(LocalizationDictionary list, SystemLanguage language)
     {

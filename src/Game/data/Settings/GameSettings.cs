@@ -4,6 +4,7 @@ using Tamber.Authentication;
 using Tamber.Helpers.Serialization;
 using Tamber.Localization;
 using Tamber.Preservation;
+using Tamber.Statistics;
 
 /// <summary>
 /// The settings window's choices: applied at once, kept in the save store, and applied again at the
@@ -25,6 +26,13 @@ public static class GameSettings
         if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
+        StatisticsUpload.Refresh();
+    }
+
+    public static void SetSendStatistics(bool on)
+    {
+        Save(s => s.SendStatistics = on);
+        StatisticsUpload.Refresh();
     }
 
     public static void SetLanguage(SystemLanguage language)
@@ -52,6 +60,8 @@ public static class GameSettings
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
         Element.App?.soundsManager_Controller?.ResetSwitches();
+        // "Send anonymous statistics" is back at its first value, on.
+        StatisticsUpload.Refresh();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");
     }
 

@@ -5,4 +5,7 @@ public class GameSettingsData
     public int Language = -1;
 
     public bool FullScreen;
+
+    /// <summary>"Send anonymous statistics": on by default; off, no event leaves the machine.</summary>
+    public bool SendStatistics = true;
 }

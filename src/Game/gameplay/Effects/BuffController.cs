@@ -3,7 +3,8 @@ public class BuffController : Behaviour
 {
     public Buff? config;
 
-    private readonly List<BuffController> _siblings = new();
+    // Room for the controllers a zombie carries, made with the controller rather than at its first effect.
+    private readonly List<BuffController> _siblings = new(4);
 
     // Kept over the controller's uses out of the runtime buffer: a finished routine is started again.
     private readonly BuffSteps _steps = new();

@@ -1,4 +1,7 @@
+using System.Collections;
+using System.Numerics;
 using Engine.Routines;
+using Engine.Timing;
 
 public partial class PlayerManager
 {
@@ -55,27 +58,67 @@ public partial class PlayerManager
             if (!EngineObject.IsAlive(newPos) || player is null) return;
             _currentMovement?.Stop();
             Behaviour owner = App is { } app ? app : player.GetComponent<PlayerManager>()!;
-            _currentMovement = owner.StartRoutine(RunToPosition(newPos!));
+            // The handle and the run of the last move are taken again: a lane change allocates nothing.
+            _currentMovement = _lastMovement = owner.StartRoutine(RunToPosition(newPos!), _lastMovement);
             myPosition = newPos!.point;
         }
 
         /// <summary>The run: frame-time steps towards the marker, then a snap onto it once a second of real time has passed.</summary>
         public IEnumerator RunToPosition(PlayerPoint newPos)
         {
-            var body = player!;
-            var target = newPos.Transform.Position;
-            var direction = target - body.Position;
-            var time = World.Require().Time;
-            var end = time.RealtimeSinceStartup + RUN_DURATION;
-            onMovement?.Invoke(true);
-            while (time.RealtimeSinceStartup < end)
+            _run ??= new Run(this);
+            _run.Begin(newPos);
+            return _run;
+        }
+
+        [NonSerialized] private Routine? _lastMovement;
+        [NonSerialized] private Run? _run;
+
+        /// <summary>The steps of one run, written out so that one instance serves every move.</summary>
+        private sealed class Run : IEnumerator
+        {
+            private readonly MovementController _owner;
+            private PlayerPoint? _target;
+            private Vector3 _direction;
+            private float _end;
+            private bool _started;
+            private FrameTime? _time;
+
+            public Run(MovementController owner) => _owner = owner;
+
+            public object? Current => Wait.EndOfFrame;
+
+            public void Begin(PlayerPoint target)
             {
-                body.Position += direction * (time.DeltaTime / RUN_DURATION);
-                yield return Wait.EndOfFrame;
+                _target = target;
+                _started = false;
             }
-            body.Position = newPos.Transform.Position;
-            _currentMovement = null;
-            onMovement?.Invoke(false);
+
+            public bool MoveNext()
+            {
+                var body = _owner.player!;
+                if (!_started)
+                {
+                    _started = true;
+                    _time = World.Require().Time;
+                    _direction = _target!.Transform.Position - body.Position;
+                    _end = _time.RealtimeSinceStartup + RUN_DURATION;
+                    _owner.onMovement?.Invoke(true);
+                }
+                var time = _time!;
+                if (time.RealtimeSinceStartup < _end)
+                {
+                    body.Position += _direction * (time.DeltaTime / RUN_DURATION);
+                    return true;
+                }
+                body.Position = _target!.Transform.Position;
+                _target = null;
+                _owner._currentMovement = null;
+                _owner.onMovement?.Invoke(false);
+                return false;
+            }
+
+            public void Reset() => _started = false;
         }
     }
 }

@@ -151,5 +151,5 @@ public partial class PlayerManager : Singleton<PlayerManager>
 
     public void PlayerMoveDown() => movement.PlayerMoveDown();
 
-    internal static string NumberText(int value) => string.Format("{0}", value);
+    internal static string NumberText(int value) => NumberTexts.Of(value);
 }

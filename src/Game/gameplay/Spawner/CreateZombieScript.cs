@@ -96,9 +96,9 @@ public class CreateZombieScript : Element, iMoveableObjects
         var alive = spawnedZombies.Count;
         if (alive < _waveConfig.MinZombieCountPermanent)
         {
-            // Interpolated, so the numbers are written without boxing them.
-            World.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"[{nameof(CreateZombieScript)}] Spawn zombie. Count[{alive}] < min[{_waveConfig.MinZombieCountPermanent}]. TotalSpawned[{TotalSpawnedZombiesAmount}]"));
+            // Interpolated into the log's own buffer: the numbers are written without a string for the line.
+            World.Log.Info(CultureInfo.InvariantCulture,
+                $"[{nameof(CreateZombieScript)}] Spawn zombie. Count[{alive}] < min[{_waveConfig.MinZombieCountPermanent}]. TotalSpawned[{TotalSpawnedZombiesAmount}]");
             AddZombie();
         }
         else if (alive < _waveConfig.MaxZombieCountPermanent && Now > _nextSpawnZombieDelay)

@@ -71,6 +71,9 @@ public class GameStateManager : Element
         CheckGameMode();
     }
 
+    /// <summary>The kind of zombie that reached the line last; the lose event says it.</summary>
+    public ZombieType? overrunBy;
+
     public void playerLose() => SetGameMode(GameMode.lose);
 
     public void buttonMenuClick() => SetGameMode(GameMode.menu);
@@ -340,6 +343,7 @@ public class GameStateManager : Element
             in_battle_time = string.Format("{0}", InBattleTotalTime),
             player_level = player is null ? "" : string.Format("{0}", player.playerModel.xp.CurrentLVL),
             player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort(),
+            ended_by = state == nameof(GameMode.lose) && overrunBy is { } kind ? kind.ToString() : "",
         };
     }
 

@@ -110,6 +110,15 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         onDie = null;
     }
 
+    /// <summary>Adds switched-off effect controllers until <paramref name="count"/> are here, for hits to take later.</summary>
+    public void ReserveEffects(int count)
+    {
+        _effects.Clear();
+        GameObject.GetComponents(_effects);
+        for (var i = _effects.Count; i < count; i++) GameObject.AddComponent<BuffController>().Enabled = false;
+        _effects.Clear();
+    }
+
     /// <summary>
     /// Starts <paramref name="buff"/> unless it already runs here. A controller of an earlier life
     /// that waits switched off is taken again before a new one is added.
@@ -185,6 +194,7 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
             var state = App?.gameStateManagerController;
             if (state is not null && state.IsClearedByRevive(this)) return;
             Tamber.Helpers.VibrationManager.PlayVibrationSafe();
+            if (state is not null) state.overrunBy = config is null ? ZombieType.normal : config.ZombieType;
             state?.playerLose();
             return;
         }

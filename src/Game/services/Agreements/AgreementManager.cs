@@ -191,5 +191,6 @@ public partial class AgreementManager : Singleton<AgreementManager>
         // Without an animator to play the hiding, the window goes at once.
         if (_wndAnimator is null) _wnd?.SetActive(false);
         GameManager.GetController<IPreservationManager>()?.Save(_playerAgreement);
+        Tamber.Statistics.StatisticsUpload.Refresh(_playerAgreement);
     }
 }

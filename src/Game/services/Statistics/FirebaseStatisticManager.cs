@@ -37,6 +37,9 @@ public class FirebaseStatisticManager : IStatisticManager
 
     private string Name => GetType().FullName!;
 
+    /// <summary>The upload of the events to the studio's collector, when the host started one.</summary>
+    public Platform.Analytics.Upload.AnalyticsUploader? Upload => _client.Upload;
+
     public void LogEvent(IStatisticEvent statisticEvent)
     {
         string name;

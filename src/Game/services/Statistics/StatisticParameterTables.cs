@@ -29,6 +29,7 @@ internal static class StatisticParameterTables
         new("in_battle_time", static e => ((BattleStateEvent)e).in_battle_time),
         new("player_level", static e => ((BattleStateEvent)e).player_level),
         new("player_talents", static e => ((BattleStateEvent)e).player_talents),
+        new("ended_by", static e => ((BattleStateEvent)e).ended_by),
     };
 
     private static readonly Dictionary<Type, StatisticParameter[]> s_read = new();

@@ -69,7 +69,26 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
                 if (Waits(item)) waiting++;
             }
         }
-        for (; waiting < count; waiting++) FoldToBuffer(Create<T>(template.Name, template));
+        for (; waiting < count; waiting++)
+        {
+            var made = Create<T>(template.Name, template);
+            ReadyAhead(made.GameObject);
+            FoldToBuffer(made);
+        }
+    }
+
+    private static readonly List<Engine.Animation.Animator> s_animators = new();
+    private static readonly List<Engine.Particles.ParticleSystem> s_emitters = new();
+
+    /// <summary>Animators bound and emitters given their room now, while the scene loads, rather than when the object first shows in play.</summary>
+    private static void ReadyAhead(GameObject made)
+    {
+        made.GetComponentsInChildren(s_animators, includeInactive: true);
+        for (var i = 0; i < s_animators.Count; i++) s_animators[i].BindAhead();
+        s_animators.Clear();
+        made.GetComponentsInChildren(s_emitters, includeInactive: true);
+        for (var i = 0; i < s_emitters.Count; i++) s_emitters[i].ReserveAhead();
+        s_emitters.Clear();
     }
 
     private static Reuse? FirstNamed(Type type, string name)

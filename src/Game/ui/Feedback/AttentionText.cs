@@ -25,8 +25,9 @@ public static class AttentionText
             World.Require().Log.Error($"[{typeof(AttentionText).FullName}] There is no template [{PrefabPath}]");
             return null;
         }
-        var copy = EngineObject.Instantiate(template);
-        var camera = GameManager.Find<ICameraManager>()?.GetActiveCameras().FirstOrDefault()?.GetCamera();
+        // From the runtime buffer: a pick-up's message is shown often in play, and a clone is kilobytes.
+        var copy = TB_Framework.PooledObject.Take(template, Vector3.Zero, Quaternion.Identity, null);
+        var camera = GameManager.Find<ICameraManager>()?.GetFirstActiveCamera()?.GetCamera();
         var canvas = copy.GetComponent<Canvas>();
         if (canvas is not null)
         {
@@ -51,7 +52,7 @@ public static class AttentionText
             for (var i = 0; i < s_texts.Count; i++) s_texts[i].Content = translated;
             s_texts.Clear();
         }
-        EngineObject.Destroy(copy, DestroyDelay);
+        TB_Framework.PooledObject.ReleaseAfter(copy, DestroyDelay);
         return copy;
     }
 
@@ -61,7 +62,7 @@ public static class AttentionText
     /// </summary>
     public static GameObject? ShowOver(string text, RectTransform control)
     {
-        var view = GameManager.Find<ICameraManager>()?.GetActiveCameras().FirstOrDefault()?.GetCamera() ?? Engine.Rendering.Camera.Main;
+        var view = GameManager.Find<ICameraManager>()?.GetFirstActiveCamera()?.GetCamera() ?? Engine.Rendering.Camera.Main;
         var rect = control.ScreenRect;
         var above = new Vector2(rect.Center.X, rect.Y - rect.Height / 2f);
         var world = view is null ? Vector3.Zero : view.ScreenToWorldPoint(above);

@@ -12,7 +12,11 @@ public sealed class AttentionTextRise : Behaviour
     private CanvasGroup? _group;
     private float _age;
 
-    protected override void Start() => _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    protected override void Start()
+    {
+        _age = 0f;
+        _group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    }
 
     protected override void Update()
     {

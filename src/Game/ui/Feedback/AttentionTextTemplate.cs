@@ -21,6 +21,8 @@ public static class AttentionTextTemplate
         // The label is filled by the caller with an already translated text.
         var label = Label(target, "Message", "", 34, UiStyle.Gold, TextAnchor.MiddleCenter, translate: false);
         label.Box().Stretch();
+        // The fade's group is part of the template, so a copy back from the buffer starts opaque.
+        target.GameObject.AddComponent<CanvasGroup>();
         target.GameObject.AddComponent<AttentionTextRise>();
         return canvas.GameObject;
     }

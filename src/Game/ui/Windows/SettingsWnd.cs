@@ -11,7 +11,7 @@ using static Ui.Kit.UiKit;
 namespace Ui.Windows;
 
 /// <summary>
-/// The settings window: music and effects volumes, the language, full screen, and resetting the
+/// The settings window: music and effects volumes, the language, full screen, sending anonymous statistics, and resetting the
 /// progress behind a confirmation. It freezes game time while shown; every choice applies at once and is saved.
 /// </summary>
 public class SettingsWnd : PausedWindow
@@ -23,6 +23,7 @@ public class SettingsWnd : PausedWindow
         public const string Effects = "Effects";
         public const string Language = "Language";
         public const string FullScreen = "Full screen";
+        public const string SendStatistics = "Send anonymous statistics";
         public const string Reset = "Reset progress";
         public const string Close = "Close";
         // Each language is named in its own tongue, whatever the current one.
@@ -37,6 +38,7 @@ public class SettingsWnd : PausedWindow
     public Button? english;
     public Button? russian;
     public Toggle? fullScreen;
+    public Toggle? sendStatistics;
     public Button? reset;
     public Button? close;
 
@@ -48,6 +50,7 @@ public class SettingsWnd : PausedWindow
         english?.OnClick.AddListener(ChooseEnglish);
         russian?.OnClick.AddListener(ChooseRussian);
         fullScreen?.OnValueChanged.AddListener(GameSettings.SetFullScreen);
+        sendStatistics?.OnValueChanged.AddListener(GameSettings.SetSendStatistics);
         reset?.OnClick.AddListener(AskReset);
         close?.OnClick.AddListener(Hide);
         Refresh();
@@ -66,6 +69,7 @@ public class SettingsWnd : PausedWindow
         music?.SetValueWithoutNotify(volumes.BackgroundVolume);
         effects?.SetValueWithoutNotify(volumes.EffectsVolume);
         fullScreen?.SetIsOnWithoutNotify(World.Require().Application.FullScreen);
+        sendStatistics?.SetIsOnWithoutNotify(GameSettings.Current().SendStatistics);
         // Any language without a dictionary of its own reads in English.
         var russianOn = LanguageManager.GetCurrentLanguage == SystemLanguage.Russian;
         Mark(english, !russianOn);
@@ -91,29 +95,33 @@ public class SettingsWnd : PausedWindow
         if (button?.TargetGraphic is Image image) image.Color = chosen ? Chosen : UiStyle.CalmTint;
     }
 
-    /// <summary>The template: a panel of four rows and the two actions.</summary>
+    /// <summary>The template: a panel of five rows and the two actions.</summary>
     public static GameObject Build()
     {
         var parts = WindowFrame.Create<SettingsWnd>("Settings Window", Texts.Title, new Vector2(800f, 600f));
         var box = parts.Box;
         var window = parts.Window;
 
-        WindowFrame.RowLabel(box, "Music Caption", Texts.Music, -110f);
+        WindowFrame.RowLabel(box, "Music Caption", Texts.Music, -95f);
         window.music = UiKit.Slider(box, "Music Slider", 1f);
-        window.music.RectTransform.Place(TopLeft, new Vector2(320f, -124f), new Vector2(420f, 30f));
-        WindowFrame.RowLabel(box, "Effects Caption", Texts.Effects, -190f);
+        window.music.RectTransform.Place(TopLeft, new Vector2(320f, -109f), new Vector2(420f, 30f));
+        WindowFrame.RowLabel(box, "Effects Caption", Texts.Effects, -165f);
         window.effects = UiKit.Slider(box, "Effects Slider", 1f);
-        window.effects.RectTransform.Place(TopLeft, new Vector2(320f, -204f), new Vector2(420f, 30f));
+        window.effects.RectTransform.Place(TopLeft, new Vector2(320f, -179f), new Vector2(420f, 30f));
 
-        WindowFrame.RowLabel(box, "Language Caption", Texts.Language, -270f);
+        WindowFrame.RowLabel(box, "Language Caption", Texts.Language, -235f);
         window.english = Button(box, "English Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.English, fontSize: 26);
-        window.english.RectTransform.Place(TopLeft, new Vector2(320f, -266f), new Vector2(200f, 64f));
+        window.english.RectTransform.Place(TopLeft, new Vector2(320f, -231f), new Vector2(200f, 64f));
         window.russian = Button(box, "Russian Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Russian, fontSize: 26);
-        window.russian.RectTransform.Place(TopLeft, new Vector2(540f, -266f), new Vector2(200f, 64f));
+        window.russian.RectTransform.Place(TopLeft, new Vector2(540f, -231f), new Vector2(200f, 64f));
 
-        WindowFrame.RowLabel(box, "Full Screen Caption", Texts.FullScreen, -350f);
+        WindowFrame.RowLabel(box, "Full Screen Caption", Texts.FullScreen, -305f);
         window.fullScreen = UiKit.Toggle(box, "Full Screen Toggle", false);
-        window.fullScreen.RectTransform.Place(TopLeft, new Vector2(320f, -350f), new Vector2(56f, 56f));
+        window.fullScreen.RectTransform.Place(TopLeft, new Vector2(320f, -305f), new Vector2(56f, 56f));
+
+        WindowFrame.RowLabel(box, "Statistics Caption", Texts.SendStatistics, -375f);
+        window.sendStatistics = UiKit.Toggle(box, "Statistics Toggle", true);
+        window.sendStatistics.RectTransform.Place(TopLeft, new Vector2(320f, -375f), new Vector2(56f, 56f));
 
         window.reset = Button(box, "Reset Progress Button", Sprite(UiArt.Button), UiStyle.DangerTint, Texts.Reset, Sprite(UiArt.Refresh), 26);
         window.reset.RectTransform.Place(Bottom, new Vector2(-170f, 36f), new Vector2(320f, 84f));

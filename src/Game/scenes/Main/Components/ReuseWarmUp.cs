@@ -37,5 +37,15 @@ public sealed class ReuseWarmUp : Behaviour
             var template = World.Assets.Load<GameObject>(Counts[i].Path);
             if (template is not null) RuntimeBuffer.Prewarm<PooledObject>(template, Counts[i].Count);
         }
+        // Fire and ice can run on a zombie at once: each waiting zombie gets its two effect controllers
+        // now, switched off until a hit takes one, so an effect applied in play adds no component.
+        var waiting = RuntimeBuffer.new_buffer;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (waiting[i].GetComponent<ZombieScript>() is { } zombie) zombie.ReserveEffects(EffectsAtOnce);
+        }
     }
+
+    /// <summary>Effects that can run on one zombie at the same time (fire and ice).</summary>
+    public const int EffectsAtOnce = 2;
 }

@@ -12,6 +12,10 @@ public sealed class TalentPointsLabel : Behaviour
     private Text? _text;
     private int _shown = int.MinValue;
 
+    // The texts made for the translation in use, by points: a level up shows one again without formatting it.
+    private string? _translated;
+    private readonly string?[] _texts = new string?[64];
+
     protected override void Awake() => _text = GetComponent<Text>();
 
     protected override void OnInterfacePass(InterfacePass pass)
@@ -21,6 +25,17 @@ public sealed class TalentPointsLabel : Behaviour
         var points = player.playerModel.modifications.freeLvl;
         if (points == _shown) return;
         _shown = points;
-        _text.Content = string.Format(LM.T(format), points);
+        var translated = LM.T(format);
+        if (!ReferenceEquals(translated, _translated))
+        {
+            _translated = translated;
+            Array.Clear(_texts);
+        }
+        if ((uint)points >= (uint)_texts.Length)
+        {
+            _text.Content = string.Format(translated, points);
+            return;
+        }
+        _text.Content = _texts[points] ??= string.Format(translated, points);
     }
 }

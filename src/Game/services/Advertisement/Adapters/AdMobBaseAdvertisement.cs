@@ -86,17 +86,20 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     protected void RaiseRewarded(EventArgs args) => onAdRewarded?.Invoke(args);
 
     /// <summary>The adapter's log line: real seconds since start, the adapter's type, the message.</summary>
-    protected void Deb(string message)
+    protected void Deb(string message) => Deb(message, "");
+
+    /// <summary>The log line of <paramref name="message"/> followed by <paramref name="more"/>, made without joining them first.</summary>
+    private void Deb(string message, string more)
     {
         var world = World.Require();
-        world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [{GetType().FullName}] :: {message}"));
+        world.Log.Info(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [{GetType().FullName}] :: {message}{more}");
     }
 
     protected void LogError(string message) => World.Require().Log.Error(message);
 
     private void HandleLoaded(object? sender, EventArgs args)
     {
-        Deb(ReportName + "OnAdLoaded");
+        Deb(ReportName, "OnAdLoaded");
         onAdLoaded?.Invoke(args);
     }
 
@@ -109,14 +112,14 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
 
     private void HandleOpening(object? sender, EventArgs args)
     {
-        Deb(ReportName + "OnAdOpening");
+        Deb(ReportName, "OnAdOpening");
         onAdOpening?.Invoke(args);
         if (!ReportsPlayback) onAdStarted?.Invoke(args);
     }
 
     private void HandleClosed(object? sender, EventArgs args)
     {
-        Deb(ReportName + "OnAdClosed");
+        Deb(ReportName, "OnAdClosed");
         RequestAd();
         onAdClosed?.Invoke(args);
         if (ReportsPlayback) return;

@@ -21,5 +21,9 @@ public sealed class BattleStateEvent : IStatisticEvent
     [StatisticParameter("player_talents")]
     public string player_talents = "";
 
+    /// <summary>On a loss, the kind of zombie that reached the line; empty otherwise.</summary>
+    [StatisticParameter("ended_by")]
+    public string ended_by = "";
+
     public string EventName => "battle_state";
 }
