@@ -318,7 +318,8 @@ public sealed class MainLoaderTests : IDisposable
         // The machine's clock: the stall is real time on the network, not the stepped game clock.
         var clock = new Engine.Timing.SystemClock();
         Assert.True(pass.Host.RunUntil(() => pass.Loader.IsDone, 100_000));
-        Assert.InRange(clock.Now, 1.5, 2.5);
+        // The system's timers count whole milliseconds: the time-out may fire a hair before this clock says 1.5 s.
+        Assert.InRange(clock.Now, 1.49, 2.5);
         Assert.Contains(pass.Log.Errors, e => e.Contains("No data came for 1.5 s", StringComparison.Ordinal));
     }
 
