@@ -12,6 +12,15 @@ internal static class GameBoot
     /// </summary>
     public static HeadlessHost IntoPlay()
     {
+        var host = ToMenu();
+        Element.App!.gameStateManagerController!.buttonContinueClick();
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>The same game stopped at its menu.</summary>
+    public static HeadlessHost ToMenu()
+    {
         var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
         Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
@@ -20,7 +29,6 @@ internal static class GameBoot
         GameScenes.Start(host.World);
         if (!host.RunUntil(AcceptedThrough, 1200))
             throw new InvalidOperationException("The gameplay scene did not come up.");
-        Element.App!.gameStateManagerController!.buttonContinueClick();
         host.Step(2);
         return host;
     }

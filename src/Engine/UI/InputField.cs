@@ -77,6 +77,9 @@ public class InputField : Selectable
         if (eventData.Button == PointerButton.Left) ActivateInputField();
     }
 
+    /// <summary>Enter on a focused field starts editing it; Enter again ends the editing.</summary>
+    public override void OnSubmit() => ActivateInputField();
+
     protected override void OnEnable()
     {
         base.OnEnable();

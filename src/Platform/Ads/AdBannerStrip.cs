@@ -15,7 +15,10 @@ internal sealed class AdBannerStrip
     {
         _root = AdUi.Element("banner", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(640f, 100f));
         AdUi.Panel(_root, AdOverlayStyle.BannerBack, blocksPointer: true);
-        _root.GameObject.AddComponent<Button>().OnClick.AddListener(OnTap);
+        var button = _root.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(OnTap);
+        // Only a tap visits the advertiser: the keys and the pad, which play the game under it, never land here.
+        button.Navigation = NavigationMode.None;
 
         var badge = AdUi.Element("badge", _root, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(AdOverlayStyle.BadgeWidth, 36f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);

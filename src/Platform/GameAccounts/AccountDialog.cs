@@ -51,6 +51,10 @@ internal sealed class AccountDialog : Behaviour
         AdUi.Button(signIn, AccountDialogStyle.SignIn, static () => LocalGameAccounts.Answer(signIn: true));
         var cancel = AdUi.Element("cancel", _buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 72f));
         AdUi.Button(cancel, AccountDialogStyle.Cancel, static () => LocalGameAccounts.Answer(signIn: false));
+        // Keys and pads start on Sign in (the name field is a press away); Escape and pad B cancel.
+        var scope = _root.GameObject.AddComponent<FocusScope>();
+        scope.First = signIn.GameObject.GetComponent<Button>();
+        scope.Cancel = cancel.GameObject.GetComponent<Button>();
 
         _working = AdUi.Element("working", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(-80f, 72f)).GameObject;
         AdUi.Label(_working.GetComponent<RectTransform>()!, AccountDialogStyle.Working, 30, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);

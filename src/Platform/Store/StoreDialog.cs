@@ -54,6 +54,10 @@ internal sealed class StoreDialog : Behaviour
         AdUi.Button(cancel, Cancel, () => Answer(false));
         BuyButton = buy;
         CancelButton = cancel;
+        // Keys and pads start on Cancel, so a stray press buys nothing; Escape and pad B cancel.
+        var scope = _screen.GameObject.AddComponent<FocusScope>();
+        scope.First = cancel.GameObject.GetComponent<Button>();
+        scope.Cancel = scope.First as Button;
         _screen.GameObject.SetActive(false);
     }
 

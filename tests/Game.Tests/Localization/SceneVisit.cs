@@ -102,7 +102,7 @@ internal sealed class SceneVisit : IDisposable
         {
             if (!IsOnShow(text)) continue;
             var content = text.Content;
-            if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content)) continue;
+            if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content) || GameTexts.IsKeyName(content)) continue;
             yield return $"{where}: {PathOf(text)} \"{content}\"";
         }
     }

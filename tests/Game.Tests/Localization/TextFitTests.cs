@@ -30,12 +30,13 @@ public sealed class TextFitTests
         _problems.AddRange(SceneVisit.Overflowing(where));
         _problems.AddRange(SceneVisit.TooSmall(where));
         if (language == "ru_RU") _problems.AddRange(SceneVisit.NotInRussian(where));
-        var texts = EngineObject.FindObjectsOfType<Text>();
-        foreach (var source in shown)
-        {
-            var expected = LM.T(source);
-            if (!texts.Exists(t => t.Content == expected)) _problems.Add($"{where}: \"{expected}\" is not on show");
-        }
+        foreach (var source in shown) OnShow(where, LM.T(source));
+    }
+
+    /// <summary>Notes a text that code writes (from a translated pattern) when it is not on show.</summary>
+    private void OnShow(string where, string expected)
+    {
+        if (!EngineObject.FindObjectsOfType<Text>().Exists(t => t.Content == expected)) _problems.Add($"{where}: \"{expected}\" is not on show");
     }
 
     [Theory]
@@ -48,7 +49,10 @@ public sealed class TextFitTests
         var help = Element.App.helpManager!;
         var pages = Element.App.UI_Model!.helpModel!.HelpSprites;
 
-        Check(visit, language, "menu", MenuPanelBuilder.Texts.Play, MenuPanelBuilder.Texts.Keys);
+        Check(visit, language, "menu", MenuPanelBuilder.Texts.Play);
+        OnShow("menu", string.Format(LM.T(ControlsHint.Texts.Keyboard), "W", "S", "P"));
+        visit.Host.TapPadButton(Engine.Input.PadButton.DPadLeft); // the hint names the pad's buttons now
+        Check(visit, language, "menu after the pad", ControlsHint.Texts.Pad);
         state.buttonContinueClick();
         Check(visit, language, "play", HudBuilder.Texts.Experience, HudBuilder.Texts.Talents);
         state.buttonTalentWindowOpen();
@@ -71,7 +75,10 @@ public sealed class TextFitTests
         state.buttonContinueClick();
         state.playerLose();
         GameObject.FindIncludingInactive(LosePanelBuilder.ResurrectName)!.SetActive(true);
-        Check(visit, language, "lose", LosePanelBuilder.Texts.Title, LosePanelBuilder.Texts.Resurrect);
+        // The first run lost sets the record: it shows, and the mark it would get for beating one.
+        GameObject.FindIncludingInactive("New Best")!.SetActive(true);
+        Check(visit, language, "lose", LosePanelBuilder.Texts.Title, LosePanelBuilder.Texts.Resurrect, BestRunLabel.Texts.NewBest);
+        OnShow("lose", string.Format(LM.T(BestRunLabel.Texts.Best), "0:00", "0", "1"));
 
         state.buttonResetClick();
         state.buttonContinueClick();
@@ -161,7 +168,10 @@ public sealed class TextFitTests
         state.buttonContinueClick();
         state.buttonPauseClick();
         MainScene.OpenSettings();
-        Check(visit, language, "settings", SettingsWnd.Texts.Title, SettingsWnd.Texts.Music, SettingsWnd.Texts.FullScreen, SettingsWnd.Texts.Reset);
+        Check(visit, language, "settings", SettingsWnd.Texts.Title, SettingsWnd.Texts.Music, SettingsWnd.Texts.FullScreen, SettingsWnd.Texts.Reset,
+            SettingsWnd.Texts.LaneDown, SettingsWnd.Texts.DefaultKeys, SettingsWnd.Texts.KeysHint);
+        GameObject.Find("Pause Key")!.GetComponent<Button>()!.OnClick.Invoke();
+        Check(visit, language, "settings awaiting a key", SettingsWnd.Texts.PressKey);
         GameManager.Find<IWindowManager>()!.Show(WindowTypes.ConfirmReset);
         Check(visit, language, "reset confirmation", ConfirmResetWnd.Texts.Title, ConfirmResetWnd.Texts.Body, ConfirmResetWnd.Texts.Cancel);
         GameTexts.AssertNone(_problems);

@@ -12,6 +12,7 @@ public sealed class TextTranslationTests
     private static readonly HashSet<string> s_untranslated = new(StringComparer.Ordinal)
     {
         "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier", Scenes.Main.MenuPanelBuilder.VersionName, "Log Text",
+        "Best Run", "Keys",
     };
 
     [Fact]

@@ -59,6 +59,39 @@ public sealed class AgreementFullTextTests : IDisposable
     }
 
     [Fact]
+    public void The_keys_read_the_full_text_space_turns_its_pages_and_down_past_its_end_reaches_back()
+    {
+        Boot(browser: false);
+        _host!.TapKey(Key.Tab); // shows the focus, on the link
+        _host.Step(2);
+        _host.TapKey(Key.Enter);
+        _host.Step(2);
+        Assert.True(_host.RunUntil(() => View._body!.text!.Content.Length > 0, 120), "the full text never came");
+        _host.Step(2);
+        Assert.Equal("Full Text View", _host.World.Ui.Navigation.Focused?.GameObject.Name);
+
+        var body = View._body!;
+        Assert.True(body.MaxOffset > body.lineStep, "the text runs past its view");
+        _host.TapKey(Key.Space);
+        _host.Step(2);
+        Assert.Equal(MathF.Min(400f - body.lineStep, body.MaxOffset), body.Offset); // a page, and the window stays
+        Assert.True(View.IsShown);
+        var paged = body.Offset;
+        _host.TapKey(Key.Up);
+        _host.Step(2);
+        Assert.Equal(paged - body.lineStep, body.Offset); // one line, once
+        Assert.Equal("Full Text View", _host.World.Ui.Navigation.Focused?.GameObject.Name);
+
+        body.ScrollTo(body.MaxOffset);
+        _host.TapKey(Key.Down);
+        _host.Step(2);
+        Assert.Equal(StartScene.FullTextCloseName, _host.World.Ui.Navigation.Focused?.GameObject.Name);
+        _host.TapKey(Key.Enter);
+        _host.Step(2);
+        Assert.False(View.IsShown);
+    }
+
+    [Fact]
     public void With_a_browser_the_link_opens_there_and_the_game_shows_nothing_over_the_agreement()
     {
         Boot(browser: true);

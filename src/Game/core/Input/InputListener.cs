@@ -31,7 +31,8 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetBackDown()) return;
+        var world = World.Require();
+        if (!world.Input.GetBackDown()) return;
         PressTaken = false;
         // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
         if (LocalAdNetwork.CoversScreen)
@@ -39,6 +40,8 @@ public sealed class InputListener : IUpdatedManager
             PressTaken = true;
             return;
         }
+        // A screen's own back button took the press (the talent window's cross, say).
+        if (world.Ui.Navigation.CancelTaken) return;
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

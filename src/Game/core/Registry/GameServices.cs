@@ -7,8 +7,9 @@ using Tamber.Windows;
 
 /// <summary>
 /// The framework services the game uses beside the start-up table: the camera service, the back-key
-/// stack and the window service, registered as soon as the scene service is (the camera service
-/// listens to it), with the full-screen keys, and the saved settings, applied as soon as the save service is up.
+/// stack, the window service and the keys of play, registered as soon as the scene service is (the
+/// camera service listens to it), with the full-screen keys, and the saved settings, applied as soon
+/// as the save service is up.
 /// </summary>
 public static class GameServices
 {
@@ -21,6 +22,7 @@ public static class GameServices
             GameManager.AddManager(typeof(InputListener), new InputListener(), true);
             GameManager.AddManager(typeof(IWindowManager), new WindowManager(), true);
             GameManager.AddManager(typeof(FullScreenKeys), new FullScreenKeys(), true);
+            GameManager.AddManager(typeof(KeyBindings), new KeyBindings(), true);
         });
         GameManager.GetController<IPreservationManager>(guaranteedAction: static _ => GameSettings.Restore());
     }

@@ -26,6 +26,7 @@ public static class GameSettings
         if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
+        GameManager.Find<KeyBindings>()?.Apply(saved);
         StatisticsUpload.Refresh();
     }
 
@@ -33,6 +34,24 @@ public static class GameSettings
     {
         Save(s => s.SendStatistics = on);
         StatisticsUpload.Refresh();
+    }
+
+    /// <summary>Gives the key to the action (swapping with the action that had it) and saves the keys; false for a key kept for the menus.</summary>
+    public static bool SetKey(KeyAction action, Engine.Input.Key key)
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null || !keys.Bind(action, key)) return false;
+        Save(keys.CopyTo);
+        return true;
+    }
+
+    /// <summary>Puts the keys of play back to the defaults and saves them.</summary>
+    public static void RestoreDefaultKeys()
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null) return;
+        keys.RestoreDefaults();
+        Save(keys.CopyTo);
     }
 
     public static void SetLanguage(SystemLanguage language)
@@ -56,10 +75,13 @@ public static class GameSettings
         var save = GameManager.Find<IPreservationManager>();
         save?.ResetExcept([typeof(AgreementManager.PlayerAgreement), typeof(SerializedList<AuthData>)]);
         save?.Save(new GameSettingsData());
+        save?.Save(new BestRunData());
+        GameManager.Find<KeyBindings>()?.RestoreDefaults();
         VolumeSettings.Reset();
         LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
         World.Require().Application.SetFullScreen(false);
         Element.App?.soundsManager_Controller?.ResetSwitches();
+        Element.App?.runRecords?.Forget();
         // "Send anonymous statistics" is back at its first value, on.
         StatisticsUpload.Refresh();
         World.Require().Log.Info("[GameSettings] Progress and settings were reset");

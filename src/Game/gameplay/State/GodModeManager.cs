@@ -20,6 +20,9 @@ public class GodModeManager : Element
     public float timerNonAds;
     public Text? newTextCount;
 
+    /// <summary>How often a switch was turned on; a run during which it moved is not a record.</summary>
+    public int activations;
+
     /// <summary>The object shown while god mode is on; the counter copy lives under it.</summary>
     public GameObject? godModeObject;
 
@@ -67,6 +70,7 @@ public class GodModeManager : Element
         }
 
         CancelRepeating();
+        activations++;
 
         var player = PlayerManager.Instance;
         if (player is not null)

@@ -149,6 +149,7 @@ public static class MainScene
         keys.up = hud.Up;
         keys.down = hud.Down;
         keys.pause = hud.Pause;
+        controllers.AddComponent<PlayKeys>().talents = hud.Talent;
 
         var panels = UiKit.Canvas("Panels Canvas", PanelCanvasOrder).Transform;
         var menu = MenuPanelBuilder.Build(panels);
@@ -195,6 +196,7 @@ public static class MainScene
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
+        app.runRecords = controllers.AddComponent<RunRecordKeeper>();
     }
 
     /// <summary>The settings window, from the menu and the pause panel.</summary>

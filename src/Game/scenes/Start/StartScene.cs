@@ -177,6 +177,14 @@ public static class StartScene
 
         var close = Button(panel.RectTransform, FullTextCloseName, Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Back, Sprite(UiArt.Back), 30);
         close.RectTransform.Place(Bottom, new Vector2(0f, 34f), new Vector2(260f, 80f), new Vector2(0.5f, 0f));
+        // The keys start on the text, so Space turns its page as on a web page; Down past its end reaches Back.
+        var reachable = viewport.GameObject.AddComponent<Image>();
+        reachable.Color = Color.Clear;
+        reachable.RaycastTarget = true;
+        var focus = viewport.GameObject.AddComponent<ScrollFocus>();
+        focus.scrolling = scrolling;
+        focus.Transition = SelectableTransition.None;
+        window.GameObject.AddComponent<FocusScope>().First = focus;
 
         var view = canvas.GameObject.AddComponent<AgreementFullText>();
         view._root = window.GameObject;
