@@ -111,7 +111,13 @@ public sealed class SignInStandInTests
         File.WriteAllText(file, "{ not json");
         var fresh = LocalAuthService.Create(file, settings);
         Assert.Null(fresh.CurrentUser);
-        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
         Assert.NotEqual(anonymous.UserId, Answer(host, fresh.SignInAnonymouslyAsync()).UserId);
+
+        // Damaged once more: the copy kept the first time stays as it was.
+        File.WriteAllText(file, "[ also not");
+        Assert.Null(LocalAuthService.Create(file, settings).CurrentUser);
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
+        Assert.Equal("[ also not", File.ReadAllText(file + ".unreadable-2"));
     }
 }
