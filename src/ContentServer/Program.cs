@@ -33,14 +33,21 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+if (ListenAddress.Problem(url) is { } problem)
+{
+    Console.Error.WriteLine($"--urls: {problem}");
+    return 2;
+}
+
 ContentServerHost host;
 try
 {
     host = await ContentServerHost.StartAsync(new ContentServerOptions { ContentFolder = content, Url = url, EnableFaults = faults.Count > 0, LogRequests = !quiet });
 }
-catch (Exception e) when (e is ArgumentException or DirectoryNotFoundException or IOException or UriFormatException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or System.Net.Sockets.SocketException)
 {
-    Console.Error.WriteLine(e.Message);
+    // A taken port, a missing folder: one line, as for every other reason it cannot serve.
+    Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
     return 1;
 }
 

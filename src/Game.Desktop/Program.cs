@@ -21,23 +21,20 @@ var recentLog = new RecentLogLines(CrashReporter.LogLines);
 using var crashes = CrashReporter.Install(desktop.DataFolder, "Rotfall", static () => VersionManager.CurrentBuildVersion ?? VersionManager.ReadFromBuild(), recentLog, Console.Error);
 
 // Help, a bad command line, the simulator, the report, replays and the analytics table end here, without the game's window.
+// One running copy per data folder, whatever its mode: two would overwrite each other's saves and events.
 var commandLine = new GameCommandLine(
-    (options, output, error) => HeadlessSimulator.Run(options, desktop.Settings(), output, error),
+    (options, output, error) => DataFolderHold.Run(desktop.DataFolder, error, () => HeadlessSimulator.Run(options, desktop.Settings(), output, error)),
     (count, output, error) => StatisticReader.Run(desktop.DataFolder, count, output, error),
     new ToolModes
     {
         Replay = (request, output, error) => WindowReplay.Run(request, desktop.Game().ContentUrl, output, error),
-        Worker = (request, input, output) => ReportWorker.Run(request, desktop.Settings(), input, output),
+        // A worker plays in the data folder its report gave it, a fresh one for each worker.
+        Worker = (request, input, output) => DataFolderHold.Run(desktop.DataFolder, Console.Error, () => ReportWorker.Run(request, desktop.Settings(), input, output)),
     });
 if (commandLine.Run(args, Console.Out, Console.Error, out var request) is { } exitCode) return exitCode;
 
-// One running copy per data folder: two would overwrite each other's saves and events.
-using var folderLock = DataFolderLock.TryAcquire(desktop.DataFolder, out var refusal);
-if (folderLock is null)
-{
-    Console.Error.WriteLine(refusal);
-    return 1;
-}
+using var folderLock = DataFolderHold.Take(desktop.DataFolder, Console.Error);
+if (folderLock is null) return DataFolderHold.RefusedExitCode;
 
 using var logFile = FileLogSink.ForDataFolder(desktop.DataFolder, Console.Error.WriteLine);
 // Time moves once a frame, so a replay can give its frames the very same clock readings; each play has its own seed.

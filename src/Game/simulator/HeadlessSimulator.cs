@@ -107,8 +107,6 @@ public static class HeadlessSimulator
             host.Step();
             var stepped = profiler.EndMilliseconds();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (session.SignIn.AnswersInFlight > 0) session.SignIn.WaitForAnswers(TimeSpan.FromSeconds(5));
             allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             bot.Tick((float)FrameSeconds);

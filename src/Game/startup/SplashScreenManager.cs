@@ -92,6 +92,8 @@ public class SplashScreenManager : Behaviour
         yield return new WaitForSeconds(FIRST_WAIT);
         var poll = new WaitForSeconds(POLL_STEP);
         while (!AllContentLoaded) yield return poll;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[{typeof(SplashScreenManager).FullName}] The content is in after {World.Time.RealtimeSinceStartup:0.0} s; the agreements follow"));
         allSplashesShowed?.Invoke();
         var agreements = AgreementManager.Instance;
         if (IsAlive(agreements))

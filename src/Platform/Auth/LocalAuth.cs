@@ -125,10 +125,16 @@ public sealed class LocalAuth
         Save();
     }
 
-    /// <summary>The service object's frame step: do the calls that are due and hand their answers to a worker thread.</summary>
+    /// <summary>
+    /// The service object's frame step: do the calls that are due and hand their answers to a worker
+    /// thread, then wait (briefly: the answers only complete their tasks) until those have run. What
+    /// the answers hand back to the main thread is then always there by the same frame, however
+    /// busy the machine, so a recorded play replays frame for frame.
+    /// </summary>
     internal void Pump()
     {
         if (_pending.Count == 0) return;
+        var handed = false;
         var now = Now;
         for (var i = 0; i < _pending.Count;)
         {
@@ -150,6 +156,7 @@ public sealed class LocalAuth
                 failure = e is AuthException ? e : new AuthException($"The service could not keep its users: {e.Message}");
             }
             Interlocked.Increment(ref _answersInFlight);
+            handed = true;
             ThreadPool.QueueUserWorkItem(static state =>
             {
                 try
@@ -162,7 +169,11 @@ public sealed class LocalAuth
                 }
             }, (call, result, failure, service: this), preferLocal: false);
         }
+        if (handed) WaitForAnswers(AnswerWait);
     }
+
+    /// <summary>The longest a frame waits for the answers it handed out; a stalled thread pool only delays them to a later frame.</summary>
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(5);
 
     private Task<T> Queue<T>(Func<T> work)
     {

@@ -94,7 +94,7 @@ public sealed class LocalStore : IDisposable
         var s = Settings;
         var order = new StoreOrder
         {
-            OrderId = "order-" + _contents.NextOrder++,
+            OrderId = StoreOrderFile.OrderPrefix + _contents.NextOrder++,
             ProductId = productId,
             Title = title,
             Price = price,

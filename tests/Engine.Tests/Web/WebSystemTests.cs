@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Tests.Support;
@@ -36,6 +37,22 @@ public sealed class WebSystemTests : IDisposable
     private static void WaitForNetwork(DownloadOperation op)
     {
         if (op.Background is not null) Assert.True(op.Background.Wait(NetworkWait), "The download did not end in time.");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_network_waited_for_a_slow_download_ends_on_the_frame_after_it_began_whether_stepped_by_a_length_or_to_a_reading(bool toReading)
+    {
+        using var host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { NetworkWait = NetworkWait });
+        _server.Route("/list", 200, "{}");
+        var op = host.World.Web.GetText(_server.BaseUrl + "slow/list");
+
+        if (toReading) host.StepTo(host.Clock.Now + 1 / 60.0);
+        else host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.True(op.Succeeded, op.Error);
     }
 
     [Theory]

@@ -50,6 +50,18 @@ public sealed class RequiredContentTests : IDisposable
         { "Configs/Waves/main.asset.json", "MaxZombieCountPermanent=-1", "the field 'MaxZombieCountPermanent' must be at least 1" },
         { "Configs/Waves/main.asset.json", "delete", "There is no spawn wave" },
         { "Configs/Shells/common.asset.json", "delete", "There is no common shell" },
+        { "Configs/Shells/ice.asset.json", "delete", "There is no ice shell" },
+        { "Configs/Shells/common.asset.json", "CritChance={\"x\":200,\"y\":600}", "the field 'CritChance.y' must be at most 100 (it is 600)" },
+        { "Configs/Shells/common.asset.json", "CritChance={\"x\":-1,\"y\":6}", "the field 'CritChance.x' must be at least 0 (it is -1)" },
+        { "Configs/Shells/common.asset.json", "prefab=\"Templates/Shells/nowhere\"", "the field 'prefab' must name an asset that exists" },
+        { "Configs/Shells/fire.asset.json", "prefab=\"Templates/Shells/nowhere\"", "the field 'prefab' must name an asset that exists" },
+        { "Configs/Shells/ice.asset.json", "Name=\"plasma\"", "the field 'Name' must name a shell type: common, fire, ice (it is \"plasma\")" },
+        { "Configs/Zombies/punk.asset.json", "Prefab=\"Templates/Zombies/nowhere\"", "the field 'Prefab' must name an asset that exists" },
+        { "Configs/Zombies/little.asset.json", "ZombieType=7", "the field 'ZombieType' must be one of normal, punk, little (it is 7)" },
+        { "Configs/Zombies/normal.asset.json", "Level=0", "the field 'Level' must be at least 1 (it is 0)" },
+        { "Configs/Zombies/normal.asset.json", "SpawnChance=101", "the field 'SpawnChance' must be at most 100 (it is 101)" },
+        { "Configs/Zombies/punk.asset.json", "delete", "The wave [main] names the zombie kind [punk], which did not load" },
+        { "Configs/Waves/main.asset.json", "ZombieKinds=[\"normal\",\"ghost\"]", "The wave [main] names the zombie kind [ghost], which did not load" },
     };
 
     [Theory]
@@ -67,7 +79,7 @@ public sealed class RequiredContentTests : IDisposable
         var error = Assert.Throws<ContentException>(() => Start());
 
         Assert.Contains(expected, error.Message);
-        if (change != "delete") Assert.Contains(file, error.Message);
+        if (change != "delete" && !expected.StartsWith("The wave", StringComparison.Ordinal)) Assert.Contains(file, error.Message);
         // The session closed the world it had made: the next game can start.
         Assert.Null(World.Current);
     }

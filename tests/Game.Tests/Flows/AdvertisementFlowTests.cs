@@ -130,7 +130,8 @@ public sealed class AdvertisementFlowTests
         Assert.False(BannerShown(game));
         Assert.True(game.Host.RunUntil(() => BannerShown(game), 60 * 4));
         Assert.InRange(Now(game) - playAt, 6.0, 6.1);
-        Assert.Equal(2, game.Log.Errors.Count(e => e == string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner")));
+        // One outage, told once however often it was asked for.
+        Assert.Equal(1, game.Log.Errors.Count(e => e == string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner")));
 
         // Every other mode closes it; coming back into play shows it again at once.
         game.Click("Pause Button");
@@ -323,10 +324,8 @@ public sealed class AdvertisementFlowTests
         // Translation lines are the dictionaries' business; of the rest, only the documented ones.
         var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error && !l.Text.StartsWith("[Tamber.Localization.", StringComparison.Ordinal)).Select(l => l.Text).ToList();
         Assert.All(errors, e => Assert.Contains(e, noReady));
-        // The banner was asked for at Play and again every 3 s of play: 0, 3, 6 s, then after pause and restart.
-        Assert.True(errors.Count(e => e == noReady[0]) >= 5, $"the banner was asked for {errors.Count(e => e == noReady[0])} times");
-        Assert.Contains(noReady[1], errors);
-        Assert.Contains(noReady[2], errors);
+        // The banner was asked for at Play and again every 3 s of play, the others at pause and loss: one outage each, told once.
+        Assert.All(noReady, line => Assert.Single(errors, line));
     }
 
     private static double Now(BootedGame game) => game.Host.World.Time.RealtimeSinceStartupDouble;

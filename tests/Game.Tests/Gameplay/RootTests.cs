@@ -72,10 +72,12 @@ public sealed class RootTests : IDisposable
         using var folder = new TempFolder();
         folder.Write("Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/common" }""");
         folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/fire" }""");
-        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
+        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "Level": 1, "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
         _host.Dispose();
         _host = new HeadlessHost(new Engine.Core.WorldOptions { AssetRoot = folder.Path });
         GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
+        // The templates the configurations name.
+        Scenes.Main.MainTemplates.Register(_host.World.Assets);
         var resources = new ResourcesManager(_host.World);
 
         Assert.Equal("common", resources.GetResource<ShellObject>("Shells/common")!.Name);

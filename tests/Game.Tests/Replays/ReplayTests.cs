@@ -88,8 +88,10 @@ public sealed class ReplayTests
 
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, ReplayPlayer.Run(path, TestContent.Url(), output, error));
+        var code = ReplayPlayer.Run(path, TestContent.Url(), output, error);
 
+        // What the replay player says is what shows where the play back went another way.
+        Assert.True(code == 0, $"the replay player ended with {code}:\n{error}\nand played:\n{output}");
         Assert.Equal(recorded + "the same as the recorded play" + Environment.NewLine, output.ToString());
         Assert.Equal("", error.ToString());
     }

@@ -66,7 +66,7 @@ public sealed class MainLoaderTests : IDisposable
     {
         _server.AddData("one", "1.0");
         _server.AddData("two", "1.0");
-        _server.AddData("three", "1.0", haveInfoFile: false);
+        _server.AddData("three", "1.0");
         using var pass = new Pass(_server.Url).Run();
         Assert.Equal(new[] { "start one", "loaded one", "start two", "loaded two", "start three", "loaded three", "all" }, pass.Events);
         Assert.Equal(3, pass.Loader.TotalDlcs);
@@ -129,6 +129,70 @@ public sealed class MainLoaderTests : IDisposable
         }
     }
 
+    public static TheoryData<string, bool> Uncheckable => new()
+    {
+        { "description answers 404", true },
+        { "description answers 404", false },
+        { "description is no description", true },
+        { "list says there is no description", true },
+        { "list says there is no description", false },
+    };
+
+    /// <summary>The package's bytes change on the way while its description cannot be had: nothing tells the change.</summary>
+    [Theory]
+    [MemberData(nameof(Uncheckable))]
+    public void A_package_that_cannot_be_checked_against_a_description_is_neither_cached_nor_loaded(string how, bool cachedBefore)
+    {
+        var good = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 } }""");
+        _server.AddBundle("balance", "1.0", good);
+        if (cachedBefore) using (new Pass(_server.Url).Run()) { }
+        var cachedBytes = cachedBefore ? File.ReadAllBytes(Cached("balance")) : null;
+        var cachedInfo = cachedBefore ? File.ReadAllText(Cached("balance.info")) : null;
+
+        var changed = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 } }"""));
+        _server.WritePackage("balance", changed, "2.0");
+        switch (how)
+        {
+            case "description answers 404":
+                _server.Host.SetFault("balance.info", new Fault { Status = 404 });
+                break;
+            case "description is no description":
+                File.WriteAllText(_server.Prod("balance.info"), "<html>not found</html>");
+                break;
+            default:
+                _server.SetHaveInfoFile("balance", false);
+                break;
+        }
+
+        using var pass = new Pass(_server.Url).Run();
+        Assert.Equal("all", pass.Events[^1]);
+        Assert.False(File.Exists(Cached("balance.part")), how);
+        if (cachedBefore)
+        {
+            Assert.Equal(cachedBytes, File.ReadAllBytes(Cached("balance")));
+            Assert.Equal(cachedInfo, File.ReadAllText(Cached("balance.info")));
+            Assert.Equal(11, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
+        }
+        else
+        {
+            Assert.False(File.Exists(Cached("balance")), how);
+            Assert.NotEqual(99, (AliasManager.GetItemByAlias("Shells/common") as ShellObject)?.Damage.x);
+        }
+    }
+
+    [Fact]
+    public void A_cached_bundle_without_its_description_is_not_loaded()
+    {
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
+        using (new Pass(_server.Url).Run()) { }
+        File.Delete(Cached("balance.info"));
+        _server.Stop();
+        using var pass = new Pass(_server.Url).Run();
+        Assert.NotEqual(55, (AliasManager.GetItemByAlias("Shells/common") as ShellObject)?.Damage.x);
+        Assert.Contains(pass.Log.Errors, e => e.Contains("no description to check it against", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("NEWS")]
     [InlineData("News")]
@@ -182,6 +246,40 @@ public sealed class MainLoaderTests : IDisposable
         Assert.Equal(55, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("<html><body>502 Bad Gateway</body></html>")]
+    [InlineData("{ \"datas\": [ { \"type\": ")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("{ \"datas\": 5 }")]
+    [InlineData("null")]
+    public void A_list_that_is_no_list_falls_back_to_the_cached_one(string served)
+    {
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
+        using (new Pass(_server.Url).Run()) { }
+        var list = _server.Prod("dls_container_android");
+        var good = File.ReadAllText(list);
+        File.WriteAllText(list, served);
+
+        using var pass = new Pass(_server.Url).Run();
+        Assert.Equal(new[] { "start balance", "all" }, pass.Events);
+        Assert.Equal(55, ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x);
+        Assert.Contains(pass.Log.Warnings, w => w == "MainLoader: Using the cached list [dls_container_android]");
+        // The cached list is kept, not replaced by what the server sent.
+        Assert.Equal(good, File.ReadAllText(Cached("dls_container_android")));
+    }
+
+    [Fact]
+    public void The_error_for_a_list_that_does_not_parse_names_its_whole_address()
+    {
+        File.WriteAllText(_server.Prod("dls_container_android"), "<html>");
+        using var pass = new Pass(_server.Url).Run();
+        var error = Assert.Single(pass.Log.Errors, e => e.StartsWith("MainLoader: ERROR with deserialize DLC container", StringComparison.Ordinal));
+        Assert.StartsWith("MainLoader: ERROR with deserialize DLC container from json url [" + _server.Host.BaseUrl + "Prod/dls_container_android]\n", error);
+    }
+
     public static TheoryData<string, Fault?, bool> BrokenDownloads => new()
     {
         { "cut short", new Fault { CutAfterBytes = 100 }, false },
@@ -225,7 +323,8 @@ public sealed class MainLoaderTests : IDisposable
         // The machine's clock: the stall is real time on the network, not the stepped game clock.
         var clock = new Engine.Timing.SystemClock();
         Assert.True(pass.Host.RunUntil(() => pass.Loader.IsDone, 100_000));
-        Assert.InRange(clock.Now, 1.5, 2.5);
+        // The system's timers count whole milliseconds: the time-out may fire a hair before this clock says 1.5 s.
+        Assert.InRange(clock.Now, 1.49, 2.5);
         Assert.Contains(pass.Log.Errors, e => e.Contains("No data came for 1.5 s", StringComparison.Ordinal));
     }
 

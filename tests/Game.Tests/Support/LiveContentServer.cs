@@ -42,7 +42,7 @@ internal sealed class LiveContentServer : IDisposable
     {
         var body = Encoding.UTF8.GetBytes(JsonData.ToJson(new TB_Framework.ContentInfo { version = version, built = name }));
         WritePackage(name, body, version);
-        _entries.Add(new { type = type ?? DataType, name, url = "Prod", path = 1, haveInfoFile });
+        _entries.Add(new ListEntry(type ?? DataType, name, "Prod", 1, haveInfoFile));
         WriteList();
     }
 
@@ -50,7 +50,7 @@ internal sealed class LiveContentServer : IDisposable
     public void AddBundle(string name, string version, params (string Path, string Text)[] files)
     {
         WritePackage(name, Zip(files), version);
-        _entries.Add(new { type = BundleType, name, url = "Prod", path = 1, haveInfoFile = true });
+        _entries.Add(new ListEntry(BundleType, name, "Prod", 1, true));
         WriteList();
     }
 
@@ -63,6 +63,16 @@ internal sealed class LiveContentServer : IDisposable
 
     public void WriteInfo(string name, long size, string version, string sha256)
         => File.WriteAllText(Prod(name + ".info"), JsonData.ToJson(new TB_Framework.MainLoader.DLCContainerInfo { name = name, size = size, version = version, sha256 = sha256 }));
+
+    /// <summary>Lists the package as having, or not having, a description beside it.</summary>
+    public void SetHaveInfoFile(string name, bool haveInfoFile)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i] is ListEntry entry && entry.name == name) _entries[i] = entry with { haveInfoFile = haveInfoFile };
+        }
+        WriteList();
+    }
 
     public void AddRawEntry(object entry)
     {
@@ -83,6 +93,9 @@ internal sealed class LiveContentServer : IDisposable
         }
         return buffer.ToArray();
     }
+
+    /// <summary>One entry of the package list, in its field names.</summary>
+    private sealed record ListEntry(string type, string name, string url, int path, bool haveInfoFile);
 
     private void WriteList() => File.WriteAllText(Prod("dls_container_android"), System.Text.Json.JsonSerializer.Serialize(new { datas = _entries }));
 

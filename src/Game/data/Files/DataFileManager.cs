@@ -32,20 +32,23 @@ public static class DataFileManager
 
     public static string GetPathTo(DataFilePaths path) => GetPathTo(enum_to_path[path]);
 
-    /// <summary><paramref name="directory"/>, created first when asked; the empty path when it cannot be made.</summary>
+    /// <summary>
+    /// <paramref name="directory"/>, created first when asked. When it cannot be made the error is
+    /// logged and the path still names it, so what follows fails there (logged) and never writes
+    /// into the current folder, as an empty path would.
+    /// </summary>
     public static string CheckDirectoryPath(string directory, bool createIfNotFound = true)
     {
         if (Directory.Exists(directory) || !createIfNotFound) return directory;
         try
         {
             Directory.CreateDirectory(directory);
-            return directory;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             CDebug.LogError("DataFileManager: Error creating directory: " + directory + " exception: " + e);
-            return "";
         }
+        return directory;
     }
 
     public static void Save(object obj, string fileName, DataFilePaths path) => Save(obj, fileName, GetPathTo(path));

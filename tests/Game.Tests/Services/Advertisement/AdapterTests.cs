@@ -57,6 +57,35 @@ public sealed class AdapterTests : IDisposable
         Assert.Equal(fill > 0f ? null : "No fill", ad.GetLastFailureMessage());
     }
 
+    [Theory]
+    [InlineData(AdvertisementType.banner)]
+    [InlineData(AdvertisementType.interstitial)]
+    [InlineData(AdvertisementType.reward)]
+    public void A_failed_load_is_tried_again_after_a_pause_that_doubles_up_to_a_minute_and_starts_over_after_a_load(AdvertisementType type)
+    {
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f, LoadDelaySeconds = 0.3f };
+        var ad = Build(type, "unit/x");
+        var failedAt = new List<double>();
+        ad.onAdFailedToLoad += _ => failedAt.Add(_f.Host.World.Time.RealtimeSinceStartupDouble);
+
+        _f.Host.RunFor(2 + 4 + 8 + 16 + 32 + 60 + 60 + 10);
+
+        var pauses = failedAt.Zip(failedAt.Skip(1), (a, b) => b - a - 0.3).ToArray();
+        Assert.Equal(new[] { 2.0, 4, 8, 16, 32, 60, 60 }, pauses.Select(p => Math.Round(p)).ToArray());
+
+        // The network fills again: the next try loads, and a later failure waits the first pause again.
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 1f };
+        Assert.True(_f.Host.RunUntil(ad.IsLoadedAndReady, 10 * 70));
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        failedAt.Clear();
+        // Shown and closed: the load after the close fails, and the pauses begin again from the first.
+        ad.Show();
+        if (type == AdvertisementType.banner) _f.Network.Banners[0].Click();
+        _f.NextOpened().Close();
+        _f.Host.RunFor(0.3 + 2 + 4 + 3);
+        Assert.Equal(new[] { 2.0, 4 }, failedAt.Zip(failedAt.Skip(1), (a, b) => Math.Round(b - a - 0.3)).ToArray());
+    }
+
     private IAdvertisement Build(AdvertisementType type, string key) => type switch
     {
         AdvertisementType.banner => AdMobAdvertisementBuilder.BuildBanner(_f.Network, key),

@@ -96,7 +96,7 @@ public sealed class AdvertisementManagerTests : IDisposable
     }
 
     [Fact]
-    public void Each_unready_answer_writes_one_error_line()
+    public void Each_kind_and_id_found_unready_writes_one_error_line()
     {
         _f.Config("video", AdvertisementType.reward, id: 9);
         var service = _f.Start();
@@ -111,6 +111,33 @@ public sealed class AdvertisementManagerTests : IDisposable
             $"[{Me}] Failure to show [9] ads. No one ready ads.",
             $"[{Me}] Failure to show [banner] ads. No one ready ads.",
         }, _f.Log.Errors);
+    }
+
+    [Fact]
+    public void An_outage_is_told_once_however_often_it_is_asked_and_the_next_one_again()
+    {
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        _f.Config("video", AdvertisementType.reward);
+        var service = _f.Start();
+        string[] Told() => _f.Log.Errors.Where(e => e == $"[{Me}] Failure to show [reward] ads. No one ready ads.").ToArray();
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+            service.Show(AdvertisementType.reward, Record);
+            _f.Host.RunFor(3);
+        }
+        Assert.Single(Told());
+
+        // The network fills again: the video loads at its next try, and the next outage is told anew.
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 1f };
+        Assert.True(_f.Host.RunUntil(() => service.IsAdvertisementReady(AdvertisementType.reward), 10 * 70));
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        service.Show(AdvertisementType.reward, Record);
+        _f.RunUntilNothingOpen();
+        Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+        Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+        Assert.Equal(2, Told().Length);
     }
 
     [Fact]
