@@ -143,13 +143,13 @@ public sealed class MainLoaderTests : IDisposable
     [MemberData(nameof(Uncheckable))]
     public void A_package_that_cannot_be_checked_against_a_description_is_neither_cached_nor_loaded(string how, bool cachedBefore)
     {
-        var good = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 } }""");
+        var good = ("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 11, "y": 12 }, "prefab": "Templates/Shells/common" }""");
         _server.AddBundle("balance", "1.0", good);
         if (cachedBefore) using (new Pass(_server.Url).Run()) { }
         var cachedBytes = cachedBefore ? File.ReadAllBytes(Cached("balance")) : null;
         var cachedInfo = cachedBefore ? File.ReadAllText(Cached("balance.info")) : null;
 
-        var changed = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 } }"""));
+        var changed = LiveContentServer.Zip(("Configs/Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 99, "y": 99 }, "prefab": "Templates/Shells/common" }"""));
         _server.WritePackage("balance", changed, "2.0");
         switch (how)
         {
@@ -183,7 +183,7 @@ public sealed class MainLoaderTests : IDisposable
     [Fact]
     public void A_cached_bundle_without_its_description_is_not_loaded()
     {
-        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 }, "prefab": "Templates/Shells/common" }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
         using (new Pass(_server.Url).Run()) { }
         File.Delete(Cached("balance.info"));
@@ -256,7 +256,7 @@ public sealed class MainLoaderTests : IDisposable
     [InlineData("null")]
     public void A_list_that_is_no_list_falls_back_to_the_cached_one(string served)
     {
-        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 } }""";
+        var shell = """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 55, "y": 56 }, "prefab": "Templates/Shells/common" }""";
         _server.AddBundle("balance", "1.0", ("Configs/Shells/common.asset.json", shell));
         using (new Pass(_server.Url).Run()) { }
         var list = _server.Prod("dls_container_android");
