@@ -13,6 +13,7 @@ namespace Bench.Game;
 [MemoryDiagnoser]
 public class MenuFocusBenchmark
 {
+    private Sessions.GameSession _game = null!;
     private HeadlessHost _host = null!;
 
     [Params("mouse", "focus shown", "tab every frame")]
@@ -21,14 +22,15 @@ public class MenuFocusBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = GameBoot.ToMenu();
+        _game = GameBoot.ToMenu();
+        _host = _game.Headless;
         if (Input != "mouse") _host.TapKey(Key.Down);
         for (var i = 0; i < 120; i++) Frame();
         if (Input != "mouse" && !_host.World.Ui.Navigation.IsFocusVisible) throw new InvalidOperationException("The focus is not shown.");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void Frame()

@@ -1,8 +1,7 @@
-using ContentServer;
-
 // dotnet run --project src/ContentServer -- --content <folder> --urls http://127.0.0.1:<port> [--quiet]
 //   [--fault FILE:delay=SECONDS|status=CODE|stall=BYTES|cut=BYTES|rate=BYTES_PER_SECOND]  (for trying out bad networks)
 using System.Globalization;
+using ContentServer;
 var content = Path.Combine(Directory.GetCurrentDirectory(), "content");
 var url = "http://127.0.0.1:5080";
 var faults = new List<(string File, Fault Fault)>();

@@ -13,16 +13,15 @@ internal static class DataFolderHold
     public const int RefusedExitCode = 1;
 
     /// <summary>Runs <paramref name="mode"/> holding the lock; <see cref="RefusedExitCode"/> when it cannot be taken.</summary>
-    public static int Run(TextWriter error, Func<int> mode)
+    public static int Run(string folder, TextWriter error, Func<int> mode)
     {
-        using var held = Take(error);
+        using var held = Take(folder, error);
         return held is null ? RefusedExitCode : mode();
     }
 
-    /// <summary>The lock of the data folder the environment names, or null with the reason written to <paramref name="error"/>.</summary>
-    public static DataFolderLock? Take(TextWriter error)
+    /// <summary>The lock of <paramref name="folder"/>, or null with the reason written to <paramref name="error"/>.</summary>
+    public static DataFolderLock? Take(string folder, TextWriter error)
     {
-        var folder = DataPaths.PersistentDataPath;
         var held = DataFolderLock.TryAcquire(folder, out var refusal);
         if (held is null) error.WriteLine(refusal);
         // Held, nothing else writes here: what half-written files there are, killed copies left.

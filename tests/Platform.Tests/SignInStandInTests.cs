@@ -73,7 +73,7 @@ public sealed class SignInStandInTests
     {
         using var data = new TempDataFolder();
         using var host = new HeadlessHost(1);
-        var auth = LocalAuthService.Create(data.Combine("users.json"), new AuthServiceSettings { DelaySeconds = 0.05f });
+        var auth = new LocalAuth(host.World, new AuthServiceSettings { DelaySeconds = 0.05f }, data.Combine("users.json"));
         var handedBack = false;
         _ = auth.SignInAnonymouslyAsync().ContinueWith(_ =>
         {
@@ -96,27 +96,27 @@ public sealed class SignInStandInTests
         using var host = new HeadlessHost();
         var file = data.Combine("auth/users.json");
         var settings = new AuthServiceSettings { DelaySeconds = 0f };
-        var first = LocalAuthService.Create(file, settings);
+        var first = new LocalAuth(host.World, settings, file);
         var anonymous = Answer(host, first.SignInAnonymouslyAsync());
         var account = Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada")));
         Assert.NotEqual(anonymous.UserId, account.UserId);
         Assert.Throws<AuthException>(() => Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices("forged"))));
 
-        var again = LocalAuthService.Create(file, settings);
+        var again = new LocalAuth(host.World, settings, file);
         Assert.Equal(account, again.CurrentUser! with { ProviderIds = account.ProviderIds });
         Assert.Equal(anonymous.UserId, Answer(host, again.SignInAnonymouslyAsync()).UserId);
         Assert.Equal(account.UserId, Answer(host, again.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada"))).UserId);
         Assert.False(File.Exists(file + Engine.Storage.AtomicFile.TemporarySuffix));
 
         File.WriteAllText(file, "{ not json");
-        var fresh = LocalAuthService.Create(file, settings);
+        var fresh = new LocalAuth(host.World, settings, file);
         Assert.Null(fresh.CurrentUser);
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
         Assert.NotEqual(anonymous.UserId, Answer(host, fresh.SignInAnonymouslyAsync()).UserId);
 
         // Damaged once more: the copy kept the first time stays as it was.
         File.WriteAllText(file, "[ also not");
-        Assert.Null(LocalAuthService.Create(file, settings).CurrentUser);
+        Assert.Null(new LocalAuth(host.World, settings, file).CurrentUser);
         Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
         Assert.Equal("[ also not", File.ReadAllText(file + ".unreadable-2"));
     }

@@ -66,7 +66,7 @@ public class InputField : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
-        World.Current?.Ui.ClearFocus(this);
+        AttachedWorld?.Ui.ClearFocus(this);
         if (TextComponent is not null && !TextComponent.IsDestroyed) TextComponent.CaretVisible = false;
         OnEndEdit.Invoke(_text);
     }

@@ -8,9 +8,9 @@ public partial class MainLoader
     /// <summary>
     /// The most real seconds the pass holds the start, from the loader's start: whatever the server
     /// does (stall, drip, never answer), the game then goes on with what it has. The settings' stall
-    /// time unless a scene or test sets its own.
+    /// time of the game's download options unless a scene or test sets its own.
     /// </summary>
-    public double passSeconds = ContentSettings.PassSeconds;
+    public double? passSeconds;
 
     // Every entry the game's own pass queued, and the names of those made available to the game.
     private readonly List<DLCData> _listedForTheGame = new();
@@ -24,7 +24,7 @@ public partial class MainLoader
 
     private IEnumerator HoldNoLongerThanThePassTime()
     {
-        var deadline = Now + passSeconds;
+        var deadline = Now + passSeconds!.Value;
         while (!IsDone && Now < deadline) yield return null;
         if (!IsDone) GoOnInBackground();
     }

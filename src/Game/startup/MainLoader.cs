@@ -37,11 +37,8 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public List<string> DLCKeysForDownloading = new();
 
-    /// <summary>Time-outs and retries of every request; the settings' unless a scene or test sets its own.</summary>
-    public DownloadPolicy downloadPolicy = ContentSettings.Policy;
-
-    /// <summary>The server to ask, set before the loader wakes; null: the build setting <see cref="GlobalSettings.FtpUrl"/>.</summary>
-    public string? baseUrl;
+    /// <summary>Time-outs and retries of every request; the game's options' unless a scene or test sets its own before the loader wakes.</summary>
+    public DownloadPolicy? downloadPolicy;
 
     /// <summary>The asset bundles this pass loaded, by name, with the version their description gave ("" when none).</summary>
     public Dictionary<string, string> LoadedBundles { get; } = new();
@@ -95,7 +92,10 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public void Init()
     {
-        dlcFtpUrl = baseUrl ?? GlobalSettings.FtpUrl;
+        var options = Sessions.GameSession.Of(World).Options;
+        dlcFtpUrl = options.ContentUrl ?? "";
+        downloadPolicy ??= options.ContentDownload;
+        passSeconds ??= options.ContentDownload.StallTimeout.TotalSeconds;
         dlcMainConteinerName = GlobalSettings.DlcMainConteinerNameAndroid;
         StartRoutine(LoadingProgressAnimator());
         StartRoutine(Initialization());
@@ -269,7 +269,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadInfoFile(string url, Action<DLCContainerInfo?> action)
     {
-        var op = World.Require().Web.GetText(url, downloadPolicy);
+        var op = World.Web.GetText(url, downloadPolicy!);
         yield return op;
         if (!op.Succeeded)
         {
@@ -290,7 +290,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadDLCText(string url, Action<string?> callback)
     {
-        using var op = World.Require().Web.GetText(url, downloadPolicy);
+        using var op = World.Web.GetText(url, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;
@@ -461,7 +461,7 @@ public partial class MainLoader : Singleton<MainLoader>
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var part = Path.Combine(folder, data.name + PART_POSTFIX);
-        var op = World.Require().Web.GetFile(url, part, downloadPolicy);
+        var op = World.Web.GetFile(url, part, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;

@@ -37,7 +37,8 @@ internal sealed class AuthUserFile
 
     public string FilePath { get; }
 
-    public static string DefaultPath => Path.Combine(DataPaths.PersistentDataPath, FolderName, FileName);
+    /// <summary>Where the users of the data folder <paramref name="dataFolder"/> are kept.</summary>
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FolderName, FileName);
 
     /// <summary>What the file holds; an unreadable file is moved aside (its name ends in ".unreadable-" and a number) and the service starts empty.</summary>
     public Content Read(Action<string> warn)

@@ -25,9 +25,7 @@ public sealed class BrokenDictionaryBootTests : IDisposable
             File.Copy(file, copy);
         }
         File.WriteAllText(_assets.Combine("Internationalization/ru_RU.lng"), damaged);
-        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "ru_RU");
-
-        using var game = new BootedGame(assetsRoot: _assets.Path);
+        using var game = new BootedGame(change: o => o with { World = o.World with { AssetRoot = _assets.Path }, Language = "ru_RU" });
 
         var told = game.Log.Lines.Where(l => l.Level >= LogLevel.Error && l.Text.StartsWith("[Tamber.Localization.", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
         var line = Assert.Single(told);

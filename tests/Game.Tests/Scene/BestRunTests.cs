@@ -70,7 +70,7 @@ public sealed class BestRunTests
         game.Host.RunFor(4);
         game.Click("Pause Button");
         game.Host.RunFor(30); // paused: no time of play
-        while (Platform.Ads.LocalAdNetwork.TopAd is { } ad)
+        while (game.Ads.TopAd is { } ad)
         {
             ad.Close();
             game.Host.Step(2);
@@ -105,7 +105,7 @@ public sealed class BestRunTests
         Assert.False(NewBestShown);
         Assert.StartsWith("Best run: 0:03", Shown("Best Run"));
 
-        GameSettings.ResetProgress();
+        GameSettings.ResetProgress(game.Host.World);
         game.Host.Step(2);
         Assert.Equal("", Shown("Best Run"));
         Assert.Null(BestRun.Saved(RunRecordKeeper.Save));

@@ -135,7 +135,7 @@ public sealed class ControlsTests
 
         game.Tap(Key.Escape);
         game.Host.RunFor(0.5);
-        while (Platform.Ads.LocalAdNetwork.TopAd is { } ad)
+        while (game.Ads.TopAd is { } ad)
         {
             ad.Close();
             game.Host.Step(2);

@@ -101,7 +101,7 @@ public sealed class KeyBindingTests
         game.Tap(Key.P);
         Assert.Equal(Element.GameMode.pause, game.State.gameMode);
         game.Host.RunFor(0.5);
-        while (Platform.Ads.LocalAdNetwork.TopAd is { } ad) // pausing shows an interstitial
+        while (game.Ads.TopAd is { } ad) // pausing shows an interstitial
         {
             ad.Close();
             game.Host.Step(2);

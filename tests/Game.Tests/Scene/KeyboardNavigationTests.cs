@@ -63,14 +63,15 @@ public sealed class KeyboardNavigationTests
                 return ("Cancel Reset Button", new[] { "Confirm Reset Button", "Cancel Reset Button" });
             default:
                 game.Click("Account Button");
-                return ("Platform Widget", new[] { "Platform Widget", "Close Sign In Button" });
+                // The sign-in row's button, named as the widget's injection table asks.
+                return ("Button", new[] { "Button", "Close Sign In Button" });
         }
     }
 
     private static void CloseAds(BootedGame game)
     {
         game.Host.RunFor(0.5);
-        while (Platform.Ads.LocalAdNetwork.TopAd is { } ad)
+        while (game.Ads.TopAd is { } ad)
         {
             ad.Close();
             game.Host.Step(2);
@@ -145,10 +146,10 @@ public sealed class KeyboardNavigationTests
         game.Tap(Key.Enter);
         Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
         game.Host.RunFor(2); // the banner comes up: it is no place for the focus either
-        Assert.True(Platform.Ads.LocalAdNetwork.OpenAds.Count == 0 && GameObject.Find("banner") is not null, "a banner is up, nothing else");
+        Assert.True(game.Ads.OpenAds.Count == 0 && GameObject.Find("banner") is not null, "a banner is up, nothing else");
         game.Tap(Key.Enter);
         Assert.Null(Navigation(game).Focused); // play has no focus: the arrows change lanes
-        Assert.Empty(Platform.Ads.LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
 
         game.Tap(Key.Escape);
         CloseAds(game);
@@ -248,9 +249,8 @@ public sealed class KeyboardDialogTests
     {
         using var data = new TempDataFolder();
         using var culture = new TestCulture("");
-        using var host = new Engine.Hosting.HeadlessHost(3) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        Scenes.GameScenes.Register(host.World);
-        Scenes.GameScenes.Start(host.World);
+        using var game = Sessions.GameSession.StartHeadless(TestGame.Booting(seed: 3) with { World = new Engine.Core.WorldOptions { Seed = 3, DataFolder = data.Path } }, TestGame.Stepped);
+        var host = game.Headless;
         Assert.True(host.RunUntil(SplashPassage.AgreementShown, 1200), "no agreement came up");
         host.Step(2);
 
@@ -285,22 +285,22 @@ public sealed class KeyboardDialogTests
         game.Click("Account Button");
         game.Host.Step();
         game.Tap(Key.Enter); // the sign-in row, the window's first control
-        Assert.True(game.Host.RunUntil(() => LocalGameAccounts.DialogState == AccountDialogState.Asking, 120), "the dialog never asked");
+        Assert.True(game.Host.RunUntil(() => game.Game.GameAccounts.DialogState == AccountDialogState.Asking, 120), "the dialog never asked");
         game.Host.Step(2);
         Assert.Equal("sign in", Focused(game.Host));
 
         game.Tap(Key.Escape);
-        Assert.True(game.Host.RunUntil(() => LocalGameAccounts.DialogState == AccountDialogState.Hidden, 120), "Escape did not cancel the dialog");
+        Assert.True(game.Host.RunUntil(() => game.Game.GameAccounts.DialogState == AccountDialogState.Hidden, 120), "Escape did not cancel the dialog");
         Assert.NotNull(GameManager.Find<IWindowManager>()!.GetActive(WindowTypes.SignIn));
 
         game.Host.RunFor(1.0);
         game.Tap(Key.Enter);
-        Assert.True(game.Host.RunUntil(() => LocalGameAccounts.DialogState == AccountDialogState.Asking, 120), "the dialog did not come again");
+        Assert.True(game.Host.RunUntil(() => game.Game.GameAccounts.DialogState == AccountDialogState.Asking, 120), "the dialog did not come again");
         game.Host.Step(2);
         game.Tap(Key.Enter);
         Assert.True(game.Host.RunUntil(() => GameObject.Find("Sign Out Button") is not null, 600), "never signed in");
         // The sign-in's last answers come on a worker thread: let them land in this game, not the next test's.
-        Assert.True(Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(10)));
+        Assert.True(game.Game.SignIn.WaitForAnswers(TimeSpan.FromSeconds(10)));
         game.Host.Step(5);
     }
 
@@ -308,9 +308,9 @@ public sealed class KeyboardDialogTests
     public void The_shop_buys_a_pack_with_the_keys_and_the_store_dialog_starts_on_cancel()
     {
         using var data = new TempDataFolder();
-        using var host = new Engine.Hosting.HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        Scenes.GameScenes.Register(host.World);
-        Scenes.Sample.SampleScene.Start(host.World);
+        var options = TestGame.Booting(seed: 5, firstScene: Scenes.Sample.SampleScene.Name);
+        using var game = Sessions.GameSession.StartHeadless(options with { World = options.World with { DataFolder = data.Path } }, TestGame.Stepped);
+        var host = game.Headless;
         var flow = new Economy.SamplerEconomyFlow(host.Click, host.RunFor, (condition, seconds) => host.RunUntil(condition, (int)(seconds * 60)));
         flow.WaitForServices();
         flow.OpenWindow("Shop Button", Scenes.Sample.SampleWindowTypes.Shop);

@@ -20,12 +20,12 @@ public sealed class PadNavigationTests
     private static void CloseAdsWithB(BootedGame game)
     {
         game.Host.RunFor(0.5);
-        for (var i = 0; i < 5 && Platform.Ads.LocalAdNetwork.CoversScreen; i++)
+        for (var i = 0; i < 5 && game.Ads.CoversScreen; i++)
         {
             Tap(game, PadButton.B);
             game.Host.Step(5);
         }
-        Assert.False(Platform.Ads.LocalAdNetwork.CoversScreen, "B did not close the advertisement");
+        Assert.False(game.Ads.CoversScreen, "B did not close the advertisement");
     }
 
     [Fact]

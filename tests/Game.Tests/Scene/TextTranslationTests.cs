@@ -1,7 +1,7 @@
 using Engine.Objects;
 using Engine.UI;
-using Ui.Kit;
 using Tamber.Localization;
+using Ui.Kit;
 
 namespace Game.Tests.GameScene;
 

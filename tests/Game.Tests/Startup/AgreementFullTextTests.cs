@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
+using Sessions;
 
 namespace Game.Tests.Startup;
 
@@ -12,23 +12,23 @@ public sealed class AgreementFullTextTests : IDisposable
 {
     private readonly TempDataFolder _data = new();
     private readonly List<string> _opened = new();
+    private GameSession? _game;
     private HeadlessHost? _host;
 
     public void Dispose()
     {
-        _host?.Dispose();
+        _game?.Dispose();
         _data.Dispose();
     }
 
     private void Boot(bool browser)
     {
-        _host = new HeadlessHost(new WorldOptions { UrlOpener = url => { _opened.Add(url); return browser; } })
+        var options = TestGame.Booting();
+        _game = GameSession.StartHeadless(options with
         {
-            FrameSeconds = 1.0 / 60.0,
-            NetworkWait = TimeSpan.FromSeconds(30),
-        };
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
+            World = options.World with { DataFolder = _data.Path, UrlOpener = url => { _opened.Add(url); return browser; } },
+        }, TestGame.Stepped);
+        _host = _game.Headless;
         Assert.True(_host!.RunUntil(SplashPassage.AgreementShown, 900), "no agreement was asked");
         _host.Step();
     }

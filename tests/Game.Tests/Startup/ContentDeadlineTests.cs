@@ -1,11 +1,12 @@
 using ContentServer;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Timing;
 using Engine.Web;
 using Game.Tests.Core;
 using Game.Tests.Support;
-using Scenes;
+using Sessions;
 using Tamber.Helpers.Resources;
 using TB_Framework;
 using TB_Framework.Aliases;
@@ -43,12 +44,8 @@ public sealed class ContentDeadlineTests : IDisposable
         return true;
     }
 
-    private static HeadlessHost Host()
-    {
-        var host = new HeadlessHost(1);
-        GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
-        return host;
-    }
+    /// <summary>A game of its set-up alone, downloading from the test's server as patiently as a player's; the loader is what the test adds.</summary>
+    private GameSession Bare() => TestGame.Bare(new WorldOptions { Seed = 1 }, o => o with { ContentUrl = _server.Url, ContentDownload = Patient });
 
     private static MainLoader Loader()
     {
@@ -84,19 +81,18 @@ public sealed class ContentDeadlineTests : IDisposable
     [MemberData(nameof(Misbehaving))]
     public void Whatever_the_server_does_the_pass_gives_way_in_its_time_with_the_cached_content_and_caches_the_new_one_for_the_next_start(string what, string file, Fault fault)
     {
-        using (var first = Host())
+        using (var first = Bare())
         {
-            Scenes.Main.MainTemplates.Register(first.World.Assets);
             _server.AddBundle("balance", "1.0", Shell(11));
             var loader = Loader();
-            Assert.True(RunInRealTime(first, new SystemClock(), () => loader.IsDone, 30), "the first pass never ended");
+            Assert.True(RunInRealTime(first.Headless, new SystemClock(), () => loader.IsDone, 30), "the first pass never ended");
         }
         // A newer balance, large enough to take a while, and the server misbehaving with it.
         _server.WritePackage("balance", LiveContentServer.Zip(Shell(33), Padding()), "2.0");
         _server.Host.SetFault(file, fault);
 
-        using var host = Host();
-        Scenes.Main.MainTemplates.Register(host.World.Assets);
+        using var game = Bare();
+        var host = game.Headless;
         var log = new LogCapture(host.World);
         var wall = new SystemClock();
         var pass = Loader();
@@ -120,12 +116,10 @@ public sealed class ContentDeadlineTests : IDisposable
         // A first start: nothing cached, so the built-in content plays.
         _server.AddBundle("balance", "1.0", Shell(44), Padding());
         _server.Host.SetFault("balance", new Fault { BytesPerSecond = 300 });
-        using var stall = new EnvironmentVariable(ContentSettings.StallVariable, PassSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var culture = new TestCulture("");
         var wall = new SystemClock();
-        using var host = new HeadlessHost(1);
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
+        using var game = GameSession.StartHeadless(TestGame.Booting(seed: 1) with { ContentUrl = _server.Url, ContentDownload = Patient });
+        var host = game.Headless;
 
         Assert.True(RunInRealTime(host, wall, SplashPassage.AgreementShown, PassSeconds + 5), $"no agreement within {PassSeconds + 5} s");
         Assert.NotEqual(44, CommonDamage());

@@ -8,8 +8,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// The real content server on a free loopback port, serving a temporary content folder that the
-/// test fills: the package list, packages and their descriptions. Faults are enabled.
-/// ROTFALL_CONTENT_URL points at it until dispose.
+/// test fills: the package list, packages and their descriptions. Faults are enabled; a game
+/// downloads from it when its options name <see cref="Url"/>.
 /// </summary>
 internal sealed class LiveContentServer : IDisposable
 {
@@ -17,15 +17,16 @@ internal sealed class LiveContentServer : IDisposable
     public const string BundleType = "TB_Framework.Aliases.AliasScriptableObject";
 
     private readonly List<object> _entries = new();
-    private readonly EnvironmentVariable _url;
 
     public LiveContentServer(string? folder = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Folder, "Prod"));
         Host = ContentServerHost.StartAsync(new ContentServerOptions { ContentFolder = Folder, Url = "http://127.0.0.1:0", EnableFaults = true }).GetAwaiter().GetResult();
-        _url = new EnvironmentVariable("ROTFALL_CONTENT_URL", Host.BaseUrl);
     }
+
+    /// <summary>The content's base URL, for the game's options.</summary>
+    public string Url => Host.BaseUrl;
 
     public string Folder { get; }
 
@@ -100,7 +101,6 @@ internal sealed class LiveContentServer : IDisposable
 
     public void Dispose()
     {
-        _url.Dispose();
         Host.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         try
         {

@@ -55,11 +55,7 @@ public sealed class FocusWindowTests
     public void The_focus_ring_follows_the_keys_on_the_menu_and_in_the_settings_window_and_the_mouse_hides_it()
     {
         _display.SkipIfUnavailable();
-        using var window = new ScriptedWindow("focus test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        using var window = ScriptedWindow.AtMenu("focus test");
         window.Run(0.3);
         var before = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("focus-menu-mouse")));
         Assert.Equal(0, RingSides(before, RectOf("Play Button")));
@@ -102,11 +98,7 @@ public sealed class FocusWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder(); // no record of another test's runs
-        using var window = new ScriptedWindow("best run test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        using var window = ScriptedWindow.AtMenu("best run test");
         var state = Element.App!.gameStateManagerController!;
 
         state.buttonContinueClick();

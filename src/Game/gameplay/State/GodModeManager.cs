@@ -1,5 +1,5 @@
-using Tamber.Localization;
 using Engine.UI;
+using Tamber.Localization;
 
 /// <summary>Debug switches: strong fire shells, levels for free, periodic kills of the whole field.</summary>
 public class GodModeManager : Element

@@ -58,32 +58,14 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         _body = GetComponent<Rigidbody2D>();
 
         _stateManager = App?.gameStateManagerController;
-        if (!ReferenceEquals(_subscribedTo, _stateManager))
-        {
-            if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-            _subscribedTo = _stateManager;
-            if (_stateManager is not null)
-            {
-                _stateManager.playModeChanged -= OnPlayModeChanged;
-                _stateManager.playModeChanged += OnPlayModeChanged;
-            }
-        }
+        // Asked first, so a life in the same game makes no handler at all.
+        if (!ReferenceEquals(_subscribedTo, _stateManager)) _stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-    }
+    protected override void OnDestroy() => _subscribedTo.UnsubscribePlayMode(OnPlayModeChanged);
 
-    private void OnPlayModeChanged(GameMode mode)
-    {
-        // Waiting in the buffer: not on the field.
-        if (!IsActiveAndEnabled) return;
-        if (_stateManager.IsFrozen()) StopActions();
-        else StartActions();
-        if (mode == GameMode.reset) PooledObject.Release(GameObject);
-    }
+    private void OnPlayModeChanged(GameMode mode) => _stateManager.MovePooledPiece(this, mode);
 
     /// <summary>Going into the buffer: the effects of this life stop and their controllers wait, switched off, for the next.</summary>
     public void OnReliase()

@@ -22,24 +22,29 @@ public class AdvertisementManager : IAdvertisementManager
     // Scratch list for the pick, so asking does not allocate.
     private readonly List<IAdvertisement> _ready = new();
 
+    private readonly World _world;
+
     // The kinds and ids found with nothing ready since one of theirs last loaded: each outage is told once.
     private readonly HashSet<string> _toldUnready = new(StringComparer.Ordinal);
 
-    public AdvertisementManager()
-        : this(AdMobAdvertisementBuilder.CreateInstance)
+    /// <summary>The service of <paramref name="world"/>'s game, on the network the world was given.</summary>
+    public AdvertisementManager(World world)
+        : this(world, () => AdMobAdvertisementBuilder.CreateInstance(world.Services.Get<Platform.Ads.LocalAdNetwork>()))
     {
     }
 
     /// <summary>A service built by another builder (the test builder, or a fake in tests).</summary>
-    protected internal AdvertisementManager(Func<IAdvertisementBuilder> createBuilder)
+    protected internal AdvertisementManager(World world, Func<IAdvertisementBuilder> createBuilder)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(createBuilder);
+        _world = world;
         Init(createBuilder);
     }
 
     private string Me => GetType().FullName!;
 
-    private static Engine.Diagnostics.Logger Log => World.Require().Log;
+    private Engine.Diagnostics.Logger Log => _world.Log;
 
     private void Init(Func<IAdvertisementBuilder> createBuilder)
     {

@@ -20,18 +20,21 @@ public class FirebaseStatisticManager : IStatisticManager
     /// <summary>Three decimals and no leading zero below one second: half a second is ".500".</summary>
     public const string SESSION_DURATION_FORMAT = "##.000";
 
+    private readonly World _world;
     private readonly AnalyticsClient _client;
 
-    /// <summary>The service as the start-up creates it, on the process's analytics client.</summary>
-    public FirebaseStatisticManager()
-        : this(AnalyticsClient.Shared)
+    /// <summary>The service as the start-up creates it, on its game's analytics client.</summary>
+    public FirebaseStatisticManager(World world)
+        : this(world, world.Services.Get<AnalyticsClient>())
     {
     }
 
     /// <summary>The service on a given client (tests keep their events in a folder of their own).</summary>
-    public FirebaseStatisticManager(AnalyticsClient client)
+    public FirebaseStatisticManager(World world, AnalyticsClient client)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(client);
+        _world = world;
         _client = client;
     }
 
@@ -68,13 +71,13 @@ public class FirebaseStatisticManager : IStatisticManager
             {
                 new(DEVICE_STAMP, CTime.Stamp.ToString()),
                 new(APP_VERSION, VersionManager.CurrentBuildVersion ?? ""),
-                new(OS_LANGUAGE, LanguageNames.Of(World.Require().Application.SystemLanguage)),
+                new(OS_LANGUAGE, LanguageNames.Of(_world.Application.SystemLanguage)),
                 new(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration.ToString(SESSION_DURATION_FORMAT)),
             };
             var parameters = new AnalyticsParameter[sent.Count];
             for (var i = 0; i < sent.Count; i++) parameters[i] = new AnalyticsParameter(sent[i].Key, sent[i].Value);
             _client.LogEvent(name, parameters);
-            World.Require().Log.Info($"[{Name}] Send statistics : [{name}] {sent.GetAsString()}");
+            _world.Log.Info($"[{Name}] Send statistics : [{name}] {sent.GetAsString()}");
         }
         catch (Exception e)
         {
@@ -82,5 +85,5 @@ public class FirebaseStatisticManager : IStatisticManager
         }
     }
 
-    private void LogFailure(Exception e) => World.Require().Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
+    private void LogFailure(Exception e) => _world.Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Tamber.Helpers.Injectors;
 using Tamber.Localization;
 
 namespace Ui.Kit;
@@ -112,7 +113,7 @@ public static class UiKit
     }
 
     /// <summary>Shows the label's text in the player's language; its content stays the English source.</summary>
-    private static void Translated(Text text) => text.GameObject.AddComponent<TranslatedText>()._text = text;
+    private static void Translated(Text text) => UiInjector.Inject(text.GameObject.AddComponent<TranslatedText>());
 
     /// <summary>The rectangle that places a label: its holder when it has a shadow, else its own.</summary>
     public static RectTransform Box(this Text text)

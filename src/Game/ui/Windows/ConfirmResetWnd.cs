@@ -31,7 +31,7 @@ public class ConfirmResetWnd : BlockingWindow
 
     private void Confirm()
     {
-        GameSettings.ResetProgress();
+        GameSettings.ResetProgress(World);
         SetActive(false);
         (GameManager.Find<IWindowManager>()?.GetActive(WindowTypes.Settings) as SettingsWnd)?.Refresh();
     }

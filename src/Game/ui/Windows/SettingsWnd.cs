@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Application;
 using Engine.Input;
 using Engine.Rendering;
@@ -66,7 +66,7 @@ public class SettingsWnd : PausedWindow
         effects?.OnValueChanged.AddListener(VolumeSettings.SetEffectsVolume);
         english?.OnClick.AddListener(ChooseEnglish);
         russian?.OnClick.AddListener(ChooseRussian);
-        fullScreen?.OnValueChanged.AddListener(GameSettings.SetFullScreen);
+        fullScreen?.OnValueChanged.AddListener(on => GameSettings.SetFullScreen(World, on));
         sendStatistics?.OnValueChanged.AddListener(GameSettings.SetSendStatistics);
         reset?.OnClick.AddListener(AskReset);
         close?.OnClick.AddListener(Hide);
@@ -122,7 +122,7 @@ public class SettingsWnd : PausedWindow
         var volumes = VolumeSettings.Current();
         music?.SetValueWithoutNotify(volumes.BackgroundVolume);
         effects?.SetValueWithoutNotify(volumes.EffectsVolume);
-        fullScreen?.SetIsOnWithoutNotify(World.Require().Application.FullScreen);
+        fullScreen?.SetIsOnWithoutNotify(World.Application.FullScreen);
         sendStatistics?.SetIsOnWithoutNotify(GameSettings.Current().SendStatistics);
         // Any language without a dictionary of its own reads in English.
         var russianOn = LanguageManager.GetCurrentLanguage == SystemLanguage.Russian;

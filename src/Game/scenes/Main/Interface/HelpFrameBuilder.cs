@@ -24,7 +24,7 @@ public static class HelpFrameBuilder
         var animator = frame.GameObject.AddComponent<Animator>();
         animator.Controller = HelpFrameAnimation.Build();
         animator.UnscaledTime = true;
-        frame.GameObject.AddComponent<AnimationReCaller>().animator = animator;
+        Tamber.Helpers.Injectors.UiInjector.Inject(frame.GameObject.AddComponent<AnimationReCaller>());
         frame.GameObject.AddComponent<PlayerControls>();
 
         var gap = size.X * 0.5f + arrowSize * 0.5f + 18f;

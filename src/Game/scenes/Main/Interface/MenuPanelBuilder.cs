@@ -20,7 +20,8 @@ public static class MenuPanelBuilder
         public const string Help = "Help";
     }
 
-    public const string VersionName = "Build Version";
+    /// <summary>The version label, named as the shower's injection table asks.</summary>
+    public const string VersionName = "BuildVersionText";
 
     /// <summary>The account button wears the icon of the one platform the player can sign in with.</summary>
     public const string AccountIcon = "PlatformIcon_PlayGames";
@@ -67,9 +68,9 @@ public static class MenuPanelBuilder
         keys.GameObject.AddComponent<ControlsHint>();
 
         // Which build this is, so a screenshot or a report names it; the text is the build's, not translated.
-        var version = Label(panel, VersionName, "", 20, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false);
-        version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
-        version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
+        var shower = Rect(panel, "Build Version").Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
+        Label(shower, VersionName, "", 20, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false).Box().Stretch();
+        Tamber.Helpers.Injectors.UiInjector.Inject(shower.GameObject.AddComponent<Tamber.BuildVersionShower>());
 
         return new Result(panel.GameObject, play, help, settings, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff), account);
     }

@@ -23,8 +23,9 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     private double _reloadAt = double.NaN;
     private AdReloadPump? _pump;
 
-    protected AdMobBaseAdvertisement(string adKey)
+    protected AdMobBaseAdvertisement(LocalAdNetwork network, string adKey)
     {
+        Network = network ?? throw new ArgumentNullException(nameof(network));
         _adKey = adKey;
         _handlers = new NetworkAdHandlers(HandleLoaded, HandleFailedToLoad, HandleOpening, HandleClosed);
         CreateAd(_adKey);
@@ -33,6 +34,9 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
         onAdLoaded += OnLoaded;
         onAdOpening += OnOpening;
     }
+
+    /// <summary>The network the adapter's ads load from.</summary>
+    protected LocalAdNetwork Network { get; }
 
     public event Action<EventArgs>? onAdLoaded;
 
@@ -91,11 +95,11 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     /// <summary>The log line of <paramref name="message"/> followed by <paramref name="more"/>, made without joining them first.</summary>
     private void Deb(string message, string more)
     {
-        var world = World.Require();
+        var world = Network.World;
         world.Log.Info(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [{GetType().FullName}] :: {message}{more}");
     }
 
-    protected void LogError(string message) => World.Require().Log.Error(message);
+    protected void LogError(string message) => Network.World.Log.Error(message);
 
     private void HandleLoaded(object? sender, EventArgs args)
     {
@@ -133,7 +137,7 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
         if (args is AdFailedToLoadEventArgs failure) _lastFailureMessage = failure.Message;
         _failedLoadsInARow++;
         var pause = Math.Min(LongestReloadPause, FirstReloadPause * Math.Pow(2, Math.Min(_failedLoadsInARow - 1, 30)));
-        _reloadAt = World.Require().Time.RealtimeSinceStartupDouble + pause;
+        _reloadAt = Network.World.Time.RealtimeSinceStartupDouble + pause;
         EnsurePump();
     }
 
@@ -147,7 +151,7 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     /// <summary>Starts the new load after a failed one once its pause is over.</summary>
     internal void ReloadIfDue()
     {
-        if (double.IsNaN(_reloadAt) || World.Require().Time.RealtimeSinceStartupDouble < _reloadAt) return;
+        if (double.IsNaN(_reloadAt) || Network.World.Time.RealtimeSinceStartupDouble < _reloadAt) return;
         _reloadAt = double.NaN;
         RequestAd();
     }

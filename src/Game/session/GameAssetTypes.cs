@@ -2,7 +2,7 @@ using Engine.Assets;
 using Tamber.Advertisement;
 using Tamber.Advertisement.GoogleAdMob;
 
-namespace Tamber.Helpers.Resources;
+namespace Sessions;
 
 /// <summary>
 /// Every configuration asset class of the game, made known to a world when the game registers with

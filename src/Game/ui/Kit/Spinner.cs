@@ -1,4 +1,4 @@
-namespace Scenes.Start;
+namespace Ui.Kit;
 
 /// <summary>Turns its object at a steady pace on real time (the loading gear).</summary>
 public sealed class Spinner : Behaviour

@@ -1,9 +1,8 @@
 namespace TB_Framework;
 
 /// <summary>
-/// The build's settings record. <see cref="FtpUrl"/> is read once, when first asked: the content
-/// server named by <see cref="ContentSettings.UrlVariable"/>, else the game's own built-in copy
-/// served on loopback.
+/// The build's settings record: the content server's layout and the product's names. The server's
+/// base URL is not among them: it is the game's option (<see cref="Sessions.GameOptions.ContentUrl"/>).
 /// </summary>
 public static class GlobalSettings
 {
@@ -19,11 +18,4 @@ public static class GlobalSettings
     public const string CompanyName = "Rotfall developers";
     public const string ApplicationIdentifier = "games.rotfall.desktop";
     public static readonly string[] ProjectsDefines = { "NO_GPGS", "LOCAL_RESOURCES_BUNDLES" };
-
-    private static string? s_ftpUrl;
-
-    static GlobalSettings() => EngineReset.Register(static () => s_ftpUrl = null);
-
-    /// <summary>The content server's base URL, ending in "/"; empty when there is none to ask.</summary>
-    public static string FtpUrl => s_ftpUrl ??= ContentSettings.ResolveBaseUrl();
 }

@@ -1,6 +1,6 @@
 using Engine.Assets;
 
-namespace Tamber.Helpers.Resources;
+namespace Sessions;
 
 /// <summary>
 /// The configuration the game cannot be played without: the spawn wave, a shell of every type (the

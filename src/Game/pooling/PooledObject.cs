@@ -62,7 +62,7 @@ public class PooledObject : Reuse
     protected override void Update()
     {
         if (_foldIn < 0f) return;
-        _foldIn -= World.Require().Time.DeltaTime;
+        _foldIn -= World.Time.DeltaTime;
         if (_foldIn <= 0f) this.FoldToBuffer();
     }
 

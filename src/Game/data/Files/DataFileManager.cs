@@ -25,7 +25,7 @@ public static class DataFileManager
 
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static string GetMainProjectPath() => Path.Combine(DataPaths.PersistentDataPath, ROOT_FOLDER);
+    public static string GetMainProjectPath() => Path.Combine(World.Require().DataFolder, ROOT_FOLDER);
 
     /// <summary>The root joined with <paramref name="path"/>, created when missing.</summary>
     public static string GetPathTo(string path) => CheckDirectoryPath(Path.Combine(GetMainProjectPath(), path));

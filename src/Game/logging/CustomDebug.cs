@@ -66,7 +66,7 @@ public class CustomDebug : Singleton<CustomDebug>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        _log = World.Require().Log;
+        _log = World.Log;
         _log.LineLogged -= AddLine;
         _log.LineLogged += AddLine;
         DontDestroyOnLoad(GameObject);
