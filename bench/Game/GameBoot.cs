@@ -1,5 +1,5 @@
-using Engine.Hosting;
-using Scenes;
+using Engine.Core;
+using Sessions;
 
 namespace Bench.Game;
 
@@ -7,22 +7,31 @@ namespace Bench.Game;
 internal static class GameBoot
 {
     /// <summary>
-    /// A headless game booted on the built-in content (the frame measured is the same whatever a content
-    /// server holds) with its own data folder, in play with the first run started.
+    /// The options of a benchmarked game: the built-in content alone (the frame measured is the same
+    /// whatever a content server holds), a data folder of the benchmark's own, the splash first.
     /// </summary>
-    public static HeadlessHost IntoPlay()
+    public static GameOptions Options(string name) => new()
     {
-        var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-" + Environment.ProcessId);
-        Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
-        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
-        var host = new HeadlessHost(seed: 1);
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
-        if (!host.RunUntil(AcceptedThrough, 1200))
-            throw new InvalidOperationException("The gameplay scene did not come up.");
+        World = new WorldOptions { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), $"rotfall-bench-{name}-{Environment.ProcessId}") },
+    };
+
+    /// <summary>A headless game made through the session and booted into play with the first run started.</summary>
+    public static GameSession IntoPlay()
+    {
+        var game = ToMenu("play");
         Element.App!.gameStateManagerController!.buttonContinueClick();
-        host.Step(2);
-        return host;
+        game.Headless.Step(2);
+        return game;
+    }
+
+    /// <summary>The same game stopped at its menu.</summary>
+    public static GameSession ToMenu(string name = "menu")
+    {
+        var game = GameSession.StartHeadless(Options(name));
+        if (!game.Headless.RunUntil(AcceptedThrough, 1200))
+            throw new InvalidOperationException("The gameplay scene did not come up.");
+        game.Headless.Step(2);
+        return game;
     }
 
     /// <summary>Accepts an agreement on screen; true once the menu's model is there.</summary>

@@ -24,6 +24,7 @@ public class MainSceneBenchmark
     private const float ShellSpan = 13f;
 
     private HeadlessHost _host = null!;
+    private Sessions.GameSession _game = null!;
     private readonly List<Transform> _zombies = new();
     private readonly List<Transform> _shells = new();
 
@@ -36,7 +37,8 @@ public class MainSceneBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = GameBoot.IntoPlay();
+        _game = GameBoot.IntoPlay();
+        _host = _game.Headless;
         var app = Element.App!;
 
         var player = PlayerManager.Instance!;
@@ -71,7 +73,7 @@ public class MainSceneBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void Frame()

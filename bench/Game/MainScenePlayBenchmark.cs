@@ -25,6 +25,7 @@ public class MainScenePlayBenchmark
     private const int Spare = 16;
 
     private HeadlessHost _host = null!;
+    private Sessions.GameSession _game = null!;
     private CreateZombieScript _spawner = null!;
     private PlayerManager _player = null!;
     private int _frame;
@@ -40,7 +41,8 @@ public class MainScenePlayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = GameBoot.IntoPlay();
+        _game = GameBoot.IntoPlay();
+        _host = _game.Headless;
         var app = Element.App!;
 
         _player = PlayerManager.Instance!;
@@ -70,7 +72,7 @@ public class MainScenePlayBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void Frame()

@@ -25,6 +25,7 @@ public class PlayEventsBenchmark
     // Long enough for the event's sounds to end, as they do between two events in play.
     private const int SettleFrames = 90;
 
+    private Sessions.GameSession _game = null!;
     private HeadlessHost _host = null!;
     private GameStateManager _state = null!;
     private PlayerManager _player = null!;
@@ -36,8 +37,8 @@ public class PlayEventsBenchmark
     /// <summary>The game's interstitial adapter, asked to load again as it does after each close.</summary>
     private sealed class ReloadingInterstitial : AdMobInterstitial
     {
-        public ReloadingInterstitial()
-            : base(LocalAdNetwork.SampleInterstitialUnitId)
+        public ReloadingInterstitial(LocalAdNetwork network)
+            : base(network, LocalAdNetwork.SampleInterstitialUnitId)
         {
         }
 
@@ -47,7 +48,8 @@ public class PlayEventsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = GameBoot.IntoPlay();
+        _game = GameBoot.IntoPlay();
+        _host = _game.Headless;
         var app = Element.App!;
         _state = app.gameStateManagerController!;
         _player = PlayerManager.Instance!;
@@ -55,7 +57,7 @@ public class PlayEventsBenchmark
         _spawner.Enabled = false;
         var bonuses = EngineObject.FindObjectOfType<BonusCreator>();
         if (bonuses is not null) bonuses.Enabled = false;
-        _interstitial = new ReloadingInterstitial();
+        _interstitial = new ReloadingInterstitial(_game.Ads);
 
         // Every event a few times over, so what is made once (pooled objects, lists at their size) is made.
         for (var i = 0; i < 8; i++)
@@ -70,7 +72,7 @@ public class PlayEventsBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup() => _game.Dispose();
 
     [Benchmark]
     public void LaneMove()
@@ -131,14 +133,14 @@ public class PlayEventsBenchmark
     public void AdLoading()
     {
         _interstitial.Reload();
-        for (var i = 0; i < 600 && LocalAdNetwork.PendingLoads > 0; i++) _host.Step();
+        for (var i = 0; i < 600 && _game.Ads.PendingLoads > 0; i++) _host.Step();
     }
 
     private void CloseAdvertisements()
     {
         for (var i = 0; i < 600; i++)
         {
-            var ad = LocalAdNetwork.TopAd;
+            var ad = _game.Ads.TopAd;
             if (ad is null) return;
             if (ad.State is FullScreenAdState.Open or FullScreenAdState.Ended) ad.Close();
             _host.Step();

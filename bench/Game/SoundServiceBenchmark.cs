@@ -25,8 +25,8 @@ public class SoundServiceBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(seed: 1);
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
-        _service = new SoundManager();
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(_host.World), true);
+        _service = new SoundManager(_host.World);
         if (_service.SetBackgroundSound("Music/music_loop") == 0) throw new InvalidOperationException("The music was not found.");
         string[] clips = ["shot_common", "hit_common", "zombie_die_normal", "hit_crit"];
         for (var i = 0; i < Effects; i++)

@@ -4,7 +4,6 @@ using BenchmarkDotNet.Engines;
 using Engine.Objects;
 using Engine.Raylib;
 using Engine.Timing;
-using Scenes;
 using Scenes.Main;
 using TestSupport;
 
@@ -28,6 +27,7 @@ public class GameWindowFrameBenchmark
     private const float ZombieSpan = 15f;
 
     private DisplayServer? _display;
+    private Sessions.GameSession? _game;
     private RaylibHost? _host;
     private readonly ManualClock _clock = new();
 
@@ -39,22 +39,17 @@ public class GameWindowFrameBenchmark
     {
         _display = DisplayServer.Start();
         if (!_display.IsAvailable) throw new InvalidOperationException(_display.SkipReason);
-        var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-window-" + Environment.ProcessId);
-        Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
-        // The built-in content, as the headless game benches play: no content server in the process, whose
-        // own threads' allocations the memory diagnoser would count against the frame.
-        Environment.SetEnvironmentVariable(TB_Framework.ContentSettings.UrlVariable, TB_Framework.ContentSettings.Off);
-        _host = new RaylibHost(new RaylibHostOptions
+        var window = new RaylibHostOptions
         {
             Title = "bench",
             TargetFps = 0,
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
             OpenAudio = false,
             PauseWhenInactive = false,
-            Clock = _clock,
-        });
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
+        };
+        var options = Bench.Game.GameBoot.Options("window");
+        _game = Sessions.GameSession.Start(options with { World = options.World with { Clock = _clock } }, world => new RaylibHost(window, world));
+        _host = (RaylibHost)_game.Host;
         for (var i = 0; i < 1200 && !Bench.Game.GameBoot.AcceptedThrough(); i++) Frame();
         var state = Element.App?.gameStateManagerController ?? throw new InvalidOperationException("The gameplay scene did not come up.");
         if (Screen == "play")
@@ -92,7 +87,8 @@ public class GameWindowFrameBenchmark
     [GlobalCleanup]
     public void CleanUp()
     {
-        _host?.Dispose();
+        _game?.Dispose();
+        _game = null;
         _host = null;
         _display?.Dispose();
     }

@@ -43,7 +43,7 @@ public class SpriteDrawBenchmark
         OpenDisplay();
         Seed();
         _clock = new ManualClock();
-        _host = new RaylibHost(new RaylibHostOptions { Title = "bench", TargetFps = 0, OpenAudio = false, Clock = _clock });
+        _host = new RaylibHost(new RaylibHostOptions { Title = "bench", TargetFps = 0, OpenAudio = false }, new Engine.Core.WorldOptions { Clock = _clock });
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.OrthographicSize = 360f; // one world unit per pixel: the plain loop's coordinates
         camera.Transform.Position = new Vector3(640f, 360f, -10f);

@@ -4,7 +4,6 @@ using BenchmarkDotNet.Engines;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Timing;
-using Scenes;
 using Simulation;
 using TestSupport;
 
@@ -36,10 +35,9 @@ public class WindowSessionMemoryBenchmark
         using var display = DisplayServer.Start();
         if (!display.IsAvailable) throw new InvalidOperationException(display.SkipReason);
         var data = Path.Combine(Path.GetTempPath(), "rotfall-bench-session-" + Environment.ProcessId);
-        Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, data);
         var clock = new ManualClock();
         var keys = new KeyScript();
-        using var host = new RaylibHost(new RaylibHostOptions
+        var window = new RaylibHostOptions
         {
             Title = "bench",
             // The smallest window the game allows: the software renderer draws a session four times sooner.
@@ -49,12 +47,13 @@ public class WindowSessionMemoryBenchmark
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
             OpenAudio = false,
             PauseWhenInactive = false,
-            Clock = clock,
-        });
-        host.InputSource = keys.Write;
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
-        var bot = new SimulatorBot();
+            InputSource = keys.Write,
+        };
+        // The built-in content, as the other game benches play: no content server's threads in the process.
+        var options = new Sessions.GameOptions { World = new Engine.Core.WorldOptions { Seed = 1, Clock = clock, DataFolder = data } };
+        using var game = Sessions.GameSession.Start(options, world => new RaylibHost(window, world));
+        var host = (RaylibHost)game.Host;
+        var bot = new SimulatorBot(game.Ads);
         var frames = (int)(minutes * 60 / FrameSeconds);
         var five = (int)(5 * 60 / FrameSeconds);
         double atFive = 0, managedAtFive = 0;

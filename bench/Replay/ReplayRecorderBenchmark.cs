@@ -26,13 +26,13 @@ public class ReplayRecorderBenchmark
     public void Setup()
     {
         _folder = Directory.CreateTempSubdirectory("replay-bench-").FullName;
-        _host = new HeadlessHost(seed: 1);
-        _host.HoldKey(Key.Up);
         if (Recording)
         {
             var header = new ReplayHeader("bench", 1, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 0.25f, null, []);
-            _recorder = new ReplayRecorder(Path.Combine(_folder, "bench.rfreplay"), header, _host.World);
+            _recorder = new ReplayRecorder(Path.Combine(_folder, "bench.rfreplay"), _ => header);
         }
+        _host = new HeadlessHost(new Engine.Core.WorldOptions { Seed = 1, InputRecorder = _recorder });
+        _host.HoldKey(Key.Up);
         _host.Step(3);
     }
 

@@ -1,6 +1,6 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using BenchmarkDotNet.Attributes;
-using System.IO.Compression;
 using BenchmarkDotNet.Engines;
 using ContentServer;
 using Engine.Hosting;
@@ -31,6 +31,7 @@ public class ContentDownloadBenchmark
     private string _data = "";
     private ContentServerHost _server = null!;
     private HttpClient _client = null!;
+    private Sessions.GameSession _game = null!;
     private HeadlessHost _host = null!;
     private string _url = "";
 
@@ -55,10 +56,12 @@ public class ContentDownloadBenchmark
             """{ "datas": [ { "type": "TB_Framework.Aliases.AliasScriptableObject", "name": "big", "url": "Prod", "path": 1, "haveInfoFile": true } ] }""");
         _server = ContentServerHost.StartAsync(new ContentServerOptions { ContentFolder = _content, Url = "http://127.0.0.1:0" }).GetAwaiter().GetResult();
         _url = _server.BaseUrl + "Prod/" + PackageName;
-        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, _data);
-        Environment.SetEnvironmentVariable(ContentSettings.UrlVariable, _server.BaseUrl);
         _client = new HttpClient();
-        _host = new HeadlessHost { NetworkWait = TimeSpan.FromSeconds(60) };
+        // A game of its set-up alone on the server: the loader is what the passes add.
+        _game = Sessions.GameSession.StartHeadless(
+            new Sessions.GameOptions { World = new Engine.Core.WorldOptions { DataFolder = _data }, ContentUrl = _server.BaseUrl, StartScene = null },
+            new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(60) });
+        _host = _game.Headless;
     }
 
     /// <summary>A zip of one stored 20 MB picture-free text file: as large on the wire as on disk.</summary>
@@ -78,7 +81,7 @@ public class ContentDownloadBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _game.Dispose();
         _client.Dispose();
         _server.DisposeAsync().AsTask().Wait();
         Directory.Delete(_content, recursive: true);

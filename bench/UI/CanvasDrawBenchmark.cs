@@ -28,7 +28,7 @@ public class CanvasDrawBenchmark
         if (!_display.IsAvailable) throw new InvalidOperationException(_display.SkipReason);
         _clock = new ManualClock();
         var font = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf");
-        _host = new RaylibHost(new RaylibHostOptions { Title = "bench", TargetFps = 0, OpenAudio = false, Clock = _clock, FontPath = font });
+        _host = new RaylibHost(new RaylibHostOptions { Title = "bench", TargetFps = 0, OpenAudio = false, FontPath = font }, new Engine.Core.WorldOptions { Clock = _clock });
         new GameObject("camera").AddComponent<Camera>();
         SteadyTextScene.Build();
         // Bring everything up and build the glyph buffers before measuring.

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -7,7 +6,6 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Logging;
 
 namespace ContentServer;
@@ -20,13 +18,15 @@ namespace ContentServer;
 public sealed class ContentServerHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly ContainedFileProvider _files;
     private readonly ConcurrentDictionary<string, Fault> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
     private readonly bool _faultsEnabled;
 
-    private ContentServerHost(WebApplication app, bool faultsEnabled)
+    private ContentServerHost(WebApplication app, ContainedFileProvider files, bool faultsEnabled)
     {
         _app = app;
+        _files = files;
         _faultsEnabled = faultsEnabled;
     }
 
@@ -36,11 +36,11 @@ public sealed class ContentServerHost : IAsyncDisposable
     /// <summary>The base URL of the content: <see cref="Address"/> followed by "/Rotfall/".</summary>
     public string BaseUrl => Address + ContentServerOptions.PathBase + "/";
 
-    /// <summary>Starts listening; the options' URL must name a loopback host.</summary>
+    /// <summary>Starts listening; the options' URL must be plain HTTP on a loopback host (see <see cref="ListenAddress"/>).</summary>
+    /// <exception cref="ArgumentException">The URL cannot be listened on.</exception>
     public static async Task<ContentServerHost> StartAsync(ContentServerOptions options)
     {
-        var url = new Uri(options.Url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal));
-        if (!IsLoopback(url.Host)) throw new ArgumentException($"The content server listens on loopback only, not on '{url.Host}'; serve the folder from a static host or CDN for others.");
+        if (ListenAddress.Problem(options.Url) is { } problem) throw new ArgumentException(problem);
         var folder = Path.GetFullPath(options.ContentFolder);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"No content folder at '{folder}'.");
 
@@ -50,14 +50,14 @@ public sealed class ContentServerHost : IAsyncDisposable
         builder.WebHost.UseUrls(options.Url);
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, ProcessOwnedLifetime>();
         var app = builder.Build();
-        var host = new ContentServerHost(app, options.EnableFaults);
+        var host = new ContentServerHost(app, new ContainedFileProvider(folder), options.EnableFaults);
 
         app.Use(host.CountAndMisbehave);
         var types = new FileExtensionContentTypeProvider();
         types.Mappings[".info"] = "application/json";
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(folder),
+            FileProvider = host._files,
             RequestPath = ContentServerOptions.PathBase,
             ContentTypeProvider = types,
             // Package names carry no extension.
@@ -86,10 +86,8 @@ public sealed class ContentServerHost : IAsyncDisposable
     {
         await _app.StopAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _files.Dispose();
     }
-
-    private static bool IsLoopback(string host)
-        => host.Equals("localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
 
     private async Task CountAndMisbehave(HttpContext context, RequestDelegate next)
     {

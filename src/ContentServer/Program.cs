@@ -1,8 +1,7 @@
-using ContentServer;
-
 // dotnet run --project src/ContentServer -- --content <folder> --urls http://127.0.0.1:<port> [--quiet]
 //   [--fault FILE:delay=SECONDS|status=CODE|stall=BYTES|cut=BYTES|rate=BYTES_PER_SECOND]  (for trying out bad networks)
 using System.Globalization;
+using ContentServer;
 var content = Path.Combine(Directory.GetCurrentDirectory(), "content");
 var url = "http://127.0.0.1:5080";
 var faults = new List<(string File, Fault Fault)>();
@@ -34,14 +33,21 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+if (ListenAddress.Problem(url) is { } problem)
+{
+    Console.Error.WriteLine($"--urls: {problem}");
+    return 2;
+}
+
 ContentServerHost host;
 try
 {
     host = await ContentServerHost.StartAsync(new ContentServerOptions { ContentFolder = content, Url = url, EnableFaults = faults.Count > 0, LogRequests = !quiet });
 }
-catch (Exception e) when (e is ArgumentException or DirectoryNotFoundException or IOException or UriFormatException)
+catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or System.Net.Sockets.SocketException)
 {
-    Console.Error.WriteLine(e.Message);
+    // A taken port, a missing folder: one line, as for every other reason it cannot serve.
+    Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
     return 1;
 }
 

@@ -1,6 +1,7 @@
 using Engine.Application;
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Drawing;
@@ -19,7 +20,7 @@ namespace Engine.Raylib;
 /// input, and draws the world as data into a virtual screen of the reference resolution that is
 /// letterboxed into the resizable window. It runs the same frame as the headless host.
 /// </summary>
-public sealed class RaylibHost : IFrameBackend, IDisposable
+public sealed class RaylibHost : IFrameBackend, IHost
 {
     private const double InputPollSeconds = 0.002;
 
@@ -32,22 +33,29 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
     private readonly ActivityWatch _activity = new();
     private readonly RaylibInput _input = new();
     private readonly double _frameSeconds;
+    private readonly Action<InputState>? _inputSource;
     private readonly IDisposable _display;
     private readonly string? _placementFile;
     private WindowPlacement _windowed;
     private bool _quitNotified;
     private bool _disposed;
 
-    /// <summary>Opens the window (and the sound device when there is one), then makes the world with its pieces.</summary>
+    /// <summary>
+    /// Opens the window (and the sound device when there is one), then makes the world from
+    /// <paramref name="world"/> with the window's own pieces laid over it: sound, text measure, links,
+    /// vibration and full screen.
+    /// </summary>
     /// <exception cref="InvalidOperationException">A window is already open, or none can be opened here.</exception>
-    public RaylibHost(RaylibHostOptions? options = null)
+    public RaylibHost(RaylibHostOptions? options = null, WorldOptions? world = null)
     {
         options ??= new RaylibHostOptions();
+        var worldOptions = world ?? new WorldOptions();
+        _inputSource = options.InputSource;
         if (Rl.IsWindowReady()) throw new InvalidOperationException("A window is already open in this process; dispose its host first.");
         if (!DisplayCheck.TryHold(out _display, out var noDisplay)) throw new InvalidOperationException(noDisplay);
         // Made first, so start-up problems (no sound device, a bad font) reach the sinks.
-        var log = new Logger(options.LogSinks);
-        World? world = null;
+        var log = worldOptions.Log ?? new Logger();
+        World? made = null;
         RaylibAudioBackend? audio = null;
         try
         {
@@ -86,20 +94,17 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
             _textures = new TextureCache(log);
             _fonts = new FontCache(log, options.FontPath, options.FontBaseSize);
             if (IsAudioReady) audio = new RaylibAudioBackend(log);
-            world = new World(new WorldOptions
+            made = new World(worldOptions with
             {
-                Clock = options.Clock ?? new SystemClock(),
-                Seed = options.Seed,
-                MaximumDeltaTime = options.MaximumDeltaTime,
+                Clock = worldOptions.Clock ?? new SystemClock(),
                 AudioBackend = audio,
                 TextMeasurer = new FontTextMeasurer(_fonts),
                 UrlOpener = SystemUrlOpener.Open,
                 Vibrator = RumbleGamepad,
                 FullScreenSwitcher = SwitchFullScreen,
-                PreferencesFolder = options.PreferencesFolder,
                 Log = log,
             });
-            World = world;
+            World = made;
             Renderer = new FrameRenderer(World, _textures, _fonts);
             Renderer.AddWorldSource(new SpriteDrawSource());
             Renderer.AddWorldSource(new TextMeshDrawSource());
@@ -109,13 +114,13 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         catch
         {
             // A world owns its backend; one never made leaves it to us.
-            if (world is null) audio?.Dispose();
+            if (made is null) audio?.Dispose();
             if (Rl.IsAudioDeviceReady()) AudioDeviceClose.Run(AudioCloseWait, log);
             MouseButtonQueue.Detach();
             if (Rl.IsWindowReady()) Rl.CloseWindow();
             LibraryLog.Detach();
             _display.Dispose();
-            world?.Dispose();
+            made?.Dispose();
             throw;
         }
     }
@@ -214,12 +219,9 @@ public sealed class RaylibHost : IFrameBackend, IDisposable
         return ok;
     }
 
-    /// <summary>Writes each frame's input in place of the window's keyboard and mouse (a replay watched in the window); null reads the window.</summary>
-    public Action<InputState>? InputSource { get; set; }
-
     void IFrameBackend.ReadInput(InputState input)
     {
-        if (InputSource is { } source) source(input);
+        if (_inputSource is { } source) source(input);
         else _input.Read(input, Letterbox);
     }
 

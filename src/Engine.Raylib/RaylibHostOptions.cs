@@ -1,9 +1,8 @@
-using Engine.Diagnostics;
-using Engine.Timing;
+using Engine.Input;
 
 namespace Engine.Raylib;
 
-/// <summary>How the window host starts: window, pacing, font, audio, and what its world is made from.</summary>
+/// <summary>How the window host starts: window, pacing, font, audio and input. What its world is made from comes apart, as <see cref="Core.WorldOptions"/>.</summary>
 public sealed class RaylibHostOptions
 {
     public string Title { get; init; } = "Window";
@@ -42,17 +41,6 @@ public sealed class RaylibHostOptions
     /// <summary>Tell behaviours the application paused when the window is minimised or loses focus.</summary>
     public bool PauseWhenInactive { get; init; } = true;
 
-    /// <summary>Longest frame the game sees after a stall.</summary>
-    public float MaximumDeltaTime { get; init; } = 0.25f;
-
-    /// <summary>The world's clock; null uses the machine's monotonic clock.</summary>
-    public IClock? Clock { get; init; }
-
-    public int Seed { get; init; }
-
-    /// <summary>Folder of the stored preferences; null is the user's data folder.</summary>
-    public string? PreferencesFolder { get; init; }
-
-    /// <summary>The world's log sinks, in its log from before the window opens, so start-up problems (no sound device, a bad font) reach them.</summary>
-    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+    /// <summary>Writes each frame's input in place of the window's keyboard and mouse (a replay watched in the window); null reads the window.</summary>
+    public Action<InputState>? InputSource { get; init; }
 }

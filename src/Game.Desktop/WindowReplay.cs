@@ -1,9 +1,6 @@
 using Desktop.CommandLine;
 using Engine.Raylib;
-using Engine.Storage;
-using Engine.Timing;
 using Replays;
-using Tamber.Helpers.Resources;
 
 namespace Desktop;
 
@@ -13,79 +10,46 @@ namespace Desktop;
 /// </summary>
 internal static class WindowReplay
 {
-    public static int Run(ReplayRequest request, TextWriter output, TextWriter error)
-    {
-        var data = Directory.CreateTempSubdirectory("rotfall-replay-data-");
-        var before = Environment.GetEnvironmentVariable(DataPaths.OverrideVariable);
-        Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, data.FullName);
-        try
-        {
-            return request.Window ? InWindow(request.File, output, error) : ReplayPlayer.Run(request.File, output, error);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(DataPaths.OverrideVariable, before);
-            try
-            {
-                data.Delete(recursive: true);
-            }
-            catch (IOException)
-            {
-                // Left in the temporary folder: harmless.
-            }
-        }
-    }
+    /// <param name="contentUrl">the content server the play back downloads from (null: the built-in content alone)</param>
+    public static int Run(ReplayRequest request, string? contentUrl, TextWriter output, TextWriter error)
+        => request.Window ? InWindow(request.File, contentUrl, output, error) : ReplayPlayer.Run(request.File, contentUrl, output, error);
 
-    private static int InWindow(string path, TextWriter output, TextWriter error)
+    private static int InWindow(string path, string? contentUrl, TextWriter output, TextWriter error)
     {
-        ReplaySession session;
+        using var session = ReplaySession.TryOpen(path, error);
+        if (session is null) return 1;
+        var window = new RaylibHostOptions
+        {
+            Title = "Rotfall (replay)",
+            FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
+            // The recorded pauses are played; the watcher's own window focus is not the game's.
+            PauseWhenInactive = false,
+            InputSource = session.Input.ReadInput,
+        };
+        Sessions.GameSession? game;
         try
         {
-            session = ReplaySession.Open(path);
+            game = session.TryBegin(world => new RaylibHost(window, world), contentUrl, error);
         }
-        catch (IOException e)
+        catch (InvalidOperationException e)
         {
-            error.WriteLine($"The replay cannot be played: {e.Message}");
+            // No window can be opened here.
+            error.WriteLine(e.Message);
             return 1;
         }
-        using (session)
+        if (game is null) return 1;
+        using (game)
         {
-            var clock = session.NewClock();
-            var world = session.WorldOptions(clock);
-            RaylibHost host;
-            try
+            var host = (RaylibHost)game.Host;
+            var frames = session.File.Frames.Count;
+            var i = 0;
+            for (; i < frames && !host.ShouldStop; i++)
             {
-                host = new RaylibHost(new RaylibHostOptions
-                {
-                    Title = "Rotfall (replay)",
-                    FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-                    Clock = world.Clock,
-                    Seed = world.Seed,
-                    MaximumDeltaTime = world.MaximumDeltaTime,
-                    PreferencesFolder = world.PreferencesFolder,
-                    // The recorded pauses are played; the watcher's own window focus is not the game's.
-                    PauseWhenInactive = false,
-                });
+                session.Clock.Set(session.Next(i, game.World));
+                host.Step();
+                session.AfterFrame();
             }
-            catch (InvalidOperationException e)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
-            using (host)
-            {
-                host.InputSource = session.Input.ReadInput;
-                if (!session.TryBegin(host.World, error)) return 1;
-                var frames = session.File.Frames.Count;
-                var i = 0;
-                for (; i < frames && !host.ShouldStop; i++)
-                {
-                    clock.Set(session.Next(i, host.World));
-                    host.Step();
-                    session.AfterFrame();
-                }
-                return session.Report(host.World, output, error, stoppedEarly: i < frames);
-            }
+            return session.Report(game.World, output, error, stoppedEarly: i < frames);
         }
     }
 }

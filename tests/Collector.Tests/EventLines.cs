@@ -29,8 +29,13 @@ internal static class EventLines
     {
         var p = new Dictionary<string, string?>
         {
-            ["state"] = "lose", ["enemy_spawned"] = "40", ["enemy_killed"] = "35", ["in_battle_time"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["player_level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture), ["player_talents"] = talents, ["ended_by"] = endedBy,
+            ["state"] = "lose",
+            ["enemy_spawned"] = "40",
+            ["enemy_killed"] = "35",
+            ["in_battle_time"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["player_level"] = level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["player_talents"] = talents,
+            ["ended_by"] = endedBy,
         };
         foreach (var (k, v) in Common(time, version: version)) p[k] = v;
         return Line(Guid.NewGuid().ToString("D"), "battle_state", p, time, session);

@@ -26,7 +26,10 @@ public sealed class GameUploadTests : IDisposable
         var address = new Uri(collector.Host.Address + "/");
         var upload = client.StartUpload(new AnalyticsUploadOptions
         {
-            Collector = address, SendInterval = TimeSpan.FromMilliseconds(20), FirstRetryDelay = TimeSpan.FromMilliseconds(20), MaxRetryDelay = TimeSpan.FromMilliseconds(200),
+            Collector = address,
+            SendInterval = TimeSpan.FromMilliseconds(20),
+            FirstRetryDelay = TimeSpan.FromMilliseconds(20),
+            MaxRetryDelay = TimeSpan.FromMilliseconds(200),
         });
         upload.Permission = UploadPermission.Send;
         Log(client, 700, 0);

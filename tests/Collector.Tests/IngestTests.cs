@@ -115,7 +115,11 @@ public sealed class IngestTests
     {
         await using var collector = await RunningCollector.StartAsync(o => new CollectorOptions
         {
-            Urls = o.Urls, DataFolder = o.DataFolder, Time = o.Time, DeviceBurst = 150, DeviceRate = 1,
+            Urls = o.Urls,
+            DataFolder = o.DataFolder,
+            Time = o.Time,
+            DeviceBurst = 150,
+            DeviceRate = 1,
         });
         var batch = EventLines.Gzip(Enumerable.Range(0, 100).Select(_ => EventLines.GameState()));
 
@@ -133,7 +137,10 @@ public sealed class IngestTests
     {
         await using var collector = await RunningCollector.StartAsync(o => new CollectorOptions
         {
-            Urls = o.Urls, DataFolder = o.DataFolder, Time = o.Time, MaxStoreBytes = 256 * 1024,
+            Urls = o.Urls,
+            DataFolder = o.DataFolder,
+            Time = o.Time,
+            MaxStoreBytes = 256 * 1024,
         });
         HttpResponseMessage response;
         var sent = 0;

@@ -64,6 +64,31 @@ public sealed class SignInStandInTests
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// An answer completes its task on a worker thread; what the caller's continuation does there (hand the
+    /// work back to the main thread) is done before the frame that answered ends, even when the thread is slow.
+    /// </summary>
+    [Fact]
+    public void What_an_answer_hands_back_is_there_when_the_frame_that_answered_ends()
+    {
+        using var data = new TempDataFolder();
+        using var host = new HeadlessHost(1);
+        var auth = new LocalAuth(host.World, new AuthServiceSettings { DelaySeconds = 0.05f }, data.Combine("users.json"));
+        var handedBack = false;
+        _ = auth.SignInAnonymouslyAsync().ContinueWith(_ =>
+        {
+            // A busy machine: the worker thread takes its time before it hands the work back.
+            SpinWait.SpinUntil(static () => false, 300);
+            Volatile.Write(ref handedBack, true);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+        var frames = 0;
+        while (auth.PendingCalls > 0 && frames++ < 100) host.Step();
+
+        Assert.True(Volatile.Read(ref handedBack), "the answer's continuation was still running when its frame ended");
+        Assert.Equal(0, auth.AnswersInFlight);
+    }
+
     [Fact]
     public void The_anonymous_user_and_an_account_user_keep_their_ids_in_a_new_instance_and_an_unreadable_file_is_kept_aside()
     {
@@ -71,22 +96,28 @@ public sealed class SignInStandInTests
         using var host = new HeadlessHost();
         var file = data.Combine("auth/users.json");
         var settings = new AuthServiceSettings { DelaySeconds = 0f };
-        var first = LocalAuthService.Create(file, settings);
+        var first = new LocalAuth(host.World, settings, file);
         var anonymous = Answer(host, first.SignInAnonymouslyAsync());
         var account = Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada")));
         Assert.NotEqual(anonymous.UserId, account.UserId);
         Assert.Throws<AuthException>(() => Answer(host, first.SignInWithCredentialAsync(AuthCredential.FromGameServices("forged"))));
 
-        var again = LocalAuthService.Create(file, settings);
+        var again = new LocalAuth(host.World, settings, file);
         Assert.Equal(account, again.CurrentUser! with { ProviderIds = account.ProviderIds });
         Assert.Equal(anonymous.UserId, Answer(host, again.SignInAnonymouslyAsync()).UserId);
         Assert.Equal(account.UserId, Answer(host, again.SignInWithCredentialAsync(AuthCredential.FromGameServices(LocalGameAccounts.ServerAuthCodePrefix + "Ada"))).UserId);
         Assert.False(File.Exists(file + Engine.Storage.AtomicFile.TemporarySuffix));
 
         File.WriteAllText(file, "{ not json");
-        var fresh = LocalAuthService.Create(file, settings);
+        var fresh = new LocalAuth(host.World, settings, file);
         Assert.Null(fresh.CurrentUser);
-        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable"));
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
         Assert.NotEqual(anonymous.UserId, Answer(host, fresh.SignInAnonymouslyAsync()).UserId);
+
+        // Damaged once more: the copy kept the first time stays as it was.
+        File.WriteAllText(file, "[ also not");
+        Assert.Null(new LocalAuth(host.World, settings, file).CurrentUser);
+        Assert.Equal("{ not json", File.ReadAllText(file + ".unreadable-1"));
+        Assert.Equal("[ also not", File.ReadAllText(file + ".unreadable-2"));
     }
 }

@@ -17,7 +17,8 @@ var watcher = new Thread(() =>
     {
     }
     Environment.Exit(3);
-}) { IsBackground = true };
+})
+{ IsBackground = true };
 watcher.Start();
 
 var log = new Logger(new ConsoleLogSink());

@@ -1,40 +1,25 @@
 using System.Globalization;
-using Engine.Core;
-using Engine.Hosting;
 using Tamber;
 using Tamber.Currency;
-using Tamber.Helpers.Resources;
 using Tamber.Helpers.Serialization;
 using Tamber.Levels;
 using Tamber.Preservation;
 using Tamber.Sounds;
 
 // Usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next|purchases <data folder>. The folder is the only place it touches.
-if (args.Length == 2 && args[0] == "purchases")
-{
-    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
-    return PurchaseProbe.Run();
-}
-if (args.Length == 2 && args[0] is "settings-write" or "settings-read")
-{
-    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
-    return SettingsProbe.Run(args[0]);
-}
-if (args.Length == 2 && args[0] is "signin-first" or "signin-next")
-{
-    Environment.SetEnvironmentVariable(Engine.Storage.DataPaths.OverrideVariable, args[1]);
-    return SignInProbe.Run(args[0]);
-}
+if (args.Length == 2 && args[0] == "purchases") return PurchaseProbe.Run(args[1]);
+if (args.Length == 2 && args[0] is "settings-write" or "settings-read") return SettingsProbe.Run(args[1], args[0]);
+if (args.Length == 2 && args[0] is "signin-first" or "signin-next") return SignInProbe.Run(args[1], args[0]);
 if (args.Length != 2 || args[0] is not ("write" or "read" or "sounds-write" or "sounds-read"))
 {
     Console.Error.WriteLine("usage: SaveProbe write|read|sounds-write|sounds-read|settings-write|settings-read|signin-first|signin-next <data folder>");
     return 2;
 }
 
-using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = args[1] });
+if (args[0].StartsWith("sounds-", StringComparison.Ordinal)) return SoundChoices.Run(args[1], args[0] == "sounds-write");
 // The configuration classes, as the game's registration makes them known before the start-up reads them.
-GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
-if (args[0].StartsWith("sounds-", StringComparison.Ordinal)) return SoundChoices.Run(host, args[0] == "sounds-write");
+using var game = ProbeGame.Start(args[1], firstScene: null);
+var host = game.Headless;
 // The service as the game starts it, through the start-up table.
 IPreservationManager? registered = null;
 GameManager.GetController<IPreservationManager>(guaranteedAction: s => registered = s);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Hosting;
 using Engine.UI;
-using Scenes;
+using Scenes.Start;
 using Tamber;
 using Tamber.Localization;
 using Tamber.Windows;
@@ -14,11 +14,10 @@ using Ui.Windows;
 /// </summary>
 internal static class SettingsProbe
 {
-    public static int Run(string mode)
+    public static int Run(string dataFolder, string mode)
     {
-        using var host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0 };
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
+        using var game = ProbeGame.Start(dataFolder, StartScene.Name);
+        var host = game.Headless;
         if (!SplashThrough.ToMenu(host, 1200))
         {
             Console.Error.WriteLine("the game did not reach its menu");

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Platform.Analytics;
 using Platform.GameAccounts;
 using Tamber;
 using Tamber.Authentication;
@@ -14,14 +13,15 @@ using static Tamber.Authentication.Platforms;
 /// </summary>
 internal static class SignInProbe
 {
-    public static int Run(string mode)
+    public static int Run(string dataFolder, string mode)
     {
-        using var host = new HeadlessHost();
-        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0f };
+        using var game = ProbeGame.Start(dataFolder, firstScene: null,
+            options => options with { GameAccounts = new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0f } });
+        var host = game.Headless;
         IAuthenticationManager? service = null;
         GameManager.GetController<IAuthenticationManager>(guaranteedAction: s => service = s);
         new Engine.Objects.GameObject("start").AddComponent<GameInitializer>();
-        var analytics = AnalyticsClient.Shared;
+        var analytics = game.Analytics;
         if (!StepUntil(host, () => service is not null && analytics.UserId is not null)) return Fail("no user after the start-up");
 
         if (mode == "signin-first")
@@ -36,7 +36,7 @@ internal static class SignInProbe
         // Time for an anonymous sign-in, were one asked for.
         host.Step(120);
         StepUntil(host, () => !service!.IsSigningIn(PlatformTypes.Antonymous));
-        Console.WriteLine($"user={analytics.UserId} records={Records()} dialog={LocalGameAccounts.Version}");
+        Console.WriteLine($"user={analytics.UserId} records={Records()} dialog={game.GameAccounts.Version}");
         return 0;
     }
 

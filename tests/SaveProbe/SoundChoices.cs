@@ -1,8 +1,8 @@
 using System.Globalization;
 using Engine.Audio;
 using Engine.Hosting;
-using Scenes;
 using Scenes.Main;
+using Scenes.Start;
 using Tamber;
 using Tamber.Sounds;
 
@@ -12,10 +12,10 @@ using Tamber.Sounds;
 /// </summary>
 internal static class SoundChoices
 {
-    public static int Run(HeadlessHost host, bool write)
+    public static int Run(string dataFolder, bool write)
     {
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
+        using var game = ProbeGame.Start(dataFolder, StartScene.Name);
+        var host = game.Headless;
         if (!SplashThrough.ToMenu(host, 1200))
         {
             Console.Error.WriteLine("the game did not reach its menu");

@@ -5,7 +5,6 @@ internal static class SplashThrough
 {
     public static bool ToMenu(HeadlessHost host, int maxFrames)
     {
-        host.NetworkWait = TimeSpan.FromSeconds(30);
         for (var i = 0; i < maxFrames; i++)
         {
             if (Element.App?.gameStateManagerController?.currentStateMenu_Model is not null) return true;

@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Objects;
-using Scenes;
+using Scenes.Start;
+using Sessions;
 using TB_Framework;
 
 // Usage: StartupProbe boot|boot-accept|download. The data folder and the content server come from
@@ -14,7 +15,15 @@ if (args.Length != 1 || args[0] is not ("boot" or "boot-accept" or "download"))
     return 2;
 }
 
-using var host = new HeadlessHost(1) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+// The game as every host makes it, from the environment's settings; the loader alone for "download".
+var read = GameEnvironment.Read(Environment.GetEnvironmentVariable, out _);
+var options = read with
+{
+    World = read.World with { Seed = 1, DataFolder = Engine.Storage.DataPaths.PersistentDataPath },
+    StartScene = args[0] == "download" ? null : StartScene.Name,
+};
+using var game = GameSession.StartHeadless(options, new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(30) });
+var host = game.Headless;
 if (args[0] == "download")
 {
     var loader = new GameObject("loader").AddComponent<MainLoader>();
@@ -23,8 +32,6 @@ if (args[0] == "download")
     return finished ? 0 : 1;
 }
 
-GameScenes.Register(host.World);
-GameScenes.Start(host.World);
 var accept = args[0] == "boot-accept";
 AgreementManager.AgreementData? last = null;
 for (var frame = 0; frame < 60 * 30; frame++)

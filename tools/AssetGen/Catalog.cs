@@ -1,6 +1,6 @@
 using AssetGen.Art;
-using AssetGen.Sound;
 using AssetGen.Output;
+using AssetGen.Sound;
 
 namespace AssetGen;
 

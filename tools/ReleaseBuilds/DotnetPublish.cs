@@ -10,9 +10,12 @@ internal static class DotnetPublish
     /// <summary>The profile under the program's <c>Properties/PublishProfiles</c> that holds the release's choices.</summary>
     public const string Profile = "Release";
 
-    /// <summary>Publishes into <paramref name="output"/>, the whole build's output going to <paramref name="logFile"/>.</summary>
+    /// <summary>
+    /// Publishes into <paramref name="output"/>, building in <paramref name="buildFolder"/> (every
+    /// project's bin and obj, made anew), the whole build's output going to <paramref name="logFile"/>.
+    /// </summary>
     /// <exception cref="ReleaseException">The publish failed; the message holds the log's last lines.</exception>
-    public static void Run(string repositoryRoot, ReleaseTarget target, string output, string logFile, IReadOnlyList<string> properties)
+    public static void Run(string repositoryRoot, ReleaseTarget target, string output, string buildFolder, string logFile, IReadOnlyList<string> properties)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -21,11 +24,11 @@ internal static class DotnetPublish
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in Arguments(target, output, properties)) start.ArgumentList.Add(a);
+        foreach (var a in Arguments(target, output, buildFolder, properties)) start.ArgumentList.Add(a);
         // Compiled code left by a publish with other settings would be taken as up to date: a composite
-        // image's parts without the image (the program then aborts at its start). Each release compiles anew.
-        var compiled = Path.Combine(repositoryRoot, Path.GetDirectoryName(Project)!, "obj", "Release", "net10.0", target.RuntimeIdentifier, "R2R");
-        if (Directory.Exists(compiled)) Directory.Delete(compiled, recursive: true);
+        // image's parts without the image (the program then aborts at its start). Each release compiles anew,
+        // away from the working tree's own bin and obj, which a build or test run may be using at the same time.
+        if (Directory.Exists(buildFolder)) Directory.Delete(buildFolder, recursive: true);
         // A build started from inside another (a test run) must not inherit that one's MSBuild settings.
         foreach (var name in start.Environment.Keys.ToArray())
         {
@@ -54,10 +57,12 @@ internal static class DotnetPublish
             + (tail.Count > 0 ? Environment.NewLine + string.Join(Environment.NewLine, tail) : ""));
     }
 
-    internal static IEnumerable<string> Arguments(ReleaseTarget target, string output, IReadOnlyList<string> properties)
+    internal static IEnumerable<string> Arguments(ReleaseTarget target, string output, string buildFolder, IReadOnlyList<string> properties)
     {
         yield return "publish";
         yield return Project;
+        yield return "--artifacts-path";
+        yield return buildFolder;
         yield return "-r";
         yield return target.RuntimeIdentifier;
         // On the command line, not only in the profile, so that they reach every project the program

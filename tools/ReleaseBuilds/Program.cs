@@ -17,7 +17,7 @@ targets.Validators.Add(r =>
 });
 var output = new Option<string>("--out")
 {
-    Description = "Folder for the archives (and the publish, staging and logs beneath it).",
+    Description = "Folder for the archives (and the build, publish, staging and logs beneath it).",
     HelpName = "FOLDER",
     DefaultValueFactory = _ => Path.Combine("artifacts", "release"),
 };

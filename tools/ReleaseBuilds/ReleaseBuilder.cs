@@ -18,7 +18,7 @@ internal sealed class ReleaseBuilder(string repositoryRoot, string outputFolder,
         var started = _clock.GetTimestamp();
         progress.WriteLine($"{rid}: publishing (the whole build's output goes to logs/{rid}.log) ...");
         if (Directory.Exists(published)) Directory.Delete(published, recursive: true);
-        DotnetPublish.Run(repositoryRoot, target, published, Path.Combine(outputFolder, "logs", rid + ".log"), Properties);
+        DotnetPublish.Run(repositoryRoot, target, published, Path.Combine(outputFolder, "build", rid), Path.Combine(outputFolder, "logs", rid + ".log"), Properties);
 
         var versionFile = Path.Combine(published, "Resources", "BuildInfo.txt");
         if (!File.Exists(versionFile)) throw new ReleaseException($"the publish for {rid} carries no version ({versionFile} is missing)");

@@ -103,8 +103,11 @@ public sealed class ClickHouseEventStore : IEventStore
             if (item.Loss is not { } l) continue;
             losses.Append(JsonSerializer.Serialize(new Dictionary<string, object>
             {
-                ["device"] = l.Device, ["batch"] = l.BatchId, ["lost"] = l.Lost,
-                ["received"] = l.Received.ToString("yyyy-MM-dd HH:mm:ss", c), ["day"] = l.Received.ToString("yyyy-MM-dd", c),
+                ["device"] = l.Device,
+                ["batch"] = l.BatchId,
+                ["lost"] = l.Lost,
+                ["received"] = l.Received.ToString("yyyy-MM-dd HH:mm:ss", c),
+                ["day"] = l.Received.ToString("yyyy-MM-dd", c),
             })).Append('\n');
         }
         if (losses.Length > 0) await Insert("losses", Encoding.UTF8.GetBytes(losses.ToString()), cancel).ConfigureAwait(false);

@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
-using Rl = Raylib_cs.Raylib;
 using EngineFont = Engine.Rendering.Font;
+using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Text;
 

@@ -354,26 +354,26 @@ public sealed class Animator : Behaviour
             switch (track.Property)
             {
                 case AnimatedProperty.Position:
-                {
-                    var v = track.Sample(time);
-                    b.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z);
-                    break;
-                }
+                    {
+                        var v = track.Sample(time);
+                        b.Transform.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                        break;
+                    }
                 case AnimatedProperty.Scale:
-                {
-                    var v = track.Sample(time);
-                    b.Transform.LocalScale = new Vector3(v.X, v.Y, v.Z);
-                    break;
-                }
+                    {
+                        var v = track.Sample(time);
+                        b.Transform.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                        break;
+                    }
                 case AnimatedProperty.Rotation:
                     b.Transform.LocalEulerZ = track.Sample(time).X;
                     break;
                 case AnimatedProperty.Color:
-                {
-                    var v = track.Sample(time);
-                    b.Color!.AnimatedColor = new Color(v.X, v.Y, v.Z, v.W);
-                    break;
-                }
+                    {
+                        var v = track.Sample(time);
+                        b.Color!.AnimatedColor = new Color(v.X, v.Y, v.Z, v.W);
+                        break;
+                    }
                 case AnimatedProperty.Alpha:
                     b.Color!.AnimatedColor = b.Color.AnimatedColor with { A = track.Sample(time).X };
                     break;
@@ -415,24 +415,24 @@ public sealed class Animator : Behaviour
         switch (track.Property)
         {
             case AnimatedProperty.Sprite:
-            {
-                var own = go.GetComponent<ISpriteFrameTarget>();
-                if (own is Component c) return new TrackBinding(c, t, own, null);
-                var renderer = go.GetComponent<SpriteRenderer>();
-                if (renderer is not null) return new TrackBinding(renderer, t, new SpriteRendererTarget(renderer), null);
-                break;
-            }
+                {
+                    var own = go.GetComponent<ISpriteFrameTarget>();
+                    if (own is Component c) return new TrackBinding(c, t, own, null);
+                    var renderer = go.GetComponent<SpriteRenderer>();
+                    if (renderer is not null) return new TrackBinding(renderer, t, new SpriteRendererTarget(renderer), null);
+                    break;
+                }
             case AnimatedProperty.Color:
             case AnimatedProperty.Alpha:
-            {
-                var own = go.GetComponent<IColorTarget>();
-                if (own is Component c) return new TrackBinding(c, t, null, own);
-                var renderer = go.GetComponent<SpriteRenderer>();
-                if (renderer is not null) return new TrackBinding(renderer, t, null, new SpriteRendererTarget(renderer));
-                var text = go.GetComponent<TextMesh>();
-                if (text is not null) return new TrackBinding(text, t, null, new TextMeshTarget(text));
-                break;
-            }
+                {
+                    var own = go.GetComponent<IColorTarget>();
+                    if (own is Component c) return new TrackBinding(c, t, null, own);
+                    var renderer = go.GetComponent<SpriteRenderer>();
+                    if (renderer is not null) return new TrackBinding(renderer, t, null, new SpriteRendererTarget(renderer));
+                    var text = go.GetComponent<TextMesh>();
+                    if (text is not null) return new TrackBinding(text, t, null, new TextMeshTarget(text));
+                    break;
+                }
             default:
                 return new TrackBinding(t, t, null, null);
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Core;
 
 namespace Engine.Application;
@@ -11,6 +10,7 @@ namespace Engine.Application;
 public sealed class AppState
 {
     private readonly World _world;
+    private readonly string? _systemLocale;
 
     internal AppState(World world, WorldOptions options)
     {
@@ -18,6 +18,7 @@ public sealed class AppState
         UrlOpener = options.UrlOpener;
         Vibrator = options.Vibrator;
         FullScreenSwitcher = options.FullScreenSwitcher;
+        _systemLocale = options.SystemLocale;
         world.ApplicationPaused += paused => IsPaused = paused;
     }
 
@@ -66,28 +67,18 @@ public sealed class AppState
     /// <summary>The last link handed on by <see cref="OpenUrl"/>.</summary>
     public string? LastOpenedUrl { get; private set; }
 
-    /// <summary>The system locale such as "ru_RU" (see the rules of the platform); "en_US" when nothing says.</summary>
-    public string SystemLocale => Locales.Resolve(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture);
+    /// <summary>The system locale such as "ru_RU" (the world's options', else the platform's rules); "en_US" when nothing says.</summary>
+    public string SystemLocale => Found is { Length: > 0 } found ? found : Locales.Fallback;
 
     /// <summary>
-    /// The language the system names (the override variable first); <see cref="SystemLanguage.Unknown"/>
-    /// when nothing names one or the language is not in the list, so callers choose their own default.
+    /// The language the system names; <see cref="SystemLanguage.Unknown"/> when nothing names one or
+    /// the language is not in the list, so callers choose their own default.
     /// </summary>
-    public SystemLanguage SystemLanguage
-    {
-        get
-        {
-            if (!_overrideChecked)
-            {
-                _overrideChecked = true;
-                var problem = Locales.OverrideProblem(Environment.GetEnvironmentVariable);
-                if (problem is not null) _world.Log.Warning(problem);
-            }
-            return Locales.LanguageOf(Locales.Find(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture));
-        }
-    }
+    public SystemLanguage SystemLanguage => Locales.LanguageOf(Found);
 
-    private bool _overrideChecked;
+    private string Found => _systemLocale is not null
+        ? Locales.Normalize(_systemLocale)
+        : Locales.OfMachine(Environment.GetEnvironmentVariable);
 
     /// <summary>
     /// One short vibration, the platform's standard one. Counted and logged either way, so a desktop

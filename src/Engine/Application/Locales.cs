@@ -3,34 +3,63 @@ using System.Globalization;
 namespace Engine.Application;
 
 /// <summary>Finds the system locale ("ru_RU") and the language it names.</summary>
-internal static class Locales
+public static class Locales
 {
-    public const string OverrideVariable = "ROTFALL_LANGUAGE";
     public const string Fallback = "en_US";
 
     private static readonly Dictionary<string, SystemLanguage> s_byCode = new(StringComparer.Ordinal)
     {
-        ["af"] = SystemLanguage.Afrikaans, ["ar"] = SystemLanguage.Arabic, ["eu"] = SystemLanguage.Basque,
-        ["be"] = SystemLanguage.Belarusian, ["bg"] = SystemLanguage.Bulgarian, ["ca"] = SystemLanguage.Catalan,
-        ["cs"] = SystemLanguage.Czech, ["da"] = SystemLanguage.Danish, ["nl"] = SystemLanguage.Dutch,
-        ["en"] = SystemLanguage.English, ["et"] = SystemLanguage.Estonian, ["fo"] = SystemLanguage.Faroese,
-        ["fi"] = SystemLanguage.Finnish, ["fr"] = SystemLanguage.French, ["de"] = SystemLanguage.German,
-        ["el"] = SystemLanguage.Greek, ["he"] = SystemLanguage.Hebrew, ["iw"] = SystemLanguage.Hebrew,
-        ["hu"] = SystemLanguage.Hungarian, ["is"] = SystemLanguage.Icelandic, ["id"] = SystemLanguage.Indonesian,
-        ["in"] = SystemLanguage.Indonesian, ["it"] = SystemLanguage.Italian, ["ja"] = SystemLanguage.Japanese,
-        ["ko"] = SystemLanguage.Korean, ["lv"] = SystemLanguage.Latvian, ["lt"] = SystemLanguage.Lithuanian,
-        ["no"] = SystemLanguage.Norwegian, ["nb"] = SystemLanguage.Norwegian, ["nn"] = SystemLanguage.Norwegian,
-        ["pl"] = SystemLanguage.Polish, ["pt"] = SystemLanguage.Portuguese, ["ro"] = SystemLanguage.Romanian,
-        ["ru"] = SystemLanguage.Russian, ["sh"] = SystemLanguage.SerboCroatian, ["sr"] = SystemLanguage.SerboCroatian,
-        ["hr"] = SystemLanguage.SerboCroatian, ["bs"] = SystemLanguage.SerboCroatian, ["sk"] = SystemLanguage.Slovak,
-        ["sl"] = SystemLanguage.Slovenian, ["es"] = SystemLanguage.Spanish, ["sv"] = SystemLanguage.Swedish,
-        ["th"] = SystemLanguage.Thai, ["tr"] = SystemLanguage.Turkish, ["uk"] = SystemLanguage.Ukrainian,
+        ["af"] = SystemLanguage.Afrikaans,
+        ["ar"] = SystemLanguage.Arabic,
+        ["eu"] = SystemLanguage.Basque,
+        ["be"] = SystemLanguage.Belarusian,
+        ["bg"] = SystemLanguage.Bulgarian,
+        ["ca"] = SystemLanguage.Catalan,
+        ["cs"] = SystemLanguage.Czech,
+        ["da"] = SystemLanguage.Danish,
+        ["nl"] = SystemLanguage.Dutch,
+        ["en"] = SystemLanguage.English,
+        ["et"] = SystemLanguage.Estonian,
+        ["fo"] = SystemLanguage.Faroese,
+        ["fi"] = SystemLanguage.Finnish,
+        ["fr"] = SystemLanguage.French,
+        ["de"] = SystemLanguage.German,
+        ["el"] = SystemLanguage.Greek,
+        ["he"] = SystemLanguage.Hebrew,
+        ["iw"] = SystemLanguage.Hebrew,
+        ["hu"] = SystemLanguage.Hungarian,
+        ["is"] = SystemLanguage.Icelandic,
+        ["id"] = SystemLanguage.Indonesian,
+        ["in"] = SystemLanguage.Indonesian,
+        ["it"] = SystemLanguage.Italian,
+        ["ja"] = SystemLanguage.Japanese,
+        ["ko"] = SystemLanguage.Korean,
+        ["lv"] = SystemLanguage.Latvian,
+        ["lt"] = SystemLanguage.Lithuanian,
+        ["no"] = SystemLanguage.Norwegian,
+        ["nb"] = SystemLanguage.Norwegian,
+        ["nn"] = SystemLanguage.Norwegian,
+        ["pl"] = SystemLanguage.Polish,
+        ["pt"] = SystemLanguage.Portuguese,
+        ["ro"] = SystemLanguage.Romanian,
+        ["ru"] = SystemLanguage.Russian,
+        ["sh"] = SystemLanguage.SerboCroatian,
+        ["sr"] = SystemLanguage.SerboCroatian,
+        ["hr"] = SystemLanguage.SerboCroatian,
+        ["bs"] = SystemLanguage.SerboCroatian,
+        ["sk"] = SystemLanguage.Slovak,
+        ["sl"] = SystemLanguage.Slovenian,
+        ["es"] = SystemLanguage.Spanish,
+        ["sv"] = SystemLanguage.Swedish,
+        ["th"] = SystemLanguage.Thai,
+        ["tr"] = SystemLanguage.Turkish,
+        ["uk"] = SystemLanguage.Ukrainian,
         ["vi"] = SystemLanguage.Vietnamese,
     };
 
     /// <summary>
-    /// The override variable when set; on Linux the first of LC_ALL, LC_MESSAGES and LANG that is set;
-    /// else (and when those say nothing) the UI culture. "C" and "POSIX" mean the default, English.
+    /// On Linux the first of LC_ALL, LC_MESSAGES and LANG that is set; else (and when those say
+    /// nothing) the UI culture. "C" and "POSIX" mean the default, English.
     /// </summary>
     public static string Resolve(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
@@ -44,9 +73,6 @@ internal static class Locales
     /// </summary>
     public static string Find(Func<string, string?> environment, bool linux, CultureInfo uiCulture)
     {
-        var overridden = Normalize(environment(OverrideVariable));
-        // A value that names no language is ignored (and reported by the caller), not taken as "unknown".
-        if (overridden.Length > 0 && LanguageOf(overridden) != SystemLanguage.Unknown) return overridden;
         if (linux)
         {
             foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
@@ -60,13 +86,9 @@ internal static class Locales
         return Normalize(uiCulture.Name);
     }
 
-    /// <summary>Why the override variable is ignored, or null when it is unset or names a language.</summary>
-    public static string? OverrideProblem(Func<string, string?> environment)
-    {
-        var value = environment(OverrideVariable);
-        if (string.IsNullOrWhiteSpace(value) || LanguageOf(value) != SystemLanguage.Unknown) return null;
-        return $"{OverrideVariable}='{value}' names no language (use a code such as ru_RU, ru, en_US or en); the system's language is used.";
-    }
+    /// <summary>The locale this machine names, by the rules of <see cref="Resolve"/> ("" when none).</summary>
+    public static string OfMachine(Func<string, string?> environment)
+        => Find(environment, OperatingSystem.IsLinux(), CultureInfo.CurrentUICulture);
 
     /// <summary>"ru_RU.UTF-8@euro" and "ru-RU" both become "ru_RU".</summary>
     public static string Normalize(string? value)

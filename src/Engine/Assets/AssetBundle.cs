@@ -24,7 +24,7 @@ public sealed class AssetBundle
     /// <summary>Bundles are read straight from memory or disk; no cache needs to warm up first, so this is always true.</summary>
     public static bool IsCacheReady => true;
 
-    /// <summary>The name given at opening (the file name for <see cref="LoadFromFile"/>).</summary>
+    /// <summary>The name given at opening (the file name for <see cref="LoadFromFile(string)"/>).</summary>
     public string Name { get; }
 
     /// <summary>True after <see cref="Unload"/>; loads then find nothing.</summary>
@@ -34,10 +34,13 @@ public sealed class AssetBundle
     /// Opens a bundle held in memory. The array is read in place, so it must not change while the
     /// bundle is open. Null, with a warning, when the bytes are not a zip file.
     /// </summary>
-    public static AssetBundle? LoadFromBytes(byte[] bytes, string name = "")
+    public static AssetBundle? LoadFromBytes(byte[] bytes, string name = "") => LoadFromBytes(World.Require(), bytes, name);
+
+    /// <summary>Opens a bundle held in memory for <paramref name="world"/> (see <see cref="LoadFromBytes(byte[], string)"/>).</summary>
+    public static AssetBundle? LoadFromBytes(World world, byte[] bytes, string name = "")
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(bytes);
-        var world = World.Require();
         try
         {
             var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
@@ -55,9 +58,12 @@ public sealed class AssetBundle
     /// in memory whole. The file stays open until <see cref="Unload"/>; it may be renamed or deleted
     /// meanwhile. Null, with a warning, when the file cannot be read or is not a zip file.
     /// </summary>
-    public static AssetBundle? LoadFromFile(string path)
+    public static AssetBundle? LoadFromFile(string path) => LoadFromFile(World.Require(), path);
+
+    /// <summary>Opens a bundle file for <paramref name="world"/> (see <see cref="LoadFromFile(string)"/>).</summary>
+    public static AssetBundle? LoadFromFile(World world, string path)
     {
-        var world = World.Require();
+        ArgumentNullException.ThrowIfNull(world);
         FileStream stream;
         try
         {

@@ -14,29 +14,19 @@ public sealed class AssetDatabase
     private readonly AssetLoader _loader;
     private readonly World _world;
     private readonly HashSet<(Type, string)> _missing = new();
-    private string _root;
 
-    internal AssetDatabase(World world)
+    internal AssetDatabase(World world, string? root)
     {
         _world = world;
-        _root = Path.Combine(AppContext.BaseDirectory, "Resources");
-        _loader = new AssetLoader(world, new FolderAssetSource(_root), ConfigTypes, null, withTemplates: true);
+        Root = Path.GetFullPath(root ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        _loader = new AssetLoader(world, new FolderAssetSource(Root), ConfigTypes, null, withTemplates: true);
     }
 
     /// <summary>The configuration classes this world's files and bundles may name.</summary>
     public ConfigAssetTypes ConfigTypes { get; } = new();
 
-    /// <summary>The folder of the built-in assets (the program's Resources folder unless set). Setting it forgets loaded files.</summary>
-    public string Root
-    {
-        get => _root;
-        set
-        {
-            ArgumentException.ThrowIfNullOrEmpty(value);
-            _root = Path.GetFullPath(value);
-            _loader.ChangeSource(new FolderAssetSource(_root));
-        }
-    }
+    /// <summary>The folder of the built-in assets (the world's options say which; the program's Resources folder unless they do).</summary>
+    public string Root { get; }
 
     internal AssetLoader Loader => _loader;
 

@@ -14,7 +14,7 @@ namespace Engine.Assets;
 internal sealed class AssetLoader : IAssetReferenceResolver
 {
     private readonly World _world;
-    private IAssetSource _source;
+    private readonly IAssetSource _source;
     private readonly ConfigAssetTypes _configTypes;
     private readonly AssetLoader? _fallback;
     private readonly Dictionary<(string File, AssetKind Kind), object?> _cache = new();
@@ -127,13 +127,6 @@ internal sealed class AssetLoader : IAssetReferenceResolver
             var asset = isTemplate ? _templates!.Get(key) : LoadEntry(entry, AssetKinds.For(entry.Kind, type)!.Value);
             if (asset is not null && type.IsInstanceOfType(asset)) into.Add(asset);
         }
-    }
-
-    /// <summary>Reads from another source from now on; assets loaded so far are forgotten, templates stay.</summary>
-    public void ChangeSource(IAssetSource source)
-    {
-        _source = source;
-        _cache.Clear();
     }
 
     object? IAssetReferenceResolver.Resolve(Type type, string path)

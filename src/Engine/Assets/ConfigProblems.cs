@@ -25,6 +25,11 @@ public sealed class ConfigProblems
 
     public void NotEmpty(string? value, string field) => Require(!string.IsNullOrWhiteSpace(value), field, "must not be empty", value);
 
+    /// <summary>A reference to another asset (a template, a picture) that must have been found: a path naming nothing leaves it empty.</summary>
+    public void Found(object? asset, string field) => Require(asset is not null, field, "must name an asset that exists", asset);
+
+    public void AtMost(float value, float most, string field) => Require(float.IsFinite(value) && value <= most, field, $"must be at most {Shown(most)}", value);
+
     public override string ToString() => string.Join("; ", _lines);
 
     private static string Shown(object? value) => value switch

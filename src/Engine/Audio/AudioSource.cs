@@ -28,7 +28,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            World.Current?.Audio.RefreshVolume(this);
+            AttachedWorld?.Audio.RefreshVolume(this);
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class AudioSource : Behaviour
         {
             if (_mute == value) return;
             _mute = value;
-            World.Current?.Audio.RefreshVolume(this);
+            AttachedWorld?.Audio.RefreshVolume(this);
         }
     }
 
@@ -52,13 +52,13 @@ public sealed class AudioSource : Behaviour
         {
             if (_loop == value) return;
             _loop = value;
-            World.Current?.Audio.SetMainLoop(this, value);
+            AttachedWorld?.Audio.SetMainLoop(this, value);
         }
     }
 
-    public bool IsPlaying => World.Current?.Audio.IsPlaying(this) ?? false;
+    public bool IsPlaying => AttachedWorld?.Audio.IsPlaying(this) ?? false;
 
-    public bool IsPaused => World.Current?.Audio.IsPaused(this) ?? false;
+    public bool IsPaused => AttachedWorld?.Audio.IsPaused(this) ?? false;
 
     /// <summary>Starts <see cref="Clip"/> from its beginning (restarting the main play); one-shots carry on.</summary>
     public void Play()
@@ -83,11 +83,11 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Stops the main play and the one-shots.</summary>
-    public void Stop() => World.Current?.Audio.StopVoices(this, oneShotsToo: true);
+    public void Stop() => AttachedWorld?.Audio.StopVoices(this, oneShotsToo: true);
 
-    public void Pause() => World.Current?.Audio.SetPaused(this, true);
+    public void Pause() => AttachedWorld?.Audio.SetPaused(this, true);
 
-    public void UnPause() => World.Current?.Audio.SetPaused(this, false);
+    public void UnPause() => AttachedWorld?.Audio.SetPaused(this, false);
 
     protected override void OnEnable()
     {

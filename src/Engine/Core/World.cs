@@ -8,8 +8,8 @@ using Engine.Objects;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Randomness;
-using Engine.Replay;
 using Engine.Rendering;
+using Engine.Replay;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Storage;
@@ -57,8 +57,9 @@ public sealed partial class World : IDisposable
         Time = new FrameTime(options.Clock ?? new SystemClock(), options.MaximumDeltaTime);
         Random = new RandomSource(options.Seed);
         Log = options.Log ?? new Logger();
+        DataFolder = Path.GetFullPath(options.DataFolder ?? DataPaths.PersistentDataPath);
         // Made before the world becomes current, so a bad folder leaves no half-made world running.
-        Preferences = new Preferences(options.PreferencesFolder ?? DataPaths.PersistentDataPath, Log);
+        Preferences = new Preferences(DataFolder, Log);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         s_current = this;
@@ -70,9 +71,11 @@ public sealed partial class World : IDisposable
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
         Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
-        Assets = new AssetDatabase(this);
+        Assets = new AssetDatabase(this, options.AssetRoot);
         Web = new WebSystem(Log);
         Application = new AppState(this, options);
+        InputRecorder = options.InputRecorder;
+        InputRecorder?.Begin(this);
     }
 
     /// <summary>The running world, or null when none is.</summary>
@@ -112,7 +115,13 @@ public sealed partial class World : IDisposable
     /// <summary>The built-in assets and templates.</summary>
     public AssetDatabase Assets { get; }
 
-    /// <summary>Stored preferences in the options' folder; the file is read at first use.</summary>
+    /// <summary>The data folder the world was made with (full path): preferences, and what the program keeps beside them.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>What the world's maker handed to every part of it (a game and its services), found by type; fixed from the first frame on.</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>Stored preferences in the data folder; the file is read at first use.</summary>
     public Preferences Preferences { get; }
 
     /// <summary>Text and byte downloads, completed inside the frame.</summary>
@@ -122,7 +131,7 @@ public sealed partial class World : IDisposable
     public AppState Application { get; }
 
     /// <summary>Sees each frame's time and input as the frame received them (a replay recording); null records nothing.</summary>
-    public IInputRecorder? InputRecorder { get; set; }
+    public IInputRecorder? InputRecorder { get; }
 
     /// <summary>Runs one frame, in the documented order. A frame cannot be run from inside another.</summary>
     public void Step(IFrameBackend backend)
@@ -141,6 +150,7 @@ public sealed partial class World : IDisposable
 
     private void RunFrame(IFrameBackend backend)
     {
+        Services.Seal();
         // 1. Clock and input.
         Time.BeginFrame();
         Input.BeginFrame();

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Rendering;
+using Engine.Replay;
 using Engine.Timing;
 
 namespace Engine.Core;
@@ -38,8 +39,23 @@ public sealed record WorldOptions
     /// <summary>Switches the window to full screen (true) or back; null keeps only the state (headless).</summary>
     public Action<bool>? FullScreenSwitcher { get; init; }
 
-    /// <summary>Folder of the stored preferences; null is the user's data folder.</summary>
-    public string? PreferencesFolder { get; init; }
+    /// <summary>
+    /// The world's data folder: its stored preferences, and whatever else the program keeps for the
+    /// player (saves, logs, events). Null is the user's data folder as <see cref="Storage.DataPaths"/> finds it.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The folder of the built-in assets; null is the program's own <c>Resources</c> folder.</summary>
+    public string? AssetRoot { get; init; }
+
+    /// <summary>
+    /// The system's locale as the host found it ("ru_RU"); null reads the machine's (on Linux the first
+    /// of LC_ALL, LC_MESSAGES and LANG, else the interface culture). A replay gives the recorded one.
+    /// </summary>
+    public string? SystemLocale { get; init; }
+
+    /// <summary>Sees each frame's time and input as the frame received them (a replay recording); null records nothing.</summary>
+    public IInputRecorder? InputRecorder { get; init; }
 
     /// <summary>
     /// The log the world writes to, its sinks fixed when it was made. Null makes one with no sinks; a

@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// Runs the engine with no window: a hand-stepped clock and scripted input. Tests, benchmarks and
 /// the headless simulator use it; it runs exactly the frame the window host runs.
 /// </summary>
-public sealed class HeadlessHost : IFrameBackend, IDisposable
+public sealed class HeadlessHost : IFrameBackend, IHost
 {
     private readonly ManualClock _clock;
     private readonly HashSet<Key> _heldKeys = new();
@@ -22,7 +22,11 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     private readonly Queue<PadButton> _padTaps = new();
     private readonly float[] _padAxes = new float[InputState.PadAxisCount];
     private Vector2 _pointer;
+    private readonly TimeSpan? _networkWait;
+    private readonly Action<InputState>? _inputSource;
+    private readonly Action<World>? _onDraw;
     private string _typed = "";
+    private float _scroll;
     private double _frameSeconds = 1.0 / 60.0;
 
     public HeadlessHost(int seed = 0)
@@ -32,15 +36,19 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     /// <summary>A host whose world is made from <paramref name="options"/>; its clock is stepped by hand.</summary>
     /// <exception cref="ArgumentException">The options name a clock that cannot be stepped.</exception>
-    public HeadlessHost(WorldOptions options)
+    public HeadlessHost(WorldOptions options, HeadlessHostOptions? host = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        host ??= new HeadlessHostOptions();
         _clock = options.Clock switch
         {
             null => new ManualClock(),
             ManualClock manual => manual,
             _ => throw new ArgumentException("The headless host steps its clock by hand: give it a ManualClock or none.", nameof(options)),
         };
+        _networkWait = host.NetworkWait;
+        _inputSource = host.InputSource;
+        _onDraw = host.OnDraw;
         World = new World(options with { Clock = _clock });
     }
 
@@ -59,22 +67,12 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         }
     }
 
-    /// <summary>
-    /// When set, each step first waits (up to this long, in real time) for the downloads in flight to
-    /// finish, so each one ends on the frame after it started: a stepped run that downloads then
-    /// replays frame for frame. Off (null) by default.
-    /// </summary>
-    public TimeSpan? NetworkWait { get; set; }
-
-    /// <summary>Called in the draw step of every frame (tests use it to look at the frame).</summary>
-    public Action<World>? OnDraw { get; set; }
-
     /// <summary>Advances the clock by one frame's time and runs the frame.</summary>
     public void Step() => Step(FrameSeconds);
 
     public void Step(double seconds)
     {
-        if (NetworkWait is { } wait) World.Web.WaitForInFlight(wait);
+        if (_networkWait is { } wait) World.Web.WaitForInFlight(wait);
         _clock.Advance(seconds);
         World.Step(this);
     }
@@ -82,12 +80,11 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
     /// <summary>Sets the clock to a reading (at or after the current one) and runs the frame: a replay's frames run at their recorded readings.</summary>
     public void StepTo(double clockReading)
     {
+        // As in Step: with the network waited for, a download ends on the frame after it began, however busy the machine.
+        if (_networkWait is { } wait) World.Web.WaitForInFlight(wait);
         _clock.Set(clockReading);
         World.Step(this);
     }
-
-    /// <summary>Writes each frame's input in place of the scripted keys and pointer (a replay); null uses the script.</summary>
-    public Action<InputState>? InputSource { get; set; }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameSeconds"/> each.</summary>
     public void Step(int frames)
@@ -150,6 +147,9 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     public void TypeText(string text) => _typed += text;
 
+    /// <summary>Turns the mouse wheel by <paramref name="amount"/> (up is positive) in the next frame, where the pointer is.</summary>
+    public void Scroll(float amount) => _scroll += amount;
+
     /// <summary>Presses and releases the left button at a point over two frames (a click).</summary>
     public void Click(Vector2 screenPosition)
     {
@@ -186,7 +186,7 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
 
     void IFrameBackend.ReadInput(InputState input)
     {
-        if (InputSource is { } source)
+        if (_inputSource is { } source)
         {
             source(input);
             return;
@@ -214,9 +214,11 @@ public sealed class HeadlessHost : IFrameBackend, IDisposable
         for (var a = 0; a < _padAxes.Length; a++) input.SetPadAxis((PadAxis)a, _padAxes[a]);
         foreach (var c in _typed) input.AddTypedChar(c);
         _typed = "";
+        if (_scroll != 0f) input.AddScroll(_scroll);
+        _scroll = 0f;
     }
 
-    void IFrameBackend.Draw(World world) => OnDraw?.Invoke(world);
+    void IFrameBackend.Draw(World world) => _onDraw?.Invoke(world);
 
     public void Dispose() => World.Dispose();
 }

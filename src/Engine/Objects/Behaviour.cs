@@ -124,7 +124,7 @@ public abstract class Behaviour : Component
     {
         if (!_started) return;
         _started = false;
-        World.Require().QueueStartAgain(this);
+        World.QueueStartAgain(this);
     }
 
     /// <summary>Starts a routine owned by this behaviour; its first step runs now.</summary>

@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
     /// <summary>The world of the object this component is attached to; components reach it here rather than through the static lookup.</summary>
     public Core.World World => GameObject.World;
 
+    /// <summary>The world, or null while the component is between objects (being cloned).</summary>
+    internal Core.World? AttachedWorld => _gameObject?.World;
+
     /// <summary>True once the engine has called the awake step (it never runs on templates).</summary>
     public bool IsAwake { get; internal set; }
 

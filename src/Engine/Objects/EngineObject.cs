@@ -56,13 +56,21 @@ public abstract class EngineObject
     }
 
     /// <summary>Marks the object for destruction at the end of this frame.</summary>
-    public static void Destroy(EngineObject? obj) => Core.World.Require().Destroy(obj, 0f);
+    public static void Destroy(EngineObject? obj) => WorldOf(obj).Destroy(obj, 0f);
 
     /// <summary>Marks the object for destruction after <paramref name="seconds"/> of game time.</summary>
-    public static void Destroy(EngineObject? obj, float seconds) => Core.World.Require().Destroy(obj, seconds);
+    public static void Destroy(EngineObject? obj, float seconds) => WorldOf(obj).Destroy(obj, seconds);
 
     /// <summary>Keeps a root scene object alive across replacing scene loads.</summary>
-    public static void DontDestroyOnLoad(EngineObject obj) => Core.World.Require().Scenes.KeepAcrossLoads(obj);
+    public static void DontDestroyOnLoad(EngineObject obj) => WorldOf(obj).Scenes.KeepAcrossLoads(obj);
+
+    // An object belongs to the world it was made in; only an object of no world needs the running one.
+    private static Core.World WorldOf(EngineObject? obj) => obj switch
+    {
+        GameObject go => go.World,
+        Component c when c.AttachedWorld is { } world => world,
+        _ => Core.World.Require(),
+    };
 
     public static T Instantiate<T>(T template) where T : EngineObject
         => ObjectCloner.Instantiate(template, null, null, null, false);

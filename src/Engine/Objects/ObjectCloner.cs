@@ -37,7 +37,7 @@ internal static class ObjectCloner
             _ => throw new ArgumentException($"Cannot instantiate {template.GetType().Name}; only objects and components.", nameof(template)),
         };
 
-        var world = World.Require();
+        var world = source.World;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var scene = parent?.GameObject.Scene ?? world.Scenes.CreationTarget;
 

@@ -20,7 +20,8 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     public const int FramesPerWrite = 600;
 
     private readonly ChunkWriter _writer;
-    private readonly World _world;
+    private readonly Func<World, ReplayHeader> _header;
+    private World? _world;
     private readonly bool[] _held = new bool[InputState.KeyCount];
     private readonly bool[] _buttons = new bool[3];
     private readonly float[] _padAxes = new float[InputState.PadAxisCount];
@@ -34,18 +35,27 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     private byte _pendingPause;
     private bool _finished;
 
-    /// <summary>Creates the file (it must not exist yet), writes the header and starts recording <paramref name="world"/>.</summary>
+    /// <summary>
+    /// Creates the file (it must not exist yet); recording starts when the world this recorder is given
+    /// to is made, with the header <paramref name="header"/> makes from it.
+    /// </summary>
     /// <exception cref="IOException">The file cannot be created.</exception>
-    public ReplayRecorder(string path, ReplayHeader header, World world)
+    public ReplayRecorder(string path, Func<World, ReplayHeader> header)
     {
-        _world = world;
+        ArgumentNullException.ThrowIfNull(header);
+        _header = header;
         _writer = new ChunkWriter(path, ChunkBytes, 4);
         _chunk = _writer.Take(out _chunkId);
-        var bytes = HeaderBytes(header);
-        _used = WriteHeader(bytes);
         _onPause = paused => _pendingPause |= paused ? ReplayFormat.Paused : ReplayFormat.Resumed;
+    }
+
+    /// <summary>Writes the header; the world calls it once it is made.</summary>
+    public void Begin(World world)
+    {
+        if (_world is not null) throw new InvalidOperationException("A recorder records one world.");
+        _world = world;
+        _used = WriteHeader(HeaderBytes(_header(world)));
         world.ApplicationPaused += _onPause;
-        world.InputRecorder = this;
     }
 
     public string Path => _writer.Path;
@@ -232,8 +242,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     {
         if (_finished) return;
         _finished = true;
-        _world.ApplicationPaused -= _onPause;
-        if (ReferenceEquals(_world.InputRecorder, this)) _world.InputRecorder = null;
+        if (_world is not null) _world.ApplicationPaused -= _onPause;
         var text = Encoding.UTF8.GetBytes(summary);
         if (ChunkBytes - _used < 1 + 4 + 4 + text.Length) HandOver();
         var span = _chunk.AsSpan(_used);
@@ -252,8 +261,7 @@ public sealed class ReplayRecorder : IInputRecorder, IDisposable
     {
         if (_finished) return;
         _finished = true;
-        _world.ApplicationPaused -= _onPause;
-        if (ReferenceEquals(_world.InputRecorder, this)) _world.InputRecorder = null;
+        if (_world is not null) _world.ApplicationPaused -= _onPause;
         _writer.Submit(_chunkId, _used);
         _writer.Dispose();
     }

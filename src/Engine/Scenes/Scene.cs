@@ -1,18 +1,23 @@
+using Engine.Core;
 using Engine.Objects;
 
 namespace Engine.Scenes;
 
-/// <summary>A loaded (or loading) scene: a name, a handle and its root objects in order.</summary>
+/// <summary>A loaded (or loading) scene of one world: a name, a handle and its root objects in order.</summary>
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(string name, int handle, SceneKind kind = SceneKind.Normal)
+    internal Scene(World world, string name, int handle, SceneKind kind = SceneKind.Normal)
     {
+        World = world;
         Name = name;
         Handle = handle;
         Kind = kind;
     }
+
+    /// <summary>The world the scene belongs to: its builder reaches the world's systems here.</summary>
+    public World World { get; }
 
     public string Name { get; }
 

@@ -19,9 +19,9 @@ public sealed class SceneSystem
     internal SceneSystem(World world)
     {
         _world = world;
-        Initial = new Scene("", _nextHandle++, SceneKind.Initial) { IsLoaded = true };
-        Kept = new Scene("DontDestroyOnLoad", _nextHandle++, SceneKind.Kept) { IsLoaded = true };
-        TemplateStore = new Scene("Templates", _nextHandle++, SceneKind.TemplateStore) { IsLoaded = true };
+        Initial = new Scene(world, "", _nextHandle++, SceneKind.Initial) { IsLoaded = true };
+        Kept = new Scene(world, "DontDestroyOnLoad", _nextHandle++, SceneKind.Kept) { IsLoaded = true };
+        TemplateStore = new Scene(world, "Templates", _nextHandle++, SceneKind.TemplateStore) { IsLoaded = true };
         _loaded.Add(Initial);
         ActiveScene = Initial;
     }
@@ -57,7 +57,7 @@ public sealed class SceneSystem
         }
         // Even a refusal completes at the scene step, so a listener added after the call still hears of it.
         // The scene exists from the request on, so a caller can keep its handle while it loads.
-        var target = refusal is null ? new Scene(name, _nextHandle++) : null;
+        var target = refusal is null ? new Scene(_world, name, _nextHandle++) : null;
         var op = new SceneOperation(name, true, _world.Time.FrameCount) { Mode = mode, Refusal = refusal, Target = target };
         _pending.Add(op);
         return op;

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 
 namespace Engine.Storage;
 
@@ -8,7 +10,7 @@ namespace Engine.Storage;
 /// over the old one. Every write has a temporary file of its own, so two writers (two threads, or two
 /// copies of the program) never empty each other's file before its rename.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>The suffix of the temporary files written before the rename.</summary>
     public const string TemporarySuffix = ".tmp";
@@ -39,6 +41,36 @@ public static class AtomicFile
         SyncFolder(folder);
     }
 
+    /// <summary>
+    /// Deletes the temporary files under <paramref name="folder"/> (all its sub-folders) left by writes
+    /// of processes that are gone, killed before their rename; a running process's are kept. Call it
+    /// while holding the folder, at start.
+    /// </summary>
+    public static void SweepLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix, new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true }))
+            {
+                if (WriterOf(file) is int pid && !RunningProcess.IsRunning(pid)) TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed has nothing of ours to sweep.
+        }
+    }
+
+    /// <summary>The process id in a temporary name "{target}.{pid}-{n}.tmp"; null for any other name.</summary>
+    internal static int? WriterOf(string temporaryPath)
+    {
+        var match = TemporaryName().Match(Path.GetFileName(temporaryPath));
+        return match.Success && int.TryParse(match.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) ? pid : null;
+    }
+
+    [GeneratedRegex(@"^.+\.([0-9]+)-[0-9]+\.tmp$")]
+    private static partial Regex TemporaryName();
+
     /// <summary>A temporary name beside <paramref name="fullPath"/> that no other write of any process uses.</summary>
     internal static string TemporaryPathFor(string fullPath)
         => $"{fullPath}.{Environment.ProcessId}-{Interlocked.Increment(ref s_writes)}{TemporarySuffix}";
@@ -51,7 +83,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left behind; the next write replaces it.
+            // Left behind; swept at a later start.
         }
     }
 

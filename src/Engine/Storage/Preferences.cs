@@ -15,7 +15,7 @@ public sealed class Preferences
     public const string FileName = "prefs.json";
 
     /// <summary>What an unreadable file is renamed to, followed by a number not used before.</summary>
-    public const string UnreadableSuffix = ".unreadable-";
+    public const string UnreadableSuffix = UnreadableFile.Suffix;
 
     /// <summary>A larger file is no store this game wrote: it is set aside unread, like a damaged one.</summary>
     public const long MaxFileBytes = 8 * 1024 * 1024;
@@ -215,27 +215,5 @@ public sealed class Preferences
         return null;
     }
 
-    private string? SetAside()
-    {
-        for (var n = 1; n < 10_000; n++)
-        {
-            var target = FilePath + UnreadableSuffix + n;
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                if (Directory.Exists(FilePath)) Directory.Move(FilePath, target);
-                else File.Move(FilePath, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
-            {
-                // Taken in the meantime; try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-        return null;
-    }
+    private string? SetAside() => UnreadableFile.SetAside(FilePath);
 }

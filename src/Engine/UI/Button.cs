@@ -13,4 +13,9 @@ public class Button : Selectable, IPointerClickHandler
         if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    public override void OnSubmit()
+    {
+        if (IsInteractable()) OnClick.Invoke();
+    }
 }

@@ -66,7 +66,7 @@ public class InputField : Selectable
     {
         if (!IsFocused) return;
         IsFocused = false;
-        World.Current?.Ui.ClearFocus(this);
+        AttachedWorld?.Ui.ClearFocus(this);
         if (TextComponent is not null && !TextComponent.IsDestroyed) TextComponent.CaretVisible = false;
         OnEndEdit.Invoke(_text);
     }
@@ -76,6 +76,9 @@ public class InputField : Selectable
         base.OnPointerDown(eventData);
         if (eventData.Button == PointerButton.Left) ActivateInputField();
     }
+
+    /// <summary>Enter on a focused field starts editing it; Enter again ends the editing.</summary>
+    public override void OnSubmit() => ActivateInputField();
 
     protected override void OnEnable()
     {

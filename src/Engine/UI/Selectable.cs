@@ -5,9 +5,9 @@ using Engine.Objects;
 namespace Engine.UI;
 
 /// <summary>
-/// Base of the controls: the interactable switch, hover and press tracking from pointer events, and
-/// the state tint shown on the target graphic. A control inside a non-interactable canvas group is
-/// not interactable either.
+/// Base of the controls: the interactable switch, hover and press tracking from pointer events, the
+/// keyboard and pad focus (<see cref="FocusNavigator"/>), and the state tint shown on the target
+/// graphic. A control inside a non-interactable canvas group is not interactable either.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -20,7 +20,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public ColorBlock Colors = ColorBlock.Default;
 
+    /// <summary>Whether the keyboard and pad focus can land here.</summary>
+    public NavigationMode Navigation = NavigationMode.Automatic;
+
     internal bool IsPointerInside;
+    internal bool HasVisibleFocus;
     internal bool IsPointerDown;
     internal bool IsRegistered;
 
@@ -44,7 +48,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (IsPointerDown) return SelectionState.Pressed;
-            return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return IsPointerInside || HasVisibleFocus ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 
@@ -53,6 +57,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>True when the control reacts: its own switch, its object and every canvas group above allow it.</summary>
     public bool IsInteractable()
         => _interactable && IsActiveAndEnabled && (Transform is not RectTransform rt || rt.GroupInteractable);
+
+    /// <summary>The focused control is pressed from the keyboard or a pad (Enter, Space, pad A).</summary>
+    public virtual void OnSubmit()
+    {
+    }
+
+    /// <summary>A direction while focused: true when the control used it itself (a slider's value), else the focus moves.</summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -93,6 +105,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         World.Ui.Unregister(this);
         IsPointerInside = false;
         IsPointerDown = false;
+        HasVisibleFocus = false;
         if (TargetGraphic is not null) TargetGraphic.StateTint = Color.White;
     }
 
@@ -101,6 +114,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         base.ResetAfterClone();
         IsPointerInside = false;
         IsPointerDown = false;
+        HasVisibleFocus = false;
         IsRegistered = false;
     }
 

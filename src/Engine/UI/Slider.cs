@@ -84,6 +84,21 @@ public class Slider : Selectable, IDragHandler
         if (eventData.Button == PointerButton.Left && IsInteractable()) FollowPointer(eventData.Position);
     }
 
+    /// <summary>The arrows along the slider move its value a tenth of the range (one for whole numbers); across it they move the focus.</summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        var along = IsHorizontal
+            ? direction is MoveDirection.Left or MoveDirection.Right
+            : direction is MoveDirection.Up or MoveDirection.Down;
+        if (!along || !IsInteractable()) return false;
+        var towardsMax = direction is MoveDirection.Right or MoveDirection.Up;
+        if (IsReversed) towardsMax = !towardsMax;
+        var step = _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) * 0.1f;
+        var up = _maxValue >= _minValue;
+        Value = _value + (towardsMax == up ? step : -step);
+        return true;
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

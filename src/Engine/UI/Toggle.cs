@@ -45,6 +45,11 @@ public class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
+    public override void OnSubmit()
+    {
+        if (IsInteractable()) IsOn = !_isOn;
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -7,8 +7,9 @@ using Engine.Physics;
 namespace Engine.UI;
 
 /// <summary>
-/// Canvases, layout and the event system that routes pointer input to interface elements. At the
-/// start of step 5 it sends this frame's pointer events, using the layout of the previous frame;
+/// Canvases, layout, the event system that routes pointer input to interface elements and the
+/// keyboard and pad focus. At the start of step 5 it sends this frame's pointer events and moves the
+/// focus, using the layout of the previous frame;
 /// in step 7 it lays out every canvas for drawing and for the next frame's hits.
 /// </summary>
 public sealed class UiSystem
@@ -21,12 +22,17 @@ public sealed class UiSystem
     private readonly PointerDispatcher _pointer = new();
     private readonly List<Collider2D> _colliders = new();
     private int _registrations;
+    private PointerEventData? _tap;
 
     internal UiSystem(World world)
     {
         _world = world;
         ColliderQuery = CollidersOfPhysics;
+        Navigation = new FocusNavigator(world, this, _selectables);
     }
+
+    /// <summary>The keyboard and pad focus.</summary>
+    public FocusNavigator Navigation { get; }
 
     /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -51,6 +57,31 @@ public sealed class UiSystem
 
     /// <summary>The press and drag state of a pointer button.</summary>
     public PointerEventData GetPointerData(PointerButton button) => _pointer.Data(button);
+
+    /// <summary>
+    /// Sends <paramref name="target"/> what a tap on it sends (press, release, click, each to the
+    /// nearest receiver up its hierarchy), for what is tapped without the pointer: a key that takes
+    /// the pick-up nearest the player, say. <paramref name="screen"/> is where the tap is said to be.
+    /// </summary>
+    public void Tap(GameObject target, Vector2 screen)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var data = _tap ??= new PointerEventData(PointerButton.Left);
+        data.Position = screen;
+        data.PressPosition = screen;
+        data.Delta = Vector2.Zero;
+        data.Target = target;
+        data.TargetIsCollider = target.GetComponent<Collider2D>() is not null;
+        data.WorldPosition = target.Transform.Position;
+        data.EligibleForClick = true;
+        var press = EventRouting.Bubble(target, PointerEventKind.Down, data);
+        data.PointerPress = press;
+        EventRouting.Send(press, PointerEventKind.Up, data);
+        var click = EventRouting.FindReceiver(target, PointerEventKind.Click);
+        EventRouting.Send(click, PointerEventKind.Click, data);
+        data.PointerPress = null;
+        data.Target = null;
+    }
 
     /// <summary>The topmost graphic that takes the pointer at a screen point, by the last layout.</summary>
     public Graphic? RaycastGraphic(Vector2 screen) => _raycaster.RaycastGraphic(_layout.Layers, screen);
@@ -131,11 +162,18 @@ public sealed class UiSystem
         _pointer.Dispatch(input, target, isCollider, world, DragThreshold, this);
 
         var field = FocusedField;
+        var editing = false;
         if (field is not null)
         {
             if (field.IsDestroyed || !field.IsActiveAndEnabled) FocusedField = null;
-            else field.ProcessKeyboard(input, _world.Time.RealtimeSinceStartupDouble);
+            else
+            {
+                editing = true;
+                field.ProcessKeyboard(input, _world.Time.RealtimeSinceStartupDouble);
+            }
         }
+
+        Navigation.Step(editing);
 
         // Canvas groups and interactable switches can change without an event: refresh every tint.
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].RefreshVisualState();

@@ -4,9 +4,9 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Desktop.Report;
 using Simulation;
-using TB_Framework;
 using Tamber.BuildVersion;
 using Tamber.Statistics;
+using TB_Framework;
 
 namespace Desktop.CommandLine;
 

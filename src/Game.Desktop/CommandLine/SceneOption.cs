@@ -1,7 +1,6 @@
-using Engine.Core;
-using Scenes;
 using Scenes.BarTest;
 using Scenes.Sample;
+using Scenes.Start;
 
 namespace Desktop.CommandLine;
 
@@ -10,22 +9,12 @@ public static class SceneOption
 {
     public static readonly string[] Names = [BarTestScene.Name, SampleScene.Name];
 
-    /// <summary>Starts the named screen, or the normal start when <paramref name="name"/> is null.</summary>
-    public static void Start(World world, string? name)
+    /// <summary>The scene a game opens first: the named screen, or the splash when <paramref name="name"/> is null.</summary>
+    /// <exception cref="ArgumentException">No screen has that name.</exception>
+    public static string FirstScene(string? name)
     {
-        switch (name)
-        {
-            case null:
-                GameScenes.Start(world);
-                break;
-            case BarTestScene.Name:
-                BarTestScene.Start(world);
-                break;
-            case SampleScene.Name:
-                SampleScene.Start(world);
-                break;
-            default:
-                throw new ArgumentException($"no screen called '{name}' (known: {string.Join(", ", Names)})", nameof(name));
-        }
+        if (name is null) return StartScene.Name;
+        if (Array.IndexOf(Names, name) < 0) throw new ArgumentException($"no screen called '{name}' (known: {string.Join(", ", Names)})", nameof(name));
+        return name;
     }
 }

@@ -18,6 +18,10 @@ public sealed class ToolModes
         return 1;
     };
 
-    /// <summary>The hidden worker of a report: what to play, seeds read one a line.</summary>
-    public Func<WorkerRequest, TextReader, TextWriter, int> Worker { get; init; } = ReportWorker.Run;
+    /// <summary>The hidden worker of a report: what to play, seeds read one a line (the program's own: <see cref="ReportWorker.Run"/>).</summary>
+    public Func<WorkerRequest, TextReader, TextWriter, int> Worker { get; init; } = static (_, _, output) =>
+    {
+        output.WriteLine("workers are not available here");
+        return 1;
+    };
 }

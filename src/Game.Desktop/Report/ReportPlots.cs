@@ -178,7 +178,11 @@ public static class ReportPlots
             {
                 bars.Add(new Bar
                 {
-                    Position = i - 0.35 + width * (s + 0.5), Value = counts[i], Size = width * 0.95, FillColor = s_sideColours[s], LineWidth = 0,
+                    Position = i - 0.35 + width * (s + 0.5),
+                    Value = counts[i],
+                    Size = width * 0.95,
+                    FillColor = s_sideColours[s],
+                    LineWidth = 0,
                     Label = counts[i].ToString(CultureInfo.InvariantCulture),
                 });
                 highest = Math.Max(highest, counts[i]);
@@ -211,7 +215,11 @@ public static class ReportPlots
                     if (sides.Count == 1 && bought[i].Shell != groups[g].Item2) continue;
                     bars.Add(new Bar
                     {
-                        Position = i - 0.35 + width * (s + 0.5), Value = bought[i].PerMinute, Size = width * 0.95, FillColor = colour, LineWidth = 0,
+                        Position = i - 0.35 + width * (s + 0.5),
+                        Value = bought[i].PerMinute,
+                        Size = width * 0.95,
+                        FillColor = colour,
+                        LineWidth = 0,
                         Label = bought[i].PerMinute.ToString("0.00", CultureInfo.InvariantCulture),
                     });
                     highest = Math.Max(highest, bought[i].PerMinute);

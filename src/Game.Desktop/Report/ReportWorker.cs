@@ -1,15 +1,13 @@
 using System.Globalization;
-using Engine.Storage;
 using Platform.Analytics;
-using Platform.Analytics.Upload;
+using Sessions;
 using Simulation;
-using Tamber.Helpers.Resources;
 
 namespace Desktop.Report;
 
 /// <summary>
-/// The hidden worker mode of the program: reads seeds one a line, plays each in a world of its own
-/// with a fresh store, and writes its CSV rows, then an end line. One process holds one world at a
+/// The hidden worker mode of the program: reads seeds one a line, plays each in a game of its own
+/// with a fresh data folder, and writes its CSV rows, then an end line. One process holds one world at a
 /// time, so a report runs several of these side by side.
 /// </summary>
 public static class ReportWorker
@@ -18,24 +16,22 @@ public static class ReportWorker
     public const string FailMark = "#fail";
     public const string FramesMark = "#frames";
 
-    /// <summary>The longest a worker waits at its end for its runs' events to reach the collector.</summary>
+    /// <summary>The longest a worker waits at the end of each seed for its run's events to reach the collector.</summary>
     public static readonly TimeSpan DeliveryWait = TimeSpan.FromSeconds(60);
 
-    public static int Run(WorkerRequest request, TextReader input, TextWriter output)
+    /// <param name="game">the game each seed plays (its settings, the collector among them); each seed gets a fresh data folder of its own</param>
+    public static int Run(WorkerRequest request, GameOptions game, TextReader input, TextWriter output)
     {
         var scratch = Directory.CreateTempSubdirectory("rotfall-seed-");
-        // With a collector set, the runs' events go to it, marked as a balance report's.
-        var collector = AnalyticsUploadSettings.FromEnvironment();
         try
         {
             for (var line = input.ReadLine(); line is not null; line = input.ReadLine())
             {
                 if (line.Length == 0) continue;
                 var seed = int.Parse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-                PlayOne(seed, request, collector, scratch.FullName, output);
+                PlayOne(seed, request, game, scratch.FullName, output);
                 output.Flush();
             }
-            if (collector is not null) Deliver(collector);
             return 0;
         }
         finally
@@ -44,29 +40,21 @@ public static class ReportWorker
         }
     }
 
-    // The worker's data folder is removed once it ends, so what is still queued goes out first.
-    private static void Deliver(Uri collector)
-    {
-        using var upload = new AnalyticsUploader(Path.Combine(DataPaths.PersistentDataPath, AnalyticsClient.FolderName),
-            new AnalyticsUploadOptions { Collector = collector, SendInterval = TimeSpan.FromMilliseconds(200), Log = Console.Error.WriteLine });
-        upload.Permission = UploadPermission.Send;
-        if (!upload.WaitUntilDelivered(DeliveryWait))
-            Console.Error.WriteLine($"Analytics: some runs' events did not reach {collector} within {DeliveryWait.TotalSeconds:0} s: {upload.Status.LastProblem}");
-    }
-
-    private static void PlayOne(int seed, WorkerRequest request, Uri? collector, string scratch, TextWriter output)
+    private static void PlayOne(int seed, WorkerRequest request, GameOptions game, string scratch, TextWriter output)
     {
         var store = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(store);
         try
         {
+            // With a collector set, the run's events go to it, marked as a balance report's, before its folder is removed.
             var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(seed, request.Minutes)
             {
-                PreferencesFolder = store,
                 Content = request.Content,
                 Source = AnalyticsSources.Balance,
-                Collector = collector,
-            });
+                DeliveryWait = game.AnalyticsCollector is null ? TimeSpan.Zero : DeliveryWait,
+            }, game with { World = game.World with { DataFolder = store } });
+            if (!outcome.Delivered)
+                Console.Error.WriteLine($"Analytics: seed {seed}'s events did not reach {game.AnalyticsCollector} within {DeliveryWait.TotalSeconds:0} s: {outcome.Upload?.LastProblem}");
             foreach (var row in RunsCsv.Rows(outcome.Summary)) output.WriteLine(row);
             output.WriteLine($"{FramesMark} {FrameMeasures.Of(outcome).ToFields()}");
             var log = outcome.Summary.Log;

@@ -38,8 +38,9 @@ public class SoundManager : ISoundManager, IUpdatedManager
     private readonly Action<AudioController> _onReleased;
     private bool _inBackground;
 
-    public SoundManager()
+    public SoundManager(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         _onReleased = OnReleased;
         _root = new GameObject("SoundsRoot");
         var registry = GameManager.Instance;
@@ -48,7 +49,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         _audioListener = _root.GetComponent<AudioListener>() ?? _root.AddComponent<AudioListener>();
         _settingData = LoadData();
         // The service lives as long as its world; the world's pause tells when the window is left.
-        World.Require().ApplicationPaused += OnApplicationPaused;
+        world.ApplicationPaused += OnApplicationPaused;
     }
 
     /// <summary>True while the application is in the background and the music ducks.</summary>
@@ -112,7 +113,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         var channel = GetFirstIdle();
         if (channel is null)
         {
-            World.Require().Log.Warning($"[{Name}] All {MAX_CHANNELS} channels are playing: '{clip.Path}' is dropped");
+            _root.World.Log.Warning($"[{Name}] All {MAX_CHANNELS} channels are playing: '{clip.Path}' is dropped");
             return 0;
         }
         var level = float.IsNaN(backgroundSoundMuteLevel) ? 1f : Math.Clamp(backgroundSoundMuteLevel, 0f, 1f);
@@ -172,7 +173,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
         if (resources is null) return null;
         var full = RESOURCES_SOUNDS_PATH + "/" + path;
         var clip = resources.GetResource<AudioClip>(full);
-        if (clip is null) World.Require().Log.Warning($"[{Name}] There is no playable sound at {full}");
+        if (clip is null) _root.World.Log.Warning($"[{Name}] There is no playable sound at {full}");
         return clip;
     }
 
@@ -215,7 +216,7 @@ public class SoundManager : ISoundManager, IUpdatedManager
     /// <summary>The stored settings, or a new record at full volume that is saved at once.</summary>
     public SoundSettingData LoadData()
     {
-        var log = World.Require().Log;
+        var log = _root.World.Log;
         var stored = GameManager.GetController<IPreservationManager>()?.Load<SoundSettingData>("");
         if (stored is not null)
         {

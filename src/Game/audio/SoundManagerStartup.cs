@@ -14,8 +14,9 @@ public sealed class SoundManagerStartup : Behaviour
 
     protected override void Awake()
     {
-        GameManager.GetController<IResourcesManager>(guaranteedAction: static _ =>
-            GameManager.GetController<IPreservationManager>(guaranteedAction: static _ =>
-                GameManager.AddManager(typeof(ISoundManager), new SoundManager(), true)));
+        var world = World;
+        GameManager.GetController<IResourcesManager>(guaranteedAction: _ =>
+            GameManager.GetController<IPreservationManager>(guaranteedAction: _ =>
+                GameManager.AddManager(typeof(ISoundManager), new SoundManager(world), true)));
     }
 }

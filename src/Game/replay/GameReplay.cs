@@ -9,7 +9,7 @@ namespace Replays;
 /// <summary>What a replay of the game records besides the frames, and the game's own start of a recording.</summary>
 public static class GameReplay
 {
-    /// <summary>Settings read from the environment that change how a play goes; a replay plays with the recorded values.</summary>
+    /// <summary>Settings read from the environment that change how a play goes; a replay plays with the recorded values (see <see cref="Sessions.GameEnvironment"/>).</summary>
     public static readonly string[] EnvironmentSettings =
     [
         AdNetworkSettings.FillRateVariable,
@@ -29,31 +29,35 @@ public static class GameReplay
         "LANG",
     ];
 
+    /// <summary>
+    /// The recorded settings, with the locale the play ran in when they name none (the language picks
+    /// the texts and with them the widths of the buttons a click lands on): a play back on a machine of
+    /// another language plays in the recorded one.
+    /// </summary>
+    public static IReadOnlyList<KeyValuePair<string, string>> WithLocale(IReadOnlyList<KeyValuePair<string, string>> settings, string locale)
+    {
+        for (var i = 0; i < settings.Count; i++)
+        {
+            if (settings[i].Key is "ROTFALL_LANGUAGE" or "LC_ALL" or "LC_MESSAGES" or "LANG") return settings;
+        }
+        // "C" reads back as no language named, as an empty locale does.
+        return [.. settings, new("LC_ALL", locale.Length > 0 ? locale : "C")];
+    }
+
     /// <summary>The version text of the build whose assets <paramref name="world"/> plays.</summary>
     public static string BuildVersion(World world)
         => world.Assets.Load<Engine.Assets.TextAsset>(VersionManager.BuildInfoFile)?.Text.Trim() ?? VersionManager.UnknownVersion;
 
     /// <summary>
-    /// Starts recording <paramref name="world"/> (before its first frame) to a new file in the data
-    /// folder's replays, with the stored preferences as they are now.
+    /// The header of a recording of <paramref name="world"/> (made before its first frame): the build,
+    /// the seed, the clock's start, the longest frame, the stored preferences as they are now and the
+    /// settings the play was started with.
     /// </summary>
-    /// <exception cref="IOException">The replays folder or the file cannot be made.</exception>
-    public static ReplayRecorder Start(World world, string dataFolder, int seed)
-    {
-        var path = ReplayFolder.NewFile(dataFolder, world.Time.Clock.UtcStart, seed);
-        return new ReplayRecorder(path, HeaderFor(world, seed), world);
-    }
-
-    public static ReplayHeader HeaderFor(World world, int seed)
+    public static ReplayHeader HeaderFor(World world, int seed, IReadOnlyList<KeyValuePair<string, string>> settings)
     {
         byte[]? prefs = null;
         var file = world.Preferences.FilePath;
         if (File.Exists(file) && new FileInfo(file).Length <= Preferences.MaxFileBytes) prefs = File.ReadAllBytes(file);
-        var env = new List<KeyValuePair<string, string>>();
-        foreach (var name in EnvironmentSettings)
-        {
-            if (Environment.GetEnvironmentVariable(name) is { } value) env.Add(new(name, value));
-        }
-        return new ReplayHeader(BuildVersion(world), seed, world.Time.Clock.UtcStart, world.Time.MaximumDeltaTime, prefs, env);
+        return new ReplayHeader(BuildVersion(world), seed, world.Time.Clock.UtcStart, world.Time.MaximumDeltaTime, prefs, settings);
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Hosting;
-using Tamber.Helpers.Resources;
 
 namespace Replays;
 
@@ -7,30 +6,21 @@ namespace Replays;
 public static class ReplayPlayer
 {
     /// <summary>0 when the play back ends as recorded; 1 when the file cannot be played or the play went otherwise.</summary>
-    public static int Run(string path, TextWriter output, TextWriter error)
+    /// <param name="contentUrl">the content server the play back downloads from (null: the built-in content alone)</param>
+    public static int Run(string path, string? contentUrl, TextWriter output, TextWriter error)
     {
-        ReplaySession session;
-        try
+        using var session = ReplaySession.TryOpen(path, error);
+        if (session is null) return 1;
+        // Downloads end on the frame after they begin, never later than the recorded play needed them.
+        var host = new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(30), InputSource = session.Input.ReadInput };
+        using var game = session.TryBegin(world => new HeadlessHost(world, host), contentUrl, error);
+        if (game is null) return 1;
+        var headless = game.Headless;
+        for (var i = 0; i < session.File.Frames.Count; i++)
         {
-            session = ReplaySession.Open(path);
+            headless.StepTo(session.Next(i, game.World));
+            session.AfterFrame();
         }
-        catch (IOException e)
-        {
-            error.WriteLine($"The replay cannot be played: {e.Message}");
-            return 1;
-        }
-        using (session)
-        {
-            // Downloads end on the frame after they begin, never later than the recorded play needed them.
-            using var host = new HeadlessHost(session.WorldOptions(session.NewClock())) { NetworkWait = TimeSpan.FromSeconds(30) };
-            host.InputSource = session.Input.ReadInput;
-            if (!session.TryBegin(host.World, error)) return 1;
-            for (var i = 0; i < session.File.Frames.Count; i++)
-            {
-                host.StepTo(session.Next(i, host.World));
-                session.AfterFrame();
-            }
-            return session.Report(host.World, output, error);
-        }
+        return session.Report(game.World, output, error);
     }
 }

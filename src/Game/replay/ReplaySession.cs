@@ -1,49 +1,55 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Replay;
 using Engine.Storage;
 using Engine.Timing;
-using Scenes;
-using Tamber.Helpers.Resources;
+using Sessions;
 
 namespace Replays;
 
 /// <summary>
-/// One replay being played back, in any host: it sets the world up as the recorded play began (seed
-/// and clock start are the host's to take from <see cref="File"/>), feeds each frame's input and
-/// clock reading, follows the play and compares the end with the recorded summary.
+/// One replay being played back, in any host: it makes the game as the recorded play began (its
+/// seed, clock start, longest frame, a copy of its stored preferences and the settings it recorded,
+/// in a data folder of its own), feeds each frame's input and clock reading, follows the play and
+/// compares the end with the recorded summary.
 /// </summary>
 public sealed class ReplaySession : IDisposable
 {
-    private readonly List<(string Name, string? Before)> _environment = new();
-    private readonly DirectoryInfo _store;
+    private readonly DirectoryInfo _data;
     private PlayWatch? _watch;
 
     private ReplaySession(ReplayFile file)
     {
         File = file;
-        _store = Directory.CreateTempSubdirectory("rotfall-replay-");
-        if (file.Header.Preferences is { } prefs) System.IO.File.WriteAllBytes(Path.Combine(_store.FullName, Preferences.FileName), prefs);
-        foreach (var (name, value) in file.Header.Environment)
-        {
-            if (Array.IndexOf(GameReplay.EnvironmentSettings, name) < 0) continue;
-            _environment.Add((name, Environment.GetEnvironmentVariable(name)));
-            Environment.SetEnvironmentVariable(name, value);
-        }
-        foreach (var name in GameReplay.EnvironmentSettings)
-        {
-            if (_environment.Exists(e => e.Name == name)) continue;
-            // A setting the recorded play did not have must not change the replay either.
-            _environment.Add((name, Environment.GetEnvironmentVariable(name)));
-            Environment.SetEnvironmentVariable(name, null);
-        }
+        Clock = new ManualClock { UtcStart = file.Header.UtcStart };
+        // The play back's saves, events and downloads go here, never to the player's folder.
+        _data = Directory.CreateTempSubdirectory("rotfall-replay-");
+        if (file.Header.Preferences is { } prefs) System.IO.File.WriteAllBytes(Path.Combine(_data.FullName, Preferences.FileName), prefs);
     }
 
     public ReplayFile File { get; }
 
     public ReplayInput Input { get; } = new();
 
+    /// <summary>A stepped clock at zero whose wall-clock start is the recorded play's; each frame sets it to its recorded reading.</summary>
+    public ManualClock Clock { get; }
+
     /// <exception cref="IOException">The file cannot be read or is not a replay.</exception>
     public static ReplaySession Open(string path) => new(ReplayFile.Read(path));
+
+    /// <summary>The replay at <paramref name="path"/>, or null with why on <paramref name="error"/>.</summary>
+    public static ReplaySession? TryOpen(string path, TextWriter error)
+    {
+        try
+        {
+            return Open(path);
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"The replay cannot be played: {e.Message}");
+            return null;
+        }
+    }
 
     /// <summary>Why this build cannot play the replay back, or null when it can.</summary>
     public string? Refusal(World world)
@@ -55,47 +61,56 @@ public sealed class ReplaySession : IDisposable
             : $"This replay was recorded on build {recorded}; this is build {here}. A replay plays back only on the build that recorded it.";
     }
 
-    /// <summary>The world as the recorded play's began: its seed, longest frame and a copy of its stored preferences.</summary>
-    public WorldOptions WorldOptions(ManualClock clock) => new()
+    /// <summary>
+    /// The game as the recorded play began: the settings it recorded read as it read them, its seed,
+    /// clock and longest frame, and the copy of its stored preferences; content from <paramref name="contentUrl"/>.
+    /// </summary>
+    public GameOptions GameOptions(string? contentUrl)
     {
-        Clock = clock,
-        Seed = File.Header.Seed,
-        MaximumDeltaTime = File.Header.MaximumDeltaTime,
-        PreferencesFolder = _store.FullName,
-    };
-
-    /// <summary>A stepped clock at zero whose wall-clock start is the recorded play's.</summary>
-    public ManualClock NewClock() => new() { UtcStart = File.Header.UtcStart };
+        var recorded = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in File.Header.Environment)
+        {
+            // Only the settings the game records; a setting the recorded play did not have is not set now either.
+            if (Array.IndexOf(GameReplay.EnvironmentSettings, name) >= 0) recorded[name] = value;
+        }
+        var options = GameEnvironment.Read(name => recorded.GetValueOrDefault(name), out _);
+        return options with
+        {
+            World = options.World with
+            {
+                Clock = Clock,
+                Seed = File.Header.Seed,
+                MaximumDeltaTime = File.Header.MaximumDeltaTime,
+                DataFolder = _data.FullName,
+            },
+            ContentUrl = contentUrl,
+        };
+    }
 
     /// <summary>
-    /// Readies the game in a world made from <see cref="WorldOptions"/> when this build can play the
-    /// replay and its content starts; otherwise writes why to <paramref name="error"/> and gives false.
+    /// Makes the game in the host <paramref name="makeHost"/> makes, when this build can play the
+    /// replay and its content starts; otherwise writes why to <paramref name="error"/> and gives null.
     /// </summary>
-    public bool TryBegin(World world, TextWriter error)
+    public GameSession? TryBegin(Func<WorldOptions, IHost> makeHost, string? contentUrl, TextWriter error)
     {
-        if (Refusal(world) is { } refusal)
-        {
-            error.WriteLine(refusal);
-            return false;
-        }
+        GameSession game;
         try
         {
-            Begin(world);
-            return true;
+            game = GameSession.Start(GameOptions(contentUrl), makeHost);
         }
         catch (ContentException e)
         {
             error.WriteLine(e.Message);
-            return false;
+            return null;
         }
-    }
-
-    // The first frame starts the game.
-    private void Begin(World world)
-    {
-        GameScenes.Register(world);
-        GameScenes.Start(world);
-        _watch = new PlayWatch(world);
+        if (Refusal(game.World) is { } refusal)
+        {
+            error.WriteLine(refusal);
+            game.Dispose();
+            return null;
+        }
+        _watch = new PlayWatch(game.World);
+        return game;
     }
 
     /// <summary>Frame <paramref name="index"/>'s input is taken; step the host to its clock reading, then call <see cref="AfterFrame"/>.</summary>
@@ -138,10 +153,9 @@ public sealed class ReplaySession : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, before) in _environment) Environment.SetEnvironmentVariable(name, before);
         try
         {
-            _store.Delete(recursive: true);
+            _data.Delete(recursive: true);
         }
         catch (IOException)
         {

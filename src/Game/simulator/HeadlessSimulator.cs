@@ -1,12 +1,8 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
-using Engine.Storage;
-using Platform.Analytics;
 using Platform.Analytics.Upload;
-using Scenes;
-using Tamber.Statistics;
-using Tamber.Helpers.Resources;
+using Sessions;
 
 namespace Simulation;
 
@@ -27,23 +23,23 @@ public static class HeadlessSimulator
     /// <param name="PlayedSeconds">Game seconds simulated over that stretch.</param>
     /// <param name="Settled">The same after the first minute, once the runtime buffer holds what play needs.</param>
     /// <param name="Upload">What the upload to the collector did, when one was set.</param>
-    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds, UploadStatus? Upload = null);
+    /// <param name="Delivered">False when the run's events did not all reach the collector within <see cref="SimulatorOptions.DeliveryWait"/>.</param>
+    public sealed record Outcome(SimulationSummary Summary, FrameTimes FrameTimes, PlayAllocations Allocations, PlayAllocations Settled, double WallSeconds, double PlayedSeconds,
+        UploadStatus? Upload = null, bool Delivered = true);
 
     /// <summary>
     /// Simulates and prints the summary, then the frame times; warnings and errors go to
     /// <paramref name="error"/> as they happen. 0 when done, 1 when an error was logged or the content
     /// is too broken to start.
     /// </summary>
-    public static int Run(SimulatorOptions options, TextWriter output, TextWriter error)
+    public static int Run(SimulatorOptions options, GameOptions game, TextWriter output, TextWriter error)
     {
         Outcome outcome;
-        var problems = new List<string>();
-        if (options.Collector is null && AnalyticsUploadSettings.FromEnvironment(problems) is { } collector)
-            options = options with { Collector = collector, DeliveryWait = TimeSpan.FromSeconds(30) };
-        foreach (var problem in problems) error.WriteLine(problem);
+        // With the studio's collector set, the run's events go to it before the program ends.
+        if (game.AnalyticsCollector is not null && options.DeliveryWait == TimeSpan.Zero) options = options with { DeliveryWait = TimeSpan.FromSeconds(30) };
         try
         {
-            outcome = Simulate(options, error);
+            outcome = Simulate(options, game, error);
         }
         catch (ContentException e)
         {
@@ -52,12 +48,17 @@ public static class HeadlessSimulator
         }
         outcome.Summary.Write(output);
         output.WriteLine(FrameTimeLine(outcome));
-        if (outcome.Upload is { } upload) output.WriteLine(UploadLine(options.Collector!, upload));
+        if (outcome.Upload is { } upload) output.WriteLine(UploadLine(game.AnalyticsCollector!, upload));
         return outcome.Summary.Log.Errors > 0 ? 1 : 0;
     }
 
+    /// <summary>
+    /// Plays <paramref name="options"/> in a game made from <paramref name="game"/> (its settings, data
+    /// folder and assets); the simulator sets the seed, the stepped clock, the log, the first scene and
+    /// the content: what <see cref="SimulatorOptions.Content"/> names, whatever the game's options say.
+    /// </summary>
     /// <exception cref="ContentException">The configuration the game needs is missing or out of range.</exception>
-    public static Outcome Simulate(SimulatorOptions options, TextWriter? error = null)
+    public static Outcome Simulate(SimulatorOptions options, GameOptions game, TextWriter? error = null)
     {
         var problems = new ProblemLogSink(error ?? TextWriter.Null);
         // The minutes asked for are minutes of play: start-up, talent windows, advertisements and lose
@@ -70,24 +71,23 @@ public static class HeadlessSimulator
         var allocations = new PlayAllocations();
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
-        var bot = new SimulatorBot();
         var frameLog = options.TraceAllocations ? new FrameLogLines() : null;
-        var log = frameLog is null ? new Logger(problems) : new Logger(problems, frameLog);
-        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
-        using var host = new HeadlessHost(new WorldOptions { Seed = options.Seed, Log = log, PreferencesFolder = options.PreferencesFolder })
+        var made = game with
         {
-            FrameSeconds = FrameSeconds,
-            NetworkWait = TimeSpan.FromSeconds(30),
+            World = game.World with { Seed = options.Seed, Log = frameLog is null ? new Logger(problems) : new Logger(problems, frameLog), Clock = null },
+            StartScene = Scenes.Start.StartScene.Name,
+            ContentUrl = options.Content.BaseUrl,
+            AnalyticsSource = options.Source,
+            AnalyticsUploadLog = game.AnalyticsUploadLog ?? TextWriter.Synchronized(error ?? TextWriter.Null).WriteLine,
         };
-        if (options.ResourcesRoot is not null) host.World.Assets.Root = options.ResourcesRoot;
-        var analytics = AnalyticsClient.Shared;
-        analytics.SetSource(options.Source);
-        var upload = options.Collector is null ? null : StatisticsUpload.Start(analytics, options.Collector, TextWriter.Synchronized(error ?? TextWriter.Null).WriteLine);
+        // Each download ends on the frame after it began, so a seed replays the run even with the network in it.
+        using var session = GameSession.StartHeadless(made, new HeadlessHostOptions { NetworkWait = TimeSpan.FromSeconds(30) });
+        var host = session.Headless;
+        var bot = new SimulatorBot(session.Ads);
+        host.FrameSeconds = FrameSeconds;
         // Every run meets the agreements as a first start does (the bot accepts them), whatever an
         // earlier run in the same data folder answered, so the same seed plays the same runs.
         Tamber.GameManager.GetController<Tamber.Preservation.IPreservationManager>(guaranteedAction: static save => save.Save(new AgreementManager.PlayerAgreement()));
-        GameScenes.Register(host.World, options.Content);
-        GameScenes.Start(host.World);
         var booted = -1;
         string? content = options.Content.Downloads ? null : ContentPlayed.BuiltIn;
         var frames = 0;
@@ -110,8 +110,6 @@ public static class HeadlessSimulator
             var stepped = profiler.EndMilliseconds();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             var stepBytes = bytes;
-            // The sign-in's answers come from worker threads; waiting for them keeps a seed's run frame for frame the same.
-            if (Platform.Auth.LocalAuthService.AnswersInFlight > 0) Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
             allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             bot.Tick((float)FrameSeconds);
@@ -135,12 +133,14 @@ public static class HeadlessSimulator
         var playedSeconds = booted < 0 ? 0 : (frames - booted) * FrameSeconds;
         var summary = SimulationSummary.From(options, frames, bot.Runs, bot.Unfinished(Element.App), new LogTally(problems.Errors, problems.AdMisses, problems.Warnings),
             content ?? ContentPlayed.BuiltIn);
+        var upload = session.Analytics.Upload;
+        var delivered = true;
         if (upload is not null && options.DeliveryWait > TimeSpan.Zero)
         {
-            analytics.Flush();
-            upload.WaitUntilDelivered(options.DeliveryWait);
+            session.Analytics.Flush();
+            delivered = upload.WaitUntilDelivered(options.DeliveryWait);
         }
-        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds, upload?.Status);
+        return new Outcome(summary, times, allocations, settled, wallSeconds, playedSeconds, upload?.Status, delivered);
     }
 
     /// <summary>Play runs: the game is in its playing mode and nothing stands it still.</summary>

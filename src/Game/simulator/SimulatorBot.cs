@@ -29,6 +29,7 @@ public sealed class SimulatorBot
     /// <summary>Seconds an advertisement stays up before the bot closes it.</summary>
     public float adReadingSeconds = 1f;
 
+    private readonly LocalAdNetwork _ads;
     private readonly List<RunRecord> _runs = new();
     private float _adSeen;
     private readonly float[] _nearest = new float[MainSceneConfig.LaneCount];
@@ -36,6 +37,9 @@ public sealed class SimulatorBot
     private float _untilLook;
     private List<TalentInTreeOpen>? _nodes;
     private readonly List<Bonus> _bonuses = new();
+
+    /// <summary>A bot for the game whose ads come from <paramref name="ads"/> (it closes them as they show).</summary>
+    public SimulatorBot(LocalAdNetwork ads) => _ads = ads ?? throw new ArgumentNullException(nameof(ads));
 
     public IReadOnlyList<RunRecord> Runs => _runs;
 
@@ -85,7 +89,7 @@ public sealed class SimulatorBot
     /// <summary>An advertisement over the game is closed with its button after a moment, as a person would.</summary>
     private bool CloseAdvertisement(float deltaTime)
     {
-        var ad = LocalAdNetwork.TopAd;
+        var ad = _ads.TopAd;
         if (ad is null || ad.State is not (FullScreenAdState.Open or FullScreenAdState.Ended))
         {
             _adSeen = 0f;

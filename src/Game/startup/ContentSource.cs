@@ -1,9 +1,9 @@
 namespace TB_Framework;
 
 /// <summary>
-/// Which configurations a game plays: the content server the settings name (the window's way), the
-/// built-in copies of this build with nothing downloaded (what a designer edits), or a given server's
-/// packages.
+/// Which configurations a simulated game plays: the built-in copies of this build with nothing
+/// downloaded (what a designer edits), or a given server's packages. (The window plays what the
+/// game's options name: <see cref="Sessions.GameOptions.ContentUrl"/>.)
 /// </summary>
 public sealed record ContentSource
 {
@@ -17,9 +17,6 @@ public sealed record ContentSource
 
     /// <summary>The server's base URL, ending in "/", for <see cref="ContentSourceKind.Server"/>; null otherwise.</summary>
     public string? BaseUrl { get; }
-
-    /// <summary>As <see cref="ContentSettings.UrlVariable"/> says: that server, the game's own copy on loopback, or none for "off".</summary>
-    public static ContentSource FromSettings { get; } = new(ContentSourceKind.Settings, null);
 
     /// <summary>The built-in configurations of this build; nothing is downloaded.</summary>
     public static ContentSource BuiltIn { get; } = new(ContentSourceKind.BuiltIn, null);
@@ -43,18 +40,7 @@ public sealed record ContentSource
     }
 
     /// <summary>Whether the start-up runs the content loader at all.</summary>
-    public bool Downloads => Kind switch
-    {
-        ContentSourceKind.BuiltIn => false,
-        ContentSourceKind.Server => true,
-        _ => !ContentSettings.IsOff,
-    };
+    public bool Downloads => Kind == ContentSourceKind.Server;
 
-    public override string ToString() => Kind switch
-    {
-        ContentSourceKind.BuiltIn => "built-in",
-        ContentSourceKind.Server => BaseUrl!,
-        _ => "as the settings say",
-    };
+    public override string ToString() => Kind == ContentSourceKind.Server ? BaseUrl! : "built-in";
 }
-

@@ -3,7 +3,6 @@ namespace TB_Framework;
 /// <summary>The kinds of <see cref="ContentSource"/>.</summary>
 public enum ContentSourceKind
 {
-    Settings,
     BuiltIn,
     Server,
 }

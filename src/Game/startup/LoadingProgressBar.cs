@@ -1,5 +1,6 @@
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 using Tamber.Localization;
 
 namespace TB_Framework;
@@ -11,6 +12,11 @@ public class LoadingProgressBar : CustomBehaviour, ILocalizable
 
     public Text? _text;
     public MultiProgressBar? _progressBar;
+
+    // Where its references come from: the children "Text" and "MultuProgressBar" (see UiInjector).
+    static LoadingProgressBar() => UiInjector.Register<LoadingProgressBar>(
+        InjectedMember.Of<LoadingProgressBar, Text>(nameof(_text), "Text", static c => c._text, static (c, v) => c._text = v),
+        InjectedMember.Of<LoadingProgressBar, MultiProgressBar>(nameof(_progressBar), "MultuProgressBar", static c => c._progressBar, static (c, v) => c._progressBar = v));
 
     protected override void OnEnable()
     {

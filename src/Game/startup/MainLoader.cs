@@ -14,7 +14,9 @@ namespace TB_Framework;
 /// and makes them available: data packages as JSON files, asset bundles by loading their
 /// configuration assets, which then take precedence over the built-in ones. A package arrives in a
 /// ".part" file and only takes its cached place once whole and matching its description. With the
-/// server unreachable the last list read is used and the cached packages load.
+/// server unreachable the last list read is used and the cached packages load. The whole pass holds
+/// the start at most <see cref="passSeconds"/>: then what has not come plays from the cache, and the
+/// rest is fetched in the background for the next start (see MainLoader.Background.cs).
 /// </summary>
 public partial class MainLoader : Singleton<MainLoader>
 {
@@ -35,11 +37,8 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public List<string> DLCKeysForDownloading = new();
 
-    /// <summary>Time-outs and retries of every request; the settings' unless a scene or test sets its own.</summary>
-    public DownloadPolicy downloadPolicy = ContentSettings.Policy;
-
-    /// <summary>The server to ask, set before the loader wakes; null: the build setting <see cref="GlobalSettings.FtpUrl"/>.</summary>
-    public string? baseUrl;
+    /// <summary>Time-outs and retries of every request; the game's options' unless a scene or test sets its own before the loader wakes.</summary>
+    public DownloadPolicy? downloadPolicy;
 
     /// <summary>The asset bundles this pass loaded, by name, with the version their description gave ("" when none).</summary>
     public Dictionary<string, string> LoadedBundles { get; } = new();
@@ -93,7 +92,10 @@ public partial class MainLoader : Singleton<MainLoader>
 
     public void Init()
     {
-        dlcFtpUrl = baseUrl ?? GlobalSettings.FtpUrl;
+        var options = Sessions.GameSession.Of(World).Options;
+        dlcFtpUrl = options.ContentUrl ?? "";
+        downloadPolicy ??= options.ContentDownload;
+        passSeconds ??= options.ContentDownload.StallTimeout.TotalSeconds;
         dlcMainConteinerName = GlobalSettings.DlcMainConteinerNameAndroid;
         StartRoutine(LoadingProgressAnimator());
         StartRoutine(Initialization());
@@ -107,6 +109,8 @@ public partial class MainLoader : Singleton<MainLoader>
         {
             yield return Wait.EndOfFrame;
             loadingProgress?.Invoke(Progress);
+            // Kept across scenes while it fetches in the background, it has nothing more to show.
+            if (IsDone) yield break;
         }
     }
 
@@ -114,8 +118,20 @@ public partial class MainLoader : Singleton<MainLoader>
     {
         while (!AssetBundle.IsCacheReady) yield return null;
         loadedDlcs = 0;
+        StartRoutine(HoldNoLongerThanThePassTime());
         yield return LoadFromURL_NEW(MainContainerUrl, null);
         yield return LoadDlcs();
+        if (_inBackground)
+        {
+            EndBackground();
+            yield break;
+        }
+        Finish();
+    }
+
+    /// <summary>The pass is over for the game: everything it plays with is there.</summary>
+    private void Finish()
+    {
         IsDone = true;
         succesLoadedAllDLC?.Invoke();
     }
@@ -139,18 +155,22 @@ public partial class MainLoader : Singleton<MainLoader>
             if (!_offline) yield return LoadDLCText(url, t => text = t);
             var copyName = data?.name ?? dlcMainConteinerName;
             var copyPath = data?.path ?? DataFilePaths.datas;
-            if (string.IsNullOrEmpty(text))
+            if (!string.IsNullOrEmpty(text) && InitializeAsDLCContainer(text, url))
             {
-                if (!_offline) CDebug.LogError("MainLoader: Cant load Container from : [" + url + "]");
-                // The last list read whole stands in, so the cached packages still load.
-                text = ReadCachedText(copyName, copyPath);
-                if (string.IsNullOrEmpty(text)) yield break;
-                if (data is null) _offline = true;
-                CDebug.LogWarn("MainLoader: Using the cached list [" + copyName + "]");
-                InitializeAsDLCContainer(text);
+                DataFileManager.SaveJustFile(System.Text.Encoding.UTF8.GetBytes(text), copyName, copyPath);
                 yield break;
             }
-            if (InitializeAsDLCContainer(text)) DataFileManager.SaveJustFile(System.Text.Encoding.UTF8.GetBytes(text), copyName, copyPath);
+            if (!_offline && string.IsNullOrEmpty(text)) CDebug.LogError("MainLoader: Cant load Container from : [" + url + "]");
+            // Past the pass time the cached list's packages are already in play.
+            if (_inBackground) yield break;
+            // Whatever made the list unusable (no answer, an empty one, one that is no list), the last
+            // list read whole stands in, so the cached packages still load.
+            var cachedFile = Path.Combine(DataFileManager.GetPathTo(copyPath), copyName);
+            var cachedText = ReadCachedText(cachedFile);
+            if (string.IsNullOrEmpty(cachedText)) yield break;
+            if (data is null) _offline = true;
+            CDebug.LogWarn("MainLoader: Using the cached list [" + copyName + "]");
+            InitializeAsDLCContainer(cachedText, cachedFile);
             yield break;
         }
 
@@ -160,40 +180,42 @@ public partial class MainLoader : Singleton<MainLoader>
             yield break;
         }
 
-        var needsLoading = !_offline;
+        // Only a package checked against its description is ever cached: without one there is nothing
+        // to tell a good download from a changed one, and the cached copy (or the built-in content) stays.
         DLCContainerInfo? serverInfo = null;
-        if (needsLoading && data.haveInfoFile)
+        if (!_offline && data.haveInfoFile)
         {
-            yield return CompareInfos(data, url + infoFilePostfix, (answer, info) =>
-            {
-                needsLoading = answer;
-                serverInfo = info;
-            });
+            yield return CompareInfos(data, url + infoFilePostfix, info => serverInfo = info);
+        }
+        else if (!_offline)
+        {
+            CDebug.LogError("MainLoader: [" + data.name + "] has no description to check it against; it is not downloaded");
         }
 
         if (entry.Kind == ContentTypes.ContentKind.Bundle)
         {
-            if (needsLoading) yield return LoadAssetBundle(data, url, serverInfo);
-            else yield return LoadAssetBundleFromCache(data);
+            if (serverInfo is not null) yield return LoadAssetBundle(data, url, serverInfo);
+            else if (!_inBackground) yield return LoadAssetBundleFromCache(data);
         }
-        else if (needsLoading)
+        else if (serverInfo is not null)
         {
             yield return LoadDlcData(data, url, serverInfo);
         }
     }
 
-    /// <summary>Queues the list's entries; false (logged) when the text is not a list.</summary>
-    public bool InitializeAsDLCContainer(string content)
+    /// <summary>Queues the entries of the list read from <paramref name="source"/> (the main list's URL unless given); false (logged) when the text is not a list.</summary>
+    public bool InitializeAsDLCContainer(string content, string? source = null)
     {
         DLCContainer? container;
         try
         {
+            if (!HasPackageArray(content)) throw new System.Text.Json.JsonException("The text is no object with a \"datas\" array.");
             container = Engine.Storage.JsonData.FromJson<DLCContainer>(content);
             if (container?.datas is null) throw new System.Text.Json.JsonException("The list has no datas.");
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or ArgumentException)
         {
-            CDebug.LogError("MainLoader: ERROR with deserialize DLC container from json url [" + JoinPath(dlcFtpUrl, dlcMainConteinerName) + "]" + "\n" + e.Message);
+            CDebug.LogError("MainLoader: ERROR with deserialize DLC container from json url [" + (source ?? MainContainerUrl) + "]" + "\n" + e.Message);
             return false;
         }
         foreach (var data in container.datas)
@@ -206,42 +228,48 @@ public partial class MainLoader : Singleton<MainLoader>
             }
             if (DLCKeysForDownloading.Count > 0 && !DLCKeysForDownloading.Contains(data.name.ToLowerInvariant())) continue;
             dlcs.Enqueue(data);
+            if (!_inBackground) _listedForTheGame.Add(data);
             totalDlcs++;
         }
         loadedDlcs++;
         return true;
     }
 
-    private IEnumerator CompareInfos(DLCData data, string url, Action<bool, DLCContainerInfo?> callback)
+    /// <summary>
+    /// Hands on the server's description when the package is to be downloaded against it; nothing when
+    /// the cached copy is current or no usable description came.
+    /// </summary>
+    private IEnumerator CompareInfos(DLCData data, string url, Action<DLCContainerInfo?> callback)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         // A first download has no cached description; that is no failure to log.
         var cached = File.Exists(Path.Combine(folder, data.name + infoFilePostfix)) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
         DLCContainerInfo? server = null;
         yield return LoadInfoFile(url, info => server = info);
-        if (server is null || cached is null)
+        if (server is null)
         {
-            callback(true, server);
+            CDebug.LogWarn("MainLoader: No description of [" + data.name + "] to check a download against; the cached copy stays");
+            callback(null);
             yield break;
         }
-        // A description without its package (deleted, or a download that never finished) asks again.
-        if (!File.Exists(Path.Combine(folder, data.name)))
+        // No cached description, or one without its package (deleted, or a download that never finished): load.
+        if (cached is null || !File.Exists(Path.Combine(folder, data.name)))
         {
-            callback(true, server);
+            callback(server);
             yield break;
         }
         if (!TryReadVersion(cached.version, out var cachedVersion) || !TryReadVersion(server.version, out var serverVersion))
         {
             CDebug.LogWarn("MainLoader: Unreadable version of [" + data.name + "] (cached [" + cached.version + "], server [" + server.version + "]); loading it again");
-            callback(true, server);
+            callback(server);
             yield break;
         }
-        callback(cachedVersion < serverVersion, server);
+        callback(cachedVersion < serverVersion ? server : null);
     }
 
     private IEnumerator LoadInfoFile(string url, Action<DLCContainerInfo?> action)
     {
-        var op = World.Require().Web.GetText(url, downloadPolicy);
+        var op = World.Web.GetText(url, downloadPolicy!);
         yield return op;
         if (!op.Succeeded)
         {
@@ -262,7 +290,7 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadDLCText(string url, Action<string?> callback)
     {
-        using var op = World.Require().Web.GetText(url, downloadPolicy);
+        using var op = World.Web.GetText(url, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;
@@ -275,7 +303,7 @@ public partial class MainLoader : Singleton<MainLoader>
         callback(null);
     }
 
-    private IEnumerator LoadDlcData(DLCData data, string url, DLCContainerInfo? info)
+    private IEnumerator LoadDlcData(DLCData data, string url, DLCContainerInfo info)
     {
         string? part = null;
         yield return DownloadPackage(data, url, info, "TEXT", p => part = p);
@@ -304,7 +332,7 @@ public partial class MainLoader : Singleton<MainLoader>
         var folder = DataFileManager.GetPathTo(data.path);
         // The old description goes first: a crash before the new one is written asks again next time.
         TryDelete(Path.Combine(folder, data.name + infoFilePostfix));
-        if (InitializeAsDLCData(text, data) && info is not null) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
+        if (InitializeAsDLCData(text, data)) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
         TryDelete(part);
     }
 
@@ -323,17 +351,17 @@ public partial class MainLoader : Singleton<MainLoader>
             return false;
         }
         loadedDlcs++;
-        succesLoadedDLC?.Invoke(data.name);
+        if (!_inBackground) succesLoadedDLC?.Invoke(data.name);
         return true;
     }
 
-    private IEnumerator LoadAssetBundle(DLCData data, string url, DLCContainerInfo? info)
+    private IEnumerator LoadAssetBundle(DLCData data, string url, DLCContainerInfo info)
     {
         string? part = null;
         yield return DownloadPackage(data, url, info, "AssetBundle", p => part = p);
         if (part is null)
         {
-            yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            if (!_inBackground) yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
             yield break;
         }
         var bundle = AssetBundle.LoadFromFile(part);
@@ -341,7 +369,14 @@ public partial class MainLoader : Singleton<MainLoader>
         {
             CDebug.LogError("MainLoader: ERROR with deserialize AssetBundle [" + data.name + "] from json url [" + dlcFtpUrl + data.url + data.name + "]" + "\n" + "Not an asset bundle");
             TryDelete(part);
-            yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            if (!_inBackground) yield return LoadAssetBundleFromCache(data, quietWhenMissing: true);
+            yield break;
+        }
+        if (_inBackground)
+        {
+            // For the next start: a running game's content never changes under it.
+            bundle.Unload();
+            CommitPart(data, part, info);
             yield break;
         }
         CommitPart(data, part, info);
@@ -350,27 +385,44 @@ public partial class MainLoader : Singleton<MainLoader>
 
     private IEnumerator LoadAssetBundleFromCache(DLCData data, bool quietWhenMissing = false)
     {
+        var bundle = OpenCachedBundle(data, quietWhenMissing, out var info);
+        if (bundle is null) yield break;
+        yield return null;
+        // The pass time ran out meanwhile: the cached copy was put in play then.
+        if (_served.Contains(data.name))
+        {
+            bundle.Unload();
+            yield break;
+        }
+        InitializeAsAssetBundle(bundle, data, info);
+    }
+
+    /// <summary>The cached copy of a bundle, opened, when it is there and matches its own description; null (logged) otherwise.</summary>
+    private AssetBundle? OpenCachedBundle(DLCData data, bool quietWhenMissing, out DLCContainerInfo? info)
+    {
+        info = null;
         var folder = DataFileManager.GetPathTo(data.path);
         var path = Path.Combine(folder, data.name);
         if (!File.Exists(path))
         {
             if (!quietWhenMissing) CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
-            yield break;
+            return null;
         }
         var cachedInfo = File.Exists(path + infoFilePostfix) ? DataFileManager.Load<DLCContainerInfo>(data.name + infoFilePostfix, folder) : null;
-        if (cachedInfo is not null && !Matches(path, cachedInfo, out var why))
+        if (cachedInfo is null)
+        {
+            CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: no description to check it against");
+            return null;
+        }
+        if (!Matches(path, cachedInfo, out var why))
         {
             CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]: " + why);
-            yield break;
+            return null;
         }
         var bundle = AssetBundle.LoadFromFile(path);
-        yield return null;
-        if (bundle is null)
-        {
-            CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
-            yield break;
-        }
-        InitializeAsAssetBundle(bundle, data, cachedInfo);
+        if (bundle is null) CDebug.LogError("MainLoader: Cant load AssetBundle from cache [" + path + "]");
+        info = cachedInfo;
+        return bundle;
     }
 
     /// <summary>Loads the bundle's assets of the entry's class; configurations it brings take precedence over the built-in ones.</summary>
@@ -393,6 +445,7 @@ public partial class MainLoader : Singleton<MainLoader>
         if (wave is not null) GameManager.AddManager(typeof(WaveConfig), wave, true);
         // Everything of the class is loaded: the file need not stay open.
         content.Unload();
+        _served.Add(data.name);
         loadedDlcs++;
     }
 
@@ -404,11 +457,11 @@ public partial class MainLoader : Singleton<MainLoader>
     }
 
     /// <summary>Downloads a package into its ".part" file and checks it against its description; the path, or null (logged).</summary>
-    private IEnumerator DownloadPackage(DLCData data, string url, DLCContainerInfo? info, string what, Action<string?> done)
+    private IEnumerator DownloadPackage(DLCData data, string url, DLCContainerInfo info, string what, Action<string?> done)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var part = Path.Combine(folder, data.name + PART_POSTFIX);
-        var op = World.Require().Web.GetFile(url, part, downloadPolicy);
+        var op = World.Web.GetFile(url, part, downloadPolicy!);
         _current = op;
         yield return op;
         _current = null;
@@ -418,7 +471,7 @@ public partial class MainLoader : Singleton<MainLoader>
             done(null);
             yield break;
         }
-        if (info is not null && !Matches(part, info, op.Sha256, out var why))
+        if (!Matches(part, info, op.Sha256, out var why))
         {
             CDebug.LogError("MainLoader: Cant load " + what + " from : [" + url + "] || error : " + why);
             TryDelete(part);
@@ -429,7 +482,7 @@ public partial class MainLoader : Singleton<MainLoader>
     }
 
     /// <summary>Puts a checked download in its cached place, then its description beside it.</summary>
-    private void CommitPart(DLCData data, string part, DLCContainerInfo? info)
+    private void CommitPart(DLCData data, string part, DLCContainerInfo info)
     {
         var folder = DataFileManager.GetPathTo(data.path);
         var target = Path.Combine(folder, data.name);
@@ -445,7 +498,7 @@ public partial class MainLoader : Singleton<MainLoader>
             TryDelete(part);
             return;
         }
-        if (info is not null) DataFileManager.Save(info, data.name + infoFilePostfix, folder);
+        DataFileManager.Save(info, data.name + infoFilePostfix, folder);
     }
 
     public void ReplaceFile(string name, DataFilePaths path, string file)
@@ -515,9 +568,17 @@ public partial class MainLoader : Singleton<MainLoader>
         return first.EndsWith('/') ? first + second : first + "/" + second;
     }
 
-    private static string? ReadCachedText(string name, DataFilePaths path)
+    /// <summary>A list is an object whose "datas" is an array; an object without it would read as an empty list.</summary>
+    private static bool HasPackageArray(string content)
     {
-        var file = Path.Combine(DataFileManager.GetPathTo(path), name);
+        using var document = System.Text.Json.JsonDocument.Parse(content);
+        return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+            && document.RootElement.TryGetProperty("datas", out var datas)
+            && datas.ValueKind == System.Text.Json.JsonValueKind.Array;
+    }
+
+    private static string? ReadCachedText(string file)
+    {
         try
         {
             return File.Exists(file) ? File.ReadAllText(file) : null;

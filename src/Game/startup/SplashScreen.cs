@@ -21,7 +21,7 @@ public class SplashScreen : Behaviour
 
     private IEnumerator Showing()
     {
-        var time = World.Require().Time;
+        var time = World.Time;
         var start = time.RealtimeSinceStartup;
         while (true)
         {

@@ -36,7 +36,7 @@ public class SplashScreenManager : Behaviour
     /// <summary>True once the next scene has been asked for.</summary>
     public bool HasRequestedNextScene { get; private set; }
 
-    public void Quit() => World.Require().Application.Quit();
+    public void Quit() => World.Application.Quit();
 
     protected override void Start()
     {
@@ -58,7 +58,7 @@ public class SplashScreenManager : Behaviour
     protected override void Update()
     {
         if (!allContentLoaded || splashScreens.Count == 0) return;
-        var input = World.Require().Input;
+        var input = World.Input;
         if (input.AnyKeyDown || input.GetButtonDown(PointerButton.Left)) splashScreens[0].End();
     }
 
@@ -92,6 +92,8 @@ public class SplashScreenManager : Behaviour
         yield return new WaitForSeconds(FIRST_WAIT);
         var poll = new WaitForSeconds(POLL_STEP);
         while (!AllContentLoaded) yield return poll;
+        World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[{typeof(SplashScreenManager).FullName}] The content is in after {World.Time.RealtimeSinceStartup:0.0} s; the agreements follow"));
         allSplashesShowed?.Invoke();
         var agreements = AgreementManager.Instance;
         if (IsAlive(agreements))
@@ -101,6 +103,6 @@ public class SplashScreenManager : Behaviour
         }
         yield return new WaitForSeconds(SWITCH_DELAY);
         HasRequestedNextScene = true;
-        World.Require().Scenes.LoadAsync(nextSceneName, LoadSceneMode.Single);
+        World.Scenes.LoadAsync(nextSceneName, LoadSceneMode.Single);
     }
 }

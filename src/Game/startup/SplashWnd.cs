@@ -56,7 +56,7 @@ public partial class SplashWnd : Behaviour
 
     private IEnumerator Fade(Color from, Color to, float duration)
     {
-        var time = World.Require().Time;
+        var time = World.Time;
         var end = time.RealtimeSinceStartup + duration;
         while (time.RealtimeSinceStartup < end)
         {

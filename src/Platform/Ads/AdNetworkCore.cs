@@ -5,7 +5,7 @@ using Engine.Randomness;
 namespace Platform.Ads;
 
 /// <summary>
-/// The network's state for one process: settings, the load outcomes still to report, what is on
+/// The network's state for one world: settings, the load outcomes still to report, what is on
 /// screen and the object whose frame step reports them. Loads report from that step only, so an
 /// outcome never arrives inside the call that asked for it.
 /// </summary>
@@ -33,9 +33,26 @@ internal sealed class AdNetworkCore
     private AdNetworkPump? _pump;
     private RewardedVideoAd? _rewardedVideo;
 
-    public AdNetworkCore(AdNetworkSettings settings) => Settings = settings.Normalized();
+    private readonly World _world;
+    private readonly Func<string, string> _translate;
 
-    public AdNetworkSettings Settings { get; set; }
+    public AdNetworkCore(World world, AdNetworkSettings settings, Func<string, string>? translate)
+    {
+        _world = world;
+        _settings = settings.Normalized();
+        _translate = translate ?? AsWritten;
+    }
+
+    private AdNetworkSettings _settings;
+
+    /// <summary>Fixed for the game; tests may change it in the middle of a run, as a network whose fill runs dry.</summary>
+    public AdNetworkSettings Settings
+    {
+        get => _settings;
+        set => _settings = value.Normalized();
+    }
+
+    public World World => _world;
 
     public string? ApplicationId { get; set; }
 
@@ -45,7 +62,7 @@ internal sealed class AdNetworkCore
     /// <summary>What draws the ads; made with the network's object.</summary>
     public AdOverlay? Overlay { get; private set; }
 
-    public RewardedVideoAd RewardedVideo => _rewardedVideo ??= new RewardedVideoAd();
+    public RewardedVideoAd RewardedVideo => _rewardedVideo ??= new RewardedVideoAd(this);
 
     public IReadOnlyList<FullScreenAd> OpenAds => _open;
 
@@ -53,9 +70,14 @@ internal sealed class AdNetworkCore
 
     public int PendingLoads => _queue.Count + _arrivedWhilePumping.Count;
 
-    public double Now => World.Require().Time.RealtimeSinceStartupDouble;
+    public double Now => _world.Time.RealtimeSinceStartupDouble;
 
-    public RandomSource Random => World.Require().Random;
+    public RandomSource Random => _world.Random;
+
+    /// <summary>An overlay text (English, as written in <see cref="AdOverlayStyle"/>) in the player's language.</summary>
+    public string Text(string text) => text.Length == 0 ? text : _translate(text);
+
+    private static string AsWritten(string text) => text;
 
     public void Changed() => Version++;
 
@@ -99,7 +121,7 @@ internal sealed class AdNetworkCore
             ad = closed;
             ad.Reopen();
         }
-        else ad = new FullScreenAd(source, kind);
+        else ad = new FullScreenAd(this, source, kind);
         if (_pumping) _openedWhilePumping.Add(ad);
         else _open.Add(ad);
         Changed();

@@ -70,10 +70,6 @@ public sealed record AdNetworkSettings
         };
     }
 
-    /// <summary>The defaults with this process's environment laid over them.</summary>
-    public static AdNetworkSettings FromEnvironment(List<string>? problems = null)
-        => FromEnvironment(Environment.GetEnvironmentVariable, problems);
-
     private static float Read(Func<string, string?> read, string name, float fallback, float min, float max, List<string>? problems)
     {
         var text = read(name);

@@ -42,7 +42,7 @@ internal sealed class AdOverlay : Behaviour
         for (var i = 0; i < banners.Count; i++)
         {
             if (!banners[i].IsShowingAd) continue;
-            if (used == _strips.Count) _strips.Add(new AdBannerStrip(Transform));
+            if (used == _strips.Count) _strips.Add(new AdBannerStrip(core, Transform));
             _strips[used++].Bind(banners[i]);
         }
         for (var i = used; i < _strips.Count; i++) _strips[i].Bind(null);
@@ -52,7 +52,7 @@ internal sealed class AdOverlay : Behaviour
         for (var i = 0; i < open.Count; i++)
         {
             if (open[i].State is FullScreenAdState.Requested or FullScreenAdState.Closed) continue;
-            if (used == _panels.Count) _panels.Add(new AdScreenPanel(Transform));
+            if (used == _panels.Count) _panels.Add(new AdScreenPanel(core, Transform));
             _panels[used++].Bind(open[i]);
         }
         for (var i = used; i < _panels.Count; i++) _panels[i].Bind(null);

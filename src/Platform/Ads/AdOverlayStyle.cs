@@ -2,7 +2,7 @@ using Engine;
 
 namespace Platform.Ads;
 
-/// <summary>How the network's ads look on screen: colours, sizes and texts (in English, translated through <see cref="AdTexts"/>), in one place.</summary>
+/// <summary>How the network's ads look on screen: colours, sizes and texts (in English, translated through the game's dictionaries), in one place.</summary>
 internal static class AdOverlayStyle
 {
     /// <summary>Above every canvas of the game, so an ad is never hidden behind a window.</summary>

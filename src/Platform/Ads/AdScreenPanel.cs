@@ -29,8 +29,11 @@ internal sealed class AdScreenPanel
     private int _shownSeconds = -1;
     private FullScreenAdState _shownState;
 
-    public AdScreenPanel(Transform parent)
+    private readonly AdNetworkCore _core;
+
+    public AdScreenPanel(AdNetworkCore core, Transform parent)
     {
+        _core = core;
         _root = AdUi.Element("screen", parent, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         AdUi.Panel(_root, AdOverlayStyle.Dim, blocksPointer: true);
 
@@ -42,7 +45,7 @@ internal sealed class AdScreenPanel
         var badge = AdUi.Element("badge", card, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -36f), new Vector2(AdOverlayStyle.BadgeWidth, 40f));
         AdUi.Panel(badge, AdOverlayStyle.BannerBadge, blocksPointer: false);
         AdUi.Label(AdUi.Element("text", badge, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-AdOverlayStyle.BadgePadding, 0f)),
-            AdOverlayStyle.Badge, 24, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
+            core.Text(AdOverlayStyle.Badge), 24, AdOverlayStyle.InkDark, TextAnchor.MiddleCenter);
 
         _title = AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(-2f * (AdOverlayStyle.BadgeWidth + 40f), 56f)),
             "", 40, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
@@ -60,7 +63,7 @@ internal sealed class AdScreenPanel
 
         var close = AdUi.Element("close", card, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-30f, 30f),
             new Vector2(AdOverlayStyle.CloseWidth, AdOverlayStyle.CloseHeight));
-        _closeLabel = AdUi.Button(close, AdOverlayStyle.Close, OnClose);
+        _closeLabel = AdUi.Button(close, core.Text(AdOverlayStyle.Close), OnClose);
         CloseButton = close;
     }
 
@@ -83,17 +86,17 @@ internal sealed class AdScreenPanel
             FullScreenAdKind.BannerLanding => (AdOverlayStyle.PageTitle, AdOverlayStyle.PageBody, AdOverlayStyle.PageAccent, AdOverlayStyle.BackToGame),
             _ => (AdOverlayStyle.InterstitialTitle, AdOverlayStyle.InterstitialBody, AdOverlayStyle.InterstitialAccent, AdOverlayStyle.Close),
         };
-        _title.Content = AdTexts.Of(title);
-        _body.Content = AdTexts.Of(body);
+        _title.Content = _core.Text(title);
+        _body.Content = _core.Text(body);
         _accent.Color = accent;
-        _closeLabel.Content = AdTexts.Of(close);
-        var countdown = AdTexts.Of(AdOverlayStyle.Countdown);
+        _closeLabel.Content = _core.Text(close);
+        var countdown = _core.Text(AdOverlayStyle.Countdown);
         if (countdown != _countdownPattern)
         {
             _countdownPattern = countdown;
             _countdownTexts.Clear();
         }
-        _videoDone = AdTexts.Of(AdOverlayStyle.VideoDone);
+        _videoDone = _core.Text(AdOverlayStyle.VideoDone);
         var isVideo = ad.Kind == FullScreenAdKind.RewardedVideo;
         _countdown.GameObject.SetActive(isVideo);
         _track.GameObject.SetActive(isVideo);
@@ -105,7 +108,7 @@ internal sealed class AdScreenPanel
     public void Refresh()
     {
         if (_ad is not { Kind: FullScreenAdKind.RewardedVideo } ad) return;
-        var video = LocalAdNetwork.Core.Settings.VideoSeconds;
+        var video = _core.Settings.VideoSeconds;
         var remaining = ad.RemainingSeconds;
         _progress.FillAmount = ad.State == FullScreenAdState.Ended || video <= 0f ? 1f : 1f - remaining / video;
         var seconds = ad.State == FullScreenAdState.Ended ? -2 : (int)MathF.Ceiling(remaining);

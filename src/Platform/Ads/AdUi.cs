@@ -45,11 +45,11 @@ internal static class AdUi
         return image;
     }
 
-    /// <summary>A label showing <paramref name="content"/> in the player's language, shrinking down to half its size when the translation runs longer.</summary>
+    /// <summary>A label showing <paramref name="content"/> (already in the player's language), shrinking down to half its size when the translation runs longer.</summary>
     public static Text Label(RectTransform rt, string content, int size, Color color, TextAnchor alignment)
     {
         var text = rt.GameObject.AddComponent<Text>();
-        text.Content = AdTexts.Of(content);
+        text.Content = content;
         text.FontSize = size;
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(10, size / 2);
@@ -58,6 +58,30 @@ internal static class AdUi
         text.Alignment = alignment;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>
+    /// A line of a dialog's card, across its width less <paramref name="margin"/>, whose top lies
+    /// <paramref name="top"/> below the card's top edge.
+    /// </summary>
+    public static Text CardLine(RectTransform card, string name, string content, int size, Color color, float top, float height,
+        TextAnchor alignment = TextAnchor.MiddleCenter, float margin = 80f)
+        => Label(Element(name, card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(-margin, height)),
+            content, size, color, alignment);
+
+    /// <summary>
+    /// A dialog's two answers side by side, <paramref name="bottom"/> above the bottom of
+    /// <paramref name="parent"/>: the first left of its middle, the second right, each
+    /// <paramref name="apart"/> from it. Their rectangles, for the tests that press them.
+    /// </summary>
+    public static (RectTransform First, RectTransform Second) AnswerPair(RectTransform parent, Vector2 size, float apart, float bottom,
+        (string Name, string Label, Action OnClick) first, (string Name, string Label, Action OnClick) second)
+    {
+        var a = Element(first.Name, parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-apart, bottom), size);
+        Button(a, first.Label, first.OnClick);
+        var b = Element(second.Name, parent, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(apart, bottom), size);
+        Button(b, second.Label, second.OnClick);
+        return (a, b);
     }
 
     /// <summary>A plain button with a label; <paramref name="onClick"/> is attached once, here.</summary>

@@ -9,12 +9,13 @@ public sealed class BannerView : NetworkAd
 {
     private FullScreenAd? _landing;
 
-    public BannerView(string unitId, AdSize size, AdPosition position)
-        : base(unitId)
+    /// <summary>A banner of <paramref name="network"/>, visible at once; it shows something once a load filled it.</summary>
+    public BannerView(LocalAdNetwork network, string unitId, AdSize size, AdPosition position)
+        : base((network ?? throw new ArgumentNullException(nameof(network))).Core, unitId)
     {
         Size = size;
         Position = position;
-        LocalAdNetwork.Core.AddBanner(this);
+        Network.AddBanner(this);
     }
 
     public AdSize Size { get; }
@@ -32,21 +33,21 @@ public sealed class BannerView : NetworkAd
 
     public void Hide() => SetVisible(false);
 
-    public float GetHeightInPixels() => Size.Height * LocalAdNetwork.Core.Settings.PixelsPerUnit;
+    public float GetHeightInPixels() => Size.Height * Network.Settings.PixelsPerUnit;
 
-    public float GetWidthInPixels() => Size.Width * LocalAdNetwork.Core.Settings.PixelsPerUnit;
+    public float GetWidthInPixels() => Size.Width * Network.Settings.PixelsPerUnit;
 
     /// <summary>The player's tap on the strip; only a strip showing an ad reacts, once until it is back.</summary>
     public void Click()
     {
         if (!IsShowingAd || _landing is { IsClosed: false }) return;
-        _landing = LocalAdNetwork.Core.Open(this, FullScreenAdKind.BannerLanding);
+        _landing = Network.Open(this, FullScreenAdKind.BannerLanding);
     }
 
     private void SetVisible(bool visible)
     {
         if (IsVisible == visible) return;
         IsVisible = visible;
-        LocalAdNetwork.Core.Changed();
+        Network.Changed();
     }
 }

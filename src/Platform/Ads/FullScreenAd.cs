@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Platform.Ads;
 
 /// <summary>
@@ -12,9 +10,11 @@ public sealed class FullScreenAd
     private double _endsAt;
     private double _endCardUntil;
     private double _closeAskedAt = double.NaN;
+    private readonly AdNetworkCore _core;
 
-    internal FullScreenAd(NetworkAd source, FullScreenAdKind kind)
+    internal FullScreenAd(AdNetworkCore core, NetworkAd source, FullScreenAdKind kind)
     {
+        _core = core;
         Source = source;
         Kind = kind;
         UnitId = source.UnitId;
@@ -47,8 +47,8 @@ public sealed class FullScreenAd
     /// <summary>Real seconds left before a playing video counts as watched; 0 for the other kinds.</summary>
     public float RemainingSeconds => Kind != FullScreenAdKind.RewardedVideo ? 0f : State switch
     {
-        FullScreenAdState.Requested => LocalAdNetwork.Core.Settings.VideoSeconds,
-        FullScreenAdState.Open => (float)Math.Max(0, _endsAt - LocalAdNetwork.Core.Now),
+        FullScreenAdState.Requested => _core.Settings.VideoSeconds,
+        FullScreenAdState.Open => (float)Math.Max(0, _endsAt - _core.Now),
         _ => 0f,
     };
 
@@ -56,7 +56,7 @@ public sealed class FullScreenAd
     public void Close()
     {
         if (IsClosed || !double.IsNaN(_closeAskedAt)) return;
-        _closeAskedAt = World.Require().Time.RealtimeSinceStartupDouble;
+        _closeAskedAt = _core.Now;
     }
 
     /// <summary>True while it is on screen over the game (opened and not closed yet).</summary>

@@ -5,8 +5,8 @@ public sealed class InterstitialAd : NetworkAd
 {
     private FullScreenAd? _showing;
 
-    public InterstitialAd(string unitId)
-        : base(unitId)
+    public InterstitialAd(LocalAdNetwork network, string unitId)
+        : base((network ?? throw new ArgumentNullException(nameof(network))).Core, unitId)
     {
     }
 
@@ -19,6 +19,6 @@ public sealed class InterstitialAd : NetworkAd
     {
         if (!HasAd || _showing is { IsClosed: false }) return;
         ConsumeAd();
-        _showing = LocalAdNetwork.Core.Open(this, FullScreenAdKind.Interstitial, _showing);
+        _showing = Network.Open(this, FullScreenAdKind.Interstitial, _showing);
     }
 }

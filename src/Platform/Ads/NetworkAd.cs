@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Platform.Ads;
 
 /// <summary>
@@ -8,7 +6,14 @@ namespace Platform.Ads;
 /// </summary>
 public abstract class NetworkAd
 {
-    private protected NetworkAd(string unitId) => UnitId = unitId ?? "";
+    private protected NetworkAd(AdNetworkCore network, string unitId)
+    {
+        Network = network;
+        UnitId = unitId ?? "";
+    }
+
+    /// <summary>The network this ad loads from.</summary>
+    private protected AdNetworkCore Network { get; }
 
     /// <summary>The unit this ad loads for.</summary>
     public string UnitId { get; private protected set; }
@@ -30,20 +35,20 @@ public abstract class NetworkAd
     private protected void RequestLoad(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        LocalAdNetwork.Core.ScheduleLoad(this);
+        Network.ScheduleLoad(this);
     }
 
     /// <summary>A showing takes the loaded ad; it needs a new load before it can show again.</summary>
     private protected void ConsumeAd()
     {
         HasAd = false;
-        LocalAdNetwork.Core.Changed();
+        Network.Changed();
     }
 
     internal void DeliverLoad(bool filled, string failure)
     {
         HasAd = filled;
-        LocalAdNetwork.Core.Changed();
+        Network.Changed();
         if (filled) Raise(Loaded, EventArgs.Empty);
         else Raise(FailedToLoad, new AdFailedToLoadEventArgs(failure));
     }
@@ -64,7 +69,7 @@ public abstract class NetworkAd
             }
             catch (Exception e)
             {
-                World.Current?.Log.Exception(e, $"[{typeof(LocalAdNetwork).FullName}] A listener of {GetType().Name} '{UnitId}' failed");
+                Network.World.Log.Exception(e, $"[{typeof(LocalAdNetwork).FullName}] A listener of {GetType().Name} '{UnitId}' failed");
             }
         }
     }

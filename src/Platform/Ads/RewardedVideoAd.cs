@@ -1,15 +1,15 @@
 namespace Platform.Ads;
 
 /// <summary>
-/// The rewarded video. There is one for the whole process (<see cref="LocalAdNetwork.RewardedVideo"/>),
+/// The rewarded video. There is one per network (<see cref="LocalAdNetwork.RewardedVideo"/>),
 /// so everyone who listens hears every load and showing, whoever asked for it.
 /// </summary>
 public sealed class RewardedVideoAd : NetworkAd
 {
     private FullScreenAd? _showing;
 
-    internal RewardedVideoAd()
-        : base("")
+    internal RewardedVideoAd(AdNetworkCore network)
+        : base(network, "")
     {
     }
 
@@ -36,7 +36,7 @@ public sealed class RewardedVideoAd : NetworkAd
     {
         if (!HasAd || _showing is { IsClosed: false }) return;
         ConsumeAd();
-        _showing = LocalAdNetwork.Core.Open(this, FullScreenAdKind.RewardedVideo, _showing);
+        _showing = Network.Open(this, FullScreenAdKind.RewardedVideo, _showing);
     }
 
     internal void RaiseStarted() => Raise(Started, EventArgs.Empty);

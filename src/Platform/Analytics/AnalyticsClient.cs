@@ -1,5 +1,3 @@
-using Engine.Core;
-using Engine.Storage;
 using Platform.Analytics.Upload;
 
 namespace Platform.Analytics;
@@ -21,14 +19,12 @@ public sealed class AnalyticsClient : IDisposable
     /// <summary>The user property that says how the player signed up.</summary>
     public const string SignUpMethodProperty = "sign_up_method";
 
-    private static readonly object s_sharedGate = new();
-    private static AnalyticsClient? s_shared;
-
     private readonly object _gate = new();
     private readonly AnalyticsFileWriter _writer;
     private readonly string _folder;
     private AnalyticsUploader? _uploader;
     private readonly Func<DateTime> _utcNow;
+    private readonly Action<string> _warn;
     private KeyValuePair<string, string>[] _userProperties = Array.Empty<KeyValuePair<string, string>>();
     private string? _userId;
     private bool _collectionEnabled = true;
@@ -38,36 +34,15 @@ public sealed class AnalyticsClient : IDisposable
     private long _session = -1;
     private int _reportedFailures;
 
-    // The shared client is put away with the engine, or at the latest when the process ends: its last events reach the file.
-    static AnalyticsClient()
-    {
-        EngineReset.Register(DisposeShared);
-        AppDomain.CurrentDomain.ProcessExit += static (_, _) => DisposeShared();
-    }
-
     public AnalyticsClient(AnalyticsClientOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         _folder = options.Folder;
         _writer = new AnalyticsFileWriter(options.Folder, options.MaxFileBytes, options.KeptFiles);
         _utcNow = options.UtcNow;
+        _warn = options.Warn;
         _source = options.Source;
         SetSessionTimeoutDuration(options.SessionTimeout);
-    }
-
-    /// <summary>The client of the process, writing to the data folder; created at first use, flushed and closed when the engine is reset.</summary>
-    public static AnalyticsClient Shared
-    {
-        get
-        {
-            lock (s_sharedGate)
-            {
-                return s_shared ??= new AnalyticsClient(new AnalyticsClientOptions
-                {
-                    Folder = Path.Combine(DataPaths.PersistentDataPath, FolderName),
-                });
-            }
-        }
     }
 
     /// <summary>The file events are appended to.</summary>
@@ -235,16 +210,5 @@ public sealed class AnalyticsClient : IDisposable
         Warn($"Analytics: {failed} writes to {FilePath} have failed so far, the last with: {_writer.LastError}");
     }
 
-    private static void Warn(string message) => World.Current?.Log.Warning(message);
-
-    private static void DisposeShared()
-    {
-        AnalyticsClient? shared;
-        lock (s_sharedGate)
-        {
-            shared = s_shared;
-            s_shared = null;
-        }
-        shared?.Dispose();
-    }
+    private void Warn(string message) => _warn(message);
 }

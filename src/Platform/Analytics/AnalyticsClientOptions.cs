@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Platform.Analytics;
 
 /// <summary>Where and how the local analytics client keeps its events.</summary>
@@ -14,8 +12,11 @@ public sealed class AnalyticsClientOptions
     /// <summary>How many put-aside files are kept; older ones are deleted.</summary>
     public int KeptFiles { get; init; } = 3;
 
-    /// <summary>The current UTC time; the engine clock's unless a test gives another.</summary>
-    public Func<DateTime> UtcNow { get; init; } = static () => World.Require().Time.UtcNow;
+    /// <summary>The current UTC time: the world's clock's (a test may give another).</summary>
+    public required Func<DateTime> UtcNow { get; init; }
+
+    /// <summary>Where warnings go (an event the service would reject, failed writes): the world's log.</summary>
+    public Action<string> Warn { get; init; } = static _ => { };
 
     /// <summary>Who writes the events (<see cref="AnalyticsSources"/>): a person playing unless the host says otherwise.</summary>
     public string Source { get; init; } = AnalyticsSources.Player;

@@ -32,8 +32,6 @@ public sealed record AuthServiceSettings
         };
     }
 
-    public static AuthServiceSettings FromEnvironment(List<string>? problems = null) => FromEnvironment(Environment.GetEnvironmentVariable, problems);
-
     private static bool Choice(Func<string, string?> read, string name, string yes, string no, bool fallback, List<string>? problems)
     {
         var text = read(name)?.Trim();

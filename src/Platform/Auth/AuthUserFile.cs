@@ -37,9 +37,10 @@ internal sealed class AuthUserFile
 
     public string FilePath { get; }
 
-    public static string DefaultPath => Path.Combine(DataPaths.PersistentDataPath, FolderName, FileName);
+    /// <summary>Where the users of the data folder <paramref name="dataFolder"/> are kept.</summary>
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FolderName, FileName);
 
-    /// <summary>What the file holds; an unreadable file is moved aside (its name ends in ".unreadable") and the service starts empty.</summary>
+    /// <summary>What the file holds; an unreadable file is moved aside (its name ends in ".unreadable-" and a number) and the service starts empty.</summary>
     public Content Read(Action<string> warn)
     {
         if (!File.Exists(FilePath)) return new Content();
@@ -49,16 +50,11 @@ internal sealed class AuthUserFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".unreadable";
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-                warn($"The users file could not be read ({e.Message}); it was kept as {aside}");
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                warn($"The users file could not be read ({e.Message}) nor kept aside ({moveFailure.Message})");
-            }
+            // Numbered, so a second damage never overwrites the copy kept from the first.
+            var aside = UnreadableFile.SetAside(FilePath);
+            warn(aside is null
+                ? $"The users file could not be read ({e.Message}) nor kept aside"
+                : $"The users file could not be read ({e.Message}); it was kept as {aside}");
             return new Content();
         }
     }

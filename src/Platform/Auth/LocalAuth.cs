@@ -16,6 +16,7 @@ public sealed class LocalAuth
 
     private const string RefusedMessage = "The service refused the sign-in";
 
+    private readonly World _world;
     private readonly AuthUserFile _file;
     private readonly List<Pending> _pending = new();
     private int _answersInFlight;
@@ -24,13 +25,20 @@ public sealed class LocalAuth
 
     private sealed record Pending(double Due, Func<object> Work, Action<object?, Exception?> Complete);
 
-    internal LocalAuth(AuthUserFile file, AuthServiceSettings settings)
+    /// <summary>
+    /// The service of <paramref name="world"/>, keeping its users in <paramref name="filePath"/> (by
+    /// default <c>auth/users.json</c> of the world's data folder).
+    /// </summary>
+    public LocalAuth(World world, AuthServiceSettings settings, string? filePath = null)
     {
-        _file = file;
-        Settings = settings;
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
+        _file = new AuthUserFile(filePath ?? AuthUserFile.PathIn(world.DataFolder));
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
     }
 
-    public AuthServiceSettings Settings { get; set; }
+    /// <summary>How the service answers, fixed when it was made (tests may change it in the middle of a run).</summary>
+    public AuthServiceSettings Settings { get; internal set; }
 
     /// <summary>The signed-in user, as kept across restarts, or null.</summary>
     public AuthUser? CurrentUser
@@ -54,7 +62,8 @@ public sealed class LocalAuth
     /// </summary>
     public int AnswersInFlight => Volatile.Read(ref _answersInFlight);
 
-    internal Task<DependencyStatus> CheckDependenciesAsync()
+    /// <summary>Checks that the service can be used; answers on a worker thread, as a sign-in does.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
         => Queue(() => Settings.DependenciesAvailable ? DependencyStatus.Available : DependencyStatus.UnavailableMissing);
 
     /// <summary>Signs in this device's anonymous user, made on the first call and the same ever after.</summary>
@@ -116,10 +125,16 @@ public sealed class LocalAuth
         Save();
     }
 
-    /// <summary>The service object's frame step: do the calls that are due and hand their answers to a worker thread.</summary>
+    /// <summary>
+    /// The service object's frame step: do the calls that are due and hand their answers to a worker
+    /// thread, then wait (briefly: the answers only complete their tasks) until those have run. What
+    /// the answers hand back to the main thread is then always there by the same frame, however
+    /// busy the machine, so a recorded play replays frame for frame.
+    /// </summary>
     internal void Pump()
     {
         if (_pending.Count == 0) return;
+        var handed = false;
         var now = Now;
         for (var i = 0; i < _pending.Count;)
         {
@@ -141,6 +156,7 @@ public sealed class LocalAuth
                 failure = e is AuthException ? e : new AuthException($"The service could not keep its users: {e.Message}");
             }
             Interlocked.Increment(ref _answersInFlight);
+            handed = true;
             ThreadPool.QueueUserWorkItem(static state =>
             {
                 try
@@ -153,7 +169,11 @@ public sealed class LocalAuth
                 }
             }, (call, result, failure, service: this), preferLocal: false);
         }
+        if (handed) WaitForAnswers(AnswerWait);
     }
+
+    /// <summary>The longest a frame waits for the answers it handed out; a stalled thread pool only delays them to a later frame.</summary>
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(5);
 
     private Task<T> Queue<T>(Func<T> work)
     {
@@ -173,7 +193,7 @@ public sealed class LocalAuth
     }
 
     private AuthUserFile.Content Content
-        => _content ??= _file.Read(message => World.Current?.Log.Warning($"[{typeof(LocalAuth).FullName}] {message}"));
+        => _content ??= _file.Read(message => _world.Log.Warning($"[{typeof(LocalAuth).FullName}] {message}"));
 
     private void Save() => _file.Write(Content);
 
@@ -192,7 +212,10 @@ public sealed class LocalAuth
     // Ids name users across devices, so they come from the system's generator, not the game's seeded one (a replay must not shift).
     private static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(14));
 
-    private static double Now => World.Require().Time.RealtimeSinceStartupDouble;
+    private double Now => _world.Time.RealtimeSinceStartupDouble;
+
+    /// <summary>Waits (up to <paramref name="timeout"/>) until no answer is on a worker thread; a stepped run stays repeatable.</summary>
+    public bool WaitForAnswers(TimeSpan timeout) => SpinWait.SpinUntil(() => AnswersInFlight == 0, timeout);
 
     private void EnsurePump()
     {

@@ -19,18 +19,21 @@ internal sealed class AccountDialog : Behaviour
     private GameObject? _working;
     private int _version = -1;
 
+    internal LocalGameAccounts? Client;
+
     public InputField? Field => _field;
 
+    // The client is handed over right after the component is added, before the frame that wakes it.
     protected override void Awake()
     {
+        var client = Client!;
+        var t = client.Translate;
         var canvas = GameObject.AddComponent<Canvas>();
         canvas.SortingOrder = AccountDialogStyle.SortingOrder;
         (_root, var card) = AdUi.Dialog(Transform, "screen", "card", new Vector2(AccountDialogStyle.CardWidth, AccountDialogStyle.CardHeight),
             AdOverlayStyle.Dim, AdOverlayStyle.Card, AccountDialogStyle.Accent);
-        AdUi.Label(AdUi.Element("title", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(-60f, 56f)),
-            AccountDialogStyle.Title, 40, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
-        AdUi.Label(AdUi.Element("caption", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(-80f, 36f)),
-            AccountDialogStyle.AccountCaption, 26, AdOverlayStyle.Muted, TextAnchor.MiddleLeft);
+        AdUi.CardLine(card, "title", t(AccountDialogStyle.Title), 40, AdOverlayStyle.Ink, 36f, 56f, margin: 60f);
+        AdUi.CardLine(card, "caption", t(AccountDialogStyle.AccountCaption), 26, AdOverlayStyle.Muted, 110f, 36f, TextAnchor.MiddleLeft);
 
         var box = AdUi.Element("account", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(-80f, 60f));
         var boxImage = AdUi.Panel(box, AccountDialogStyle.Field, blocksPointer: true);
@@ -44,28 +47,30 @@ internal sealed class AccountDialog : Behaviour
         _field.TargetGraphic = boxImage;
         _field.TextComponent = typedText;
         _field.CharacterLimit = 24;
-        _field.OnValueChanged.AddListener(static text => LocalGameAccounts.DialogAccount = text);
+        _field.OnValueChanged.AddListener(text => client.DialogAccount = text);
 
         _buttons = AdUi.Element("buttons", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(0f, 72f)).GameObject;
-        var signIn = AdUi.Element("sign in", _buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-140f, 0f), new Vector2(240f, 72f));
-        AdUi.Button(signIn, AccountDialogStyle.SignIn, static () => LocalGameAccounts.Answer(signIn: true));
-        var cancel = AdUi.Element("cancel", _buttons.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(140f, 0f), new Vector2(240f, 72f));
-        AdUi.Button(cancel, AccountDialogStyle.Cancel, static () => LocalGameAccounts.Answer(signIn: false));
+        var (signIn, cancel) = AdUi.AnswerPair((RectTransform)_buttons.Transform, new Vector2(240f, 72f), 140f, 0f,
+            ("sign in", t(AccountDialogStyle.SignIn), () => client.Answer(signIn: true)), ("cancel", t(AccountDialogStyle.Cancel), () => client.Answer(signIn: false)));
+        // Keys and pads start on Sign in (the name field is a press away); Escape and pad B cancel.
+        var scope = _root.GameObject.AddComponent<FocusScope>();
+        scope.First = signIn.GameObject.GetComponent<Button>();
+        scope.Cancel = cancel.GameObject.GetComponent<Button>();
 
         _working = AdUi.Element("working", card, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(-80f, 72f)).GameObject;
-        AdUi.Label(_working.GetComponent<RectTransform>()!, AccountDialogStyle.Working, 30, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
+        AdUi.Label(_working.GetComponent<RectTransform>()!, t(AccountDialogStyle.Working), 30, AdOverlayStyle.Ink, TextAnchor.MiddleCenter);
         _root.GameObject.SetActive(false);
     }
 
     protected override void LateUpdate()
     {
-        if (_version == LocalGameAccounts.Version) return;
-        _version = LocalGameAccounts.Version;
-        var state = LocalGameAccounts.DialogState;
+        if (Client is not { } client || _root is null || _version == client.Version) return;
+        _version = client.Version;
+        var state = client.DialogState;
         _root!.GameObject.SetActive(state != AccountDialogState.Hidden);
         _buttons!.SetActive(state == AccountDialogState.Asking);
         _working!.SetActive(state == AccountDialogState.Working);
         _field!.Interactable = state == AccountDialogState.Asking;
-        if (_field.Text != LocalGameAccounts.DialogAccount) _field.SetTextWithoutNotify(LocalGameAccounts.DialogAccount);
+        if (_field.Text != client.DialogAccount) _field.SetTextWithoutNotify(client.DialogAccount);
     }
 }

@@ -47,6 +47,4 @@ public sealed record GameAccountsSettings
             DelaySeconds = delay,
         };
     }
-
-    public static GameAccountsSettings FromEnvironment(List<string>? problems = null) => FromEnvironment(Environment.GetEnvironmentVariable, problems);
 }

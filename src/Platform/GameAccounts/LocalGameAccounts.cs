@@ -9,7 +9,7 @@ namespace Platform.GameAccounts;
 /// thread from the client's own object, never inside the call. After a success the client hands out
 /// a server auth code for the account, which the local authentication service accepts.
 /// </summary>
-public static class LocalGameAccounts
+public sealed class LocalGameAccounts
 {
     /// <summary>The start of every server auth code this client hands out.</summary>
     public const string ServerAuthCodePrefix = "local-games:";
@@ -19,92 +19,81 @@ public static class LocalGameAccounts
     public const string NotActivatedMessage = "The client is not activated";
     public const string BusyMessage = "A sign-in is already in progress";
 
-    private static State s_state = new();
+    private readonly World _world;
+    private readonly List<(Action<bool, string> Callback, string Message)> _refusals = new();
+    private Action<bool, string>? _callback;
+    private bool _answerSuccess;
+    private string _answerMessage = "";
+    private double _due;
+    private GameAccountsPump? _pump;
+    private string _dialogAccount = "";
 
-    static LocalGameAccounts() => EngineReset.Register(static () => s_state = new State());
-
-    private sealed class State
+    /// <param name="world">the world whose frames deliver the answers and whose screen shows the dialog</param>
+    /// <param name="settings">how the dialog answers</param>
+    /// <param name="translate">turns the dialog's texts (English, as written) into the player's language; null shows them as written</param>
+    public LocalGameAccounts(World world, GameAccountsSettings settings, Func<string, string>? translate = null)
     {
-        public GameAccountsSettings? Settings;
-        public GameAccountsConfiguration? Configuration;
-        public bool Activated;
-        public string? Account;
-        public AccountDialogState Dialog;
-        public string DialogAccount = "";
-        public Action<bool, string>? Callback;
-        public readonly List<(Action<bool, string> Callback, string Message)> Refusals = new();
-        public bool AnswerSuccess;
-        public string AnswerMessage = "";
-        public double Due;
-        public int Version;
-        public GameAccountsPump? Pump;
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        Translate = translate ?? (static text => text);
     }
 
-    /// <summary>The behaviour in use; read from the environment at first use.</summary>
-    public static GameAccountsSettings Settings
-    {
-        get
-        {
-            if (s_state.Settings is not null) return s_state.Settings;
-            var problems = new List<string>();
-            s_state.Settings = GameAccountsSettings.FromEnvironment(problems);
-            for (var i = 0; i < problems.Count; i++) World.Current?.Log.Warning($"[{typeof(LocalGameAccounts).FullName}] {problems[i]}");
-            return s_state.Settings;
-        }
-        set => s_state.Settings = value ?? throw new ArgumentNullException(nameof(value));
-    }
+    /// <summary>The behaviour in use, fixed when the client was made.</summary>
+    public GameAccountsSettings Settings { get; }
 
-    public static GameAccountsConfiguration? Configuration => s_state.Configuration;
+    internal Func<string, string> Translate { get; }
 
-    public static bool IsActivated => s_state.Activated;
+    public GameAccountsConfiguration? Configuration { get; private set; }
 
-    public static bool IsAuthenticated => s_state.Account is not null;
+    public bool IsActivated { get; private set; }
+
+    public bool IsAuthenticated => Account is not null;
 
     /// <summary>The signed-in account's name, or null.</summary>
-    public static string? Account => s_state.Account;
+    public string? Account { get; private set; }
 
-    public static AccountDialogState DialogState => s_state.Dialog;
+    public AccountDialogState DialogState { get; private set; }
 
     /// <summary>The name the dialog will sign in with; the dialog's field writes it.</summary>
-    public static string DialogAccount
+    public string DialogAccount
     {
-        get => s_state.DialogAccount;
-        set => s_state.DialogAccount = value ?? "";
+        get => _dialogAccount;
+        set => _dialogAccount = value ?? "";
     }
 
     /// <summary>Grows with every change the dialog draws differently.</summary>
-    public static int Version => s_state.Version;
+    public int Version { get; private set; }
 
     /// <summary>Sets the client up for the game.</summary>
-    public static void InitializeInstance(GameAccountsConfiguration configuration)
-        => s_state.Configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
+    public void InitializeInstance(GameAccountsConfiguration configuration)
+        => Configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
 
     /// <summary>Makes the set-up client the one the social interface uses.</summary>
-    public static void Activate()
+    public void Activate()
     {
-        if (s_state.Configuration is null) throw new InvalidOperationException("Initialise the client before activating it");
-        s_state.Activated = true;
+        if (Configuration is null) throw new InvalidOperationException("Initialise the client before activating it");
+        IsActivated = true;
     }
 
     /// <summary>
     /// Authenticates the local player: shows the account dialog (or answers by itself as the
     /// settings say) and calls <paramref name="callback"/> once with (success, message).
     /// </summary>
-    public static void Authenticate(Action<bool, string> callback)
+    public void Authenticate(Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var s = s_state;
         EnsurePump();
-        if (!s.Activated || s.Dialog != AccountDialogState.Hidden)
+        if (!IsActivated || DialogState != AccountDialogState.Hidden)
         {
             // Refused, but still answered from the client's object, as every answer is.
-            s.Refusals.Add((callback, s.Activated ? BusyMessage : NotActivatedMessage));
+            _refusals.Add((callback, IsActivated ? BusyMessage : NotActivatedMessage));
             return;
         }
-        s.Callback = callback;
-        s.DialogAccount = Settings.Account;
-        s.Dialog = AccountDialogState.Asking;
-        s.Version++;
+        _callback = callback;
+        _dialogAccount = Settings.Account;
+        DialogState = AccountDialogState.Asking;
+        Version++;
         switch (Settings.Outcome)
         {
             case AccountDialogOutcome.Success:
@@ -118,62 +107,60 @@ public static class LocalGameAccounts
     }
 
     /// <summary>What the dialog's buttons do: Sign in with <see cref="DialogAccount"/>, or Cancel. An empty name does not sign in.</summary>
-    public static bool Answer(bool signIn)
+    public bool Answer(bool signIn)
     {
-        var s = s_state;
-        if (s.Dialog != AccountDialogState.Asking) return false;
-        var name = s.DialogAccount.Trim();
+        if (DialogState != AccountDialogState.Asking) return false;
+        var name = _dialogAccount.Trim();
         if (signIn && name.Length == 0) return false;
         var fails = Settings.Outcome == AccountDialogOutcome.Failure;
-        s.AnswerSuccess = signIn && !fails;
-        s.AnswerMessage = !signIn ? CancelledMessage : fails ? FailedMessage : "";
-        s.DialogAccount = name;
-        s.Dialog = AccountDialogState.Working;
-        s.Due = Now + Settings.DelaySeconds;
-        s.Version++;
+        _answerSuccess = signIn && !fails;
+        _answerMessage = !signIn ? CancelledMessage : fails ? FailedMessage : "";
+        _dialogAccount = name;
+        DialogState = AccountDialogState.Working;
+        _due = Now + Settings.DelaySeconds;
+        Version++;
         return true;
     }
 
     /// <summary>A one-time code for the signed-in account, or null when nobody is signed in.</summary>
-    public static string? GetServerAuthCode()
-        => s_state.Account is { } account && s_state.Configuration?.RequestServerAuthCode == true ? ServerAuthCodePrefix + account : null;
+    public string? GetServerAuthCode()
+        => Account is { } account && Configuration?.RequestServerAuthCode == true ? ServerAuthCodePrefix + account : null;
 
-    public static void SignOut()
+    public void SignOut()
     {
-        s_state.Account = null;
-        s_state.Version++;
+        Account = null;
+        Version++;
     }
 
-    private static double Now => World.Require().Time.RealtimeSinceStartupDouble;
+    private double Now => _world.Time.RealtimeSinceStartupDouble;
 
     /// <summary>The client object's frame step: deliver what is due.</summary>
-    internal static void Pump()
+    internal void Pump()
     {
-        var s = s_state;
-        if (s.Refusals.Count > 0)
+        if (_refusals.Count > 0)
         {
-            var refusals = s.Refusals.ToArray();
-            s.Refusals.Clear();
+            var refusals = _refusals.ToArray();
+            _refusals.Clear();
             foreach (var (callback, message) in refusals) callback(false, message);
         }
-        if (s.Dialog != AccountDialogState.Working || Now < s.Due) return;
-        var done = s.Callback;
-        s.Callback = null;
-        s.Dialog = AccountDialogState.Hidden;
-        if (s.AnswerSuccess) s.Account = s.DialogAccount;
-        s.Version++;
-        done?.Invoke(s.AnswerSuccess, s.AnswerMessage);
+        if (DialogState != AccountDialogState.Working || Now < _due) return;
+        var done = _callback;
+        _callback = null;
+        DialogState = AccountDialogState.Hidden;
+        if (_answerSuccess) Account = _dialogAccount;
+        Version++;
+        done?.Invoke(_answerSuccess, _answerMessage);
     }
 
-    private static void EnsurePump()
+    private void EnsurePump()
     {
-        var s = s_state;
-        if (EngineObject.IsAlive(s.Pump) && !s.Pump!.IsPendingDestroy) return;
+        if (EngineObject.IsAlive(_pump) && !_pump!.IsPendingDestroy) return;
         var go = new GameObject("LocalGameAccounts");
         EngineObject.DontDestroyOnLoad(go);
-        s.Pump = go.AddComponent<GameAccountsPump>();
+        _pump = go.AddComponent<GameAccountsPump>();
+        _pump.Client = this;
         var view = new GameObject("AccountDialog");
         view.Transform.SetParent(go.Transform, worldPositionStays: false);
-        view.AddComponent<AccountDialog>();
+        view.AddComponent<AccountDialog>().Client = this;
     }
 }

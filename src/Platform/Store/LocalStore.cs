@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Objects;
-using Engine.Storage;
 
 namespace Platform.Store;
 
@@ -21,6 +20,7 @@ public sealed class LocalStore : IDisposable
     private readonly StoreOrderFile.Contents _contents;
     private readonly List<Delivery> _deliveries = new();
     private readonly List<Delivery> _addedWhilePumping = new();
+    private readonly World _world;
     private bool _pumping;
     private GameObject? _object;
 
@@ -30,15 +30,21 @@ public sealed class LocalStore : IDisposable
         public int Left { get; set; } = left;
     }
 
-    /// <summary>A store over the order file in <paramref name="folder"/> (by default the data folder's "store").</summary>
-    public LocalStore(StoreSettings settings, string? folder = null)
+    /// <summary>
+    /// A store of <paramref name="world"/> over the order file in <paramref name="folder"/> (by default
+    /// the world's data folder's "store"); <paramref name="translate"/> puts the dialog's texts into the
+    /// player's language (null shows them as written).
+    /// </summary>
+    public LocalStore(World world, StoreSettings settings, string? folder = null, Func<string, string>? translate = null)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
         Settings = settings ?? throw new ArgumentNullException(nameof(settings));
-        _file = new StoreOrderFile(Path.Combine(folder ?? Path.Combine(DataPaths.PersistentDataPath, FolderName), FileName));
+        Translate = translate ?? (static text => text);
+        _file = new StoreOrderFile(Path.Combine(folder ?? Path.Combine(world.DataFolder, FolderName), FileName));
         var problems = new List<string>();
         _contents = _file.Read(problems);
-        var log = World.Current?.Log;
-        for (var i = 0; i < problems.Count; i++) log?.Error($"[{typeof(LocalStore).FullName}] {problems[i]}");
+        for (var i = 0; i < problems.Count; i++) world.Log.Error($"[{typeof(LocalStore).FullName}] {problems[i]}");
         // Answers the game has not finished are sent again, as a real store does at every start.
         for (var i = 0; i < _contents.Orders.Count; i++)
         {
@@ -50,7 +56,10 @@ public sealed class LocalStore : IDisposable
         _object.AddComponent<StoreDialog>().Store = this;
     }
 
-    public StoreSettings Settings { get; set; }
+    /// <summary>How the store answers, fixed when it was made (tests may change it between purchases).</summary>
+    public StoreSettings Settings { get; internal set; }
+
+    internal Func<string, string> Translate { get; }
 
     /// <summary>Raised from the store's own frame step with an order whose outcome is decided.</summary>
     public event Action<StoreOrder>? Answered;
@@ -77,7 +86,7 @@ public sealed class LocalStore : IDisposable
         }
     }
 
-    private static DateTime Now => World.Require().Time.UtcNow;
+    private DateTime Now => _world.Time.UtcNow;
 
     /// <summary>Takes an order; its answer comes in a later frame, as the settings say.</summary>
     public StoreOrder Begin(string productId, string title, string price)
@@ -85,7 +94,7 @@ public sealed class LocalStore : IDisposable
         var s = Settings;
         var order = new StoreOrder
         {
-            OrderId = "order-" + _contents.NextOrder++,
+            OrderId = StoreOrderFile.OrderPrefix + _contents.NextOrder++,
             ProductId = productId,
             Title = title,
             Price = price,

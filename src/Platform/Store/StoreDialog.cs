@@ -33,27 +33,27 @@ internal sealed class StoreDialog : Behaviour
     /// <summary>The order on screen, or null when the dialog is closed.</summary>
     public string? ShownOrder => _shownOrder;
 
+    // The store is handed over right after the component is added, before the frame that wakes it.
     protected override void Awake()
     {
+        var t = Store!.Translate;
         var canvas = GameObject.AddComponent<Canvas>();
         // Just under the ads, which never wait behind a purchase.
         canvas.SortingOrder = 29000;
         (_screen, var card) = AdUi.Dialog(Transform, "store screen", "store card", new Vector2(700f, 420f),
             new Color(0.02f, 0.03f, 0.05f, 0.8f), Color.FromBytes(30, 40, 44), Accent);
-        AdUi.Label(AdUi.Element("heading", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(-80f, 40f)),
-            Heading, 28, Accent, TextAnchor.MiddleCenter);
-        _product = AdUi.Label(AdUi.Element("product", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(-80f, 60f)),
-            "", 42, Color.FromBytes(240, 242, 246), TextAnchor.MiddleCenter);
-        _price = AdUi.Label(AdUi.Element("price", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -156f), new Vector2(-80f, 48f)),
-            "", 34, Color.FromBytes(255, 214, 96), TextAnchor.MiddleCenter);
-        AdUi.Label(AdUi.Element("note", card, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -214f), new Vector2(-80f, 40f)),
-            Note, 24, Color.FromBytes(168, 176, 192), TextAnchor.MiddleCenter);
-        var buy = AdUi.Element("buy", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-150f, 34f), new Vector2(260f, 72f));
-        AdUi.Button(buy, Buy, () => Answer(true));
-        var cancel = AdUi.Element("cancel", card, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(150f, 34f), new Vector2(260f, 72f));
-        AdUi.Button(cancel, Cancel, () => Answer(false));
+        AdUi.CardLine(card, "heading", t(Heading), 28, Accent, 28f, 40f);
+        _product = AdUi.CardLine(card, "product", "", 42, Color.FromBytes(240, 242, 246), 84f, 60f);
+        _price = AdUi.CardLine(card, "price", "", 34, Color.FromBytes(255, 214, 96), 156f, 48f);
+        AdUi.CardLine(card, "note", t(Note), 24, Color.FromBytes(168, 176, 192), 214f, 40f);
+        var (buy, cancel) = AdUi.AnswerPair(card, new Vector2(260f, 72f), 150f, 34f,
+            ("buy", t(Buy), () => Answer(true)), ("cancel", t(Cancel), () => Answer(false)));
         BuyButton = buy;
         CancelButton = cancel;
+        // Keys and pads start on Cancel, so a stray press buys nothing; Escape and pad B cancel.
+        var scope = _screen.GameObject.AddComponent<FocusScope>();
+        scope.First = cancel.GameObject.GetComponent<Button>();
+        scope.Cancel = scope.First as Button;
         _screen.GameObject.SetActive(false);
     }
 
@@ -69,8 +69,8 @@ internal sealed class StoreDialog : Behaviour
         _shownOrder = order?.OrderId;
         _screen!.GameObject.SetActive(order is not null);
         if (order is null) return;
-        _product!.Content = AdTexts.Of(order.Title);
-        _price!.Content = string.Format(CultureInfo.InvariantCulture, AdTexts.Of(PriceLine), order.Price);
+        _product!.Content = Store.Translate(order.Title);
+        _price!.Content = string.Format(CultureInfo.InvariantCulture, Store.Translate(PriceLine), order.Price);
     }
 
     private void Answer(bool buy)

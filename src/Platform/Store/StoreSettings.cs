@@ -41,6 +41,4 @@ public sealed record StoreSettings
         }
         return s;
     }
-
-    public static StoreSettings FromEnvironment(List<string>? problems = null) => FromEnvironment(Environment.GetEnvironmentVariable, problems);
 }

@@ -115,21 +115,20 @@ public sealed class AppStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData("de_DE", null, null, "ru_RU.UTF-8", true, "de_DE")]
-    [InlineData("de-AT", null, null, null, true, "de_AT")]
-    [InlineData(null, "ru_RU.UTF-8", "en_GB.UTF-8", "fr_FR", true, "ru_RU")]
-    [InlineData(null, null, "uk_UA.UTF-8@euro", "fr_FR", true, "uk_UA")]
-    [InlineData(null, "", null, "be_BY.utf8", true, "be_BY")]
-    [InlineData(null, "C", null, "ru_RU", true, "en_US")]
-    [InlineData(null, "POSIX.UTF-8", null, "ru_RU", true, "en_US")]
-    [InlineData(null, null, null, null, true, "pt_BR")]
-    [InlineData(null, "ru_RU", null, "ru_RU", false, "pt_BR")]
-    public void The_locale_comes_from_the_override_then_the_posix_variables_then_the_ui_culture(
-        string? overridden, string? lcAll, string? lcMessages, string? lang, bool linux, string expected)
+    [InlineData("ru_RU.UTF-8", "en_GB.UTF-8", "fr_FR", true, "ru_RU")]
+    [InlineData(null, "uk_UA.UTF-8@euro", "fr_FR", true, "uk_UA")]
+    [InlineData("", null, "be_BY.utf8", true, "be_BY")]
+    [InlineData("C", null, "ru_RU", true, "en_US")]
+    [InlineData("POSIX.UTF-8", null, "ru_RU", true, "en_US")]
+    [InlineData(null, null, null, true, "pt_BR")]
+    [InlineData("ru_RU", null, "ru_RU", false, "pt_BR")]
+    public void The_locale_comes_from_the_posix_variables_then_the_ui_culture(
+        string? lcAll, string? lcMessages, string? lang, bool linux, string expected)
     {
         var env = new Dictionary<string, string?>
         {
-            ["ROTFALL_LANGUAGE"] = overridden,
+            // The game's own language setting is the game's to apply; the machine's rules do not read it.
+            ["ROTFALL_LANGUAGE"] = "de_DE",
             ["LC_ALL"] = lcAll,
             ["LC_MESSAGES"] = lcMessages,
             ["LANG"] = lang,
@@ -142,20 +141,16 @@ public sealed class AppStateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
-    [InlineData("ru", null, "de_DE.UTF-8", true, SystemLanguage.Russian)]
-    [InlineData("uk_UA", null, null, false, SystemLanguage.Ukrainian)]
-    [InlineData(null, "C", "ru_RU.UTF-8", true, SystemLanguage.Unknown)]
-    [InlineData(null, "POSIX", null, true, SystemLanguage.Unknown)]
-    [InlineData(null, null, null, true, SystemLanguage.Unknown)]
-    [InlineData(null, null, null, false, SystemLanguage.Unknown)]
-    [InlineData(null, null, "xx_YY", true, SystemLanguage.Unknown)]
-    [InlineData("xx", null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
-    [InlineData("xx", null, null, true, SystemLanguage.Unknown)]
+    [InlineData(null, "ru_RU.UTF-8", true, SystemLanguage.Russian)]
+    [InlineData("C", "ru_RU.UTF-8", true, SystemLanguage.Unknown)]
+    [InlineData("POSIX", null, true, SystemLanguage.Unknown)]
+    [InlineData(null, null, true, SystemLanguage.Unknown)]
+    [InlineData(null, null, false, SystemLanguage.Unknown)]
+    [InlineData(null, "xx_YY", true, SystemLanguage.Unknown)]
     public void A_language_nothing_names_is_unknown_not_english(
-        string? overridden, string? lcAll, string? lang, bool linux, SystemLanguage expected)
+        string? lcAll, string? lang, bool linux, SystemLanguage expected)
     {
-        var env = new Dictionary<string, string?> { ["ROTFALL_LANGUAGE"] = overridden, ["LC_ALL"] = lcAll, ["LANG"] = lang };
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LANG"] = lang };
 
         var found = Locales.Find(name => env.GetValueOrDefault(name), linux, CultureInfo.InvariantCulture);
 
@@ -190,27 +185,17 @@ public sealed class AppStateTests : IDisposable
              (int)SystemLanguage.Ukrainian, (int)SystemLanguage.ChineseSimplified, (int)SystemLanguage.ChineseTraditional, (int)SystemLanguage.Unknown));
     }
 
-    [Fact]
-    public void The_override_variable_reaches_the_running_application()
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "ru_RU", SystemLanguage.Russian)]
+    [InlineData("uk-UA", "uk_UA", SystemLanguage.Ukrainian)]
+    [InlineData("", "en_US", SystemLanguage.Unknown)]
+    public void The_locale_the_world_is_made_with_stands_for_the_machine_s(string given, string locale, SystemLanguage language)
     {
-        var before = Environment.GetEnvironmentVariable("ROTFALL_LANGUAGE");
-        try
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", "ru_RU.UTF-8");
-            Assert.Equal(("ru_RU", SystemLanguage.Russian), (App.SystemLocale, App.SystemLanguage));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("ROTFALL_LANGUAGE", before);
-        }
-    }
+        using var lang = new EnvironmentVariable("LANG", "de_DE.UTF-8");
+        using var all = new EnvironmentVariable("LC_ALL", null);
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions { SystemLocale = given });
 
-    [Fact]
-    public void An_override_that_names_no_language_is_ignored_with_one_warning()
-    {
-        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "xx");
-        var log = new LogCapture(_host.World.Log);
-        for (var i = 0; i < 3; i++) _ = App.SystemLanguage;
-        Assert.Contains("ROTFALL_LANGUAGE='xx'", Assert.Single(log.Warnings));
+        Assert.Equal((locale, language), (App.SystemLocale, App.SystemLanguage));
     }
 }

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
@@ -12,12 +13,12 @@ namespace Engine.Tests.Assets;
 public sealed class AssetBundleTests : IDisposable
 {
     private readonly TempFolder _root = new();
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly LogCapture _log;
 
     public AssetBundleTests()
     {
-        _host.World.Assets.Root = _root.Path;
+        _host = new HeadlessHost(new WorldOptions { AssetRoot = _root.Path });
         _log = new LogCapture(_host.World.Log);
         _host.World.Assets.ConfigTypes.Register<ZombieConfig>();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Rendering;
@@ -11,12 +12,12 @@ namespace Engine.Tests.Assets;
 public sealed class AssetDatabaseTests : IDisposable
 {
     private readonly TempFolder _root = new();
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host;
     private readonly LogCapture _log;
 
     public AssetDatabaseTests()
     {
-        _host.World.Assets.Root = _root.Path;
+        _host = new HeadlessHost(new WorldOptions { AssetRoot = _root.Path });
         _log = new LogCapture(_host.World.Log);
     }
 
@@ -135,7 +136,8 @@ public sealed class AssetDatabaseTests : IDisposable
     [InlineData("C:/secret")]
     public void A_path_that_leaves_the_asset_folder_loads_nothing(string path)
     {
-        _host.World.Assets.Root = _root.Combine("assets");
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions { AssetRoot = _root.Combine("assets") });
         _root.Write("assets/Sprites/x.txt", "inside");
         _root.Write("secret.txt", "outside");
 
@@ -222,19 +224,5 @@ public sealed class AssetDatabaseTests : IDisposable
         var error = Assert.Single(_log.Errors);
         Assert.Contains(file, error);
         Assert.Contains(reason, error);
-    }
-
-    [Fact]
-    public void Changing_the_root_forgets_loaded_files()
-    {
-        _root.Write("Texts/a.txt", "first");
-        var first = Resources.Load<TextAsset>("Texts/a");
-        using var other = new TempFolder();
-        other.Write("Texts/a.txt", "second");
-
-        _host.World.Assets.Root = other.Path;
-
-        Assert.Equal("second", Resources.Load<TextAsset>("Texts/a")!.Text);
-        Assert.NotSame(first, Resources.Load<TextAsset>("Texts/a"));
     }
 }

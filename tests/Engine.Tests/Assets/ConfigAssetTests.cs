@@ -12,12 +12,12 @@ namespace Engine.Tests.Assets;
 public sealed class ConfigAssetTests : IDisposable
 {
     private readonly TempFolder _root = new();
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly LogCapture _log;
 
     public ConfigAssetTests()
     {
-        _host.World.Assets.Root = _root.Path;
+        _host = new HeadlessHost(new WorldOptions { AssetRoot = _root.Path });
         _log = new LogCapture(_host.World.Log);
         var types = _host.World.Assets.ConfigTypes;
         types.Register<ShellConfig>("ShellConfig");

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Tests.Support;
@@ -8,9 +9,9 @@ namespace Engine.Tests.Assets;
 public sealed class TemplateTests : IDisposable
 {
     private readonly TempFolder _root = new();
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
 
-    public TemplateTests() => _host.World.Assets.Root = _root.Path;
+    public TemplateTests() => _host = new HeadlessHost(new WorldOptions { AssetRoot = _root.Path });
 
     public void Dispose()
     {

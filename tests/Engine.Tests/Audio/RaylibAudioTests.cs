@@ -5,8 +5,8 @@ using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Raylib.Audio;
-using RL = Raylib_cs.Raylib;
 using TestSupport;
+using RL = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Audio;
 

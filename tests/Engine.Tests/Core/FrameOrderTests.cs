@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Routines;
@@ -9,7 +10,10 @@ namespace Engine.Tests.Core;
 
 public sealed class FrameOrderTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+    private Action<World>? _draw;
+
+    public FrameOrderTests() => _host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { OnDraw = w => _draw?.Invoke(w) });
 
     public void Dispose() => _host.Dispose();
 
@@ -30,7 +34,7 @@ public sealed class FrameOrderTests : IDisposable
         var log = new EventLog();
         _host.World.Scenes.Catalogue.Register("level", _ => Probe.On(new GameObject("built"), log, "scene"));
         _host.World.Scenes.SceneLoaded += (s, _) => log.Add("loaded:" + s.Name);
-        _host.OnDraw = _ => log.Add("draw");
+        _draw = _ => log.Add("draw");
 
         var p = Probe.On(new GameObject("p"), log, "p");
         var doomed = Probe.On(new GameObject("doomed"), log, "doomed");

@@ -77,13 +77,18 @@ public sealed class LoggerTests
         var seconds = 1.25f;
         for (var i = 0; i < 3; i++) log.Info(CultureInfo.InvariantCulture, $"[{seconds}] spawn: count[{count}] < min[{i}]");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) log.Info(CultureInfo.InvariantCulture, $"[{seconds}] spawn: count[{count}] < min[{i}]");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A string per line would be 100 x 88 bytes in every round. The fewest bytes of five rounds is
+        // taken, so a one-off allocation of the runtime's own on this thread (seen in full test runs
+        // on a busy machine) cannot fail the test, while a cost per line still does.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) log.Info(CultureInfo.InvariantCulture, $"[{seconds}] spawn: count[{count}] < min[{i}]");
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        // A string per line would be 100 x 88 bytes at least; what a shared buffer pool may hand out
-        // anew when other threads of the test run take its buffers stays far below that.
-        Assert.True(allocated < 2048, $"{allocated} bytes for 100 lines");
+        Assert.True(fewest < 2048, $"{fewest} bytes for 100 lines in the best of five rounds");
         Assert.Equal("[1.25] spawn: count[12] < min[99]".Length, copied);
         Assert.Equal(copied, sink.Length);
     }

@@ -76,24 +76,22 @@ public sealed class HeadlessHostTests
         Assert.Equal("", host.World.Input.TypedText);
     }
 
-    /// <summary>Pointer state as seen by the frame, one line per frame.</summary>
-    private static List<string> RecordPointer(HeadlessHost host)
+    /// <summary>A host that writes the pointer state as seen by each frame to <paramref name="frames"/>, one line per frame.</summary>
+    private static HeadlessHost RecordingPointer(List<string> frames) => new(new WorldOptions(), new HeadlessHostOptions
     {
-        var frames = new List<string>();
-        host.OnDraw = w =>
+        OnDraw = w =>
         {
             var i = w.Input;
             var state = i.GetButtonDown(PointerButton.Left) ? "down" : i.GetButtonUp(PointerButton.Left) ? "up" : i.GetButton(PointerButton.Left) ? "held" : "-";
             frames.Add($"{i.PointerPosition.X},{i.PointerPosition.Y} {state}");
-        };
-        return frames;
-    }
+        },
+    });
 
     [Fact]
     public void Click_presses_and_releases_over_two_frames_at_the_point()
     {
-        using var host = new HeadlessHost();
-        var frames = RecordPointer(host);
+        var frames = new List<string>();
+        using var host = RecordingPointer(frames);
         host.Click(new Vector2(30f, 40f));
         Assert.Equal(new[] { "30,40 down", "30,40 up" }, frames);
     }
@@ -101,8 +99,8 @@ public sealed class HeadlessHostTests
     [Fact]
     public void A_quick_click_between_two_frames_is_down_in_one_and_up_in_the_next()
     {
-        using var host = new HeadlessHost();
-        var frames = RecordPointer(host);
+        var frames = new List<string>();
+        using var host = RecordingPointer(frames);
         host.QuickClick(new Vector2(30f, 40f));
         host.Step();
         Assert.Equal(new[] { "30,40 down", "30,40 up", "30,40 -" }, frames);
@@ -111,8 +109,8 @@ public sealed class HeadlessHostTests
     [Fact]
     public void Drag_moves_with_the_button_held_and_releases_at_the_end()
     {
-        using var host = new HeadlessHost();
-        var frames = RecordPointer(host);
+        var frames = new List<string>();
+        using var host = RecordingPointer(frames);
         host.Drag(new Vector2(0f, 0f), new Vector2(100f, 50f), frames: 4);
         Assert.Equal(new[] { "0,0 down", "25,12.5 held", "50,25 held", "75,37.5 held", "100,50 held", "100,50 up" }, frames);
         Assert.Equal(new Vector2(0f, 0f), host.World.Input.PointerDelta);
@@ -241,7 +239,7 @@ public sealed class HeadlessHostTests
     {
         { "no frame time", new WorldOptions { MaximumDeltaTime = 0f } },
         { "frame time not a number", new WorldOptions { MaximumDeltaTime = float.NaN } },
-        { "empty preferences folder", new WorldOptions { PreferencesFolder = "" } },
+        { "empty data folder", new WorldOptions { DataFolder = "" } },
     };
 
     [Theory]

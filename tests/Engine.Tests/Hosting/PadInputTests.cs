@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Replay;
@@ -122,19 +123,18 @@ public sealed class PadInputTests
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "pad.rfreplay");
         var recorded = new List<string>();
-        using (var host = new HeadlessHost())
+        var recorder = new ReplayRecorder(path, _ => new ReplayHeader("test", 1, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), 0.25f, null, []));
+        using (var host = new HeadlessHost(new WorldOptions { InputRecorder = recorder }))
         {
-            var recorder = new ReplayRecorder(path, new ReplayHeader("test", 1, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), 0.25f, null, []), host.World);
             Script(host, recorded);
             recorder.Finish("summary");
         }
 
         var file = ReplayFile.Read(path);
         var played = new List<string>();
-        using (var host = new HeadlessHost())
+        var replay = new ReplayInput();
+        using (var host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { InputSource = replay.ReadInput }))
         {
-            var replay = new ReplayInput();
-            host.InputSource = replay.ReadInput;
             foreach (var frame in file.Frames)
             {
                 replay.Next(frame, host.World);

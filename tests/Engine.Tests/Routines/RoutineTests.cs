@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Routines;
@@ -8,13 +9,14 @@ namespace Engine.Tests.Routines;
 
 public sealed class RoutineTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+    private Action<World>? _draw;
     private readonly EventLog _log = new();
     private readonly Probe _owner;
 
     public RoutineTests()
     {
-        _host.FrameSeconds = 0.25;
+        _host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { OnDraw = w => _draw?.Invoke(w) }) { FrameSeconds = 0.25 };
         _owner = Probe.On(new GameObject("owner"), new EventLog(), "owner");
         _host.Step();
     }
@@ -87,7 +89,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void End_of_frame_resumes_after_drawing_in_the_same_frame()
     {
-        _host.OnDraw = _ => _log.Add("draw");
+        _draw = _ => _log.Add("draw");
         var p = Probe.On(new GameObject("p"), new EventLog(), "p");
         p.OnHook = (self, hook) =>
         {

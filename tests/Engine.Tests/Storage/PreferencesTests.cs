@@ -205,7 +205,7 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void The_world_saves_pending_preferences_when_the_application_quits()
     {
-        using var host = new HeadlessHost(new WorldOptions { PreferencesFolder = _folder.Path });
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = _folder.Path });
         host.World.Preferences.Set("volume", "0.25");
         host.Step();
         Assert.False(File.Exists(PrefsFile));

@@ -78,6 +78,12 @@ public sealed class TestHttpServer : IDisposable
                 context.Response.Abort();
                 return;
             }
+            // "/slow/..." answers as "/..." does, a moment later: a server that takes longer than a frame.
+            if (path.StartsWith("/slow/", StringComparison.Ordinal))
+            {
+                await Task.Delay(300, _stop.Token);
+                path = path["/slow".Length..];
+            }
             (int Status, byte[] Body, string Type) route;
             lock (_routes)
             {
@@ -89,7 +95,7 @@ public sealed class TestHttpServer : IDisposable
             await context.Response.OutputStream.WriteAsync(route.Body);
             context.Response.Close();
         }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or OperationCanceledException)
         {
             // The client went away; nothing to answer.
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Tests.Support;
@@ -11,7 +12,7 @@ public sealed class WebSystemTests : IDisposable
     private static readonly TimeSpan NetworkWait = TimeSpan.FromSeconds(20);
 
     private readonly TestHttpServer _server = new();
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host = new();
     private readonly LogCapture _log;
 
     public WebSystemTests() => _log = new LogCapture(_host.World.Log);
@@ -36,6 +37,24 @@ public sealed class WebSystemTests : IDisposable
     private static void WaitForNetwork(DownloadOperation op)
     {
         if (op.Background is not null) Assert.True(op.Background.Wait(NetworkWait), "The download did not end in time.");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_network_waited_for_a_slow_download_ends_on_the_frame_after_it_began_whether_stepped_by_a_length_or_to_a_reading(bool toReading)
+    {
+        // One world at a time: this test's host waits for the network.
+        _host.Dispose();
+        _host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { NetworkWait = NetworkWait });
+        _server.Route("/list", 200, "{}");
+        var op = Web.GetText(_server.BaseUrl + "slow/list");
+
+        if (toReading) _host.StepTo(_host.Clock.Now + 1 / 60.0);
+        else _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.True(op.Succeeded, op.Error);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using TestSupport;
 using static Engine.Tests.Window.WindowScene;
@@ -107,7 +108,6 @@ public sealed class DesktopWindowTests
         TargetFps = 0,
         FontPath = FontPath,
         OpenAudio = false,
-        Clock = new Engine.Timing.ManualClock(),
         PlacementFile = file,
-    });
+    }, new WorldOptions { Clock = new Engine.Timing.ManualClock() });
 }

@@ -22,8 +22,7 @@ public sealed class InterfaceWindowTests
     public void A_canvas_with_every_control_draws_as_laid_out()
     {
         _display.SkipIfUnavailable();
-        using var host = OpenHost();
-        host.World.Assets.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        using var host = OpenHost(assetRoot: Path.Combine(AppContext.BaseDirectory, "Resources"));
         AddCamera(Backdrop);
         var field = BuildEveryControl();
         host.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Objects;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -14,14 +15,14 @@ internal static class WindowScene
     // Orthographic size 5 on a 1280x720 screen: 72 pixels per world unit, world origin at (640, 360).
     public const float PixelsPerUnit = 72f;
 
-    public static RaylibHost OpenHost(bool audio = false) => new(new RaylibHostOptions
+    /// <summary>A window on a stepped clock; <paramref name="assetRoot"/> names the built-in assets' folder (none: the program's own).</summary>
+    public static RaylibHost OpenHost(bool audio = false, string? assetRoot = null) => new(new RaylibHostOptions
     {
         Title = "window test",
         TargetFps = 0,
         FontPath = FontPath,
         OpenAudio = audio,
-        Clock = new ManualClock(),
-    });
+    }, new WorldOptions { Clock = new ManualClock(), AssetRoot = assetRoot });
 
     public static Vector2 ToScreen(float x, float y) => new(640f + x * PixelsPerUnit, 360f - y * PixelsPerUnit);
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Audio;
-using Engine.Objects;
 using Engine.Hosting;
+using Engine.Objects;
 using Engine.Storage;
 using Game.Tests.Core;
 using Tamber;
@@ -11,8 +11,9 @@ using Tamber.Sounds;
 
 namespace Game.Tests.Audio;
 
-using SoundService = Tamber.Sounds.SoundManager;
+using Sessions;
 using TestSupport;
+using SoundService = Tamber.Sounds.SoundManager;
 
 /// <summary>
 /// A headless world with the real resources service over a folder of small WAV clips under "Sounds",
@@ -46,16 +47,15 @@ internal sealed class SoundServiceFixture : IDisposable
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Host), nameof(Log), nameof(Service), nameof(Registry))]
     private void Boot(bool withSave)
     {
-        Host = new HeadlessHost(new Engine.Core.WorldOptions { Seed = 1, PreferencesFolder = _data.Path }) { FrameSeconds = 1.0 / 60.0 };
-        Host.World.Assets.Root = _assets.Path;
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { Seed = 1, DataFolder = _data.Path, AssetRoot = _assets.Path });
         Log = new LogCapture(Host.World);
         // The registry's component: the service's channels go under it, and it steps the service every frame.
         Registry = new GameObject("registry").AddComponent<BareRegistry>();
         Host.Step();
         GameAssetTypes.RegisterAll(Host.World.Assets.ConfigTypes);
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
-        if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(), true);
-        Service = new SoundService();
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(Host.World), true);
+        if (withSave) GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(Host.World), true);
+        Service = new SoundService(Host.World);
         GameManager.AddManager(typeof(ISoundManager), Service, true);
     }
 

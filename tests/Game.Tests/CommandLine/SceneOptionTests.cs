@@ -1,7 +1,5 @@
 using Desktop.CommandLine;
-using Engine.Hosting;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
 
 namespace Game.Tests.CommandLine;
@@ -21,21 +19,17 @@ public sealed class SceneOptionTests
     public void The_named_screen_or_else_the_normal_start_comes_up(string? name)
     {
         using var data = new TempDataFolder();
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.World);
+        using var game = TestGame.Bare(change: o => o with { StartScene = SceneOption.FirstScene(name) });
 
-        SceneOption.Start(host.World, name);
-        host.Step();
+        game.Headless.Step();
 
-        Assert.Equal(name ?? StartScene.Name, host.World.Scenes.ActiveScene.Name);
+        Assert.Equal(name ?? StartScene.Name, game.World.Scenes.ActiveScene.Name);
     }
 
     [Fact]
     public void A_name_the_table_does_not_hold_is_refused()
     {
-        using var host = new HeadlessHost();
-
-        var refused = Assert.Throws<ArgumentException>(() => SceneOption.Start(host.World, "nowhere"));
+        var refused = Assert.Throws<ArgumentException>(() => SceneOption.FirstScene("nowhere"));
         Assert.Contains("bartest", refused.Message);
     }
 }

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine.Hosting;
-using Scenes;
-using Tamber.Helpers.Resources;
+using Engine.Core;
+using Game.Tests.Support;
+using Sessions;
 
 namespace Game.Tests.Content;
 
@@ -9,7 +9,6 @@ namespace Game.Tests.Content;
 public sealed class RequiredContentTests : IDisposable
 {
     private readonly TempFolder _root = new();
-    private readonly HeadlessHost _host = new();
 
     public RequiredContentTests()
     {
@@ -18,14 +17,11 @@ public sealed class RequiredContentTests : IDisposable
         {
             _root.Write(Path.Combine("Configs", Path.GetRelativePath(shipped, file)), File.ReadAllBytes(file));
         }
-        _host.World.Assets.Root = _root.Path;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _root.Dispose();
-    }
+    public void Dispose() => _root.Dispose();
+
+    private GameSession Start() => TestGame.Bare(new WorldOptions { AssetRoot = _root.Path });
 
     private void Edit(string file, Action<JsonObject> change)
     {
@@ -37,7 +33,10 @@ public sealed class RequiredContentTests : IDisposable
 
     [Fact]
     public void The_shipped_content_starts()
-        => GameScenes.Register(_host.World);
+    {
+        using var game = Start();
+        Assert.Empty(game.World.Assets.ConfigProblems);
+    }
 
     public static TheoryData<string, string, string> Broken => new()
     {
@@ -51,6 +50,18 @@ public sealed class RequiredContentTests : IDisposable
         { "Configs/Waves/main.asset.json", "MaxZombieCountPermanent=-1", "the field 'MaxZombieCountPermanent' must be at least 1" },
         { "Configs/Waves/main.asset.json", "delete", "There is no spawn wave" },
         { "Configs/Shells/common.asset.json", "delete", "There is no common shell" },
+        { "Configs/Shells/ice.asset.json", "delete", "There is no ice shell" },
+        { "Configs/Shells/common.asset.json", "CritChance={\"x\":200,\"y\":600}", "the field 'CritChance.y' must be at most 100 (it is 600)" },
+        { "Configs/Shells/common.asset.json", "CritChance={\"x\":-1,\"y\":6}", "the field 'CritChance.x' must be at least 0 (it is -1)" },
+        { "Configs/Shells/common.asset.json", "prefab=\"Templates/Shells/nowhere\"", "the field 'prefab' must name an asset that exists" },
+        { "Configs/Shells/fire.asset.json", "prefab=\"Templates/Shells/nowhere\"", "the field 'prefab' must name an asset that exists" },
+        { "Configs/Shells/ice.asset.json", "Name=\"plasma\"", "the field 'Name' must name a shell type: common, fire, ice (it is \"plasma\")" },
+        { "Configs/Zombies/punk.asset.json", "Prefab=\"Templates/Zombies/nowhere\"", "the field 'Prefab' must name an asset that exists" },
+        { "Configs/Zombies/little.asset.json", "ZombieType=7", "the field 'ZombieType' must be one of normal, punk, little (it is 7)" },
+        { "Configs/Zombies/normal.asset.json", "Level=0", "the field 'Level' must be at least 1 (it is 0)" },
+        { "Configs/Zombies/normal.asset.json", "SpawnChance=101", "the field 'SpawnChance' must be at most 100 (it is 101)" },
+        { "Configs/Zombies/punk.asset.json", "delete", "The wave [main] names the zombie kind [punk], which did not load" },
+        { "Configs/Waves/main.asset.json", "ZombieKinds=[\"normal\",\"ghost\"]", "The wave [main] names the zombie kind [ghost], which did not load" },
     };
 
     [Theory]
@@ -65,17 +76,19 @@ public sealed class RequiredContentTests : IDisposable
             Edit(file, json => json[field] = JsonNode.Parse(value));
         }
 
-        var error = Assert.Throws<ContentException>(() => GameScenes.Register(_host.World));
+        var error = Assert.Throws<ContentException>(() => Start());
 
         Assert.Contains(expected, error.Message);
-        if (change != "delete") Assert.Contains(file, error.Message);
+        if (change != "delete" && !expected.StartsWith("The wave", StringComparison.Ordinal)) Assert.Contains(file, error.Message);
+        // The session closed the world it had made: the next game can start.
+        Assert.Null(World.Current);
     }
 
     [Fact]
     public void A_broken_file_the_game_can_do_without_only_logs()
     {
         Edit("Configs/Buffs/burn.asset.json", json => json["Name"] = 5);
-        GameScenes.Register(_host.World);
-        Assert.Contains(_host.World.Assets.ConfigProblems.Keys, k => k.Contains("burn"));
+        using var game = Start();
+        Assert.Contains(game.World.Assets.ConfigProblems.Keys, k => k.Contains("burn"));
     }
 }

@@ -11,11 +11,12 @@ namespace Game.Tests.Core;
 public sealed class InputListenerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly InputListener _input = new();
+    private readonly InputListener _input;
     private readonly List<string> _asked = new();
 
     public InputListenerTests()
     {
+        _input = new InputListener(_host.World);
         GameManager.AddManager(_input, true);
         new GameObject("registry").AddComponent<BareRegistry>();
         _host.Step();

@@ -74,15 +74,15 @@ internal sealed class NineServiceStartup : GameInitializer
     public NineServiceStartup()
         : base(new List<StartupRow>
         {
-            StartupRow.Of<IResourcesManager>(static () => new FakeResources()),
-            StartupRow.Of<FakeVersion>(static () => new FakeVersion()),
-            StartupRow.Of<FakeTimer>(static () => new FakeTimer()),
-            StartupRow.Of<FakeAliases>(static () => new FakeAliases()),
-            StartupRow.Of<IStatisticManager>(static () => new FakeStatistics()),
-            StartupRow.Of<ISceneManager>(static () => new FakeScenes()),
-            StartupRow.Of<FakeSave>(static () => new FakeSave()),
-            StartupRow.Of<FakeAuthentication>(static () => new FakeAuthentication()),
-            StartupRow.Of<FakeAdvertisements>(static () => new FakeAdvertisements()),
+            StartupRow.Of<IResourcesManager>(static _ => new FakeResources()),
+            StartupRow.Of<FakeVersion>(static _ => new FakeVersion()),
+            StartupRow.Of<FakeTimer>(static _ => new FakeTimer()),
+            StartupRow.Of<FakeAliases>(static _ => new FakeAliases()),
+            StartupRow.Of<IStatisticManager>(static _ => new FakeStatistics()),
+            StartupRow.Of<ISceneManager>(static _ => new FakeScenes()),
+            StartupRow.Of<FakeSave>(static _ => new FakeSave()),
+            StartupRow.Of<FakeAuthentication>(static _ => new FakeAuthentication()),
+            StartupRow.Of<FakeAdvertisements>(static _ => new FakeAdvertisements()),
         })
     {
     }
@@ -96,8 +96,8 @@ internal sealed class StartupWithoutResources : GameInitializer
     public StartupWithoutResources()
         : base(new List<StartupRow>
         {
-            StartupRow.Of<IStatisticManager>(static () => new FakeStatistics()),
-            StartupRow.Of<ISceneManager>(static () => new FakeScenes()),
+            StartupRow.Of<IStatisticManager>(static _ => new FakeStatistics()),
+            StartupRow.Of<ISceneManager>(static _ => new FakeScenes()),
         })
     {
     }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Scenes;
@@ -12,10 +13,15 @@ namespace Game.Tests.Core;
 
 public sealed class StartupTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
+    private Action<World>? _draw;
     private readonly LogCapture _log;
 
-    public StartupTests() => _log = new LogCapture(_host.World);
+    public StartupTests()
+    {
+        _host = new HeadlessHost(new WorldOptions(), new HeadlessHostOptions { OnDraw = w => _draw?.Invoke(w) });
+        _log = new LogCapture(_host.World);
+    }
 
     public void Dispose() => _host.Dispose();
 
@@ -58,7 +64,7 @@ public sealed class StartupTests : IDisposable
     {
         var timeline = new List<string>();
         WatchRegistrations(timeline);
-        _host.OnDraw = _ => timeline.Add($"draw@{Frame}");
+        _draw = _ => timeline.Add($"draw@{Frame}");
         var scenes = (FakeScenes?)null;
         GameManager.GetController<ISceneManager>(guaranteedAction: s => scenes = (FakeScenes)s);
         new GameObject("probe").AddComponent<UpdateProbe>().Timeline = timeline;

@@ -17,7 +17,7 @@ public sealed class LanguageControllerTests : IDisposable
             .WithStandardList()
             .WithDictionary("en_US.lng", ("Play", "Play"))
             .WithDictionary("ru_RU.lng", ("Play", "\u0418\u0433\u0440\u0430\u0442\u044c"));
-        GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(), true);
+        GameManager.AddManager(typeof(IPreservationManager), new PreservationManager(_loc.Host.World), true);
         return _loc;
     }
 

@@ -145,16 +145,17 @@ public sealed class LanguageManagerTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_list_every_change_is_logged_and_keys_come_back()
+    public void Without_a_list_every_change_is_logged_and_the_texts_are_english()
     {
         _loc = new LocalizationHost("en_US").WithDictionary("en_US.lng", ("Play", "Play!"));
 
-        Assert.Equal("Play", LM.T("Play"));
+        Assert.Equal("Play!", LM.T("Play"));
         LanguageManager.SetLanguages(SystemLanguage.Russian);
+        Assert.Equal("Play!", LM.T("Play"));
 
         var errors = _loc.LanguageLines(LogLevel.Error).ToArray();
         Assert.Equal(2, errors.Count(e => e == "Cant loading supported languages list"));
-        Assert.Contains("Cant find [Play] in dictionary", errors);
+        Assert.DoesNotContain(errors, e => e.StartsWith("Cant find", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -167,28 +168,41 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Contains("Cant loading supported languages list", _loc.LanguageLines(LogLevel.Error));
     }
 
+    public static TheoryData<string, string, string?, string> BrokenDictionaries => new()
+    {
+        // device language, the broken dictionary, what is in its file (null: none), what "Play" shows
+        { "ru_RU", "ru_RU.lng", "<i18n_dictionary><items><item key=\"Play\" val=\"Играть\"", "Play!" },
+        { "ru_RU", "ru_RU.lng", "not xml", "Play!" },
+        { "ru_RU", "ru_RU.lng", "<?xml version=\"1.0\"?><other />", "Play!" },
+        { "ru_RU", "ru_RU.lng", null, "Play!" },
+        { "en_US", "en_US.lng", "not xml", "Play" },
+        { "ru_RU", "ru_RU.lng and en_US.lng", "not xml", "Play" },
+    };
+
+    /// <summary>A dictionary that cannot be read is told once, by name and reason; English stands in for it, then the keys.</summary>
     [Theory]
-    [InlineData("<i18n_dictionary><items><item key=\"Play\" val=\"Play!\"")]
-    [InlineData("not xml")]
-    [InlineData("<?xml version=\"1.0\"?><other />")]
-    public void A_broken_dictionary_is_logged_and_its_texts_show_their_keys(string broken)
+    [MemberData(nameof(BrokenDictionaries))]
+    public void A_broken_or_missing_dictionary_is_told_once_and_english_then_the_key_shows(string device, string broken, string? text, string shown)
     {
-        _loc = new LocalizationHost("en_US").WithStandardList().WithText("en_US.lng", broken);
+        _loc = new LocalizationHost(device).WithStandardList();
+        if (!broken.StartsWith("en_US", StringComparison.Ordinal)) _loc.WithDictionary("en_US.lng", ("Play", "Play!"), ("Menu", "Menu!"));
+        foreach (var name in broken.Split(" and "))
+        {
+            if (text is not null) _loc.WithText(name, text);
+        }
 
-        Assert.Equal("Play", LM.T("Play"));
+        var texts = new[] { "Play", "Menu", "Sign In", "Settings", "Play" }.Select(k => LM.T(k)).ToArray();
 
-        Assert.Contains(_loc.LanguageLines(LogLevel.Error), e => e.StartsWith("Cant read dictionary [Internationalization/en_US.lng]", StringComparison.Ordinal));
-        Assert.Contains("Cant find [Play] in dictionary", _loc.LanguageLines(LogLevel.Error));
-    }
-
-    [Fact]
-    public void A_dictionary_the_list_names_but_the_assets_lack_is_logged_and_keys_come_back()
-    {
-        _loc = new LocalizationHost("ru_RU").WithStandardList().WithDictionary("en_US.lng", ("Play", "Play!"));
-
-        Assert.Equal("Play", LM.T("Play"));
-
-        Assert.Contains("Cant load dictionary [Internationalization/ru_RU.lng]", _loc.LanguageLines(LogLevel.Error));
+        Assert.Equal(shown, texts[0]);
+        var errors = _loc.LanguageLines(LogLevel.Error).ToArray();
+        foreach (var name in broken.Split(" and "))
+        {
+            var told = Assert.Single(errors, e => e.Contains("[Internationalization/" + name + "]", StringComparison.Ordinal));
+            Assert.StartsWith(text is null ? "Cant load dictionary [" : "Cant read dictionary [", told);
+            if (text is not null) Assert.True(told.Length > ("Cant read dictionary [Internationalization/" + name + "]: ").Length, "no reason given");
+        }
+        // Keys an English dictionary lacks are its own business; no line for each text of the broken one.
+        Assert.Equal(shown == "Play!" ? 2 : 0, errors.Count(e => e.StartsWith("Cant find", StringComparison.Ordinal)));
     }
 
     [Fact]

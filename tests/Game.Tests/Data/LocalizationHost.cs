@@ -15,19 +15,14 @@ namespace Game.Tests.Data;
 /// </summary>
 internal sealed class LocalizationHost : IDisposable
 {
-    public const string LanguageVariable = "ROTFALL_LANGUAGE";
-
     private readonly TempFolder _folder = new();
-    private readonly EnvironmentVariable _language;
 
     public LocalizationHost(string deviceLanguage = "en_US", bool withResources = true)
     {
-        _language = new EnvironmentVariable(LanguageVariable, deviceLanguage);
-        Host = new HeadlessHost(new WorldOptions { PreferencesFolder = _folder.Combine("data") });
-        Host.World.Assets.Root = _folder.Combine("assets");
-        Directory.CreateDirectory(Host.World.Assets.Root);
+        Directory.CreateDirectory(_folder.Combine("assets"));
+        Host = new HeadlessHost(new WorldOptions { DataFolder = _folder.Combine("data"), AssetRoot = _folder.Combine("assets"), SystemLocale = deviceLanguage });
         Log = new LogCapture(Host.World);
-        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        if (withResources) GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(Host.World), true);
     }
 
     public HeadlessHost Host { get; }
@@ -62,7 +57,6 @@ internal sealed class LocalizationHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        _language.Dispose();
         _folder.Dispose();
     }
 }

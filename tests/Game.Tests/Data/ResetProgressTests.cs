@@ -20,8 +20,8 @@ public sealed class ResetProgressTests
     public void A_reset_clears_the_settings_and_switches_but_keeps_the_accepted_agreements_and_the_sign_in_across_a_restart()
     {
         using var data = new TempDataFolder();
-        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0.1f };
-        using (var game = new BootedGame(ads: new AdNetworkSettings { FillRate = 0f }, data: data))
+        var accounts = new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0.1f };
+        using (var game = new BootedGame(ads: new AdNetworkSettings { FillRate = 0f }, data: data, change: o => o with { GameAccounts = accounts }))
         {
             Assert.True(game.AgreementsAccepted > 0);
             GameManager.Find<IAuthenticationManager>()!.SignIn(Platforms.PlatformTypes.PlayGames);
@@ -42,8 +42,7 @@ public sealed class ResetProgressTests
             Assert.True(game.App.soundsManager_Controller!.soundsOn);
         }
 
-        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0.1f };
-        using var again = new BootedGame(ads: new AdNetworkSettings { FillRate = 0f }, data: data);
+        using var again = new BootedGame(ads: new AdNetworkSettings { FillRate = 0f }, data: data, change: o => o with { GameAccounts = accounts });
         Assert.Equal(0, again.AgreementsAccepted);
         Assert.NotEqual(SystemLanguage.Russian, LanguageManager.GetCurrentLanguage);
         Assert.Equal(1f, GameManager.Find<ISoundManager>()!.GetSoundSettingData().BackgroundVolume);

@@ -2,6 +2,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Storage;
 using Game.Tests.Core;
+using Game.Tests.Support;
+using Sessions;
 using Tamber.Preservation;
 
 namespace Game.Tests.Data;
@@ -14,11 +16,14 @@ internal sealed class SaveHost : IDisposable
     public SaveHost(string dataFolder)
     {
         DataFolder = dataFolder;
-        Host = new HeadlessHost(new WorldOptions { PreferencesFolder = dataFolder });
-        Log = new LogCapture(Host.World);
+        // A game of its set-up alone, so the start-up table's services find their game.
+        Game = TestGame.Bare(new WorldOptions { DataFolder = dataFolder });
+        Log = new LogCapture(Game.World);
     }
 
-    public HeadlessHost Host { get; }
+    public GameSession Game { get; }
+
+    public HeadlessHost Host => Game.Headless;
 
     public LogCapture Log { get; }
 
@@ -31,7 +36,7 @@ internal sealed class SaveHost : IDisposable
 
     public string[] UnreadableCopies() => Directory.GetFiles(DataFolder, "GameSaveData.unreadable-*");
 
-    public PreservationManager NewManager() => new();
+    public PreservationManager NewManager() => new(Host.World);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

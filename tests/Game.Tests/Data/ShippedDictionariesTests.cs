@@ -14,20 +14,18 @@ public sealed class ShippedDictionariesTests : IDisposable
     // Texts the code itself translates.
     public static readonly TheoryData<string> CodeKeys = new() { "Downloading...", "Sign In", "Sign Out", "d", "h", "m", "s", "ms" };
 
-    private readonly EnvironmentVariable _language = new("ROTFALL_LANGUAGE", "en_US");
     private readonly TempFolder _data = new();
     private readonly Engine.Hosting.HeadlessHost _host;
 
     public ShippedDictionariesTests()
     {
-        _host = new Engine.Hosting.HeadlessHost(new Engine.Core.WorldOptions { PreferencesFolder = _data.Path });
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        _host = new Engine.Hosting.HeadlessHost(new Engine.Core.WorldOptions { DataFolder = _data.Path, SystemLocale = "en_US" });
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(_host.World), true);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        _language.Dispose();
         _data.Dispose();
     }
 

@@ -1,8 +1,8 @@
 using Engine.Application;
 using Engine.Objects;
 using Engine.UI;
-using TB_Framework.i18n;
 using Tamber.Localization;
+using TB_Framework.i18n;
 
 namespace Game.Tests.Data;
 

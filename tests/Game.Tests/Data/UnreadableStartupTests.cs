@@ -20,7 +20,6 @@ public sealed class UnreadableStartupTests : IDisposable
     /// <summary>Starts the game's start-up over the data folder and returns the save service it registered.</summary>
     private static IPreservationManager StartGame(SaveHost save)
     {
-        GameAssetTypes.RegisterAll(save.Host.World.Assets.ConfigTypes);
         new GameObject("start").AddComponent<GameInitializer>();
         // Every row of the table is registered by the end of the eighth frame.
         save.Host.Step(8);

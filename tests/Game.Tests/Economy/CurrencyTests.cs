@@ -140,7 +140,7 @@ public sealed class CurrencyTests : IDisposable
     {
         var first = EconomyRun.Make(new Currency(), "Gems", 0, 10, 1);
         var second = EconomyRun.Make(new Currency(), "gems", 0, 10, 7);
-        var service = new CurrencyManager(new[] { first, second });
+        var service = new CurrencyManager(_run.Host.World, new[] { first, second });
 
         Assert.Same(first, service.Get(second.HashId));
         Assert.Equal(1, service.GetValue(first.HashId));

@@ -1,5 +1,9 @@
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Timing;
+using Game.Tests.Support;
 using Platform.Store;
+using Sessions;
 using Tamber;
 using Tamber.Billing;
 using Tamber.Billing.Platforms;
@@ -25,10 +29,10 @@ internal sealed class EconomyRun : IDisposable
 
     public EconomyRun(DateTime utcStart, StoreSettings? store = null, Func<IPreservationManager, IPreservationManager>? wrapSave = null, int seed = 0, Func<Currency>? extra = null)
     {
-        Host = new HeadlessHost(seed);
-        Host.Clock.UtcStart = utcStart;
+        Game = TestGame.Bare(new WorldOptions { Seed = seed, Clock = new ManualClock { UtcStart = utcStart } });
+        Timer = new GlobalTimer(World);
         Host.Step(0.0);
-        var save = new PreservationManager();
+        var save = new PreservationManager(World);
         Save = wrapSave?.Invoke(save) ?? save;
         GameManager.AddManager(typeof(IPreservationManager), Save, true);
         GameManager.AddManager(Timer, true);
@@ -36,19 +40,23 @@ internal sealed class EconomyRun : IDisposable
         Coins = Make(new Currency(), "coins", 0, int.MaxValue, 0);
         Energy = (ScaleCurrency)Make(new ScaleCurrency { _timerInterval = 60, _recoverValue = 1 }, "energy", 0, 5, 5);
         Extra = extra?.Invoke();
-        Currencies = new CurrencyManager(Extra is null ? new Currency[] { Coins, Energy } : new[] { Coins, Energy, Extra });
+        Currencies = new CurrencyManager(World, Extra is null ? new Currency[] { Coins, Energy } : new[] { Coins, Energy, Extra });
         GameManager.AddManager(typeof(ICurrencyManager), Currencies, true);
 
         Products = new[] { Pack(SmallPack, SmallCoins), Pack(BigPack, BigCoins) };
-        Store = new LocalStore(store ?? new StoreSettings { Answer = StoreAnswer.Success });
+        Store = new LocalStore(World, store ?? new StoreSettings { Answer = StoreAnswer.Success });
         Controller = new LocalStoreController(Store, id => (id, "1.00"));
-        Billing = new BillingManager(Controller);
-        Delivery = new PurchaseDelivery(Controller, Products);
+        Billing = new BillingManager(World, Controller);
+        Delivery = new PurchaseDelivery(World, Controller, Products);
     }
 
-    public HeadlessHost Host { get; }
+    public GameSession Game { get; }
+
+    public HeadlessHost Host => Game.Headless;
+
+    private World World => Game.World;
     public IPreservationManager Save { get; }
-    public GlobalTimer Timer { get; } = new();
+    public GlobalTimer Timer { get; }
     public Currency Coins { get; }
     public ScaleCurrency Energy { get; }
     public CurrencyManager Currencies { get; }
@@ -76,7 +84,7 @@ internal sealed class EconomyRun : IDisposable
         for (var i = 0; i < count; i++) Step(1.0);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 
     public static Currency Make(Currency currency, string name, int min, int max, int start)
     {

@@ -7,12 +7,13 @@ namespace Game.Tests.Economy;
 public sealed class GlobalTimerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly GlobalTimer _timer = new();
+    private readonly GlobalTimer _timer;
     private readonly List<string> _calls = new();
     private readonly uint _start;
 
     public GlobalTimerTests()
     {
+        _timer = new GlobalTimer(_host.World);
         _host.Step(0.0);
         _start = CTime.Stamp;
     }

@@ -1,9 +1,9 @@
 using Engine.Hosting;
 using Engine.Objects;
 using Game.Tests.Support;
+using Tamber.Helpers;
 using TB_Framework;
 using TB_Framework.Limits;
-using Tamber.Helpers;
 
 namespace Game.Tests.Economy;
 

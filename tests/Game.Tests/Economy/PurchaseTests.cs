@@ -228,4 +228,35 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(begun * EconomyRun.SmallCoins, CoinsOf(_run));
         Assert.Empty(_run.Store.Orders);
     }
+
+    [Theory]
+    [InlineData("{ \"NextOrder\": 4, \"Orders\": [ { \"OrderId\": ")]
+    [InlineData("")]
+    [InlineData("\u0000\u0000\u0000\u0000")]
+    [InlineData("[]")]
+    [InlineData(null)]
+    public void Paid_orders_after_a_damaged_or_lost_order_file_are_granted_and_every_damaged_copy_is_kept(string? damaged)
+    {
+        var file = Path.Combine(_data.Path, LocalStore.FolderName, LocalStore.FileName);
+        var coins = 0;
+        for (var round = 1; round <= 3; round++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                _run.Billing.Purchase(i % 2 == 0 ? EconomyRun.SmallPack : EconomyRun.BigPack, null);
+                coins += i % 2 == 0 ? EconomyRun.SmallCoins : EconomyRun.BigCoins;
+                _run.Seconds(11);
+            }
+            Assert.Equal(coins, CoinsOf(_run));
+            if (damaged is null) File.Delete(file);
+            else File.WriteAllText(file, damaged + round);
+            Restart(60);
+            Assert.Empty(_run.Store.Orders);
+        }
+
+        Assert.Equal(coins, CoinsOf(_run));
+        // Each damaged file is kept beside the store's, none over another.
+        var kept = Directory.GetFiles(Path.GetDirectoryName(file)!, LocalStore.FileName + ".unreadable-*").Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(damaged is null ? [] : new[] { damaged + 1, damaged + 2, damaged + 3 }, kept.Select(File.ReadAllText));
+    }
 }

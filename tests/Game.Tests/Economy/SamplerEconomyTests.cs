@@ -1,10 +1,11 @@
 using Engine.Hosting;
 using Engine.Objects;
-using Platform.Ads;
+using Engine.Timing;
 using Game.Tests.Support;
+using Platform.Ads;
 using Platform.Store;
-using Scenes;
 using Scenes.Sample;
+using Sessions;
 using Tamber.Levels;
 using static Tamber.Levels.LevelStateType;
 
@@ -16,21 +17,25 @@ public sealed class SamplerEconomyTests : IDisposable
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly TempDataFolder _data = new();
+    private GameSession _game = null!;
     private HeadlessHost _host = null!;
     private SamplerEconomyFlow _flow = null!;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         _data.Dispose();
     }
 
-    private void Launch(DateTime wall)
+    private void Launch(DateTime wall, AdNetworkSettings? ads = null)
     {
-        _host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        _host.Clock.UtcStart = wall;
-        GameScenes.Register(_host.World);
-        SampleScene.Start(_host.World);
+        var options = TestGame.Booting(seed: 5, firstScene: SampleScene.Name);
+        _game = GameSession.StartHeadless(options with
+        {
+            World = options.World with { Clock = new ManualClock { UtcStart = wall }, DataFolder = _data.Path },
+            Ads = ads ?? options.Ads,
+        }, TestGame.Stepped);
+        _host = _game.Headless;
         _flow = new SamplerEconomyFlow(_host.Click, _host.RunFor, (condition, seconds) => _host.RunUntil(condition, (int)(seconds * 60)));
         _flow.WaitForServices();
     }
@@ -61,7 +66,7 @@ public sealed class SamplerEconomyTests : IDisposable
         Assert.Empty(SamplerEconomyFlow.Store.Orders);
 
         var left = _host.World.Time.UtcNow;
-        _host.Dispose();
+        _game.Dispose();
         Launch(left.AddSeconds(20));
 
         Assert.Equal(600, SamplerEconomyFlow.Coins);
@@ -72,8 +77,7 @@ public sealed class SamplerEconomyTests : IDisposable
     [Fact]
     public void A_round_after_an_interstitial_starts_when_it_closes_and_its_clock_holds_while_an_ad_covers_the_screen()
     {
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f };
-        Launch(Start);
+        Launch(Start, new AdNetworkSettings { LoadDelaySeconds = 0.2f });
         // Three quick rounds: the fourth run of the process shows an interstitial as its scene loads.
         for (var run = 0; run < 3; run++)
         {
@@ -81,12 +85,12 @@ public sealed class SamplerEconomyTests : IDisposable
             _flow.HitAndFinish(quick, 6);
             _flow.LeaveLevel(quick);
         }
-        Assert.Null(LocalAdNetwork.TopAd);
+        Assert.Null(_game.Ads.TopAd);
 
         var levels = _flow.OpenWindow("Levels Button", SampleWindowTypes.Levels);
         _flow.Click("Level 1", levels);
         SampleLevelController? round = null;
-        Assert.True(_host.RunUntil(() => (round = EngineObject.FindObjectOfType<SampleLevelController>()) is not null && LocalAdNetwork.CoversScreen, 300), "no interstitial came with the fourth run");
+        Assert.True(_host.RunUntil(() => (round = EngineObject.FindObjectOfType<SampleLevelController>()) is not null && _game.Ads.CoversScreen, 300), "no interstitial came with the fourth run");
         _host.RunFor(4.0);
         Assert.False(round!.IsPlaying);
         Assert.Equal(SampleLevelConfig.RoundSeconds, round.SecondsLeft);
@@ -98,7 +102,7 @@ public sealed class SamplerEconomyTests : IDisposable
 
         // The banner's page covers the screen too: the round's clock waits behind it.
         _flow.Click("banner");
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.CoversScreen, 10), "the banner's page did not open");
+        Assert.True(_host.RunUntil(() => _game.Ads.CoversScreen, 10), "the banner's page did not open");
         var left = round.SecondsLeft;
         _host.RunFor(2.0);
         Assert.Equal(left, round.SecondsLeft);
@@ -110,8 +114,7 @@ public sealed class SamplerEconomyTests : IDisposable
     [Fact]
     public void Medals_count_the_hits_against_the_rounds_fixed_targets_and_a_missed_target_is_gone()
     {
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        Launch(Start);
+        Launch(Start, new AdNetworkSettings { FillRate = 0f });
         var config = (SampleLevelConfig)SamplerEconomyFlow.Levels[0];
         var level = _flow.PlayLevel(1);
         // Four of the six targets come and go unhit.

@@ -48,8 +48,8 @@ public sealed class AdvertisementFlowTests
         var levelAtLoss = xp.CurrentLVL;
 
         game.Click(LosePanelBuilder.ResurrectName);
-        Assert.Equal(FullScreenAdKind.RewardedVideo, LocalAdNetwork.TopAd?.Kind);
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is null, 300), "the video never closed by itself");
+        Assert.Equal(FullScreenAdKind.RewardedVideo, game.Ads.TopAd?.Kind);
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd is null, 300), "the video never closed by itself");
 
         // A tenth of a second in resurrect, play again, and a tenth later one death per frame.
         var deadPerFrame = new List<int>();
@@ -90,11 +90,11 @@ public sealed class AdvertisementFlowTests
 
         game.Click(LosePanelBuilder.ResurrectName);
         game.Host.RunFor(1.0);
-        Assert.Equal(FullScreenAdState.Open, LocalAdNetwork.TopAd?.State);
+        Assert.Equal(FullScreenAdState.Open, game.Ads.TopAd?.State);
         game.Click("close");
         game.Host.RunFor(2.0);
 
-        Assert.Null(LocalAdNetwork.TopAd);
+        Assert.Null(game.Ads.TopAd);
         Assert.Equal(Element.GameMode.lose, state.gameMode);
         Assert.True(state.IsFreezAllActions, "the lose screen still stands play still");
         Assert.All(field, z => Assert.False(z.isDead));
@@ -105,7 +105,7 @@ public sealed class AdvertisementFlowTests
         // The video loaded again at its close; the button is still there, and this time it is watched.
         Assert.NotNull(GameObject.Find(LosePanelBuilder.ResurrectName));
         game.Click(LosePanelBuilder.ResurrectName);
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is null, 300), "the video never closed by itself");
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd is null, 300), "the video never closed by itself");
         game.Host.RunFor(1.0);
         // A level the deaths bring opens the talent window over the resumed play, as any level does.
         var levelled = game.Player.playerModel.xp.CurrentLVL > xp.CurrentLVL;
@@ -120,38 +120,39 @@ public sealed class AdvertisementFlowTests
         // Loads end 4 s after the menu is up: the banner is not ready when Play is pressed there.
         using var game = new BootedGame(ads: Ads(loadDelay: (float)BootedGame.MenuAt + 4f));
         var state = game.State!;
-        Assert.False(BannerShown());
+        Assert.False(BannerShown(game));
 
         game.Click("Play Button");
         var playAt = Now(game);
         Assert.Single(game.Log.Errors, string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner"));
         // Loaded about 4 s after Play, but not shown before the second retry, 6 s after Play.
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.Banners[0].HasAd, 60 * 6));
-        Assert.False(BannerShown());
-        Assert.True(game.Host.RunUntil(BannerShown, 60 * 4));
+        Assert.True(game.Host.RunUntil(() => game.Ads.Banners[0].HasAd, 60 * 6));
+        Assert.False(BannerShown(game));
+        Assert.True(game.Host.RunUntil(() => BannerShown(game), 60 * 4));
         Assert.InRange(Now(game) - playAt, 6.0, 6.1);
-        Assert.Equal(2, game.Log.Errors.Count(e => e == string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner")));
+        // One outage, told once however often it was asked for.
+        Assert.Equal(1, game.Log.Errors.Count(e => e == string.Format(CultureInfo.InvariantCulture, NoReadyLine, "banner")));
 
         // Every other mode closes it; coming back into play shows it again at once.
         game.Click("Pause Button");
-        Assert.False(BannerShown());
-        LocalAdNetwork.TopAd?.Close();
+        Assert.False(BannerShown(game));
+        game.Ads.TopAd?.Close();
         game.Host.Step(3);
         game.Click("Continue Button");
-        Assert.True(BannerShown());
+        Assert.True(BannerShown(game));
         game.Click("Talent Button");
         Assert.Equal(Element.GameMode.talent, state.gameMode);
-        Assert.False(BannerShown());
+        Assert.False(BannerShown(game));
         game.Click("Continue Button");
-        Assert.True(BannerShown());
+        Assert.True(BannerShown(game));
         Assert.True(game.Host.RunUntil(() => state.gameMode == Element.GameMode.lose, 60 * 120), "the run never ended");
-        Assert.False(BannerShown());
+        Assert.False(BannerShown(game));
         game.Host.Step(10);
         game.Click("Menu Button");
         Assert.Equal(Element.GameMode.menu, state.gameMode);
-        Assert.False(BannerShown());
+        Assert.False(BannerShown(game));
         game.Host.RunFor(4.0);
-        Assert.False(BannerShown());
+        Assert.False(BannerShown(game));
     }
 
     [Theory]
@@ -171,7 +172,7 @@ public sealed class AdvertisementFlowTests
         if (leave is not null)
         {
             Assert.Equal(Element.GameMode.talent, state.gameMode);
-            Assert.Null(LocalAdNetwork.TopAd);
+            Assert.Null(game.Ads.TopAd);
             game.Host.Step(5);
             game.Click(leave);
             Assert.Equal(Element.GameMode.inGame, state.gameMode);
@@ -180,9 +181,9 @@ public sealed class AdvertisementFlowTests
         {
             Assert.Equal(Element.GameMode.pause, state.gameMode);
         }
-        var ad = LocalAdNetwork.TopAd;
+        var ad = game.Ads.TopAd;
         Assert.Equal(FullScreenAdKind.Interstitial, ad?.Kind);
-        Assert.Single(LocalAdNetwork.OpenAds);
+        Assert.Single(game.Ads.OpenAds);
 
         // The game's time stands while it covers the screen: back in play behind it, nothing on the field moves.
         var field = Field();
@@ -194,7 +195,7 @@ public sealed class AdvertisementFlowTests
         game.Click("close");
         Assert.True(ad!.IsClosed);
         game.Host.RunFor(0.5);
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
         Assert.Equal(1f, game.Host.World.Time.TimeScale);
     }
 
@@ -207,11 +208,11 @@ public sealed class AdvertisementFlowTests
         game.Host.RunFor(2.0);
         game.Tap(Key.Escape);
         Assert.Equal(Element.GameMode.pause, state.gameMode);
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 10), "no interstitial came on pause");
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd?.State == FullScreenAdState.Open, 10), "no interstitial came on pause");
 
         game.Tap(Key.Escape);
         game.Host.Step(3);
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
         Assert.Equal(Element.GameMode.pause, state.gameMode);
         Assert.False(game.Host.World.Application.QuitRequested);
 
@@ -228,13 +229,13 @@ public sealed class AdvertisementFlowTests
         var state = game.State!;
         game.Click("Play Button");
         game.Host.RunFor(2.0);
-        Assert.True(LocalAdNetwork.Banners[0].IsShowingAd);
+        Assert.True(game.Ads.Banners[0].IsShowingAd);
         game.Click("banner");
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd is { Kind: FullScreenAdKind.BannerLanding, State: FullScreenAdState.Open }, 10), "the banner's page did not open");
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd is { Kind: FullScreenAdKind.BannerLanding, State: FullScreenAdState.Open }, 10), "the banner's page did not open");
 
         game.Tap(Key.Escape);
         game.Host.RunFor(1.0);
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
         Assert.Equal(Element.GameMode.inGame, state.gameMode);
     }
 
@@ -247,8 +248,8 @@ public sealed class AdvertisementFlowTests
         Assert.True(game.Host.RunUntil(() => state.gameMode == Element.GameMode.lose, 60 * 120), "the run never ended");
         game.Host.Step(10);
         game.Click(LosePanelBuilder.ResurrectName);
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 10), "the video did not start");
-        var video = LocalAdNetwork.TopAd!;
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd?.State == FullScreenAdState.Open, 10), "the video did not start");
+        var video = game.Ads.TopAd!;
 
         game.Tap(Key.Escape);
         game.Host.Step(3);
@@ -273,7 +274,7 @@ public sealed class AdvertisementFlowTests
         game.Click("Talent Button");
         game.Click("Close Button");
         Assert.Equal(Element.GameMode.inGame, game.State!.gameMode);
-        Assert.NotNull(LocalAdNetwork.TopAd);
+        Assert.NotNull(game.Ads.TopAd);
 
         var spawned = spawner.TotalSpawnedZombiesAmount;
         game.Host.RunFor(20.0);
@@ -281,7 +282,7 @@ public sealed class AdvertisementFlowTests
 
         game.Click("close");
         game.Host.RunFor(10.0);
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
         Assert.True(spawner.TotalSpawnedZombiesAmount > spawned, "spawning did not resume after the advertisement");
     }
 
@@ -297,7 +298,7 @@ public sealed class AdvertisementFlowTests
             for (var t = 0.0; t < seconds; t += game.Host.FrameSeconds)
             {
                 game.Host.Step();
-                sawAd |= LocalAdNetwork.OpenAds.Count > 0 || BannerShown();
+                sawAd |= game.Ads.OpenAds.Count > 0 || BannerShown(game);
                 sawTimeHeld |= game.Host.World.Time.TimeScale != 1f;
             }
         }
@@ -323,17 +324,15 @@ public sealed class AdvertisementFlowTests
         // Translation lines are the dictionaries' business; of the rest, only the documented ones.
         var errors = game.Log.Lines.Where(l => l.Level >= LogLevel.Error && !l.Text.StartsWith("[Tamber.Localization.", StringComparison.Ordinal)).Select(l => l.Text).ToList();
         Assert.All(errors, e => Assert.Contains(e, noReady));
-        // The banner was asked for at Play and again every 3 s of play: 0, 3, 6 s, then after pause and restart.
-        Assert.True(errors.Count(e => e == noReady[0]) >= 5, $"the banner was asked for {errors.Count(e => e == noReady[0])} times");
-        Assert.Contains(noReady[1], errors);
-        Assert.Contains(noReady[2], errors);
+        // The banner was asked for at Play and again every 3 s of play, the others at pause and loss: one outage each, told once.
+        Assert.All(noReady, line => Assert.Single(errors, line));
     }
 
     private static double Now(BootedGame game) => game.Host.World.Time.RealtimeSinceStartupDouble;
 
-    private static bool BannerShown()
+    private static bool BannerShown(BootedGame game)
     {
-        var banners = LocalAdNetwork.Banners;
+        var banners = game.Ads.Banners;
         for (var i = 0; i < banners.Count; i++)
         {
             if (banners[i].IsShowingAd) return true;

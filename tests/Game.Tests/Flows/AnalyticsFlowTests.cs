@@ -41,7 +41,7 @@ public sealed partial class AnalyticsFlowTests
         var firstPlayAt = Now();
         state.buttonContinueClick();
         // The bot plays until it has shot a zombie, then the player stands still.
-        var bot = new SimulatorBot();
+        var bot = new SimulatorBot(game.Ads);
         for (var i = 0; i < 60 * 60 && spawner.TotalKilledZombiesAmount == 0; i++)
         {
             bot.Tick((float)game.Host.FrameSeconds);
@@ -55,7 +55,7 @@ public sealed partial class AnalyticsFlowTests
         var pauseBattle = battle;
         var atPause = Snapshot(game);
         game.Host.RunFor(1.0);
-        LocalAdNetwork.TopAd?.Close();
+        game.Ads.TopAd?.Close();
         game.Host.Step(3);
         state.buttonMenuClick();
         game.Host.RunFor(1.0);

@@ -1,10 +1,12 @@
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
 using Game.Tests.Core;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Sample;
+using Sessions;
 using Tamber;
 using Tamber.Cameras;
 using Tamber.Scenes;
@@ -24,16 +26,17 @@ internal sealed class SamplerBoot : IDisposable
 
     public SamplerBoot()
     {
-        Host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0 };
-        Log = new LogCapture(Host.World);
-        GameScenes.Register(Host.World);
-        SampleScene.Start(Host.World);
+        var log = new Logger();
+        Log = new LogCapture(log);
+        Game = GameSession.StartHeadless(new GameOptions { World = new WorldOptions { Seed = 5, Log = log }, StartScene = SampleScene.Name });
         if (!Host.RunUntil(() => Scenes?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 600))
             throw new InvalidOperationException("the sampler did not bring up its services");
         Host.Step(3);
     }
 
-    public HeadlessHost Host { get; }
+    public GameSession Game { get; }
+
+    public HeadlessHost Host => Game.Headless;
 
     public LogCapture Log { get; }
 
@@ -55,7 +58,7 @@ internal sealed class SamplerBoot : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        Game.Dispose();
         _culture.Dispose();
         _data.Dispose();
     }

@@ -60,13 +60,9 @@ public sealed class ScrollingTextTests : IDisposable
         Assert.Equal(0f, _view.Offset);
 
         var centre = _view.viewport!.ScreenRect.Center;
-        _host.InputSource = input =>
-        {
-            input.SetPointer(centre);
-            input.AddScroll(-2f);
-        };
+        _host.MovePointer(centre);
+        _host.Scroll(-2f);
         _host.Step();
-        _host.InputSource = null;
         Assert.Equal(2 * _view.lineStep, _view.Offset);
 
         _host.Drag(centre, centre - new Vector2(0f, 100f));

@@ -1,14 +1,15 @@
 using Engine.Hosting;
 using Game.Tests.Gameplay.Support;
-using TB_Framework.Aliases;
+using Sessions;
 using Tamber;
 using Tamber.Helpers.Resources;
+using TB_Framework.Aliases;
 
 namespace Game.Tests.Gameplay;
 
 public sealed class AliasManagerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
@@ -101,9 +102,10 @@ public sealed class AliasManagerTests : IDisposable
             """);
         folder.Write("Buffs/burn.asset.json", """{ "$type": "BurnBuff", "Name": "burn" }""");
         folder.Write("Waves/first.asset.json", """{ "$type": "WaveConfig", "Name": "first", "MaxZombieCountPermanent": 24, "MinZombieCountPermanent": 3, "ZombieWaveAmount": 100, "ZombieSpawnInvokeDelay": 4.5 }""");
-        _host.World.Assets.Root = folder.Path;
+        _host.Dispose();
+        _host = new HeadlessHost(new Engine.Core.WorldOptions { AssetRoot = folder.Path });
         GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(_host.World), true);
 
         _ = new AliasManager();
 

@@ -45,6 +45,27 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_s_action_is_its_routine_for_one_zombie_run_by_whoever_starts_it()
+    {
+        var first = Zombie(13f);
+        var second = Zombie(100f);
+        _scene.StartPlaying();
+        var burn = Configs.Burn();
+        var owner = new GameObject("owner").AddComponent<BuffControllerProbe>();
+        _scene.Host.Step();
+
+        owner.StartRoutine(burn.Action(first));
+        owner.StartRoutine(burn.Action(second));
+        _scene.Host.Step(12);
+
+        // One effect asset, two zombies, each burning on its own count: 5 at once, then 5 each of the three seconds.
+        Assert.True(first.isDead);
+        Assert.Equal(80, second.HP);
+    }
+
+    private sealed class BuffControllerProbe : Behaviour;
+
+    [Fact]
     public void Burning_goes_on_while_play_is_frozen_but_deals_no_damage()
     {
         var zombie = Zombie(100f);

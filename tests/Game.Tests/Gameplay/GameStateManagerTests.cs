@@ -1,5 +1,5 @@
-using Engine.Objects;
 using Engine.Diagnostics;
+using Engine.Objects;
 using Game.Tests.Core;
 using Game.Tests.Gameplay.Support;
 using Tamber;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Tests.Gameplay.Support;
+using Sessions;
 using Tamber.Helpers.Resources;
 using static Element;
 
@@ -10,7 +11,7 @@ namespace Game.Tests.Gameplay;
 
 public sealed class RootTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
@@ -71,10 +72,13 @@ public sealed class RootTests : IDisposable
         using var folder = new TempFolder();
         folder.Write("Shells/common.asset.json", """{ "$type": "ShellObject", "Name": "common", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/common" }""");
         folder.Write("Shells/deep/fire.asset.json", """{ "$type": "ShellObject", "Name": "fire", "Damage": { "x": 10, "y": 35 }, "prefab": "Templates/Shells/fire" }""");
-        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
-        _host.World.Assets.Root = folder.Path;
+        folder.Write("Zombies/punk.asset.json", """{ "$type": "Zombie", "Name": "punk", "Level": 1, "SpawnChance": 40, "HealthKoefficient": 40, "Speed": -0.75, "ZombieType": "punk", "Prefab": "Templates/Zombies/punk" }""");
+        _host.Dispose();
+        _host = new HeadlessHost(new Engine.Core.WorldOptions { AssetRoot = folder.Path });
         GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
-        var resources = new ResourcesManager();
+        // The templates the configurations name.
+        Scenes.Main.MainTemplates.Register(_host.World.Assets);
+        var resources = new ResourcesManager(_host.World);
 
         Assert.Equal("common", resources.GetResource<ShellObject>("Shells/common")!.Name);
         Assert.Null(resources.GetResource<ShellObject>("Shells/none"));

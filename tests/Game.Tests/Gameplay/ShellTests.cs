@@ -1,9 +1,9 @@
-using Game.Tests.Support;
 using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Tests.Gameplay.Support;
+using Game.Tests.Support;
 using static Element;
 
 namespace Game.Tests.Gameplay;

@@ -1,7 +1,7 @@
-using Game.Tests.Support;
 using Engine.Diagnostics;
 using Engine.Objects;
 using Game.Tests.Gameplay.Support;
+using Game.Tests.Support;
 using Tamber;
 using static Element;
 

@@ -1,9 +1,9 @@
-using Game.Tests.Support;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Objects;
 using Engine.Physics;
 using Game.Tests.Gameplay.Support;
+using Game.Tests.Support;
 using Tamber.Advertisement;
 using static Element;
 

@@ -1,9 +1,9 @@
-using Scenes.BarTest;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
 using Scenes;
+using Scenes.BarTest;
 
 namespace Game.Tests.Hud;
 

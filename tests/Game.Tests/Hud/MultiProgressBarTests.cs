@@ -1,8 +1,8 @@
-using Scenes.BarTest;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.UI;
 using Scenes;
+using Scenes.BarTest;
 using Layer = Tests.ProgressBar;
 
 namespace Game.Tests.Hud;

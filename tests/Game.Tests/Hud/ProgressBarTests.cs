@@ -1,10 +1,10 @@
-using Scenes.BarTest;
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.UI;
 using Scenes;
+using Scenes.BarTest;
 
 namespace Game.Tests.Hud;
 

@@ -1,4 +1,3 @@
-using Scenes.BarTest;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Input;
@@ -7,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Gameplay.Support;
 using Scenes;
+using Scenes.BarTest;
 using static Element;
 
 namespace Game.Tests.Hud;

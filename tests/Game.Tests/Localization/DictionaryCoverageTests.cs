@@ -149,11 +149,19 @@ public sealed partial class DictionaryCoverageTests
         {
             var holder = text.Transform.Parent?.GameObject.GetComponent<ShadowedText>();
             if (holder is not null && ReferenceEquals(holder.shadow, text)) continue;
+            var path = where + ": " + SceneVisit.PathOf(text);
+            if (text.GameObject.GetComponent<ControlsHint>() is not null)
+            {
+                into.Add((ControlsHint.Texts.Keyboard, path));
+                into.Add((ControlsHint.Texts.Pad, path));
+                continue;
+            }
             var source = text.GameObject.GetComponent<TalentPointsLabel>()?.format
                 ?? text.GameObject.GetComponent<LoseSummary>()?.format
+                ?? (text.GameObject.GetComponent<BestRunLabel>() is not null ? BestRunLabel.Texts.Best : null)
                 ?? DownloadCaptionKey(text)
                 ?? text.Content;
-            if (!GameTexts.NeedsNoEntry(source)) into.Add((source, where + ": " + SceneVisit.PathOf(text)));
+            if (!GameTexts.NeedsNoEntry(source)) into.Add((source, path));
         }
     }
 }

@@ -46,6 +46,9 @@ internal static partial class GameTexts
     /// <summary>Empty texts, numbers (a count out of a total too), the build's version number and the tiers' Roman numerals read the same in every language.</summary>
     public static bool NeedsNoEntry(string text) => text.Trim().Length == 0 || Numeral().IsMatch(text) || VersionNumber().IsMatch(text);
 
+    /// <summary>A key's name as the keyboard prints it (in Latin letters on Russian keyboards too).</summary>
+    public static bool IsKeyName(string text) => Enum.GetValues<Engine.Input.Key>().Any(k => KeyBindings.IsBindable(k) && KeyNames.Of(k) == text);
+
     public static bool HasCyrillic(string text) => text.Any(c => c is >= '\u0400' and <= '\u04ff');
 
     [GeneratedRegex(@"^\s*([-+]?[0-9][0-9.,:%/\s]*|[IVX]+)\s*$")]

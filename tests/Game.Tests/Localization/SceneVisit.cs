@@ -6,8 +6,8 @@ using Engine.Raylib.Text;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
+using Sessions;
 using Tamber;
 
 namespace Game.Tests.Localization;
@@ -22,16 +22,15 @@ internal sealed class SceneVisit : IDisposable
     public static readonly string FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf");
 
     private readonly TempDataFolder _data = new();
-    private readonly EnvironmentVariable _language;
     private readonly TestCulture _culture = new("");
 
-    public SceneVisit(string scene, string language)
+    /// <param name="change">the test's own options laid over the visit's (how the ad network or the account dialog behaves)</param>
+    public SceneVisit(string scene, string language, Func<GameOptions, GameOptions>? change = null)
     {
-        _language = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
         var log = new Logger();
-        Host = new HeadlessHost(new WorldOptions { Seed = 3, Log = log, TextMeasurer = new FontFileMeasurer(log, FontPath) }) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        GameScenes.Register(Host.World);
-        GameScenes.Start(Host.World);
+        var options = TestGame.Booting(seed: 3) with { Language = language };
+        options = options with { World = options.World with { Log = log, TextMeasurer = new FontFileMeasurer(log, FontPath) } };
+        Game = GameSession.StartHeadless(change?.Invoke(options) ?? options, TestGame.Stepped);
         // The start scene's own wait: the spawn-wave configuration is the start-up's last registration.
         if (!Host.RunUntil(() => GameManager.GetController<WaveConfig>() is not null, 600)) throw new InvalidOperationException("the services did not come up");
         if (scene != StartScene.Name)
@@ -42,14 +41,15 @@ internal sealed class SceneVisit : IDisposable
         Host.Step(3);
     }
 
-    public HeadlessHost Host { get; }
+    public GameSession Game { get; }
 
-    /// <summary>The names the game's catalogue holds, read from a registered world.</summary>
+    public HeadlessHost Host => Game.Headless;
+
+    /// <summary>The names the game's catalogue holds, read from a game's world.</summary>
     public static List<string> CatalogueNames()
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.World);
-        return host.World.Scenes.Catalogue.Names.Order(StringComparer.Ordinal).ToList();
+        using var game = TestGame.Bare();
+        return game.World.Scenes.Catalogue.Names.Order(StringComparer.Ordinal).ToList();
     }
 
     /// <summary>Steps a few frames so what was switched is enabled, translated and laid out.</summary>
@@ -102,7 +102,7 @@ internal sealed class SceneVisit : IDisposable
         {
             if (!IsOnShow(text)) continue;
             var content = text.Content;
-            if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content)) continue;
+            if (GameTexts.NeedsNoEntry(content) || GameTexts.KeptAsWritten.Contains(content) || GameTexts.HasCyrillic(content) || GameTexts.IsKeyName(content)) continue;
             yield return $"{where}: {PathOf(text)} \"{content}\"";
         }
     }
@@ -119,8 +119,7 @@ internal sealed class SceneVisit : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        _language.Dispose();
+        Game.Dispose();
         _culture.Dispose();
         _data.Dispose();
     }

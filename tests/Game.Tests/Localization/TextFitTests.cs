@@ -1,16 +1,16 @@
-using Scenes.LogIn;
 using Engine.Objects;
 using Engine.UI;
 using Platform.Ads;
 using Scenes;
 using Scenes.BarTest;
+using Scenes.LogIn;
 using Scenes.Main;
+using Scenes.Sample;
 using Scenes.Start;
 using Tamber;
 using Tamber.Helpers;
 using Tamber.Localization;
 using Tamber.Windows;
-using Scenes.Sample;
 using Ui.Windows;
 
 namespace Game.Tests.Localization;
@@ -30,12 +30,13 @@ public sealed class TextFitTests
         _problems.AddRange(SceneVisit.Overflowing(where));
         _problems.AddRange(SceneVisit.TooSmall(where));
         if (language == "ru_RU") _problems.AddRange(SceneVisit.NotInRussian(where));
-        var texts = EngineObject.FindObjectsOfType<Text>();
-        foreach (var source in shown)
-        {
-            var expected = LM.T(source);
-            if (!texts.Exists(t => t.Content == expected)) _problems.Add($"{where}: \"{expected}\" is not on show");
-        }
+        foreach (var source in shown) OnShow(where, LM.T(source));
+    }
+
+    /// <summary>Notes a text that code writes (from a translated pattern) when it is not on show.</summary>
+    private void OnShow(string where, string expected)
+    {
+        if (!EngineObject.FindObjectsOfType<Text>().Exists(t => t.Content == expected)) _problems.Add($"{where}: \"{expected}\" is not on show");
     }
 
     [Theory]
@@ -48,7 +49,10 @@ public sealed class TextFitTests
         var help = Element.App.helpManager!;
         var pages = Element.App.UI_Model!.helpModel!.HelpSprites;
 
-        Check(visit, language, "menu", MenuPanelBuilder.Texts.Play, MenuPanelBuilder.Texts.Keys);
+        Check(visit, language, "menu", MenuPanelBuilder.Texts.Play);
+        OnShow("menu", string.Format(LM.T(ControlsHint.Texts.Keyboard), "W", "S", "P"));
+        visit.Host.TapPadButton(Engine.Input.PadButton.DPadLeft); // the hint names the pad's buttons now
+        Check(visit, language, "menu after the pad", ControlsHint.Texts.Pad);
         state.buttonContinueClick();
         Check(visit, language, "play", HudBuilder.Texts.Experience, HudBuilder.Texts.Talents);
         state.buttonTalentWindowOpen();
@@ -71,7 +75,10 @@ public sealed class TextFitTests
         state.buttonContinueClick();
         state.playerLose();
         GameObject.FindIncludingInactive(LosePanelBuilder.ResurrectName)!.SetActive(true);
-        Check(visit, language, "lose", LosePanelBuilder.Texts.Title, LosePanelBuilder.Texts.Resurrect);
+        // The first run lost sets the record: it shows, and the mark it would get for beating one.
+        GameObject.FindIncludingInactive("New Best")!.SetActive(true);
+        Check(visit, language, "lose", LosePanelBuilder.Texts.Title, LosePanelBuilder.Texts.Resurrect, BestRunLabel.Texts.NewBest);
+        OnShow("lose", string.Format(LM.T(BestRunLabel.Texts.Best), "0:00", "0", "1"));
 
         state.buttonResetClick();
         state.buttonContinueClick();
@@ -123,30 +130,30 @@ public sealed class TextFitTests
     public void Every_ad_the_overlay_shows_fits(string language)
     {
         // An empty scene behind, so only the overlay's texts are on screen.
-        using var visit = new SceneVisit(LogInScene.Name, language);
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 3f };
-        var banner = new BannerView(LocalAdNetwork.SampleBannerUnitId, AdSize.Standard, AdPosition.BottomLeft);
+        using var visit = new SceneVisit(LogInScene.Name, language, o => o with { Ads = new AdNetworkSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 3f } });
+        var network = visit.Game.Ads;
+        var banner = new BannerView(network, LocalAdNetwork.SampleBannerUnitId, AdSize.Standard, AdPosition.BottomLeft);
         banner.LoadAd(AdRequest.CreateEmpty());
-        var interstitial = new InterstitialAd(LocalAdNetwork.SampleInterstitialUnitId);
+        var interstitial = new InterstitialAd(network, LocalAdNetwork.SampleInterstitialUnitId);
         interstitial.LoadAd(AdRequest.CreateEmpty());
-        var video = LocalAdNetwork.RewardedVideo;
+        var video = network.RewardedVideo;
         video.LoadAd(AdRequest.CreateEmpty(), LocalAdNetwork.SampleRewardedUnitId);
         visit.Host.RunFor(0.5);
         Check(visit, language, "banner", AdOverlayStyle.BannerText, AdOverlayStyle.Badge);
 
         interstitial.Show();
         Check(visit, language, "interstitial", AdOverlayStyle.InterstitialTitle, AdOverlayStyle.InterstitialBody, AdOverlayStyle.Close);
-        LocalAdNetwork.TopAd!.Close();
+        network.TopAd!.Close();
         video.Show();
         visit.Host.RunFor(1.0);
         Check(visit, language, "video running", AdOverlayStyle.VideoTitle, AdOverlayStyle.VideoBody);
         visit.Host.RunFor(2.5);
-        Assert.True(LocalAdNetwork.TopAd!.IsWatched);
+        Assert.True(network.TopAd!.IsWatched);
         Check(visit, language, "video watched", AdOverlayStyle.VideoDone);
         visit.Host.RunFor(2.0);
         banner.Click();
         Check(visit, language, "advertiser's page", AdOverlayStyle.PageTitle, AdOverlayStyle.PageBody, AdOverlayStyle.BackToGame);
-        Assert.Equal(FullScreenAdKind.BannerLanding, LocalAdNetwork.TopAd!.Kind);
+        Assert.Equal(FullScreenAdKind.BannerLanding, network.TopAd!.Kind);
 
         GameTexts.AssertNone(_problems);
     }
@@ -161,7 +168,10 @@ public sealed class TextFitTests
         state.buttonContinueClick();
         state.buttonPauseClick();
         MainScene.OpenSettings();
-        Check(visit, language, "settings", SettingsWnd.Texts.Title, SettingsWnd.Texts.Music, SettingsWnd.Texts.FullScreen, SettingsWnd.Texts.Reset);
+        Check(visit, language, "settings", SettingsWnd.Texts.Title, SettingsWnd.Texts.Music, SettingsWnd.Texts.FullScreen, SettingsWnd.Texts.Reset,
+            SettingsWnd.Texts.LaneDown, SettingsWnd.Texts.DefaultKeys, SettingsWnd.Texts.KeysHint);
+        GameObject.Find("Pause Key")!.GetComponent<Button>()!.OnClick.Invoke();
+        Check(visit, language, "settings awaiting a key", SettingsWnd.Texts.PressKey);
         GameManager.Find<IWindowManager>()!.Show(WindowTypes.ConfirmReset);
         Check(visit, language, "reset confirmation", ConfirmResetWnd.Texts.Title, ConfirmResetWnd.Texts.Body, ConfirmResetWnd.Texts.Cancel);
         GameTexts.AssertNone(_problems);
@@ -221,8 +231,8 @@ public sealed class TextFitTests
     [InlineData("ru_RU", "Игрок")]
     public void The_account_window_and_the_game_services_dialog_fit(string language, string account)
     {
-        using var visit = new SceneVisit(MainScene.Name, language);
-        global::Platform.GameAccounts.LocalGameAccounts.Settings = new global::Platform.GameAccounts.GameAccountsSettings { Account = account, DelaySeconds = 0.2f };
+        using var visit = new SceneVisit(MainScene.Name, language, o => o with { GameAccounts = new global::Platform.GameAccounts.GameAccountsSettings { Account = account, DelaySeconds = 0.2f } });
+        var accounts = visit.Game.GameAccounts;
         MainScene.OpenAccount();
         Check(visit, language, "account window", SignInWnd.Texts.Title, SignInWnd.Texts.Guest, Tamber.Authentication.PlatformWidget.SignInKey, SignInWnd.Texts.Close);
 
@@ -230,11 +240,11 @@ public sealed class TextFitTests
         panel._widgets.Single()._button!.OnClick.Invoke();
         Check(visit, language, "account dialog", global::Platform.GameAccounts.AccountDialogStyle.Title, global::Platform.GameAccounts.AccountDialogStyle.AccountCaption,
             global::Platform.GameAccounts.AccountDialogStyle.SignIn, global::Platform.GameAccounts.AccountDialogStyle.Cancel);
-        Assert.True(global::Platform.GameAccounts.LocalGameAccounts.Answer(signIn: true));
+        Assert.True(accounts.Answer(signIn: true));
         Check(visit, language, "signing in", global::Platform.GameAccounts.AccountDialogStyle.Working);
-        for (var i = 0; i < 120 && !global::Platform.GameAccounts.LocalGameAccounts.IsAuthenticated; i++) visit.Settle();
+        for (var i = 0; i < 120 && !accounts.IsAuthenticated; i++) visit.Settle();
         visit.Host.RunFor(1.0);
-        global::Platform.Auth.LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5));
+        visit.Game.SignIn.WaitForAnswers(TimeSpan.FromSeconds(5));
         Check(visit, language, "signed in", SignInWnd.Texts.SignedIn, SignInWnd.Texts.SignOut);
         GameTexts.AssertNone(_problems);
     }

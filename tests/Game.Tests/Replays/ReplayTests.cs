@@ -1,12 +1,13 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Replay;
+using Engine.Timing;
 using Game.Tests.GameScene;
 using Game.Tests.Support;
 using Replays;
-using Platform.Ads;
-using Scenes;
+using Sessions;
 using Simulation;
 
 namespace Game.Tests.Replays;
@@ -30,11 +31,11 @@ public sealed class ReplayTests
         string path;
         string recorded;
         // Downloads end on the frame after they begin, as the play back ends them.
-        using (var host = new HeadlessHost(Seed) { NetworkWait = TimeSpan.FromSeconds(30) })
+        var options = TestGame.Booting(Seed);
+        using (var game = GameSession.StartHeadless(options with { World = options.World with { Clock = new ManualClock() }, RecordReplay = true }, TestGame.Stepped))
         {
-            GameScenes.Register(host.World);
-            GameScenes.Start(host.World);
-            var recorder = GameReplay.Start(host.World, data.Path, Seed);
+            var host = game.Headless;
+            var recorder = game.Recording!;
             var watch = new PlayWatch(host.World);
             var frame = 0;
             void Step()
@@ -60,12 +61,12 @@ public sealed class ReplayTests
             Step();
             Click("Play Button");
             // Steered as the simulator's bot steers, but through the keys; the talent window and advertisements are closed with the pointer.
-            var bot = new SimulatorBot();
+            var bot = new SimulatorBot(game.Ads);
             for (var look = 0; look < 400; look++)
             {
                 var app = Element.App!;
                 var here = (int)PlayerManager.Instance!.movement.myPosition;
-                if (LocalAdNetwork.TopAd is not null) Click("close");
+                if (game.Ads.TopAd is not null) Click("close");
                 else if (app.gameStateManagerController!.gameMode == Element.GameMode.talent) Click("Continue Button");
                 else if (bot.LaneToward(app, here) is var lane && lane != here)
                 {
@@ -87,8 +88,10 @@ public sealed class ReplayTests
 
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, ReplayPlayer.Run(path, output, error));
+        var code = ReplayPlayer.Run(path, TestContent.Url(), output, error);
 
+        // What the replay player says is what shows where the play back went another way.
+        Assert.True(code == 0, $"the replay player ended with {code}:\n{error}\nand played:\n{output}");
         Assert.Equal(recorded + "the same as the recorded play" + Environment.NewLine, output.ToString());
         Assert.Equal("", error.ToString());
     }
@@ -114,18 +117,17 @@ public sealed class ReplayTests
         using var data = new TempDataFolder();
         var path = data.Combine("other.rfreplay");
         string here;
-        using (var host = new HeadlessHost(Seed))
+        var recorder = new ReplayRecorder(path, world => GameReplay.HeaderFor(world, Seed, []) with { BuildVersion = "0.9.0+elsewhere" });
+        using (var host = new HeadlessHost(new WorldOptions { Seed = Seed, InputRecorder = recorder }))
         {
             here = GameReplay.BuildVersion(host.World);
-            var header = GameReplay.HeaderFor(host.World, Seed) with { BuildVersion = "0.9.0+elsewhere" };
-            var recorder = new ReplayRecorder(path, header, host.World);
             host.Step(3);
             recorder.Finish("summary");
         }
 
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(1, ReplayPlayer.Run(path, output, error));
+        Assert.Equal(1, ReplayPlayer.Run(path, null, output, error));
 
         Assert.Equal(
             $"This replay was recorded on build 0.9.0+elsewhere; this is build {here}. A replay plays back only on the build that recorded it.",
@@ -144,9 +146,9 @@ public sealed class ReplayTests
         if (kind == "text") File.WriteAllText(path, "these are my notes, not a replay");
         if (kind == "cut")
         {
-            using (var host = new HeadlessHost(Seed))
+            var recorder = new ReplayRecorder(path, world => GameReplay.HeaderFor(world, Seed, []));
+            using (var host = new HeadlessHost(new WorldOptions { Seed = Seed, InputRecorder = recorder }))
             {
-                var recorder = new ReplayRecorder(path, GameReplay.HeaderFor(host.World, Seed), host.World);
                 host.Step(5);
                 recorder.Finish("summary");
             }
@@ -156,7 +158,7 @@ public sealed class ReplayTests
         }
 
         var error = new StringWriter();
-        Assert.Equal(1, ReplayPlayer.Run(path, new StringWriter(), error));
+        Assert.Equal(1, ReplayPlayer.Run(path, null, new StringWriter(), error));
 
         Assert.StartsWith("The replay cannot be played: ", error.ToString());
         Assert.Contains(reason, error.ToString(), StringComparison.OrdinalIgnoreCase);

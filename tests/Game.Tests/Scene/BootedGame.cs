@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Objects;
@@ -9,7 +10,7 @@ using Game.Tests.Core;
 using Game.Tests.Support;
 using Platform.Ads;
 using Platform.Analytics;
-using Scenes;
+using Sessions;
 
 namespace Game.Tests.GameScene;
 
@@ -24,23 +25,31 @@ internal sealed class BootedGame : IDisposable
     private readonly bool _ownsData;
     private readonly TestCulture _culture = new("");
 
-    /// <summary>Boots with its own data folder, or over <paramref name="data"/> (kept after dispose) to play a restart.</summary>
-    public BootedGame(int seed = 3, AdNetworkSettings? ads = null, TempDataFolder? data = null)
+    /// <summary>
+    /// Boots with its own data folder, or over <paramref name="data"/> (kept after dispose) to play a
+    /// restart; <paramref name="change"/> lays a test's own options (ad network, language) over the usual ones.
+    /// </summary>
+    public BootedGame(int seed = 3, AdNetworkSettings? ads = null, TempDataFolder? data = null, Func<GameOptions, GameOptions>? change = null)
     {
         _ownsData = data is null;
         _data = data ?? new TempDataFolder();
-        Host = new HeadlessHost(seed) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        Log = new LogCapture(Host.World);
-        if (ads is not null) LocalAdNetwork.Settings = ads;
-        GameScenes.Register(Host.World);
-        GameScenes.Start(Host.World);
+        var log = new Logger();
+        Log = new LogCapture(log);
+        var options = TestGame.Booting(seed);
+        options = options with { World = options.World with { Log = log, DataFolder = _data.Path }, Ads = ads ?? options.Ads };
+        Game = GameSession.StartHeadless(change?.Invoke(options) ?? options, TestGame.Stepped);
         if (!SplashPassage.ToMain(Host, 1200, out var accepted)) throw new InvalidOperationException("the splash never gave way to the gameplay scene");
         if (!Host.RunUntil(() => State?.currentStateMenu_Model is not null, 600)) throw new InvalidOperationException("the game did not reach its menu");
         Host.Step();
         AgreementsAccepted = accepted;
     }
 
-    public HeadlessHost Host { get; }
+    public GameSession Game { get; }
+
+    public HeadlessHost Host => Game.Headless;
+
+    /// <summary>The game's ad network, as its options made it.</summary>
+    public LocalAdNetwork Ads => Game.Ads;
 
     /// <summary>How many agreement windows the boot met (and accepted) on its way to the menu.</summary>
     public int AgreementsAccepted { get; }
@@ -69,7 +78,7 @@ internal sealed class BootedGame : IDisposable
     /// <summary>The analytics events written so far, oldest first.</summary>
     public IReadOnlyList<AnalyticsEventRecord> Events()
     {
-        AnalyticsClient.Shared.Flush();
+        Game.Analytics.Flush();
         return AnalyticsEventFile.ReadLast(_data.Combine(AnalyticsClient.FolderName), int.MaxValue).Events;
     }
 
@@ -104,7 +113,7 @@ internal sealed class BootedGame : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
+        Game.Dispose();
         _culture.Dispose();
         if (_ownsData) _data.Dispose();
     }

@@ -116,6 +116,65 @@ public sealed class ControlsTests
     }
 
     [Fact]
+    public void Space_takes_the_pick_up_nearest_the_player_in_play_and_only_presses_the_button_on_the_pause_screen()
+    {
+        using var game = new BootedGame();
+        game.Click("Play Button");
+        var creator = EngineObject.FindObjectOfType<BonusCreator>()!;
+        creator.CreateBonus();
+        creator.CreateBonus();
+        game.Host.Step();
+        var bonuses = EngineObject.FindObjectsOfType<Bonus>();
+        Assert.Equal(2, bonuses.Count);
+        var player = game.Player.Transform.Position;
+        // One close to the player, one far across the field.
+        bonuses[0].Transform.Position = player + new Vector3(3f, 0f, 0f);
+        bonuses[1].Transform.Position = player + new Vector3(12f, 0f, 0f);
+        bonuses[0].bonusType = Element.ShellsTypes.ice;
+        game.Host.Step();
+
+        game.Tap(Key.Escape);
+        game.Host.RunFor(0.5);
+        while (game.Ads.TopAd is { } ad)
+        {
+            ad.Close();
+            game.Host.Step(2);
+        }
+        game.Tap(PlayKeys.TakePickUp);
+        Assert.Equal(Element.GameMode.inGame, game.State!.gameMode); // Space pressed the focused Continue
+        Assert.False(Field.Gone(bonuses[0]), "the press that resumed play took nothing");
+
+        game.Tap(PlayKeys.TakePickUp);
+        Assert.True(Field.Gone(bonuses[0]), "the nearer pick-up left the field");
+        Assert.False(Field.Gone(bonuses[1]));
+        Assert.Equal(Element.ShellsTypes.ice, game.Player.attackController.myAttackType);
+        game.Tap(PlayKeys.TakePickUp);
+        Assert.True(Field.Gone(bonuses[1]), "then the other one");
+    }
+
+    [Theory]
+    [InlineData("T")]
+    [InlineData("pad Y")]
+    public void T_and_the_pads_Y_open_the_talent_window_in_play_only(string how)
+    {
+        using var game = new BootedGame();
+        void Press()
+        {
+            if (how == "T") game.Tap(PlayKeys.OpenTalents);
+            else
+            {
+                game.Host.TapPadButton(PlayKeys.OpenTalentsPad);
+                game.Host.Step(2);
+            }
+        }
+        Press();
+        Assert.Equal(Element.GameMode.menu, game.State!.gameMode);
+        game.Click("Play Button");
+        Press();
+        Assert.Equal(Element.GameMode.talent, game.State.gameMode);
+    }
+
+    [Fact]
     public void F1_shows_and_hides_the_debug_panel_which_starts_hidden()
     {
         using var game = new BootedGame();

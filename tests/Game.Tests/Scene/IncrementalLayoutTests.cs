@@ -148,11 +148,10 @@ public sealed class IncrementalLayoutTests : IDisposable
     [Fact]
     public void The_incremental_layout_places_everything_as_a_full_layout_does_through_a_whole_game()
     {
-        using var host = new HeadlessHost(seed: 7) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+        using var game = Sessions.GameSession.StartHeadless(TestGame.Booting(seed: 7), TestGame.Stepped);
+        var host = game.Headless;
         var checker = new Checker(host.World);
         host.World.Ui.AfterLayout = checker.AfterLayout;
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
         Assert.True(SplashPassage.ToMain(host), "the gameplay scene never opened");
         var state = Element.App!.gameStateManagerController!;
         host.RunFor(2);
@@ -171,7 +170,7 @@ public sealed class IncrementalLayoutTests : IDisposable
         Assert.Null(checker.Mismatch);
         var (fullBefore, branchesBefore) = host.World.Ui.LayoutWork;
 
-        var bot = new SimulatorBot();
+        var bot = new SimulatorBot(game.Ads);
         var resized = false;
         for (var frame = 0; frame < 60 * 60 * 30 && checker.Mismatch is null && bot.Runs.Count < 1; frame++)
         {

@@ -2,9 +2,9 @@ using Engine.Hosting;
 using Engine.Objects;
 using Game.Tests.Support;
 using Platform.Analytics;
-using Scenes;
 using Scenes.Main;
 using Scenes.Start;
+using Sessions;
 using Simulation;
 using Tamber;
 
@@ -28,11 +28,10 @@ public sealed class MainSceneRunTests : IDisposable
     [Fact]
     public void The_game_boots_through_the_start_scene_and_the_bot_plays_until_it_is_overrun_then_starts_again()
     {
-        var host = new HeadlessHost(seed: 7) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
+        var game = GameSession.StartHeadless(TestGame.Booting(seed: 7), TestGame.Stepped);
+        var host = game.Headless;
         try
         {
-            GameScenes.Register(host.World);
-            GameScenes.Start(host.World);
 
             // The splash stays up while the content comes and the agreements are accepted, then "main" replaces it.
             host.RunFor(0.5);
@@ -46,7 +45,7 @@ public sealed class MainSceneRunTests : IDisposable
             Assert.Equal(Element.GameMode.menu, state.gameMode);
             Assert.True(state.IsFreezAllActions, "the menu stands play still");
 
-            var bot = new SimulatorBot();
+            var bot = new SimulatorBot(game.Ads);
             var spawner = Element.App.createZombie_Controller!;
             var ui = Element.App.UI_Model!;
             var sawPlay = false;
@@ -81,7 +80,7 @@ public sealed class MainSceneRunTests : IDisposable
         }
         finally
         {
-            host.Dispose();
+            game.Dispose();
         }
 
         var events = AnalyticsEventFile.ReadLast(_data.Combine(AnalyticsClient.FolderName), int.MaxValue).Events;

@@ -1,10 +1,10 @@
-using Game.Tests.Support;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Particles;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Tests.Support;
 using Scenes.Main;
 using TB_Framework.Aliases;
 

@@ -59,10 +59,10 @@ public sealed class PadControlsTests
         Assert.Equal(Element.GameMode.pause, game.State!.gameMode);
 
         // The pause interstitial has the screen: B closes it and reaches nothing behind it, as Escape does.
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.TopAd?.State == FullScreenAdState.Open, 120), "no interstitial came on pause");
+        Assert.True(game.Host.RunUntil(() => game.Ads.TopAd?.State == FullScreenAdState.Open, 120), "no interstitial came on pause");
         game.Host.TapPadButton(PadButton.B);
         game.Host.Step(3);
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(game.Ads.OpenAds);
         Assert.Equal(Element.GameMode.pause, game.State.gameMode);
 
         // Past the back key's own pause between two presses, as with Escape.

@@ -19,9 +19,9 @@ public sealed class ResurrectTests
         Assert.True(GameObject.Find("b_resurrect") is not null, "a ready video shows the revive button");
 
         game.Click("b_resurrect");
-        Assert.Equal(FullScreenAdState.Open, LocalAdNetwork.TopAd!.State);
+        Assert.Equal(FullScreenAdState.Open, game.Ads.TopAd!.State);
         var gameTime = game.Host.World.Time.GameTime;
-        game.Host.RunFor(LocalAdNetwork.Settings.VideoSeconds * 0.5);
+        game.Host.RunFor(game.Ads.Settings.VideoSeconds * 0.5);
         Assert.Equal(gameTime, game.Host.World.Time.GameTime);
 
         Assert.True(game.Host.RunUntil(() => game.State.gameMode == Element.GameMode.inGame, 60 * 20), "the run was not revived");

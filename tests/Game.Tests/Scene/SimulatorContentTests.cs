@@ -1,5 +1,6 @@
 using ContentGen;
 using Game.Tests.Support;
+using Sessions;
 using Simulation;
 using TB_Framework;
 
@@ -53,12 +54,12 @@ public sealed class SimulatorContentTests : IDisposable
     public void By_default_the_built_in_configurations_play_even_with_a_content_server_set_and_content_url_plays_the_server()
     {
         using var data = new TempDataFolder();
-        var alone = Rows(HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5)));
+        var alone = Rows(HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5), new GameOptions()));
 
         // The environment names a server whose balance differs (the window would download it).
         using var server = new LiveContentServer(FastZombieContent("9.0"));
-        var byDefault = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5));
-        var fromServer = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5) { Content = ContentSource.Server(server.Host.BaseUrl) });
+        var byDefault = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5), new GameOptions());
+        var fromServer = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5) { Content = ContentSource.Server(server.Host.BaseUrl) }, new GameOptions());
 
         Assert.Equal(ContentPlayed.BuiltIn, byDefault.Summary.Content);
         Assert.Equal(alone, Rows(byDefault));
@@ -74,7 +75,7 @@ public sealed class SimulatorContentTests : IDisposable
 
         // With the server gone, the copy downloaded last plays, and the row says so.
         server.Stop();
-        var fromCache = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5) { Content = ContentSource.Server(server.Host.BaseUrl) });
+        var fromCache = HeadlessSimulator.Simulate(new SimulatorOptions(3, 1.5) { Content = ContentSource.Server(server.Host.BaseUrl) }, new GameOptions());
         Assert.Equal("balance 9.0 cached", fromCache.Summary.Content);
         Assert.Equal(Played(Rows(fromServer)), Played(Rows(fromCache)));
     }
@@ -83,7 +84,7 @@ public sealed class SimulatorContentTests : IDisposable
     public void A_server_that_cannot_be_reached_plays_the_built_in_configurations_and_says_so()
     {
         using var data = new TempDataFolder();
-        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(2, 0.25) { Content = ContentSource.Server("http://127.0.0.1:9/Rotfall/") });
+        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(2, 0.25) { Content = ContentSource.Server("http://127.0.0.1:9/Rotfall/") }, new GameOptions());
 
         Assert.Equal(ContentPlayed.BuiltIn, outcome.Summary.Content);
         Assert.Contains("the built-in configurations (nothing loaded from http://127.0.0.1:9/Rotfall/)", outcome.Summary.ToString());

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Game.Tests.Support;
 using Platform.Analytics;
+using Sessions;
 using Simulation;
 
 namespace Game.Tests.GameScene;
@@ -12,8 +13,8 @@ public sealed class SimulatorSignInTests
     public void The_simulator_signs_in_anonymously_and_the_events_of_play_carry_the_same_id_in_every_run()
     {
         using var data = new TempDataFolder();
-        HeadlessSimulator.Simulate(new SimulatorOptions(4, 0.25));
-        HeadlessSimulator.Simulate(new SimulatorOptions(5, 0.25));
+        HeadlessSimulator.Simulate(new SimulatorOptions(4, 0.25), new GameOptions());
+        HeadlessSimulator.Simulate(new SimulatorOptions(5, 0.25), new GameOptions());
 
         using var users = JsonDocument.Parse(File.ReadAllText(data.Combine("auth/users.json")));
         var anonymous = users.RootElement.GetProperty("Anonymous").GetString();
@@ -36,11 +37,12 @@ public sealed class SimulatorSignInTests
         static string Runs(SimulationSummary summary) => string.Join("\n", summary.ToString().Split('\n').Where(l => !l.StartsWith("log:", StringComparison.Ordinal)));
 
         string expected;
-        using (new TempDataFolder()) expected = Runs(HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5)).Summary);
+        using (new TempDataFolder()) expected = Runs(HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5), new GameOptions()).Summary);
 
         using var data = new TempDataFolder();
-        using var failing = new EnvironmentVariable(variable, value);
-        var summary = HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5)).Summary;
+        // The setting as a player gives it, read as the program reads its environment.
+        var failing = Sessions.GameEnvironment.Read(name => name == variable ? value : null, out _).SignIn;
+        var summary = HeadlessSimulator.Simulate(new SimulatorOptions(7, 0.5), new GameOptions() with { SignIn = failing }).Summary;
 
         Assert.Equal(expected, Runs(summary));
         // Nobody was signed in, so the service kept no user.

@@ -1,4 +1,5 @@
 using Game.Tests.Support;
+using Sessions;
 using Simulation;
 
 namespace Game.Tests.GameScene;
@@ -36,10 +37,10 @@ public sealed class SimulatorTests
     {
         using var data = new TempDataFolder();
         // Long enough for two seeds to part: the first minute with one zombie at a time plays much alike.
-        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4));
+        var outcome = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), new GameOptions());
         var first = outcome.Summary.ToString();
-        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4)).Summary.ToString();
-        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4)).Summary.ToString();
+        var again = HeadlessSimulator.Simulate(new SimulatorOptions(5, 4), new GameOptions()).Summary.ToString();
+        var other = HeadlessSimulator.Simulate(new SimulatorOptions(6, 4), new GameOptions()).Summary.ToString();
         Assert.Equal(first, again);
         Assert.NotEqual(first.Split('\n')[3..], other.Split('\n')[3..]);
         Assert.Contains("runs: ", first);
@@ -54,7 +55,7 @@ public sealed class SimulatorTests
         using var data = new TempDataFolder();
         using var output = new StringWriter();
         using var error = new StringWriter();
-        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), output, error));
+        Assert.Equal(0, HeadlessSimulator.Run(new SimulatorOptions(2, 0.5), new GameOptions(), output, error));
         Assert.DoesNotContain("[warn]", error.ToString());
         Assert.Contains("log: 0 errors, 0 warnings", output.ToString());
         var lines = output.ToString().TrimEnd().Split('\n');
@@ -85,7 +86,7 @@ public sealed class SimulatorTests
         using var output = new StringWriter();
         using var error = new StringWriter();
 
-        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1) { ResourcesRoot = root }, output, error));
+        Assert.Equal(code, HeadlessSimulator.Run(new SimulatorOptions(1, 0.1), new GameOptions { World = new Engine.Core.WorldOptions { AssetRoot = root } }, output, error));
 
         Assert.Contains(told, output.ToString() + error.ToString());
         Assert.Contains(file, error.ToString());

@@ -1,7 +1,7 @@
 using Engine.Objects;
 using Engine.UI;
-using Ui.Kit;
 using Tamber.Localization;
+using Ui.Kit;
 
 namespace Game.Tests.GameScene;
 
@@ -12,6 +12,7 @@ public sealed class TextTranslationTests
     private static readonly HashSet<string> s_untranslated = new(StringComparer.Ordinal)
     {
         "Kill Count", "Level", "Free Points Count", "Summary", "Points", "Tier", Scenes.Main.MenuPanelBuilder.VersionName, "Log Text",
+        "Best Run", "Keys",
     };
 
     [Fact]

@@ -18,9 +18,9 @@ public sealed class WindowPlacementTests
         using var game = new BootedGame(ads: new AdNetworkSettings { LoadDelaySeconds = 0.5f });
         game.Click("Play Button");
         game.Host.RunFor(2.0);
-        Assert.True(LocalAdNetwork.Banners[0].IsShowingAd, "the banner was not up in play");
+        Assert.True(game.Ads.Banners[0].IsShowingAd, "the banner was not up in play");
         game.Click("Pause Button");
-        Assert.True(game.Host.RunUntil(() => LocalAdNetwork.CoversScreen, 10), "no interstitial on pause");
+        Assert.True(game.Host.RunUntil(() => game.Ads.CoversScreen, 10), "no interstitial on pause");
         game.Host.Step(2);
         game.Click("close");
         game.Host.Step(3);

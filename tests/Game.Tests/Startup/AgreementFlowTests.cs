@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
+using Sessions;
 using Tamber;
 using Tamber.Preservation;
 
@@ -11,19 +11,19 @@ namespace Game.Tests.Startup;
 public sealed class AgreementFlowTests : IDisposable
 {
     private readonly TempDataFolder _data = new();
-    private readonly EnvironmentVariable _offline = new("ROTFALL_CONTENT_URL", "off");
-    private readonly HeadlessHost _host = new() { FrameSeconds = 1.0 / 60.0 };
+    private readonly GameSession _game;
+    private readonly HeadlessHost _host;
 
+    // Started as a player starts it, with no content server: the built-in content alone.
     public AgreementFlowTests()
     {
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
+        _game = GameSession.StartHeadless(new GameOptions());
+        _host = _game.Headless;
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        _offline.Dispose();
+        _game.Dispose();
         _data.Dispose();
     }
 

@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
+using Sessions;
 
 namespace Game.Tests.Startup;
 
@@ -12,23 +12,23 @@ public sealed class AgreementFullTextTests : IDisposable
 {
     private readonly TempDataFolder _data = new();
     private readonly List<string> _opened = new();
+    private GameSession? _game;
     private HeadlessHost? _host;
 
     public void Dispose()
     {
-        _host?.Dispose();
+        _game?.Dispose();
         _data.Dispose();
     }
 
     private void Boot(bool browser)
     {
-        _host = new HeadlessHost(new WorldOptions { UrlOpener = url => { _opened.Add(url); return browser; } })
+        var options = TestGame.Booting();
+        _game = GameSession.StartHeadless(options with
         {
-            FrameSeconds = 1.0 / 60.0,
-            NetworkWait = TimeSpan.FromSeconds(30),
-        };
-        GameScenes.Register(_host.World);
-        GameScenes.Start(_host.World);
+            World = options.World with { DataFolder = _data.Path, UrlOpener = url => { _opened.Add(url); return browser; } },
+        }, TestGame.Stepped);
+        _host = _game.Headless;
         Assert.True(_host!.RunUntil(SplashPassage.AgreementShown, 900), "no agreement was asked");
         _host.Step();
     }
@@ -56,6 +56,39 @@ public sealed class AgreementFullTextTests : IDisposable
         Assert.True(SplashPassage.AgreementShown());
         SplashPassage.ClickAccept(_host);
         Assert.True(AgreementManager.Instance!.Agreements[0].IsAgreement);
+    }
+
+    [Fact]
+    public void The_keys_read_the_full_text_space_turns_its_pages_and_down_past_its_end_reaches_back()
+    {
+        Boot(browser: false);
+        _host!.TapKey(Key.Tab); // shows the focus, on the link
+        _host.Step(2);
+        _host.TapKey(Key.Enter);
+        _host.Step(2);
+        Assert.True(_host.RunUntil(() => View._body!.text!.Content.Length > 0, 120), "the full text never came");
+        _host.Step(2);
+        Assert.Equal("Full Text View", _host.World.Ui.Navigation.Focused?.GameObject.Name);
+
+        var body = View._body!;
+        Assert.True(body.MaxOffset > body.lineStep, "the text runs past its view");
+        _host.TapKey(Key.Space);
+        _host.Step(2);
+        Assert.Equal(MathF.Min(400f - body.lineStep, body.MaxOffset), body.Offset); // a page, and the window stays
+        Assert.True(View.IsShown);
+        var paged = body.Offset;
+        _host.TapKey(Key.Up);
+        _host.Step(2);
+        Assert.Equal(paged - body.lineStep, body.Offset); // one line, once
+        Assert.Equal("Full Text View", _host.World.Ui.Navigation.Focused?.GameObject.Name);
+
+        body.ScrollTo(body.MaxOffset);
+        _host.TapKey(Key.Down);
+        _host.Step(2);
+        Assert.Equal(StartScene.FullTextCloseName, _host.World.Ui.Navigation.Focused?.GameObject.Name);
+        _host.TapKey(Key.Enter);
+        _host.Step(2);
+        Assert.False(View.IsShown);
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using ContentGen;
 using Engine.Hosting;
 using Engine.UI;
-using Scenes.Start;
 using Game.Tests.Support;
-using Scenes;
+using Scenes.Start;
+using Sessions;
 using Tamber;
 using TB_Framework;
 using TB_Framework.Aliases;
@@ -48,30 +48,31 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         return output;
     }
 
-    private static HeadlessHost Boot()
+    /// <summary>A start as a player's, downloading from <paramref name="contentUrl"/>, up to the scene "main".</summary>
+    private static GameSession Boot(string contentUrl)
     {
-        var host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
-        if (!SplashPassage.ToMain(host)) throw new InvalidOperationException("the game never reached the scene \"main\"");
-        host.Step(3);
-        return host;
+        var game = GameSession.StartHeadless(TestGame.Booting(seed: 5) with { ContentUrl = contentUrl }, TestGame.Stepped);
+        if (!SplashPassage.ToMain(game.Headless)) throw new InvalidOperationException("the game never reached the scene \"main\"");
+        game.Headless.Step(3);
+        return game;
     }
+
+    // Nothing listens there: a network that is down.
+    private const string Unreachable = "http://127.0.0.1:9/Rotfall/";
 
     private static int CommonShellDamage() => ((ShellObject)AliasManager.GetItemByAlias("Shells/common")!).Damage.x;
 
     [Fact]
     public void A_balance_changed_on_the_server_is_what_the_next_start_plays_and_without_a_network_the_built_in_one_plays()
     {
-        using (new EnvironmentVariable("ROTFALL_CONTENT_URL", "http://127.0.0.1:9/Rotfall/"))
-        using (var host = Boot())
+        using (var game = Boot(Unreachable))
         {
             Assert.Equal(10, CommonShellDamage());
             Assert.Equal(2.5f, GameManager.GetController<WaveConfig>()!.ZombieSpawnInvokeDelay);
         }
 
         using (var server = new LiveContentServer(ChangedContent(31, 1.25f, "1.1")))
-        using (var host = Boot())
+        using (var game = Boot(server.Url))
         {
             Assert.Equal(31, CommonShellDamage());
             // Its references reach the built-in templates and sounds.
@@ -83,14 +84,13 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         }
 
         using (var server = new LiveContentServer(ChangedContent(22, 1.5f, "1.2")))
-        using (var host = Boot())
+        using (var game = Boot(server.Url))
         {
             Assert.Equal(22, CommonShellDamage());
         }
 
         // The server gone: the last balance downloaded plays on.
-        using (new EnvironmentVariable("ROTFALL_CONTENT_URL", "http://127.0.0.1:9/Rotfall/"))
-        using (var host = Boot())
+        using (var game = Boot(Unreachable))
         {
             Assert.Equal(22, CommonShellDamage());
         }
@@ -100,8 +100,9 @@ public sealed class ContentDeliveryFlowTests : IDisposable
     public void With_the_content_cached_and_the_agreements_accepted_the_menu_is_up_within_five_seconds()
     {
         using var server = new LiveContentServer(ChangedContent(12, 2.5f, "1.0"));
-        using (Boot()) { }
-        using var host = Boot();
+        using (Boot(server.Url)) { }
+        using var game = Boot(server.Url);
+        var host = game.Headless;
         Assert.True(host.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 60));
         Assert.InRange(host.World.Time.RealtimeSinceStartupDouble, 2.0, 5.0);
     }
@@ -112,10 +113,9 @@ public sealed class ContentDeliveryFlowTests : IDisposable
     public void The_caption_names_the_package_on_its_way_until_the_bar_is_full(bool cached)
     {
         using var server = new LiveContentServer(ChangedContent(12, 2.5f, "1.1"));
-        if (cached) using (Boot()) { }
-        using var host = new HeadlessHost(5) { FrameSeconds = 1.0 / 60.0, NetworkWait = TimeSpan.FromSeconds(30) };
-        GameScenes.Register(host.World);
-        GameScenes.Start(host.World);
+        if (cached) using (Boot(server.Url)) { }
+        using var game = GameSession.StartHeadless(TestGame.Booting(seed: 5) with { ContentUrl = server.Url }, TestGame.Stepped);
+        var host = game.Headless;
         Text? caption = null;
         MultiProgressBar? bar = null;
         var named = false;
@@ -123,8 +123,9 @@ public sealed class ContentDeliveryFlowTests : IDisposable
         for (var frame = 0; frame < 60 * 30 && result.Length == 0; frame++)
         {
             host.Step();
-            caption ??= Engine.Objects.GameObject.Find("Loading")?.GetComponent<DownloadCaption>()?.bar?._text;
-            bar ??= Engine.Objects.GameObject.Find("Loading Bar")?.GetComponent<MultiProgressBar>();
+            var loading = Engine.Objects.GameObject.Find("Loading")?.GetComponent<DownloadCaption>()?.bar;
+            caption ??= loading?._text;
+            bar ??= loading?._progressBar;
             if (caption is null || bar is null) continue;
             named |= caption.Content.Contains('[', StringComparison.Ordinal);
             if (!caption.Content.StartsWith(DownloadCaption.ContentText, StringComparison.Ordinal)) continue;

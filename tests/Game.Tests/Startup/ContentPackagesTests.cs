@@ -6,7 +6,7 @@ namespace Game.Tests.Startup;
 /// <summary>The shipped content folder is what the generator makes from the shipped configurations, byte for byte.</summary>
 public sealed class ContentPackagesTests : IDisposable
 {
-    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, EmbeddedContentServer.FolderName);
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
     private readonly string _out = Path.Combine(Path.GetTempPath(), "content-gen-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()

@@ -58,6 +58,20 @@ public sealed class DataFileTests : IDisposable
     }
 
     [Fact]
+    public void With_a_file_where_its_folder_must_be_nothing_is_written_anywhere_else()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, DataFileManager.ROOT_FOLDER), "a file in the folder's place");
+        var name = "stray-" + Guid.NewGuid().ToString("N");
+
+        DataFileManager.SaveJustFile([1, 2, 3], name, DataFilePaths.datas);
+        DataFileManager.Save(new ContentInfo(), name, DataFilePaths.datas);
+
+        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, name)), "written into the current folder");
+        Assert.False(File.Exists(Path.Combine(_data.Path, name)), "written into the data folder's root");
+        Assert.Contains(_log.Errors, e => e.StartsWith("DataFileManager: FAILED saved to file : " + Path.Combine(_data.Path, DataFileManager.ROOT_FOLDER, "datas", name), StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void LoadAll_passes_over_meta_files_and_a_missing_file_dates_from_the_minimum()
     {
         DataFileManager.Save(new ContentInfo { version = "1" }, "a", DataFilePaths.locations);

@@ -12,11 +12,25 @@ namespace Game.Tests.Startup;
 public sealed class SplashFlowTests : IDisposable
 {
     private const string Next = "next";
-    private readonly HeadlessHost _host = new() { FrameSeconds = 1.0 / 60.0 };
+    private HeadlessHost _host = new();
+    private Sessions.GameSession? _game;
 
     public SplashFlowTests() => _host.World.Scenes.Catalogue.Register(Next, _ => new GameObject("in next"));
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _game?.Dispose();
+    }
+
+    // The content loader downloads for its game: a game of its set-up alone, on the given server.
+    private void GameOn(string contentUrl)
+    {
+        _host.Dispose();
+        _game = TestGame.Bare(change: o => o with { ContentUrl = contentUrl });
+        _host = _game.Headless;
+        _host.World.Scenes.Catalogue.Register(Next, _ => new GameObject("in next"));
+    }
 
     private double Now => _host.World.Time.RealtimeSinceStartupDouble;
 
@@ -54,6 +68,7 @@ public sealed class SplashFlowTests : IDisposable
     {
         using var data = new TempDataFolder();
         using var server = new LiveContentServer();
+        GameOn(server.Url);
         server.AddData("late", "1.0");
         server.Host.SetFault("dls_container_android", new ContentServer.Fault { Delay = TimeSpan.FromSeconds(1.5) });
         var loader = new GameObject("loader").AddComponent<MainLoader>();

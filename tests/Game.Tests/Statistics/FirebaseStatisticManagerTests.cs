@@ -9,14 +9,12 @@ namespace Game.Tests.Statistics;
 
 public sealed class FirebaseStatisticManagerTests : IDisposable
 {
-    private readonly StatisticsFixture _fx = new();
-    private readonly EnvironmentVariable _language = new("ROTFALL_LANGUAGE", "en_US");
+    private StatisticsFixture _fx = new();
     private readonly TestCulture _culture = new("");
 
     public void Dispose()
     {
         _culture.Dispose();
-        _language.Dispose();
         _fx.Dispose();
     }
 
@@ -75,7 +73,8 @@ public sealed class FirebaseStatisticManagerTests : IDisposable
     [InlineData("xx_YY", "Unknown")]
     public void The_system_language_goes_by_its_english_name(string locale, string name)
     {
-        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", locale);
+        _fx.Dispose();
+        _fx = new StatisticsFixture(systemLocale: locale);
 
         _fx.Service.LogEvent(new AppEvent { state = "x" });
 

@@ -1,9 +1,9 @@
-using Scenes.Start;
 using System.Globalization;
 using Engine.Hosting;
 using Game.Tests.Support;
 using Platform.Analytics;
-using Scenes;
+using Scenes.Start;
+using Sessions;
 using Tamber;
 using Tamber.BuildVersion;
 using Tamber.Helpers;
@@ -16,11 +16,13 @@ public sealed class StartupAnalyticsTests : IDisposable
 {
     private readonly TempDataFolder _data = new();
     private readonly TestCulture _culture = new("");
-    private readonly HeadlessHost _host = new();
+    private readonly GameSession _game = TestGame.Bare();
+
+    private HeadlessHost Host => _game.Headless;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game.Dispose();
         _culture.Dispose();
         _data.Dispose();
     }
@@ -31,12 +33,12 @@ public sealed class StartupAnalyticsTests : IDisposable
     public void Start_up_registers_the_version_timer_and_analytics_and_the_application_s_life_reaches_the_event_file()
     {
         var loadedAtFrame = 0;
-        _host.World.Log.MessageLogged += (_, text) =>
+        Host.World.Log.MessageLogged += (_, text) =>
         {
-            if (text.Contains("[state, game_loading]")) loadedAtFrame = _host.World.Time.FrameCount;
+            if (text.Contains("[state, game_loading]")) loadedAtFrame = Host.World.Time.FrameCount;
         };
         StartupObject.Create();
-        _host.Step(12);
+        Host.Step(12);
 
         Assert.NotNull(GameManager.GetController<VersionManager>());
         Assert.IsType<FirebaseStatisticManager>(GameManager.GetController<IStatisticManager>());
@@ -46,12 +48,12 @@ public sealed class StartupAnalyticsTests : IDisposable
         // The registry's per-frame dispatch steps the timer.
         var called = 0;
         timer!.AddInvoke(CTime.Stamp + 1, () => called++);
-        _host.RunFor(1.1);
+        Host.RunFor(1.1);
         Assert.Equal(1, called);
 
         var version = VersionManager.CurrentBuildVersion;
-        _host.World.NotifyApplicationQuit();
-        _host.Dispose();
+        Host.World.NotifyApplicationQuit();
+        _game.Dispose();
 
         var events = Events();
         Assert.Equal(new[] { "app_start", "game_loading", "app_close" }, events.Select(e => e.Get("state")));

@@ -8,14 +8,12 @@ namespace Game.Tests.Statistics;
 
 public sealed class StatisticReaderTests : IDisposable
 {
-    private readonly StatisticsFixture _fx = new();
-    private readonly EnvironmentVariable _language = new("ROTFALL_LANGUAGE", "ru_RU");
+    private readonly StatisticsFixture _fx = new(systemLocale: "ru_RU");
     private readonly TestCulture _culture = new("");
 
     public void Dispose()
     {
         _culture.Dispose();
-        _language.Dispose();
         _fx.Dispose();
     }
 

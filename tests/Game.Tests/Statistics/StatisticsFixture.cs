@@ -12,12 +12,14 @@ public sealed class StatisticsFixture : IDisposable
 {
     private readonly TempDataFolder _data = new();
 
-    public StatisticsFixture(bool register = true)
+    /// <param name="systemLocale">the system's locale the world is made with (the analytics name its language)</param>
+    public StatisticsFixture(bool register = true, string systemLocale = "en_US")
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { SystemLocale = systemLocale });
         Log = new LogCapture(Host.World);
-        Client = new AnalyticsClient(new AnalyticsClientOptions { Folder = Folder });
-        Service = new FirebaseStatisticManager(Client);
+        var world = Host.World;
+        Client = new AnalyticsClient(new AnalyticsClientOptions { Folder = Folder, UtcNow = () => world.Time.UtcNow, Warn = world.Log.Warning });
+        Service = new FirebaseStatisticManager(world, Client);
         if (register) Register();
     }
 

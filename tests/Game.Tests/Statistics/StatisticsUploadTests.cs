@@ -3,7 +3,6 @@ using Engine.Hosting;
 using Game.Tests.Support;
 using Platform.Analytics;
 using Platform.Analytics.Upload;
-using Scenes;
 using Tamber.Statistics;
 using Tamber.Statistics.Events;
 
@@ -28,8 +27,13 @@ public sealed class StatisticsUploadTests
             f.Service.LogEvent(new GameStateEvent { state = "inGame", prev_state = "menu" });
             f.Service.LogEvent(new BattleStateEvent
             {
-                state = "lose", enemy_spawned = "40", enemy_killed = "35", in_battle_time = (95.5f).ToString(), player_level = "4",
-                player_talents = "[RF:2], [SD:1], [BD:0], [SC:1]", ended_by = "punk",
+                state = "lose",
+                enemy_spawned = "40",
+                enemy_killed = "35",
+                in_battle_time = (95.5f).ToString(),
+                player_level = "4",
+                player_talents = "[RF:2], [SD:1], [BD:0], [SC:1]",
+                ended_by = "punk",
             });
             // A record whose fields were left at their start values, as the game may send one.
             f.Service.LogEvent(new BattleStateEvent { state = "pause" });
@@ -62,12 +66,14 @@ public sealed class StatisticsUploadTests
     public void In_the_game_nothing_is_sent_before_the_privacy_notice_and_the_settings_switch_is_saved()
     {
         using var data = new TempDataFolder();
-        using var offline = new EnvironmentVariable("ROTFALL_CONTENT_URL", "off");
-        using var host = new HeadlessHost { FrameSeconds = 1.0 / 60.0 };
-        GameScenes.Register(host.World);
-        // Nothing listens there: the upload only tries, and keeps its queue.
-        var upload = StatisticsUpload.Start(AnalyticsClient.Shared, new Uri("http://127.0.0.1:9/"), null)!;
-        GameScenes.Start(host.World);
+        // Nothing listens there: the upload only tries, and keeps its queue. No content is downloaded.
+        using var game = Sessions.GameSession.StartHeadless(new Sessions.GameOptions
+        {
+            World = new Engine.Core.WorldOptions { DataFolder = data.Path },
+            AnalyticsCollector = new Uri("http://127.0.0.1:9/"),
+        });
+        var host = game.Headless;
+        var upload = game.Analytics.Upload!;
 
         Assert.True(host.RunUntil(SplashPassage.AgreementShown, 600));
         Assert.Equal(UploadPermission.Wait, upload.Permission);

@@ -8,8 +8,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// The real content server on a free loopback port, serving a temporary content folder that the
-/// test fills: the package list, packages and their descriptions. Faults are enabled.
-/// ROTFALL_CONTENT_URL points at it until dispose.
+/// test fills: the package list, packages and their descriptions. Faults are enabled; a game
+/// downloads from it when its options name <see cref="Url"/>.
 /// </summary>
 internal sealed class LiveContentServer : IDisposable
 {
@@ -17,15 +17,16 @@ internal sealed class LiveContentServer : IDisposable
     public const string BundleType = "TB_Framework.Aliases.AliasScriptableObject";
 
     private readonly List<object> _entries = new();
-    private readonly EnvironmentVariable _url;
 
     public LiveContentServer(string? folder = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "content-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Folder, "Prod"));
         Host = ContentServerHost.StartAsync(new ContentServerOptions { ContentFolder = Folder, Url = "http://127.0.0.1:0", EnableFaults = true }).GetAwaiter().GetResult();
-        _url = new EnvironmentVariable("ROTFALL_CONTENT_URL", Host.BaseUrl);
     }
+
+    /// <summary>The content's base URL, for the game's options.</summary>
+    public string Url => Host.BaseUrl;
 
     public string Folder { get; }
 
@@ -41,7 +42,7 @@ internal sealed class LiveContentServer : IDisposable
     {
         var body = Encoding.UTF8.GetBytes(JsonData.ToJson(new TB_Framework.ContentInfo { version = version, built = name }));
         WritePackage(name, body, version);
-        _entries.Add(new { type = type ?? DataType, name, url = "Prod", path = 1, haveInfoFile });
+        _entries.Add(new ListEntry(type ?? DataType, name, "Prod", 1, haveInfoFile));
         WriteList();
     }
 
@@ -49,7 +50,7 @@ internal sealed class LiveContentServer : IDisposable
     public void AddBundle(string name, string version, params (string Path, string Text)[] files)
     {
         WritePackage(name, Zip(files), version);
-        _entries.Add(new { type = BundleType, name, url = "Prod", path = 1, haveInfoFile = true });
+        _entries.Add(new ListEntry(BundleType, name, "Prod", 1, true));
         WriteList();
     }
 
@@ -62,6 +63,16 @@ internal sealed class LiveContentServer : IDisposable
 
     public void WriteInfo(string name, long size, string version, string sha256)
         => File.WriteAllText(Prod(name + ".info"), JsonData.ToJson(new TB_Framework.MainLoader.DLCContainerInfo { name = name, size = size, version = version, sha256 = sha256 }));
+
+    /// <summary>Lists the package as having, or not having, a description beside it.</summary>
+    public void SetHaveInfoFile(string name, bool haveInfoFile)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i] is ListEntry entry && entry.name == name) _entries[i] = entry with { haveInfoFile = haveInfoFile };
+        }
+        WriteList();
+    }
 
     public void AddRawEntry(object entry)
     {
@@ -83,11 +94,13 @@ internal sealed class LiveContentServer : IDisposable
         return buffer.ToArray();
     }
 
+    /// <summary>One entry of the package list, in its field names.</summary>
+    private sealed record ListEntry(string type, string name, string url, int path, bool haveInfoFile);
+
     private void WriteList() => File.WriteAllText(Prod("dls_container_android"), System.Text.Json.JsonSerializer.Serialize(new { datas = _entries }));
 
     public void Dispose()
     {
-        _url.Dispose();
         Host.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
         try
         {

@@ -4,7 +4,6 @@ using Engine.UI;
 using Game.Tests.Support;
 using Platform.Ads;
 using Platform.Analytics;
-using Scenes;
 using Scenes.Main;
 using Tamber.Statistics;
 using TestSupport;
@@ -35,13 +34,10 @@ public sealed class AdFlowWindowTests
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
         string version;
-        using (var window = new ScriptedWindow("ad flow test"))
+        var ads = new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 3f, EndCardSeconds = 1f };
+        using (var window = ScriptedWindow.AtMenu("ad flow test", TestGame.Booting() with { Ads = ads }))
         {
-            LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 3f, EndCardSeconds = 1f };
-            GameScenes.Register(window.World);
-            GameScenes.Start(window.World);
-            Assert.True(window.PassSplash(), "the splash never gave way to the game");
-            Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+            var network = window.Game.Ads;
             window.Run(0.5);
             version = GameObject.Find(MenuPanelBuilder.VersionName)!.GetComponent<Text>()!.Content;
             var menu = Shot(window, "flow-menu");
@@ -51,14 +47,14 @@ public sealed class AdFlowWindowTests
             window.World.Random.Reseed(RunSeed);
             window.Click(Centre("Play Button"));
             window.Run(2.0);
-            Assert.True(LocalAdNetwork.Banners[0].IsShowingAd);
+            Assert.True(network.Banners[0].IsShowingAd);
             var play = Shot(window, "flow-banner");
             Assert.True(play.IsNear(400, 640, 22, 92, 110, 10), "the banner strip lies at the bottom-left");
             Assert.True(play.IsNear(900, 670, 34, 30, 46, 10), "right of the banner the reserved strip shows");
 
             window.Click(Centre("Pause Button"));
             window.Run(0.4);
-            Assert.Equal(FullScreenAdKind.Interstitial, LocalAdNetwork.TopAd?.Kind);
+            Assert.Equal(FullScreenAdKind.Interstitial, network.TopAd?.Kind);
             var pause = Shot(window, "flow-pause-interstitial");
             Assert.True(pause.IsNear(640, 146, 255, 150, 60, 12), "the interstitial's card is up");
             Assert.False(pause.IsNear(400, 640, 22, 92, 110, 10), "the banner has gone with play");
@@ -74,11 +70,11 @@ public sealed class AdFlowWindowTests
 
             window.Click(revive.Center);
             window.Run(1.5);
-            Assert.Equal(FullScreenAdKind.RewardedVideo, LocalAdNetwork.TopAd?.Kind);
+            Assert.Equal(FullScreenAdKind.RewardedVideo, network.TopAd?.Kind);
             var video = Shot(window, "flow-rewarded");
             Assert.True(video.IsNear(640, 146, 96, 208, 120, 12), "the video's card is up");
 
-            Assert.True(window.RunUntil(() => LocalAdNetwork.TopAd is null, 10), "the video never ended");
+            Assert.True(window.RunUntil(() => network.TopAd is null, 10), "the video never ended");
             Assert.True(window.RunUntil(() => State()!.gameMode == Element.GameMode.inGame, 1), "play did not resume");
             // Taken in the frame play resumes: a zombie a step from the line may end the revived run a few frames on.
             var resumed = Shot(window, "flow-resumed");
@@ -89,7 +85,7 @@ public sealed class AdFlowWindowTests
             {
                 window.Click(Centre("Continue Button"));
                 window.Run(0.3);
-                if (LocalAdNetwork.TopAd is not null) window.Click(Centre("close"));
+                if (network.TopAd is not null) window.Click(Centre("close"));
             }
             window.Run(0.5);
             Assert.Equal(Element.GameMode.inGame, State()!.gameMode);

@@ -1,8 +1,7 @@
-using Scenes.BarTest;
 using Engine.Objects;
 using Engine.Raylib;
-using Engine.Timing;
-using Scenes;
+using Game.Tests.Support;
+using Scenes.BarTest;
 using TestSupport;
 
 namespace Game.Tests.Window;
@@ -22,25 +21,14 @@ public sealed class BarTestWindowTests
     public void The_bar_shows_its_settled_fill_the_difference_running_ahead_and_the_full_effect()
     {
         _display.SkipIfUnavailable();
-        using var host = new RaylibHost(new RaylibHostOptions
-        {
-            Title = "bar test",
-            TargetFps = 0,
-            FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-            OpenAudio = false,
-            Clock = new ManualClock(),
-        });
-        var clock = (ManualClock)host.World.Time.Clock;
+        // Opened as "--scene bartest" opens it.
+        using var window = new ScriptedWindow("bar test", TestGame.Booting(firstScene: BarTestScene.Name));
+        var host = window.Host;
         void Run(double seconds)
         {
-            for (var t = 0.0; t < seconds; t += 1.0 / 60.0)
-            {
-                clock.Advance(1.0 / 60.0);
-                host.Step();
-            }
+            for (var t = 0.0; t < seconds; t += ScriptedWindow.FrameSeconds) window.Step();
         }
 
-        BarTestScene.Start(host.World);
         Run(0.1);
         var controller = EngineObject.FindObjectOfType<TestController>()!;
         controller.text!.Text = "0.3";

@@ -1,8 +1,8 @@
 using Engine.Input;
 using Engine.Objects;
 using Engine.UI;
+using Game.Tests.Support;
 using Platform.Ads;
-using Scenes;
 using TestSupport;
 using static Game.Tests.Support.ScreenPoint;
 
@@ -22,12 +22,7 @@ public sealed class DebugViewsWindowTests
 
     private static ScriptedWindow InPlay(string title)
     {
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        var window = new ScriptedWindow(title);
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        var window = ScriptedWindow.AtMenu(title, TestGame.Booting() with { Ads = new AdNetworkSettings { FillRate = 0f } });
         window.Run(0.3);
         window.Click(CentreOf("Play Button"));
         window.Run(0.5);

@@ -1,6 +1,5 @@
 using Game.Tests.Economy;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Sample;
 using Tamber;
 using Tamber.Scenes;
@@ -24,10 +23,7 @@ public sealed class EconomyWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        using var lang = new EnvironmentVariable("ROTFALL_LANGUAGE", language);
-        using var window = new ScriptedWindow("economy test");
-        GameScenes.Register(window.World);
-        SampleScene.Start(window.World);
+        using var window = new ScriptedWindow("economy test", TestGame.Booting(firstScene: SampleScene.Name) with { Language = language });
         var flow = new SamplerEconomyFlow(window.Click, window.Run, window.RunUntil);
         flow.WaitForServices();
         Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));

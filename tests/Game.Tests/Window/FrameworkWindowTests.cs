@@ -5,16 +5,15 @@ using Engine.UI;
 using Game.Tests.Support;
 using Platform.Ads;
 using Platform.GameAccounts;
-using Scenes;
 using Scenes.Sample;
 using Tamber;
 using Tamber.Cameras;
 using Tamber.Scenes;
 using Tamber.Windows;
 using TestSupport;
-using static Game.Tests.Support.ScreenPoint;
 using Ui.Kit;
 using Ui.Windows;
+using static Game.Tests.Support.ScreenPoint;
 
 namespace Game.Tests.Window;
 
@@ -41,12 +40,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        using var window = new ScriptedWindow("settings test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        using var window = ScriptedWindow.AtMenu("settings test", TestGame.Booting() with { Ads = new AdNetworkSettings { FillRate = 0f } });
         window.Run(0.3);
         window.Click(CentreOf("Play Button"));
         window.Run(0.5);
@@ -105,12 +99,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        using var window = new ScriptedWindow("settings backdrop test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        using var window = ScriptedWindow.AtMenu("settings backdrop test", TestGame.Booting() with { Ads = new AdNetworkSettings { FillRate = 0f } });
         window.Run(0.5);
         // The lower half of the round switches stands in the strip below the play area.
         var sound = ((RectTransform)GameObject.Find("Sound Switch")!.Transform).ScreenRect;
@@ -131,10 +120,10 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        using var window = new ScriptedWindow("sampler sign-in test");
-        GameScenes.Register(window.World);
-        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
-        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
+        using var window = new ScriptedWindow("sampler sign-in test", TestGame.Booting(firstScene: SampleScene.Name) with
+        {
+            GameAccounts = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f },
+        });
         Assert.True(window.RunUntil(() => GameManager.Find<Tamber.Authentication.IAuthenticationManager>() is not null, 5));
         window.Run(0.5);
         var widget = EngineObject.FindObjectsOfType<Tamber.Authentication.PlatformWidget>().Single(w => w.GameObject.ActiveInHierarchy);
@@ -177,9 +166,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        using var window = new ScriptedWindow("sampler drawing test");
-        GameScenes.Register(window.World);
-        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        using var window = new ScriptedWindow("sampler drawing test", TestGame.Booting(firstScene: SampleScene.Name));
         Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
         window.Run(0.3);
 
@@ -218,9 +205,7 @@ public sealed class FrameworkWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        using var window = new ScriptedWindow("sampler test");
-        GameScenes.Register(window.World);
-        Desktop.CommandLine.SceneOption.Start(window.World, SampleScene.Name);
+        using var window = new ScriptedWindow("sampler test", TestGame.Booting(firstScene: Desktop.CommandLine.SceneOption.FirstScene(SampleScene.Name)));
         Assert.True(window.RunUntil(() => GameManager.Find<ISceneManager>()?.GetCurrentScene(GameInitializer.LOG_IN_SCENE_CODE)?.IsLoaded == true, 5));
         window.Run(0.3);
         window.Click(CentreOf("Older Kit Button"));

@@ -4,7 +4,6 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Platform.Ads;
-using Scenes;
 using Scenes.Main;
 using Simulation;
 using TestSupport;
@@ -29,16 +28,13 @@ public sealed class GameWindowTests
     {
         _display.SkipIfUnavailable();
         using var window = new ScriptedWindow("game test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
 
         // Two and a half seconds in, the splash shows its gears and the game's name below them.
         window.Run(2.5);
         var title = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-title")));
         Assert.True(title.CountBright(440, 440, 400, 90, 180) > 1500, "the title is drawn under the gears");
 
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.ToMenu();
         window.Run(0.3);
         var play = CentreOf("Play Button");
         var menu = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("game-menu")));
@@ -70,7 +66,7 @@ public sealed class GameWindowTests
         window.Run(0.2);
         Assert.Equal(Element.GameMode.pause, State()!.gameMode);
         window.Run(0.4);
-        Assert.True(AdIsUp(), "pausing shows an interstitial");
+        Assert.True(AdIsUp(window), "pausing shows an interstitial");
         window.Screenshot(_display.ScreenshotPath("game-pause-advertisement"));
         CloseAd(window);
         window.Run(0.3);
@@ -78,12 +74,14 @@ public sealed class GameWindowTests
         window.Click(CentreOf("Continue Button"));
         Assert.Equal(Element.GameMode.inGame, State()!.gameMode);
 
-        var bot = new SimulatorBot();
+        var bot = new SimulatorBot(window.Game.Ads);
         var sawTalent = false;
         var clickedBonus = false;
         var shots = new Dictionary<string, double>
         {
-            ["game-ice"] = 16, ["game-fire"] = 30, ["game-play"] = 36,
+            ["game-ice"] = 16,
+            ["game-fire"] = 30,
+            ["game-play"] = 36,
         };
         var played = 0.0;
         while (played < 62.0)
@@ -168,16 +166,16 @@ public sealed class GameWindowTests
         Assert.Equal("0", Element.App!.UI_Model!.countText!.Content);
     }
 
-    private static bool AdIsUp() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open or FullScreenAdState.Ended };
+    private static bool AdIsUp(ScriptedWindow window) => window.Game.Ads.TopAd is { State: FullScreenAdState.Open or FullScreenAdState.Ended };
 
     private static void CloseAd(ScriptedWindow window)
     {
-        if (!AdIsUp()) return;
+        if (!AdIsUp(window)) return;
         var kills = Element.App!.createZombie_Controller!.TotalKilledZombiesAmount;
         window.Run(0.5);
         Assert.Equal(kills, Element.App!.createZombie_Controller!.TotalKilledZombiesAmount);
         window.Click(CentreOf(GameObject.Find("close")!));
-        Assert.False(AdIsUp(), "the advertisement's close button closes it");
+        Assert.False(AdIsUp(window), "the advertisement's close button closes it");
     }
 
     private static GameStateManager? State() => Element.App?.gameStateManagerController;

@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Tests.Localization;
 using Game.Tests.Support;
 using Platform.Ads;
-using Scenes;
 using Scenes.Main;
 using TestSupport;
 
@@ -28,15 +27,11 @@ public sealed class RussianWindowTests
     public void The_menu_the_display_and_the_panels_read_in_russian()
     {
         _display.SkipIfUnavailable();
-        using var language = new EnvironmentVariable("ROTFALL_LANGUAGE", "ru");
-        using var window = new ScriptedWindow("russian window test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
+        using var window = new ScriptedWindow("russian window test", TestGame.Booting() with { Language = "ru" });
 
         window.Run(0.5);
         Shot(window, "ru-title");
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-            Assert.True(window.RunUntil(() => State()?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.ToMenu();
         window.Run(0.3);
         var menu = Shot(window, "ru-menu");
         var play = ((RectTransform)GameObject.Find("Play Button")!.Transform).ScreenRect;
@@ -58,7 +53,7 @@ public sealed class RussianWindowTests
         Shot(window, "ru-talent");
         State()!.buttonContinueClick();
         window.Run(0.4);
-        if (LocalAdNetwork.TopAd is { } ad) ad.Close();
+        if (window.Game.Ads.TopAd is { } ad) ad.Close();
         window.Run(0.3);
 
         // The next interstitial needs a moment to load before pausing shows it.
@@ -66,10 +61,10 @@ public sealed class RussianWindowTests
         window.TapKey(Key.Escape);
         window.Run(0.2);
         Assert.Equal(Element.GameMode.pause, State()!.gameMode);
-        Assert.True(window.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 2), "pausing shows an interstitial");
+        Assert.True(window.RunUntil(() => window.Game.Ads.TopAd is { State: FullScreenAdState.Open }, 2), "pausing shows an interstitial");
         window.Run(0.2);
         Shot(window, "ru-advertisement");
-        LocalAdNetwork.TopAd!.Close();
+        window.Game.Ads.TopAd!.Close();
         window.Run(0.3);
         Shot(window, "ru-pause");
 

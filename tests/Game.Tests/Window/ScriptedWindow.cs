@@ -4,12 +4,16 @@ using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Timing;
+using Game.Tests.Support;
+using Sessions;
 
 namespace Game.Tests.Window;
 
 /// <summary>
-/// The real window on a stepped clock with scripted input: keys and the pointer come from the test
-/// instead of the window, and every frame is drawn by the window host as usual.
+/// The game in the real window on a stepped clock with scripted input, made through the game
+/// session as the desktop program makes it: keys and the pointer come from the test instead of the
+/// window, and every frame is drawn by the window host as usual. Window tests boot through here
+/// (<see cref="AtMenu"/> for the game up to its menu).
 /// </summary>
 internal sealed class ScriptedWindow : IFrameBackend, IDisposable
 {
@@ -22,24 +26,48 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
     private bool _button;
 
     /// <summary>
-    /// With <paramref name="withSound"/> the window opens the sound device and its frames keep pace
-    /// with real time (60 a second), so what it plays can be recorded as a player would hear it.
+    /// The game made from <paramref name="game"/> (by default booting as a player starts it) in a window
+    /// titled <paramref name="title"/>. With <paramref name="withSound"/> the window opens the sound
+    /// device and its frames keep pace with real time (60 a second), so what it plays can be recorded
+    /// as a player would hear it; <paramref name="log"/> hears the log from before the window opens.
     /// </summary>
-    public ScriptedWindow(string title, bool withSound = false, ILogSink? log = null)
+    public ScriptedWindow(string title, GameOptions? game = null, bool withSound = false, ILogSink? log = null)
     {
-        Host = new RaylibHost(new RaylibHostOptions
+        var options = game ?? TestGame.Booting();
+        var window = new RaylibHostOptions
         {
             Title = title,
             TargetFps = withSound ? 60 : 0,
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
             OpenAudio = withSound,
             PauseWhenInactive = false,
-            Clock = _clock,
-            LogSinks = log is null ? Array.Empty<ILogSink>() : new[] { log },
-        });
+        };
+        var world = options.World with { Clock = _clock, Log = log is null ? options.World.Log : new Logger(log) };
+        Game = GameSession.Start(options with { World = world }, w => new RaylibHost(window, w));
     }
 
-    public RaylibHost Host { get; }
+    /// <summary>
+    /// The game booted in the window as a player boots it: the splash passed with every agreement
+    /// accepted, up to the menu. The window is closed again when it does not get there.
+    /// </summary>
+    public static ScriptedWindow AtMenu(string title, GameOptions? game = null, bool withSound = false, ILogSink? log = null)
+    {
+        var window = new ScriptedWindow(title, game, withSound, log);
+        try
+        {
+            window.ToMenu();
+            return window;
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+    }
+
+    public GameSession Game { get; }
+
+    public RaylibHost Host => (RaylibHost)Game.Host;
 
     public World World => Host.World;
 
@@ -75,14 +103,21 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
     {
         return RunUntil(() =>
         {
-            if (Game.Tests.Support.SplashPassage.AgreementShown())
+            if (SplashPassage.AgreementShown())
             {
                 // Laid out first, so the click lands on the button as drawn.
                 Step();
-                Click(Game.Tests.Support.ScreenPoint.CentreOf(Scenes.Start.StartScene.AcceptName));
+                Click(ScreenPoint.CentreOf(Scenes.Start.StartScene.AcceptName));
             }
             return World.Scenes.GetSceneByName(Scenes.Main.MainScene.Name)?.IsLoaded == true;
         }, seconds);
+    }
+
+    /// <summary>Plays the splash through (see <see cref="PassSplash"/>) and waits for the menu.</summary>
+    public void ToMenu()
+    {
+        Assert.True(PassSplash(), "the splash never gave way to the game");
+        Assert.True(RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
     }
 
     public void TapKey(Key key) => _taps.Enqueue(key);
@@ -127,5 +162,5 @@ internal sealed class ScriptedWindow : IFrameBackend, IDisposable
 
     void IFrameBackend.Draw(World world) => ((IFrameBackend)Host).Draw(world);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Game.Dispose();
 }

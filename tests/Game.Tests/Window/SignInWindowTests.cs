@@ -4,13 +4,12 @@ using Game.Tests.Support;
 using Platform.Ads;
 using Platform.Analytics;
 using Platform.GameAccounts;
-using Scenes;
 using Tamber;
 using Tamber.Authentication;
 using Tamber.Windows;
 using TestSupport;
-using static Game.Tests.Support.ScreenPoint;
 using Ui.Windows;
+using static Game.Tests.Support.ScreenPoint;
 
 namespace Game.Tests.Window;
 
@@ -27,15 +26,15 @@ public sealed class SignInWindowTests
     {
         _display.SkipIfUnavailable();
         using var data = new TempDataFolder();
-        LocalAdNetwork.Settings = new AdNetworkSettings { FillRate = 0f };
-        using var window = new ScriptedWindow("sign-in test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        LocalGameAccounts.Settings = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f };
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
-        Assert.True(window.RunUntil(() => AnalyticsClient.Shared.UserId is not null, 5), "no anonymous sign-in");
-        var anonymous = AnalyticsClient.Shared.UserId;
+        using var window = ScriptedWindow.AtMenu("sign-in test", TestGame.Booting() with
+        {
+            Ads = new AdNetworkSettings { FillRate = 0f },
+            GameAccounts = new GameAccountsSettings { Outcome = AccountDialogOutcome.Ask, Account = "Ada", DelaySeconds = 0.4f },
+        });
+        var analytics = window.Game.Analytics;
+        var accounts = window.Game.GameAccounts;
+        Assert.True(window.RunUntil(() => analytics.UserId is not null, 5), "no anonymous sign-in");
+        var anonymous = analytics.UserId;
 
         window.Click(CentreOf("Account Button"));
         window.Run(0.3);
@@ -49,16 +48,16 @@ public sealed class SignInWindowTests
 
         window.Click(row.Center);
         window.Run(0.3);
-        Assert.Equal(AccountDialogState.Asking, LocalGameAccounts.DialogState);
+        Assert.Equal(AccountDialogState.Asking, accounts.DialogState);
         Assert.True(widget.IsLoading);
         var dialog = ScreenshotImage.Load(window.Screenshot(_display.ScreenshotPath("account-dialog")));
         var field = CentreOf("account");
         Assert.True(dialog.IsNear((int)field.X + 200, (int)field.Y, 248, 248, 244, 12), "the account field is drawn over the window");
 
         window.Click(CentreOf("sign in"));
-        Assert.True(window.RunUntil(() => !widget.GameObject.ActiveSelf && AnalyticsClient.Shared.UserId != anonymous && !GameManager.Find<IAuthenticationManager>()!.IsSigningIn(Platforms.PlatformTypes.PlayGames), 5), "never signed in");
+        Assert.True(window.RunUntil(() => !widget.GameObject.ActiveSelf && analytics.UserId != anonymous && !GameManager.Find<IAuthenticationManager>()!.IsSigningIn(Platforms.PlatformTypes.PlayGames), 5), "never signed in");
         window.Run(0.3);
-        Assert.Equal("Ada", LocalGameAccounts.Account);
+        Assert.Equal("Ada", accounts.Account);
         Assert.True(account.signOut!.GameObject.ActiveInHierarchy);
         window.Screenshot(_display.ScreenshotPath("account-signed-in"));
 

@@ -1,4 +1,3 @@
-using Scenes;
 using Tamber;
 using Tamber.Sounds;
 using TestSupport;
@@ -33,10 +32,7 @@ public sealed class SoundWindowTests
         _display.SkipIfNoSound();
         using var window = new ScriptedWindow("sound test", withSound: true);
         Assert.True(window.Host.IsAudioReady, "the window found no sound device on the sound server");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
-        Assert.True(window.PassSplash(), "the splash never gave way to the game");
-        Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+        window.ToMenu();
 
         using var recording = _display.Sound.Record();
         var service = GameManager.GetController<ISoundManager>()!;
@@ -109,12 +105,9 @@ public sealed class SoundWindowTests
         var log = new Lines();
         using (SoundServer.Unreachable())
         {
-            using var window = new ScriptedWindow("silent test", withSound: true, log);
+            using var window = new ScriptedWindow("silent test", withSound: true, log: log);
             Skip.If(window.Host.IsAudioReady, "this machine has a sound device besides PulseAudio");
-            GameScenes.Register(window.World);
-            GameScenes.Start(window.World);
-            Assert.True(window.PassSplash(), "the splash never gave way to the game");
-            Assert.True(window.RunUntil(() => Element.App?.gameStateManagerController?.gameMode == Element.GameMode.menu, 15), "the menu never came up");
+            window.ToMenu();
             Element.App!.gameStateManagerController!.buttonContinueClick();
             window.Run(2);
             Assert.Equal(Element.GameMode.inGame, Element.App.gameStateManagerController.gameMode);

@@ -1,7 +1,6 @@
 using ContentGen;
 using Engine.Timing;
 using Game.Tests.Support;
-using Scenes;
 using Scenes.Start;
 using TB_Framework;
 using TestSupport;
@@ -41,9 +40,7 @@ public sealed class SplashWindowTests : IDisposable
         using var server = new LiveContentServer(_content);
         // A slow network: the balance takes a few seconds to arrive.
         server.Host.SetFault(ContentPackager.BalanceName, new ContentServer.Fault { BytesPerSecond = 600 });
-        using var window = new ScriptedWindow("splash test") { WaitForNetwork = false };
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
+        using var window = new ScriptedWindow("splash test", TestGame.Booting() with { ContentUrl = server.Url }) { WaitForNetwork = false };
 
         // The game's clock keeps pace with the network's here, so the bar moves as the bytes come.
         var wall = new SystemClock();
@@ -79,8 +76,6 @@ public sealed class SplashWindowTests : IDisposable
     {
         _display.SkipIfUnavailable();
         using var window = new ScriptedWindow("full text test");
-        GameScenes.Register(window.World);
-        GameScenes.Start(window.World);
         Assert.True(window.RunUntil(SplashPassage.AgreementShown, 30), "no agreement was asked");
         window.Run(0.3);
 

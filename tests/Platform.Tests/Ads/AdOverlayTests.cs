@@ -10,12 +10,13 @@ namespace Platform.Tests.Ads;
 public sealed class AdOverlayTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 5) { FrameSeconds = 0.1 };
+    private readonly LocalAdNetwork _network;
 
-    public AdOverlayTests() => LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f, VideoSeconds = 2f, EndCardSeconds = 1f };
+    public AdOverlayTests() => _network = new LocalAdNetwork(_host.World, new AdNetworkSettings { LoadDelaySeconds = 0.2f, VideoSeconds = 2f, EndCardSeconds = 1f });
 
     public void Dispose() => _host.Dispose();
 
-    private static AdOverlay Overlay => LocalAdNetwork.Core.Overlay!;
+    private AdOverlay Overlay => _network.Core.Overlay!;
 
     private static Vector2 CenterOf(RectTransform rt) => rt.ScreenRect.Center;
 
@@ -29,11 +30,11 @@ public sealed class AdOverlayTests : IDisposable
     [Fact]
     public void A_shown_banner_is_a_strip_at_the_bottom_left_and_a_tap_on_it_opens_the_page()
     {
-        var banner = new BannerView("unit/b", AdSize.Standard, AdPosition.BottomLeft);
+        var banner = new BannerView(_network, "unit/b", AdSize.Standard, AdPosition.BottomLeft);
         var reports = new List<string>();
         banner.Opening += (_, _) => reports.Add("opening");
         banner.Closed += (_, _) => reports.Add("closed");
-        Load(() => banner.LoadAd(AdRequest.CreateEmpty()), () => LocalAdNetwork.PendingLoads == 0);
+        Load(() => banner.LoadAd(AdRequest.CreateEmpty()), () => _network.PendingLoads == 0);
 
         var strip = Assert.Single(Overlay.Strips);
         Assert.Equal(new Rect(0f, 620f, 320f * 2f, 100f), strip.Root.ScreenRect);
@@ -68,7 +69,7 @@ public sealed class AdOverlayTests : IDisposable
         var presses = 0;
         gameButton.GameObject.AddComponent<Button>().OnClick.AddListener(() => presses++);
 
-        var ad = new InterstitialAd("unit/i");
+        var ad = new InterstitialAd(_network, "unit/i");
         Load(() => ad.LoadAd(AdRequest.CreateEmpty()), ad.IsLoaded);
         _host.Click(new Vector2(100, 100));
         Assert.Equal(1, presses);
@@ -82,7 +83,7 @@ public sealed class AdOverlayTests : IDisposable
 
         _host.Click(CenterOf(panel.CloseButton));
         _host.Step();
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_network.OpenAds);
         _host.Click(new Vector2(100, 100));
         Assert.Equal(2, presses);
     }
@@ -90,7 +91,7 @@ public sealed class AdOverlayTests : IDisposable
     [Fact]
     public void A_video_counts_down_each_second_and_ends_on_its_end_card()
     {
-        var video = LocalAdNetwork.RewardedVideo;
+        var video = _network.RewardedVideo;
         Load(() => video.LoadAd(AdRequest.CreateEmpty(), "unit/v"), video.IsLoaded);
         video.Show();
         _host.Step(2);
@@ -112,7 +113,7 @@ public sealed class AdOverlayTests : IDisposable
     [Fact]
     public void The_close_button_ends_a_video_early()
     {
-        var video = LocalAdNetwork.RewardedVideo;
+        var video = _network.RewardedVideo;
         var completed = 0;
         video.Completed += (_, _) => completed++;
         Load(() => video.LoadAd(AdRequest.CreateEmpty(), "unit/v"), video.IsLoaded);

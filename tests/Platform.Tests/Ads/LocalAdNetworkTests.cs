@@ -10,18 +10,22 @@ public sealed class LocalAdNetworkTests : IDisposable
 {
     private readonly HeadlessHost _host = new(seed: 7);
     private readonly AdEventRecorder _events = new();
+    private readonly LocalAdNetwork _network;
 
     public LocalAdNetworkTests()
     {
         _host.FrameSeconds = 0.1;
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 2f, EndCardSeconds = 1f };
+        _network = new LocalAdNetwork(_host.World, new AdNetworkSettings { LoadDelaySeconds = 0.5f, VideoSeconds = 2f, EndCardSeconds = 1f });
     }
+
+    // The network's behaviour, changed as a test goes (a fill that runs dry between two loads).
+    private void Use(AdNetworkSettings settings) => _network.Core.Settings = settings;
 
     public void Dispose() => _host.Dispose();
 
     private InterstitialAd LoadedInterstitial(string label = "i")
     {
-        var ad = new InterstitialAd("unit/" + label);
+        var ad = new InterstitialAd(_network, "unit/" + label);
         _events.Listen(ad, label);
         ad.LoadAd(AdRequest.CreateEmpty());
         Assert.True(_host.RunUntil(ad.IsLoaded, 100));
@@ -35,8 +39,8 @@ public sealed class LocalAdNetworkTests : IDisposable
     [InlineData(1.25f, 13)]
     public void A_load_reports_once_in_a_later_frame_after_the_delay(float delay, int frameOfReport)
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { LoadDelaySeconds = delay };
-        var ad = new InterstitialAd("unit/i");
+        Use(_network.Settings with { LoadDelaySeconds = delay });
+        var ad = new InterstitialAd(_network, "unit/i");
         _events.Listen(ad, "i");
 
         ad.LoadAd(AdRequest.CreateEmpty());
@@ -52,7 +56,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         _host.Step(30);
         Assert.Equal(new[] { "i:loaded" }, _events.Lines);
         Assert.True(ad.IsLoaded());
-        Assert.Equal(0, LocalAdNetwork.PendingLoads);
+        Assert.Equal(0, _network.PendingLoads);
     }
 
     [Theory]
@@ -61,8 +65,8 @@ public sealed class LocalAdNetworkTests : IDisposable
     [InlineData(1f, "  ", "No unit id was given")]
     public void A_load_that_is_not_filled_fails_with_a_message(float fillRate, string unitId, string message)
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = fillRate };
-        var ad = new InterstitialAd(unitId);
+        Use(_network.Settings with { FillRate = fillRate });
+        var ad = new InterstitialAd(_network, unitId);
         _events.Listen(ad, "i");
         ad.LoadAd(AdRequest.CreateEmpty());
         _host.RunFor(2);
@@ -75,11 +79,11 @@ public sealed class LocalAdNetworkTests : IDisposable
     [Fact]
     public void The_fill_rate_is_the_share_of_loads_filled()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0.25f, LoadDelaySeconds = 0f };
+        Use(_network.Settings with { FillRate = 0.25f, LoadDelaySeconds = 0f });
         var ads = new List<InterstitialAd>();
         for (var i = 0; i < 400; i++)
         {
-            var ad = new InterstitialAd("unit/" + i);
+            var ad = new InterstitialAd(_network, "unit/" + i);
             _events.Listen(ad, "i");
             ad.LoadAd(AdRequest.CreateEmpty());
             ads.Add(ad);
@@ -95,22 +99,22 @@ public sealed class LocalAdNetworkTests : IDisposable
     public void A_failed_load_after_a_filled_one_leaves_nothing_to_show()
     {
         var ad = LoadedInterstitial();
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        Use(_network.Settings with { FillRate = 0f });
         ad.LoadAd(AdRequest.CreateEmpty());
         _host.RunFor(1);
 
         Assert.False(ad.IsLoaded());
         ad.Show();
         _host.Step(3);
-        Assert.Null(LocalAdNetwork.TopAd);
+        Assert.Null(_network.TopAd);
         Assert.Equal(new[] { "i:failed" }, _events.Take());
     }
 
     [Fact]
     public void A_load_asked_for_inside_a_report_reports_in_a_later_frame()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { LoadDelaySeconds = 0f };
-        var ad = new InterstitialAd("unit/i");
+        Use(_network.Settings with { LoadDelaySeconds = 0f });
+        var ad = new InterstitialAd(_network, "unit/i");
         var reportFrames = new List<int>();
         ad.Loaded += (_, _) =>
         {
@@ -133,20 +137,20 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.False(ad.IsLoaded());
         Assert.Empty(_events.Lines);
         _host.Step();
-        var shown = Assert.Single(LocalAdNetwork.OpenAds);
+        var shown = Assert.Single(_network.OpenAds);
         Assert.Equal((FullScreenAdKind.Interstitial, FullScreenAdState.Open), (shown.Kind, shown.State));
         Assert.Equal(new[] { "i:opening" }, _events.Take());
 
         ad.Show();
         _host.RunFor(10);
-        Assert.Single(LocalAdNetwork.OpenAds);
+        Assert.Single(_network.OpenAds);
         Assert.Empty(_events.Lines);
 
         shown.Close();
         Assert.Empty(_events.Lines);
         _host.Step();
         Assert.Equal(new[] { "i:closed" }, _events.Take());
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_network.OpenAds);
         Assert.True(shown.IsClosed);
     }
 
@@ -160,33 +164,33 @@ public sealed class LocalAdNetworkTests : IDisposable
         top.Show();
         _host.Step();
         _events.Take();
-        Assert.Equal(2, LocalAdNetwork.OpenAds.Count);
+        Assert.Equal(2, _network.OpenAds.Count);
 
         _host.TapKey(Engine.Input.Key.Escape);
         _host.Step();
         // The frame of the press still has the showing on screen, whatever read the key first.
-        Assert.True(LocalAdNetwork.CoversScreen);
+        Assert.True(_network.CoversScreen);
         Assert.Empty(_events.Lines);
         _host.Step();
         Assert.Equal(new[] { "b:closed" }, _events.Take());
-        Assert.True(LocalAdNetwork.CoversScreen);
+        Assert.True(_network.CoversScreen);
 
         _host.TapKey(Engine.Input.Key.Escape);
         _host.Step(2);
         Assert.Equal(new[] { "a:closed" }, _events.Take());
-        Assert.False(LocalAdNetwork.CoversScreen);
+        Assert.False(_network.CoversScreen);
     }
 
     [Fact]
     public void Show_with_nothing_loaded_does_nothing()
     {
-        var ad = new InterstitialAd("unit/i");
+        var ad = new InterstitialAd(_network, "unit/i");
         _events.Listen(ad, "i");
         ad.Show();
-        LocalAdNetwork.RewardedVideo.Show();
+        _network.RewardedVideo.Show();
         _host.Step(5);
 
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_network.OpenAds);
         Assert.Empty(_events.Lines);
     }
 
@@ -196,7 +200,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     [InlineData(-1.0, true, new[] { "v:opening", "v:started", "v:completed", "v:rewarded", "v:closed" })]
     public void A_rewarded_video_is_watched_only_when_it_runs_to_its_end(double closeAfter, bool watched, string[] expected)
     {
-        var video = LocalAdNetwork.RewardedVideo;
+        var video = _network.RewardedVideo;
         _events.Listen(video, "v");
         video.LoadAd(AdRequest.CreateEmpty(), "unit/v");
         _host.RunFor(1);
@@ -205,7 +209,7 @@ public sealed class LocalAdNetworkTests : IDisposable
 
         video.Show();
         _host.Step();
-        var shown = LocalAdNetwork.TopAd!;
+        var shown = _network.TopAd!;
         Assert.Equal(FullScreenAdKind.RewardedVideo, shown.Kind);
         Assert.Equal("unit/v", shown.UnitId);
         Assert.InRange(shown.RemainingSeconds, 1.8f, 2f);
@@ -228,8 +232,8 @@ public sealed class LocalAdNetworkTests : IDisposable
     [Fact]
     public void With_jitter_a_watched_video_still_reports_completed_before_closed_and_loads_may_overtake()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { JitterSeconds = 1f, VideoSeconds = 0.2f, EndCardSeconds = 0f };
-        var video = LocalAdNetwork.RewardedVideo;
+        Use(_network.Settings with { JitterSeconds = 1f, VideoSeconds = 0.2f, EndCardSeconds = 0f });
+        var video = _network.RewardedVideo;
         _events.Listen(video, "v");
         var rewardedFirst = 0;
         for (var round = 0; round < 40; round++)
@@ -238,7 +242,7 @@ public sealed class LocalAdNetworkTests : IDisposable
             Assert.True(_host.RunUntil(video.IsLoaded, 100));
             _events.Take();
             video.Show();
-            Assert.True(_host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0 && _events.Lines.Count > 0, 100));
+            Assert.True(_host.RunUntil(() => _network.OpenAds.Count == 0 && _events.Lines.Count > 0, 100));
             var lines = _events.Take();
             Assert.Equal("v:closed", lines[^1]);
             Assert.Equal(5, lines.Length);
@@ -246,8 +250,8 @@ public sealed class LocalAdNetworkTests : IDisposable
         }
         Assert.InRange(rewardedFirst, 1, 39);
 
-        var a = new InterstitialAd("unit/a");
-        var b = new InterstitialAd("unit/b");
+        var a = new InterstitialAd(_network, "unit/a");
+        var b = new InterstitialAd(_network, "unit/b");
         var order = new List<string>();
         a.Loaded += (_, _) => order.Add("a");
         b.Loaded += (_, _) => order.Add("b");
@@ -262,25 +266,25 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void The_rewarded_video_is_one_object_for_the_process_until_the_engine_is_reset()
+    public void The_rewarded_video_is_one_object_per_network()
     {
-        var first = LocalAdNetwork.RewardedVideo;
-        Assert.Same(first, LocalAdNetwork.RewardedVideo);
+        var first = _network.RewardedVideo;
+        Assert.Same(first, _network.RewardedVideo);
 
         _host.Dispose();
         using var next = new HeadlessHost();
-        Assert.NotSame(first, LocalAdNetwork.RewardedVideo);
+        Assert.NotSame(first, new LocalAdNetwork(next.World, new AdNetworkSettings()).RewardedVideo);
     }
 
     [Fact]
     public void A_banner_is_visible_from_creation_and_shows_once_filled()
     {
-        var banner = new BannerView("unit/b", AdSize.Standard, AdPosition.BottomLeft);
+        var banner = new BannerView(_network, "unit/b", AdSize.Standard, AdPosition.BottomLeft);
         _events.Listen(banner, "b");
         Assert.True(banner.IsVisible);
         Assert.False(banner.IsShowingAd);
         Assert.Equal(100f, banner.GetHeightInPixels());
-        Assert.Contains(banner, LocalAdNetwork.Banners);
+        Assert.Contains(banner, _network.Banners);
 
         banner.LoadAd(AdRequest.CreateEmpty());
         banner.Hide();
@@ -288,20 +292,20 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(new[] { "b:loaded" }, _events.Take());
         Assert.False(banner.IsShowingAd);
 
-        var version = LocalAdNetwork.Version;
+        var version = _network.Version;
         banner.Show();
         Assert.True(banner.IsShowingAd);
-        Assert.True(LocalAdNetwork.Version > version);
+        Assert.True(_network.Version > version);
     }
 
     [Fact]
     public void A_tapped_banner_opens_its_page_and_reports_closed_when_the_player_comes_back()
     {
-        var banner = new BannerView("unit/b", new AdSize(300, 40), AdPosition.BottomLeft);
+        var banner = new BannerView(_network, "unit/b", new AdSize(300, 40), AdPosition.BottomLeft);
         _events.Listen(banner, "b");
         banner.Click();
         _host.Step();
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_network.OpenAds);
 
         banner.LoadAd(AdRequest.CreateEmpty());
         _host.RunFor(1);
@@ -309,7 +313,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         banner.Click();
         banner.Click();
         _host.Step();
-        var page = Assert.Single(LocalAdNetwork.OpenAds);
+        var page = Assert.Single(_network.OpenAds);
         Assert.Equal(FullScreenAdKind.BannerLanding, page.Kind);
         Assert.Equal(new[] { "b:opening" }, _events.Take());
 
@@ -323,7 +327,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     public void Reports_keep_coming_across_a_replacing_scene_load()
     {
         _host.World.Scenes.Catalogue.Register("next", static _ => { });
-        var ad = new InterstitialAd("unit/i");
+        var ad = new InterstitialAd(_network, "unit/i");
         _events.Listen(ad, "i");
         ad.LoadAd(AdRequest.CreateEmpty());
         _host.World.Scenes.LoadAsync("next", LoadSceneMode.Single);
@@ -337,7 +341,7 @@ public sealed class LocalAdNetworkTests : IDisposable
     public void A_listener_that_throws_is_logged_and_the_others_still_hear_the_report()
     {
         var log = new LogCapture(_host.World);
-        var ad = new InterstitialAd("unit/i");
+        var ad = new InterstitialAd(_network, "unit/i");
         ad.Loaded += (_, _) => throw new InvalidOperationException("boom");
         _events.Listen(ad, "i");
         ad.LoadAd(AdRequest.CreateEmpty());
@@ -351,12 +355,12 @@ public sealed class LocalAdNetworkTests : IDisposable
     public void Initialise_keeps_the_application_id_and_refuses_an_empty_one()
     {
         var log = new LogCapture(_host.World);
-        LocalAdNetwork.Initialize("");
-        Assert.False(LocalAdNetwork.IsInitialized);
+        _network.Initialize("");
+        Assert.False(_network.IsInitialized);
         Assert.Single(log.Errors);
 
-        LocalAdNetwork.Initialize("app/1");
-        Assert.True(LocalAdNetwork.IsInitialized);
-        Assert.Equal("app/1", LocalAdNetwork.ApplicationId);
+        _network.Initialize("app/1");
+        Assert.True(_network.IsInitialized);
+        Assert.Equal("app/1", _network.ApplicationId);
     }
 }

@@ -24,7 +24,14 @@ public sealed class AnalyticsClientTests : IDisposable
 
     private AnalyticsClient NewClient(long maxFileBytes = 1024 * 1024, int keptFiles = 3)
     {
-        var client = new AnalyticsClient(new AnalyticsClientOptions { Folder = Folder, MaxFileBytes = maxFileBytes, KeptFiles = keptFiles });
+        var client = new AnalyticsClient(new AnalyticsClientOptions
+        {
+            Folder = Folder,
+            MaxFileBytes = maxFileBytes,
+            KeptFiles = keptFiles,
+            UtcNow = () => _host.World.Time.UtcNow,
+            Warn = _host.World.Log.Warning,
+        });
         _clients.Add(client);
         return client;
     }
@@ -194,21 +201,6 @@ public sealed class AnalyticsClientTests : IDisposable
 
         Assert.Equal(Enumerable.Range(0, 500), Events().Select(e => int.Parse(e.Get("n")!)));
         Assert.Throws<ObjectDisposedException>(() => client.LogEvent("late"));
-    }
-
-    [Fact]
-    public void The_shared_client_writes_to_the_data_folder_and_is_flushed_when_the_engine_shuts_down()
-    {
-        AnalyticsClient.Shared.LogEvent("before_quit");
-        _host.Dispose();
-
-        Assert.Equal(new[] { "before_quit" }, Events().Select(e => e.Name));
-
-        // The next engine gets a fresh client on the same file.
-        using var next = new HeadlessHost();
-        AnalyticsClient.Shared.LogEvent("next_run");
-        AnalyticsClient.Shared.Flush();
-        Assert.Equal(new[] { "before_quit", "next_run" }, Events().Select(e => e.Name));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
 using Engine.Objects;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -29,8 +30,7 @@ public sealed class AdOverlayWindowTests
             TargetFps = 0,
             OpenAudio = false,
             FontPath = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"),
-            Clock = clock,
-        });
+        }, new WorldOptions { Clock = clock });
         void Run(double seconds)
         {
             for (var t = 0.0; t < seconds - 1e-9; t += 0.1)
@@ -40,13 +40,13 @@ public sealed class AdOverlayWindowTests
             }
         }
 
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 5f };
+        var network = new LocalAdNetwork(host.World, new AdNetworkSettings { LoadDelaySeconds = 0.1f, VideoSeconds = 5f });
         BuildGameScreen();
-        var banner = new BannerView(LocalAdNetwork.SampleBannerUnitId, AdSize.Standard, AdPosition.BottomLeft);
+        var banner = new BannerView(network, LocalAdNetwork.SampleBannerUnitId, AdSize.Standard, AdPosition.BottomLeft);
         banner.LoadAd(AdRequest.CreateEmpty());
-        var interstitial = new InterstitialAd(LocalAdNetwork.SampleInterstitialUnitId);
+        var interstitial = new InterstitialAd(network, LocalAdNetwork.SampleInterstitialUnitId);
         interstitial.LoadAd(AdRequest.CreateEmpty());
-        var video = LocalAdNetwork.RewardedVideo;
+        var video = network.RewardedVideo;
         video.LoadAd(AdRequest.CreateEmpty(), LocalAdNetwork.SampleRewardedUnitId);
         Run(0.5);
 
@@ -65,7 +65,7 @@ public sealed class AdOverlayWindowTests
         Assert.True(Luma(shot, 60, 300) < 35 && Luma(shot, 1200, 660) < 35, "the game behind is dimmed");
         Assert.True(shot.CountBright(300, 160, 680, 80) > 300, "the card has its title");
         Assert.True(shot.CountBright(760, 490, 220, 56) > 1500, "the close button shows");
-        LocalAdNetwork.TopAd!.Close();
+        network.TopAd!.Close();
         Run(0.3);
 
         video.Show();
@@ -75,7 +75,7 @@ public sealed class AdOverlayWindowTests
         Assert.True(shot.IsNear(320, 438, 96, 208, 120, 12), "the progress bar has begun to fill");
         Assert.True(shot.IsNear(960, 438, 58, 64, 82, 12), "and has not finished");
         Assert.True(shot.CountBright(300, 380, 680, 44) > 150, "the countdown is written");
-        Assert.False(LocalAdNetwork.TopAd!.IsWatched);
+        Assert.False(network.TopAd!.IsWatched);
     }
 
     private static int Luma(ScreenshotImage shot, int x, int y)

@@ -30,6 +30,10 @@ internal static class UiArt
         BarBackground(new Painter(barBg, InkWidth, 6), 160, 48);
         sink.UiSprite("UI/bar_background", barBg, "progress bar background (trough)", 24, 24, 24, 24);
 
+        var focus = UiCanvas.Create(112, 112);
+        FocusFrame(focus, 112);
+        sink.UiSprite("UI/focus_frame", focus, "keyboard and pad focus ring, light for tints, hollow middle", 44, 44, 44, 44);
+
         var barFill = UiCanvas.Create(160, 48);
         BarFill(new Painter(barFill, InkWidth, 6), 160, 48);
         sink.UiSprite("UI/bar_fill", barFill, "progress bar fill, same rectangle as the background, light for tints", 24, 24, 24, 24);
@@ -73,6 +77,18 @@ internal static class UiArt
         var face = Shape.Circle(V(0, 5), r - 5);
         p.Flat(face, new LinearGradient(V(0, r), V(0, -r), Rgba.Hex("ffffff"), Rgba.Hex("e2ddef")), 1f, BlendMode.Normal);
         p.Flat(Shape.Ellipse(V(-r * 0.3f, r * 0.5f), r * 0.35f, r * 0.16f, 0.45f), Rgba.White, 0.9f);
+    }
+
+    /// <summary>
+    /// A rounded ring drawn around the focused control: a light band 6..12 px in from the picture's edge
+    /// between two dark rims, so it reads on light and dark screens alike.
+    /// </summary>
+    public static void FocusFrame(Canvas c, float size)
+    {
+        var half = size / 2f;
+        var ring = Shape.RoundRect(-half + 9f, -half + 9f, size - 18f, size - 18f, 36f);
+        c.Stroke(ring, 14f, Palette.Ink, 0.9f);
+        c.Stroke(ring, 7f, Rgba.White);
     }
 
     public static void BarBackground(Painter p, float w, float h)

@@ -46,7 +46,7 @@ internal static class EventRouting
             }
             catch (Exception e)
             {
-                World.Current?.Log.Exception(e, $"{kind} receiver {c.GetType().Name} on '{go.Name}' failed");
+                go.World.Log.Exception(e, $"{kind} receiver {c.GetType().Name} on '{go.Name}' failed");
             }
         }
         return any;

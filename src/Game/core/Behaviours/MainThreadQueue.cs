@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Engine.Core;
 
 namespace Tamber.Helpers;
 
@@ -49,7 +48,8 @@ public sealed class MainThreadQueue
             }
             catch (Exception e)
             {
-                World.Require().Log.Error($"[{typeof(MainThreadQueue).FullName}] {e.GetType().Name}: {e.Message}");
+                // Run by the queue's object, so its world is the one the work belongs to.
+                _pump?.World.Log.Error($"[{typeof(MainThreadQueue).FullName}] {e.GetType().Name}: {e.Message}");
             }
         }
     }

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Rendering;
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 
 namespace Tamber.Cameras;
 
@@ -13,6 +14,16 @@ public class CameraController : CustomBehaviour
     public List<GameObject?> _addictedOnjects = new();
 
     private bool _isEnabled;
+
+    // Where its references come from: the camera and the listener beside it (see UiInjector).
+    static CameraController() => UiInjector.Register<CameraController>(
+        InjectedMember.Of<CameraController, Camera>(nameof(_camera), "", static c => c._camera, static (c, v) => c._camera = v),
+        InjectedMember.Of<CameraController, AudioListener>(nameof(_audio), "", static c => c._audio, static (c, v) => c._audio = v));
+
+    /// <summary>The authoring step: takes the camera and the listener of its object (the scene that places it calls it).</summary>
+    public void Validate() => OnEditorValidate();
+
+    protected override void OnEditorValidate() => UiInjector.Inject(this);
 
     public bool IsEnabled => _isEnabled;
 

@@ -22,8 +22,11 @@ public class CameraManager : ICameraManager
     private CameraType _current = CameraType.NONE;
     private CameraType _beforeLoading = CameraType.NONE;
 
-    public CameraManager()
+    private readonly World _world;
+
+    public CameraManager(World world)
     {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         var scenes = GameManager.GetController<ISceneManager>();
         if (scenes is null) return;
         scenes.onSuccessLoaded -= OnNewSceneLoaded;
@@ -60,11 +63,11 @@ public class CameraManager : ICameraManager
     /// </summary>
     public void SwitchCamerasTo(CameraType type)
     {
-        World.Require().Log.Info($"[{FullName}] Switch camera to [{type}]");
+        _world.Log.Info($"[{FullName}] Switch camera to [{type}]");
         if (type != CameraType.NONE && !EngineObject.IsAlive(_cameras.GetValueOrDefault(type)))
         {
             // Not a fault: a game may have no loading camera, and then a load keeps the current view.
-            World.Require().Log.Info($"[{FullName}] No camera of type [{type}] is loaded; the cameras stay as they are");
+            _world.Log.Info($"[{FullName}] No camera of type [{type}] is loaded; the cameras stay as they are");
             return;
         }
         _current = type;

@@ -51,7 +51,7 @@ public static class UiInjector
                 var found = component.Transform.FindChildRecursive(member.Target);
                 if (found is null)
                 {
-                    World.Require().Log.Error($"[UiInjecter] Cant find [{member.Target}] in [{component}]");
+                    component.World.Log.Error($"[UiInjecter] Cant find [{member.Target}] in [{component}]");
                     return false;
                 }
                 member.SetValue(component, member.ResolveFrom(found.GameObject));

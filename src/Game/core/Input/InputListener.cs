@@ -11,6 +11,9 @@ public sealed class InputListener : IUpdatedManager
 {
     // Last in, first out; a list so the answering listener is removed itself even if it pushed another.
     private readonly List<IBackButtonListener?> _listeners = new();
+    private readonly World _world;
+
+    public InputListener(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>
     /// True when the last press of the back key went to a listener here, so the game's own back handling
@@ -31,14 +34,16 @@ public sealed class InputListener : IUpdatedManager
 
     public void Update()
     {
-        if (!World.Require().Input.GetBackDown()) return;
+        if (!_world.Input.GetBackDown()) return;
         PressTaken = false;
         // A full-screen advertisement has the screen and answers the key itself; nothing behind it may.
-        if (LocalAdNetwork.CoversScreen)
+        if (_world.Services.Find<LocalAdNetwork>()?.CoversScreen == true)
         {
             PressTaken = true;
             return;
         }
+        // A screen's own back button took the press (the talent window's cross, say).
+        if (_world.Ui.Navigation.CancelTaken) return;
         while (_listeners.Count > 0)
         {
             var topIndex = _listeners.Count - 1;

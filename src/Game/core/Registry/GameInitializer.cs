@@ -13,7 +13,7 @@ namespace Tamber;
 
 /// <summary>
 /// The start-up component of the first scene: it survives every scene load, creates the framework's
-/// services one per frame end in table order, then opens "LogIn", registers the spawn-wave
+/// services one per frame end in table order (each made for the component's world), then opens "LogIn", registers the spawn-wave
 /// configuration and reports the loading time.
 /// </summary>
 public class GameInitializer : GameManager
@@ -35,15 +35,15 @@ public class GameInitializer : GameManager
     // The services in start-up order.
     private static List<StartupRow> CreateControllers() => new()
     {
-        StartupRow.Of<IResourcesManager>(static () => new ResourcesManager()),
-        StartupRow.Of<VersionManager>(static () => new VersionManager()),
-        StartupRow.Of<GlobalTimer>(static () => new GlobalTimer()),
-        StartupRow.Of<AliasManager>(static () => new AliasManager()),
-        StartupRow.Of<IStatisticManager>(static () => new FirebaseStatisticManager()),
-        StartupRow.Of<ISceneManager>(static () => new SceneManager()),
-        StartupRow.Of<IPreservationManager>(static () => new PreservationManager()),
-        StartupRow.Of<IAuthenticationManager>(static () => new AuthenticationManager()),
-        StartupRow.Of<IAdvertisementManager>(static () => new AdvertisementManager()),
+        StartupRow.Of<IResourcesManager>(static world => new ResourcesManager(world)),
+        StartupRow.Of<VersionManager>(static _ => new VersionManager()),
+        StartupRow.Of<GlobalTimer>(static world => new GlobalTimer(world)),
+        StartupRow.Of<AliasManager>(static _ => new AliasManager()),
+        StartupRow.Of<IStatisticManager>(static world => new FirebaseStatisticManager(world)),
+        StartupRow.Of<ISceneManager>(static world => new SceneManager(world)),
+        StartupRow.Of<IPreservationManager>(static world => new PreservationManager(world)),
+        StartupRow.Of<IAuthenticationManager>(static world => new AuthenticationManager(world)),
+        StartupRow.Of<IAdvertisementManager>(static world => new AdvertisementManager(world)),
     };
 
     protected override IEnumerator Initialize()
@@ -53,7 +53,8 @@ public class GameInitializer : GameManager
         for (var i = 0; i < _controllers.Count; i++)
         {
             var row = _controllers[i];
-            AddManager(row.Key, row.Create(), true);
+            // Each service is made for this component's world: the one it serves for its whole life.
+            AddManager(row.Key, row.Create(World), true);
             yield return Wait.EndOfFrame;
         }
 

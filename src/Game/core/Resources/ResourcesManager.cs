@@ -4,11 +4,14 @@ namespace Tamber.Helpers.Resources;
 public class ResourcesManager : IResourcesManager
 {
     private readonly List<object> _allResources = new();
+    private readonly World _world;
 
-    public T? GetResource<T>(string path) where T : class => World.Require().Assets.Load<T>(path);
+    public ResourcesManager(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
-    public IReadOnlyList<T> GetAllResources<T>(string path) where T : class => World.Require().Assets.LoadAll<T>(path);
+    public T? GetResource<T>(string path) where T : class => _world.Assets.Load<T>(path);
+
+    public IReadOnlyList<T> GetAllResources<T>(string path) where T : class => _world.Assets.LoadAll<T>(path);
 
     /// <summary>Loads every built-in asset of every kind; nothing reads the result.</summary>
-    public void LoadAllResources() => _allResources.AddRange(World.Require().Assets.LoadAll<object>(""));
+    public void LoadAllResources() => _allResources.AddRange(_world.Assets.LoadAll<object>(""));
 }

@@ -55,7 +55,7 @@ public class SceneInitializer : CustomBehaviour
             need.onInitialized -= OnInitialized;
             need.onInitialized += OnInitialized;
         }
-        World.Require().Log.Info($"[{GetType().FullName}] Start initialization. Components[{_objs.Count}]. Needs[{_needs.Count}]");
+        World.Log.Info($"[{GetType().FullName}] Start initialization. Components[{_objs.Count}]. Needs[{_needs.Count}]");
         foreach (var need in _needs.ToList()) need.Initialize();
         CheckEnd();
         yield return null;

@@ -17,11 +17,13 @@ public class SceneManager : ISceneManager, IDisposable
     // code never ends up holding two scenes.
     private readonly HashSet<short> _busy = new();
 
+    private readonly World _world;
     private readonly SceneSystem _scenes;
 
-    public SceneManager()
+    public SceneManager(World world)
     {
-        _scenes = World.Require().Scenes;
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _scenes = world.Scenes;
         // Only a finished load is told on; unloads are waited for by the routine that asked.
         _scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -43,12 +45,12 @@ public class SceneManager : ISceneManager, IDisposable
         _scenes.SceneLoaded -= OnSceneLoaded;
     }
 
-    private static void Run(IEnumerator routine)
+    private void Run(IEnumerator routine)
     {
         var owner = GameManager.Instance;
         if (!EngineObject.IsAlive(owner))
         {
-            World.Require().Log.Error($"[{FullName}] There is no registry component to run scene routines on");
+            _world.Log.Error($"[{FullName}] There is no registry component to run scene routines on");
             return;
         }
         owner!.StartRoutine(routine);
@@ -69,7 +71,7 @@ public class SceneManager : ISceneManager, IDisposable
             if (scene is null)
             {
                 GameManager.GetController<ICameraManager>()?.StopLoading(CameraManager.CameraType.NONE);
-                World.Require().Log.Error($"[{FullName}] Try to load unregistered scene or scene name [{sceneName}] is not valid!");
+                _world.Log.Error($"[{FullName}] Try to load unregistered scene or scene name [{sceneName}] is not valid!");
                 yield break;
             }
             onStartLoading?.Invoke(scene);

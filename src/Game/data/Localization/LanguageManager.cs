@@ -108,7 +108,8 @@ public static partial class LanguageManager
 
     /// <summary>
     /// The translation of <paramref name="key"/> (the "!@@!" marker removed, case-sensitive); the key
-    /// itself, with one error line, when the dictionary has no entry for it.
+    /// itself, with one error line, when the dictionary has no entry for it, and without one when there
+    /// is no dictionary at all (its load said why, once).
     /// </summary>
     [return: NotNullIfNotNull(nameof(key))]
     public static string? Translate(string? key)
@@ -116,7 +117,8 @@ public static partial class LanguageManager
         if (!_isInited) Init();
         if (string.IsNullOrEmpty(key)) return key;
         var clean = key.Replace(NEED_TO_TRANSLATE_LETTER, "", StringComparison.Ordinal);
-        var items = _currentLanguageDictionary?.items;
+        if (_currentLanguageDictionary is null) return clean;
+        var items = _currentLanguageDictionary.items;
         if (items is { Count: > 0 })
         {
             for (var i = 0; i < items.Count; i++)
@@ -132,18 +134,28 @@ public static partial class LanguageManager
         return clean;
     }
 
-    /// <summary>Loads the dictionary of the current language (the list first, once).</summary>
+    /// <summary>
+    /// Loads the dictionary of the current language (the list first, once). One that is missing or
+    /// broken is told once and English stands in; without that too, texts show their keys.
+    /// </summary>
     public static void Refresh()
     {
         _supportedLanguages ??= LoadDictionary(SUPPORTED_LANGUAGES_LIST);
         if (_supportedLanguages is null)
         {
             ErrorDebug("Cant loading supported languages list");
+            _currentLanguageDictionary ??= LoadFallback(SUPPORTED_LANGUAGES_LIST);
             return;
         }
         var name = DictionaryNameOf(_supportedLanguages, _language) ?? DEFAULT_LANGUAGE_DICTIONARY;
         LogDebug("Set current dictionary to [" + name + "]");
-        _currentLanguageDictionary = LoadDictionary(name);
+        _currentLanguageDictionary = LoadDictionary(name) ?? (name == DEFAULT_LANGUAGE_DICTIONARY ? null : LoadFallback(name));
+    }
+
+    private static LocalizationDictionary? LoadFallback(string failed)
+    {
+        LogDebug("Without [" + failed + "], the texts are in English from [" + DEFAULT_LANGUAGE_DICTIONARY + "]");
+        return LoadDictionary(DEFAULT_LANGUAGE_DICTIONARY);
     }
 
     /// <summary>The dictionary asset "Internationalization/<paramref name="fileName"/>", or null without a resources service or a readable asset.</summary>
@@ -161,7 +173,10 @@ public static partial class LanguageManager
         // A broken dictionary must not stop the game; its texts then show their keys.
         try
         {
-            return XMLSerializer.Deserialize<LocalizationDictionary>(asset.Text);
+            var read = XMLSerializer.Deserialize<LocalizationDictionary>(asset.Text);
+            if (read?.items is not null) return read;
+            ErrorDebug("Cant read dictionary [" + path + "]: " + (string.IsNullOrWhiteSpace(asset.Text) ? "the file is empty" : "it holds no items"));
+            return null;
         }
         catch (Exception e) when (XMLSerializer.IsReadFailure(e))
         {

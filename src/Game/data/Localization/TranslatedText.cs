@@ -1,5 +1,6 @@
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 
 namespace Tamber.Localization;
 
@@ -11,6 +12,10 @@ public class TranslatedText : CustomBehaviour, ILocalizable
 {
     /// <summary>The text control to translate, set in the scene.</summary>
     public Text? _text;
+
+    // Where its reference comes from: the text control beside it (see UiInjector).
+    static TranslatedText() => UiInjector.Register<TranslatedText>(
+        InjectedMember.Of<TranslatedText, Text>(nameof(_text), "", static c => c._text, static (c, v) => c._text = v));
 
     private string? _oldText;
 

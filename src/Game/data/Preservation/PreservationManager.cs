@@ -21,11 +21,16 @@ public partial class PreservationManager : IPreservationManager
     // Set while unreadable stored text could not be kept aside: writing would then destroy it.
     private bool _writeBlocked;
 
-    public PreservationManager() => _saves = new SerializedList<SerializedObject>();
+    private readonly World _world;
+
+    public PreservationManager(World world)
+    {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
+        _saves = new SerializedList<SerializedObject>();
+    }
 
     private static string FullName => typeof(PreservationManager).FullName!;
 
-    private static World EngineWorld => World.Require();
 
     public void Save(object data)
     {
@@ -76,10 +81,10 @@ public partial class PreservationManager : IPreservationManager
 
     public void Reset()
     {
-        var preferences = EngineWorld.Preferences;
+        var preferences = _world.Preferences;
         preferences.DeleteAll();
         preferences.Flush();
-        EngineWorld.Log.Warning($"[{FullName}] ALL DATA WAS REMOVED!!!");
+        _world.Log.Warning($"[{FullName}] ALL DATA WAS REMOVED!!!");
     }
 
     public void ResetExcept(IReadOnlyCollection<Type> kept)
@@ -107,10 +112,10 @@ public partial class PreservationManager : IPreservationManager
     {
         if (_writeBlocked)
         {
-            EngineWorld.Log.Error($"[{FullName}] The records were not saved: the stored data could not be read or kept aside, and writing would destroy it.");
+            _world.Log.Error($"[{FullName}] The records were not saved: the stored data could not be read or kept aside, and writing would destroy it.");
             return;
         }
-        var preferences = EngineWorld.Preferences;
+        var preferences = _world.Preferences;
         preferences.Set(DataPath, XMLSerializer.Serialize(_saves ?? new SerializedList<SerializedObject>()));
         preferences.Flush();
     }
@@ -119,7 +124,7 @@ public partial class PreservationManager : IPreservationManager
     public void LoadAll()
     {
         _storeRead = true;
-        var text = EngineWorld.Preferences.Get(DataPath, "");
+        var text = _world.Preferences.Get(DataPath, "");
         try
         {
             _saves = XMLSerializer.Deserialize<SerializedList<SerializedObject>>(text);
@@ -141,32 +146,32 @@ public partial class PreservationManager : IPreservationManager
 
     private void SetAsideStore(string text, Exception e)
     {
-        var preferences = EngineWorld.Preferences;
+        var preferences = _world.Preferences;
         var kept = UnreadableCopy.Keep(preferences.Folder, text, out var failure);
         if (kept is null)
         {
             _writeBlocked = true;
-            EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); the game goes on with an empty store and saves nothing over it.");
+            _world.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); the game goes on with an empty store and saves nothing over it.");
             return;
         }
         // The copy is on disk; the store no longer needs to hold what cannot be read.
         preferences.Delete(DataPath);
         preferences.Flush();
-        EngineWorld.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and the game goes on with an empty store.");
+        _world.Log.Error($"[{FullName}] The stored data [{DataPath}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and the game goes on with an empty store.");
     }
 
     private void SetAsideRecord(List<SerializedObject> items, int index, Exception e)
     {
         var record = items[index];
-        var kept = UnreadableCopy.Keep(EngineWorld.Preferences.Folder, record.Data ?? "", out var failure);
+        var kept = UnreadableCopy.Keep(_world.Preferences.Folder, record.Data ?? "", out var failure);
         if (kept is null)
         {
             _writeBlocked = true;
-            EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); it is left in the store and nothing is saved over it.");
+            _world.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}) nor kept aside ({failure}); it is left in the store and nothing is saved over it.");
             return;
         }
         items.RemoveAt(index);
-        EngineWorld.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and dropped from the store.");
+        _world.Log.Error($"[{FullName}] The stored record [{record.Type}] could not be read ({XMLSerializer.FailureReason(e)}); it was kept as '{kept}' and dropped from the store.");
         SaveAll();
     }
 

@@ -8,13 +8,16 @@ using Tamber.Helpers;
 /// </summary>
 public sealed class FullScreenKeys : IUpdatedManager
 {
+    private readonly World _world;
+
+    public FullScreenKeys(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
     public void Update()
     {
-        var world = World.Require();
-        var input = world.Input;
+        var input = _world.Input;
         var alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (!input.GetKeyDown(Key.F11) && !(alt && input.GetKeyDown(Key.Enter))) return;
-        GameSettings.SetFullScreen(!world.Application.FullScreen);
+        GameSettings.SetFullScreen(_world, !_world.Application.FullScreen);
         if (GameManager.Find<Tamber.Windows.IWindowManager>()?.GetActive(Ui.Windows.WindowTypes.Settings) is Ui.Windows.SettingsWnd open) open.Refresh();
     }
 }

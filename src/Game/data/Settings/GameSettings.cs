@@ -8,24 +8,21 @@ using Tamber.Statistics;
 
 /// <summary>
 /// The settings window's choices: applied at once, kept in the save store, and applied again at the
-/// next start once the save service is up. A language given by the override variable wins over a saved one.
+/// next start once the save service is up. A language the run was started with wins over a saved one.
 /// </summary>
 public static class GameSettings
 {
-    // The engine's variable that picks the language for a run.
-    private const string LanguageOverrideVariable = "ROTFALL_LANGUAGE";
-
     public static GameSettingsData Current()
         => GameManager.Find<IPreservationManager>()?.Load<GameSettingsData>("") ?? new GameSettingsData();
 
-    /// <summary>Applies what was saved; nothing saved leaves the system's choices.</summary>
-    public static void Restore()
+    /// <summary>Applies what was saved to <paramref name="world"/>'s game; nothing saved leaves the system's choices.</summary>
+    public static void Restore(World world)
     {
         var saved = Current();
-        var world = World.Require();
-        if (saved.Language >= 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LanguageOverrideVariable)))
+        if (saved.Language >= 0 && Sessions.GameSession.Of(world).Options.Language is null)
             LanguageManager.SetLanguages((SystemLanguage)saved.Language);
         world.Application.SetFullScreen(saved.FullScreen);
+        GameManager.Find<KeyBindings>()?.Apply(saved);
         StatisticsUpload.Refresh();
     }
 
@@ -35,15 +32,33 @@ public static class GameSettings
         StatisticsUpload.Refresh();
     }
 
+    /// <summary>Gives the key to the action (swapping with the action that had it) and saves the keys; false for a key kept for the menus.</summary>
+    public static bool SetKey(KeyAction action, Engine.Input.Key key)
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null || !keys.Bind(action, key)) return false;
+        Save(keys.CopyTo);
+        return true;
+    }
+
+    /// <summary>Puts the keys of play back to the defaults and saves them.</summary>
+    public static void RestoreDefaultKeys()
+    {
+        var keys = GameManager.Find<KeyBindings>();
+        if (keys is null) return;
+        keys.RestoreDefaults();
+        Save(keys.CopyTo);
+    }
+
     public static void SetLanguage(SystemLanguage language)
     {
         LanguageManager.SetLanguages(language);
         Save(s => s.Language = (int)language);
     }
 
-    public static void SetFullScreen(bool on)
+    public static void SetFullScreen(World world, bool on)
     {
-        World.Require().Application.SetFullScreen(on);
+        world.Application.SetFullScreen(on);
         Save(s => s.FullScreen = on);
     }
 
@@ -51,18 +66,21 @@ public static class GameSettings
     /// Clears everything saved but the accepted agreements and the sign-in (a legal acceptance and the
     /// player's account are not progress), and goes back to the choices of a first start.
     /// </summary>
-    public static void ResetProgress()
+    public static void ResetProgress(World world)
     {
         var save = GameManager.Find<IPreservationManager>();
         save?.ResetExcept([typeof(AgreementManager.PlayerAgreement), typeof(SerializedList<AuthData>)]);
         save?.Save(new GameSettingsData());
+        save?.Save(new BestRunData());
+        GameManager.Find<KeyBindings>()?.RestoreDefaults();
         VolumeSettings.Reset();
-        LanguageManager.SetLanguages(World.Require().Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
-        World.Require().Application.SetFullScreen(false);
+        LanguageManager.SetLanguages(world.Application.SystemLanguage is var system && system != SystemLanguage.Unknown ? system : SystemLanguage.English);
+        world.Application.SetFullScreen(false);
         Element.App?.soundsManager_Controller?.ResetSwitches();
+        Element.App?.runRecords?.Forget();
         // "Send anonymous statistics" is back at its first value, on.
         StatisticsUpload.Refresh();
-        World.Require().Log.Info("[GameSettings] Progress and settings were reset");
+        world.Log.Info("[GameSettings] Progress and settings were reset");
     }
 
     private static void Save(Action<GameSettingsData> change)

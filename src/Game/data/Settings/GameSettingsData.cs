@@ -1,3 +1,5 @@
+using Engine.Input;
+
 /// <summary>The choices of the settings window other than the volumes (those are the sound record's).</summary>
 public class GameSettingsData
 {
@@ -8,4 +10,11 @@ public class GameSettingsData
 
     /// <summary>"Send anonymous statistics": on by default; off, no event leaves the machine.</summary>
     public bool SendStatistics = true;
+
+    // The keys of play; a record saved before they existed reads as the defaults.
+    public Key LaneUpKey = KeyBindings.DefaultLaneUp;
+
+    public Key LaneDownKey = KeyBindings.DefaultLaneDown;
+
+    public Key PauseKey = KeyBindings.DefaultPause;
 }

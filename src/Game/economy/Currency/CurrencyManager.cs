@@ -18,14 +18,17 @@ public class CurrencyManager : ICurrencyManager
 
     public event Action<Currency>? onValueChanged;
 
-    public CurrencyManager()
-        : this(GameManager.Find<IResourcesManager>()?.GetAllResources<Currency>("") ?? World.Require().Assets.LoadAll<Currency>(""))
+    private readonly World _world;
+
+    public CurrencyManager(World world)
+        : this(world, GameManager.Find<IResourcesManager>()?.GetAllResources<Currency>("") ?? world.Assets.LoadAll<Currency>(""))
     {
     }
 
-    /// <summary>A service over the given currencies (for currencies made in code).</summary>
-    public CurrencyManager(IReadOnlyList<Currency> assets)
+    /// <summary>A service of <paramref name="world"/> over the given currencies (for currencies made in code).</summary>
+    public CurrencyManager(World world, IReadOnlyList<Currency> assets)
     {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         SAVE_PATH = "Currency/Data";
         for (var i = 0; i < assets.Count; i++)
         {
@@ -118,7 +121,7 @@ public class CurrencyManager : ICurrencyManager
     private Currency? Find(int hashId)
     {
         if (_currencies.TryGetValue(hashId, out var currency)) return currency;
-        World.Require().Log.Error($"[{FullName}] No currency has the key [{hashId}]");
+        _world.Log.Error($"[{FullName}] No currency has the key [{hashId}]");
         return null;
     }
 

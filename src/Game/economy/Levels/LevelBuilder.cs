@@ -8,6 +8,10 @@ public class LevelBuilder
 {
     public readonly Dictionary<short, string> _mechanicScenes = new() { { 100, "main" } };
 
+    private readonly World _world;
+
+    public LevelBuilder(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
+
     public void Build(BaseLevelConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
@@ -15,7 +19,7 @@ public class LevelBuilder
         GameManager.AddManager(typeof(BaseLevelConfig), config, true);
         if (!_mechanicScenes.TryGetValue(config.LevelType(), out var scene))
         {
-            World.Require().Log.Error($"[{typeof(LevelBuilder).FullName}] No scene plays mechanic type [{config.LevelType()}]");
+            _world.Log.Error($"[{typeof(LevelBuilder).FullName}] No scene plays mechanic type [{config.LevelType()}]");
             return;
         }
         GameManager.GetController<ISceneManager>()?.Load(scene, (short)SceneCodes.Gameplay);

@@ -139,18 +139,19 @@ public class LevelChainConfig : BaseConfig
         var service = GameManager.Find<ILevelManager>();
         var record = service?.GetSavedData(level.Id);
         level.IsRewardEarned = record is not null && record.State >= LevelStateType.Complete0;
-        if (record is null)
-        {
-            record = new LevelSavedData { LevelId = level.Id };
-            Update(record, level);
-        }
-        else if (record.State < level.LevelState)
-        {
-            Update(record, level);
-        }
+        if (record is null) record = CreatData(level);
+        else if (record.State < level.LevelState) Update(record, level);
         service?.AddSavedData(record);
         var next = GetNextLevelConfig(level);
         if (next is not null && next.LevelState == LevelStateType.Blocked) next.SetLevelState(LevelStateType.Available);
+    }
+
+    /// <summary>The first record of <paramref name="level"/>: its key, then its state and the stamp as an update gives them.</summary>
+    private static LevelSavedData CreatData(BaseLevelConfig level)
+    {
+        var record = new LevelSavedData { LevelId = level.Id };
+        Update(record, level);
+        return record;
     }
 
     private static void Update(LevelSavedData record, BaseLevelConfig level)

@@ -26,9 +26,9 @@ public class LevelManager : ILevelManager
 
     static LevelManager() => EngineReset.Register(static () => _adsInterstitialCounter = 0);
 
-    public LevelManager()
+    public LevelManager(World world)
         : this(GameManager.Find<IResourcesManager>()?.GetAllResources<LevelChainConfig>(RESOURCES_CONFIGS_PATH)
-               ?? World.Require().Assets.LoadAll<LevelChainConfig>(RESOURCES_CONFIGS_PATH))
+               ?? world.Assets.LoadAll<LevelChainConfig>(RESOURCES_CONFIGS_PATH))
     {
     }
 

@@ -12,6 +12,9 @@ public class GlobalTimer : IUpdatedManager
     private readonly List<uint> _stamps = new();
     private readonly List<uint> _dueStamps = new();
     private uint _lastCheckStamp;
+    private readonly World _world;
+
+    public GlobalTimer(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     /// <summary>Calls <paramref name="callback"/> at the first check at or after <paramref name="targetStamp"/>; a stamp already past is ignored.</summary>
     public void AddInvoke(uint targetStamp, Action callback)
@@ -58,7 +61,7 @@ public class GlobalTimer : IUpdatedManager
                 }
                 catch (Exception e)
                 {
-                    World.Require().Log.Exception(e, $"[{typeof(GlobalTimer).FullName}] An action for stamp [{stamp}] failed");
+                    _world.Log.Exception(e, $"[{typeof(GlobalTimer).FullName}] An action for stamp [{stamp}] failed");
                 }
             }
         }

@@ -21,6 +21,20 @@ public abstract class Buff : AliasScriptableObject
 
     public override string Alias => JoinAlias(Name);
 
+    /// <summary>The effect's routine for one zombie, to run as a routine of the zombie's controller.</summary>
+    public IEnumerator Action(ZombieScript zombie) => Action(zombie, new BuffSteps());
+
+    /// <summary>
+    /// The effect's routine for one zombie in a body the caller keeps (<paramref name="body"/>), so a
+    /// controller that runs effects life after life allocates nothing.
+    /// </summary>
+    public IEnumerator Action(ZombieScript zombie, BuffSteps body)
+    {
+        ArgumentNullException.ThrowIfNull(zombie);
+        ArgumentNullException.ThrowIfNull(body);
+        return body.Begin(this, zombie);
+    }
+
     /// <summary>
     /// One step of the effect's routine on <paramref name="zombie"/>: step 0 when it starts, then one
     /// each time the wait it gave is over. False ends it; otherwise <paramref name="wait"/> is what the

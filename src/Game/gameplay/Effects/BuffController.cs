@@ -38,6 +38,6 @@ public class BuffController : Behaviour, IReadyAhead
         if (zombie is null) return;
         // The steps are shared by the controller's runs: one still going must end before they begin again.
         StopRoutine(_routine);
-        _routine = StartRoutine(_steps.Begin(config, zombie), _routine);
+        _routine = StartRoutine(config.Action(zombie, _steps), _routine);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Tamber.Helpers.Injectors;
 
 /// <summary>
 /// Sits on a help frame beside its animator: starts page turns from buttons and reports the end of
@@ -10,6 +11,10 @@ public class AnimationReCaller : Element, IAnimationEventReceiver
     private static readonly int NextHash = Animator.StringToHash("next");
 
     public Animator? animator;
+
+    // Where its reference comes from: the animator beside it (see UiInjector).
+    static AnimationReCaller() => UiInjector.Register<AnimationReCaller>(
+        InjectedMember.Of<AnimationReCaller, Animator>(nameof(animator), "", static c => c.animator, static (c, v) => c.animator = v));
 
     // The trigger names are crossed on purpose: the frame's animations were authored that way round.
     public void PlayNextHelp()

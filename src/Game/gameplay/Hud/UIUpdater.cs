@@ -84,8 +84,9 @@ public class UIUpdater : Element
     {
         SetCountText();
         RefreshPlayerExp();
-        // Both passes see the same release; only one of them hands it on, and not one that closed a window.
-        if (pass == InterfacePass.Layout && World.Input.GetBackUp() && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
+        // Both passes see the same release; only one of them hands it on, and not one that closed a window
+        // or pressed a screen's own back button.
+        if (pass == InterfacePass.Layout && World.Input.GetBackUp() && !World.Ui.Navigation.CancelTaken && Tamber.GameManager.Find<Tamber.Helpers.InputListener>()?.PressTaken != true)
             App?.gameStateManagerController?.buttonBackPressed();
     }
 

@@ -39,6 +39,9 @@ public partial class PlayerManager
 
         [NonSerialized] private Element.ShellsTypes? _reportedMissing;
 
+        // The player's world, through the objects the controller was given.
+        private Engine.Diagnostics.Logger? Log => (shotPlace ?? root)?.GameObject.World.Log ?? App?.World.Log;
+
         /// <summary>Fires one shell of <see cref="myAttackType"/>.</summary>
         public void Shoot()
         {
@@ -48,7 +51,7 @@ public partial class PlayerManager
                 if (_reportedMissing != myAttackType)
                 {
                     _reportedMissing = myAttackType;
-                    World.Require().Log.Error($"<color=green>[{nameof(AttackController)}]</color> has no shell configuration <color=blue>{ShellAlias(myAttackType)}</color>");
+                    Log?.Error($"<color=green>[{nameof(AttackController)}]</color> has no shell configuration <color=blue>{ShellAlias(myAttackType)}</color>");
                 }
                 return;
             }

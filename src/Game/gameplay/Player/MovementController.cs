@@ -100,7 +100,7 @@ public partial class PlayerManager
                 if (!_started)
                 {
                     _started = true;
-                    _time = World.Require().Time;
+                    _time = _target!.World.Time;
                     _direction = _target!.Transform.Position - body.Position;
                     _end = _time.RealtimeSinceStartup + RUN_DURATION;
                     _owner.onMovement?.Invoke(true);

@@ -17,4 +17,5 @@ public class MyApp : Behaviour
     public AdsManager? adsManager;
     public Statistics_Model? statistics_Model;
     public GodModeManager? godModeManager;
+    public RunRecordKeeper? runRecords;
 }

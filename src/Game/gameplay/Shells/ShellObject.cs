@@ -23,11 +23,16 @@ public class ShellObject : AliasScriptableObject, ICheckedConfig
 
     public void Check(ConfigProblems problems)
     {
-        problems.NotEmpty(Name, nameof(Name));
+        problems.Require(Array.Exists(Enum.GetNames<Element.ShellsTypes>(), t => string.Equals(t, Name, StringComparison.OrdinalIgnoreCase)),
+            nameof(Name), "must name a shell type: " + string.Join(", ", Enum.GetNames<Element.ShellsTypes>()), Name);
         problems.AtLeast(Damage.x, 0, "Damage.x");
         problems.Require(Damage.y >= Damage.x, "Damage.y", $"must be at least Damage.x ({Damage.x})", Damage.y);
+        // Percent points: a draw from the range is a chance out of a hundred.
         problems.AtLeast(CritChance.x, 0, "CritChance.x");
         problems.Require(CritChance.y >= CritChance.x, "CritChance.y", $"must be at least CritChance.x ({CritChance.x})", CritChance.y);
+        problems.AtMost(CritChance.y, 100, "CritChance.y");
+        // Without its template the shell is fired as nothing: it never draws and never hits.
+        problems.Found(prefab, nameof(prefab));
     }
 
     /// <summary>The effect a hit leaves, looked up on every use; null when none is named or none is found.</summary>

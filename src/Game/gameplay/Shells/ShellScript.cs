@@ -32,38 +32,22 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
         if (model is not null) velocity = model.shellVelosity;
 
         _stateManager = App?.gameStateManagerController;
-        SubscribeTo(_stateManager);
+        // Asked first, so a life in the same game makes no handler at all.
+        if (!ReferenceEquals(_subscribedTo, _stateManager)) _stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
         ps = GetComponentInChildren<ParticleSystem>(includeInactive: true);
         OnPlayModeChanged(GameMode.NONE);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-    }
-
-    // A subscription is a delegate and a longer list of them: made once per object, kept over its lives.
-    private void SubscribeTo(GameStateManager? stateManager)
-    {
-        if (ReferenceEquals(_subscribedTo, stateManager)) return;
-        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-        _subscribedTo = stateManager;
-        if (stateManager is null) return;
-        stateManager.playModeChanged -= OnPlayModeChanged;
-        stateManager.playModeChanged += OnPlayModeChanged;
-    }
+    protected override void OnDestroy() => _subscribedTo.UnsubscribePlayMode(OnPlayModeChanged);
 
     /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
-    public void ReadyAhead() => SubscribeTo(App?.gameStateManagerController);
-
-    private void OnPlayModeChanged(GameMode mode)
+    public void ReadyAhead()
     {
-        // Waiting in the buffer: not on the field.
-        if (!IsActiveAndEnabled) return;
-        if (_stateManager.IsFrozen()) StopActions();
-        else StartActions();
-        if (mode == GameMode.reset) PooledObject.Release(GameObject);
+        var stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, stateManager)) stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
     }
+
+    private void OnPlayModeChanged(GameMode mode) => _stateManager.MovePooledPiece(this, mode);
 
     public void OnReliase() { }
 
@@ -133,7 +117,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
         {
             var number = PooledObject.Take(textTemplate!, position, rotation, parent);
             var text = number.GetComponentInChildren<TextMesh>(includeInactive: true);
-            if (text is not null) text.Text = NumberTexts.Of(damage);
+            if (text is not null) text.Text = DamageTexts.Of(damage);
 
             var push = crit ? 0f : SetShellDamageForce(damage, GetDamageRange(shellType));
             var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;

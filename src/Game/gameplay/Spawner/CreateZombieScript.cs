@@ -29,7 +29,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     private Action<ZombieScript>? _onZombieDie;
     private bool _reportedUnspawnable;
 
-    private static float Now => World.Require().Time.RealtimeSinceStartup;
+    private float Now => World.Time.RealtimeSinceStartup;
 
     protected override void Start()
     {
@@ -85,7 +85,7 @@ public class CreateZombieScript : Element, iMoveableObjects
     {
         if (isPause || _waveConfig is null) return;
         // A full-screen advertisement stops the game's time; the real-time spawn timer must wait with it.
-        var time = World.Require().Time;
+        var time = World.Time;
         if (time.TimeScale <= 0f)
         {
             _nextSpawnZombieDelay += time.UnscaledDeltaTime;

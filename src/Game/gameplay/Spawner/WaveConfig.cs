@@ -11,6 +11,13 @@ public class WaveConfig : AliasScriptableObject, ICheckedConfig
     [JsonRequired] public int ZombieWaveAmount;
     [JsonRequired] public float ZombieSpawnInvokeDelay;
 
+    /// <summary>
+    /// The zombie kinds (their names) this wave is made for. The spawner draws among every kind that
+    /// loaded; the game does not start unless each kind named here is one of them, so a kind whose
+    /// file is lost is told at start instead of the wave playing on without it.
+    /// </summary>
+    public List<string> ZombieKinds = new();
+
     public override string Alias => JoinAlias(Name);
 
     public override void Init() { }
@@ -23,5 +30,6 @@ public class WaveConfig : AliasScriptableObject, ICheckedConfig
         problems.AtLeast(ZombieWaveAmount, 1, nameof(ZombieWaveAmount));
         // A delay of 0 would spawn the whole wave in one frame.
         problems.AtLeast(ZombieSpawnInvokeDelay, 0.05f, nameof(ZombieSpawnInvokeDelay));
+        problems.Require(ZombieKinds is not null && ZombieKinds.TrueForAll(static k => !string.IsNullOrWhiteSpace(k)), nameof(ZombieKinds), "must hold only names", ZombieKinds is null ? null : string.Join(", ", ZombieKinds));
     }
 }

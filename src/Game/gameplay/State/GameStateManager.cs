@@ -43,7 +43,7 @@ public class GameStateManager : Element
     /// <summary>True while the current panel entry freezes play (false before any entry was chosen).</summary>
     public bool IsFreezAllActions => currentStateMenu_Model is not null && currentStateMenu_Model.isFreezAllActions;
 
-    private static float Now => World.Require().Time.RealtimeSinceStartup;
+    private float Now => World.Time.RealtimeSinceStartup;
 
     protected override void Start() => SetGameMode(GameMode.menu);
 

@@ -1,5 +1,5 @@
-using Tamber.Localization;
 using Engine.UI;
+using Tamber.Localization;
 
 /// <summary>Debug switches: strong fire shells, levels for free, periodic kills of the whole field.</summary>
 public class GodModeManager : Element
@@ -19,6 +19,9 @@ public class GodModeManager : Element
     public int adsShowCount;
     public float timerNonAds;
     public Text? newTextCount;
+
+    /// <summary>How often a switch was turned on; a run during which it moved is not a record.</summary>
+    public int activations;
 
     /// <summary>The object shown while god mode is on; the counter copy lives under it.</summary>
     public GameObject? godModeObject;
@@ -67,6 +70,7 @@ public class GodModeManager : Element
         }
 
         CancelRepeating();
+        activations++;
 
         var player = PlayerManager.Instance;
         if (player is not null)

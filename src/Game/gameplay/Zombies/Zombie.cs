@@ -28,6 +28,8 @@ public class Zombie : AliasScriptableObject, ICheckedConfig
     public void Check(ConfigProblems problems)
     {
         problems.NotEmpty(Name, nameof(Name));
+        // Health and experience are the level times their factors: level 0 comes dead.
+        problems.AtLeast(Level, 1, nameof(Level));
         problems.Above(HealthKoefficient, 0, nameof(HealthKoefficient));
         problems.AtLeast(ArmorKoefficient, 0, nameof(ArmorKoefficient));
         problems.AtLeast(ExpirienceKoefficient, 0, nameof(ExpirienceKoefficient));
@@ -35,6 +37,8 @@ public class Zombie : AliasScriptableObject, ICheckedConfig
         problems.Below(Speed, 0, nameof(Speed));
         problems.AtLeast(SpawnChance, 0, nameof(SpawnChance));
         problems.Require(SpawnChance <= 100, nameof(SpawnChance), "must be at most 100", SpawnChance);
+        problems.Require(Enum.IsDefined(ZombieType), nameof(ZombieType), "must be one of " + string.Join(", ", Enum.GetNames<Element.ZombieType>()), (int)ZombieType);
+        problems.Found(Prefab, nameof(Prefab));
     }
 
     /// <summary>

@@ -58,37 +58,21 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
         _body = GetComponent<Rigidbody2D>();
 
         _stateManager = App?.gameStateManagerController;
-        SubscribeTo(_stateManager);
+        // Asked first, so a life in the same game makes no handler at all.
+        if (!ReferenceEquals(_subscribedTo, _stateManager)) _stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
         OnPlayModeChanged(GameMode.NONE);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-    }
-
-    // A subscription is a delegate and a longer list of them: made once per object, kept over its lives.
-    private void SubscribeTo(GameStateManager? stateManager)
-    {
-        if (ReferenceEquals(_subscribedTo, stateManager)) return;
-        if (_subscribedTo is not null) _subscribedTo.playModeChanged -= OnPlayModeChanged;
-        _subscribedTo = stateManager;
-        if (stateManager is null) return;
-        stateManager.playModeChanged -= OnPlayModeChanged;
-        stateManager.playModeChanged += OnPlayModeChanged;
-    }
+    protected override void OnDestroy() => _subscribedTo.UnsubscribePlayMode(OnPlayModeChanged);
 
     /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
-    public void ReadyAhead() => SubscribeTo(App?.gameStateManagerController);
-
-    private void OnPlayModeChanged(GameMode mode)
+    public void ReadyAhead()
     {
-        // Waiting in the buffer: not on the field.
-        if (!IsActiveAndEnabled) return;
-        if (_stateManager.IsFrozen()) StopActions();
-        else StartActions();
-        if (mode == GameMode.reset) PooledObject.Release(GameObject);
+        var stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, stateManager)) stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
     }
+
+    private void OnPlayModeChanged(GameMode mode) => _stateManager.MovePooledPiece(this, mode);
 
     /// <summary>Going into the buffer: the effects of this life stop and their controllers wait, switched off, for the next.</summary>
     public void OnReliase()

@@ -73,7 +73,7 @@ public static class BarTestScene
         field.ContentType = InputContentType.DecimalNumber;
         field.CharacterLimit = 8;
 
-        var art = World.Require().Assets.Load<Sprite>("UI/button");
+        var art = root.GameObject.World.Assets.Load<Sprite>("UI/button");
         var image = Place(root, action + " button", new Vector2(330f, y), new Vector2(200f, 64f)).GameObject.AddComponent<Image>();
         image.Sprite = art;
         image.Type = art is null ? ImageType.Simple : ImageType.Sliced;
@@ -98,7 +98,7 @@ public static class BarTestScene
         text.ResizeTextForBestFit = true;
         text.ResizeTextMinSize = Math.Max(10, fontSize / 2);
         text.ResizeTextMaxSize = fontSize;
-        text.GameObject.AddComponent<TranslatedText>()._text = text;
+        Tamber.Helpers.Injectors.UiInjector.Inject(text.GameObject.AddComponent<TranslatedText>());
         return text;
     }
 

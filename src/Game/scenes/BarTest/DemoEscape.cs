@@ -9,7 +9,7 @@ public sealed class DemoEscape : Behaviour
 {
     protected override void Update()
     {
-        var world = World.Require();
+        var world = World;
         if (world.Input.GetKeyDown(Key.Escape)) world.Application.Quit();
     }
 }

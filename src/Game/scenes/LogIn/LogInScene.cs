@@ -5,7 +5,7 @@ namespace Scenes.LogIn;
 
 /// <summary>
 /// The scene the start-up opens additively under code 100 once the scene service is up. It shows
-/// nothing of its own: the sign-in panel it holds (<see cref="SignInPanelBuilder"/>) is laid out in the
+/// nothing of its own: the sign-in panel (<see cref="Ui.Windows.SignInPanelBuilder"/>) is laid out in the
 /// account window the menu opens, and <see cref="PlayGamesLogIn"/> is the component that asks for a
 /// sign-in as a scene starts. The player is not asked at every start: the service signs in anonymously.
 /// </summary>

@@ -1,8 +1,8 @@
 using Engine.Audio;
 using Engine.Scenes;
 using Engine.UI;
-using Ui.Kit;
 using Tamber.Helpers.Extensions;
+using Ui.Kit;
 using static Scenes.Main.MainSceneConfig;
 
 namespace Scenes.Main;
@@ -23,7 +23,8 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        PhysicsLayers.Apply(Engine.Core.World.Require().Physics);
+        var world = scene.World;
+        PhysicsLayers.Apply(world.Physics);
         // Shells, hits, numbers, zombies and effect overlays wait here between their lives.
         var buffer = new GameObject("RuntimeBuffer");
         buffer.AddComponent<TB_Framework.RuntimeBuffer>();
@@ -53,45 +54,45 @@ public static class MainScene
         bonusCreator.radius = BonusRadius;
         bonusCreator.createTimer = BonusInterval;
 
-        BuildModels(appObject, app);
+        BuildModels(world, appObject, app);
         BuildSound(app);
-        BuildInterface(app, state, player.Player);
+        BuildInterface(world, app, state, player.Player);
         stateObject.SetActive(true);
     }
 
-    private static void BuildModels(GameObject holder, MyApp app)
+    private static void BuildModels(World world, GameObject holder, MyApp app)
     {
         var shells = holder.AddComponent<Shells_Model>();
         shells.shellVelosity = ShellVelocity;
         shells.DamageText_ForceFactor = DamageTextForce;
-        shells.damageNormalPrefab = Template(TemplatePaths.HitNormal);
-        shells.damageFirePrefab = Template(TemplatePaths.HitFire);
-        shells.damageIcePrefab = Template(TemplatePaths.HitIce);
-        shells.DamageText_Normal = Template(TemplatePaths.DamageNormal);
-        shells.DamageText_Crit = Template(TemplatePaths.DamageCrit);
-        shells.shellNormal = Template(TemplatePaths.ShellCommon);
-        shells.shellFire = Template(TemplatePaths.ShellFire);
-        shells.shellIce = Template(TemplatePaths.ShellIce);
+        shells.damageNormalPrefab = Template(world, TemplatePaths.HitNormal);
+        shells.damageFirePrefab = Template(world, TemplatePaths.HitFire);
+        shells.damageIcePrefab = Template(world, TemplatePaths.HitIce);
+        shells.DamageText_Normal = Template(world, TemplatePaths.DamageNormal);
+        shells.DamageText_Crit = Template(world, TemplatePaths.DamageCrit);
+        shells.shellNormal = Template(world, TemplatePaths.ShellCommon);
+        shells.shellFire = Template(world, TemplatePaths.ShellFire);
+        shells.shellIce = Template(world, TemplatePaths.ShellIce);
         app.shellsTypes_Model = shells;
 
         var bonuses = holder.AddComponent<Bonuses_Model>();
-        bonuses.bonusFire = Template(TemplatePaths.BonusFire);
-        bonuses.bonusIce = Template(TemplatePaths.BonusIce);
+        bonuses.bonusFire = Template(world, TemplatePaths.BonusFire);
+        bonuses.bonusIce = Template(world, TemplatePaths.BonusIce);
         bonuses.buffTimer = BonusBuffSeconds;
         bonuses.liveTimer = BonusLifeSeconds;
         app.bonuses_Model = bonuses;
 
         var zombies = holder.AddComponent<Zombies_Model>();
-        zombies.zombieNormalPrefab = Template(TemplatePaths.ZombieNormal);
-        zombies.zombiePunkPrefab = Template(TemplatePaths.ZombiePunk);
-        zombies.zombieLittlePrefab = Template(TemplatePaths.ZombieLittle);
+        zombies.zombieNormalPrefab = Template(world, TemplatePaths.ZombieNormal);
+        zombies.zombiePunkPrefab = Template(world, TemplatePaths.ZombiePunk);
+        zombies.zombieLittlePrefab = Template(world, TemplatePaths.ZombieLittle);
         app.zombiesType_Model = zombies;
 
         app.statistics_Model = holder.AddComponent<Statistics_Model>();
         app.adsManager = holder.AddComponent<AdsManager>();
     }
 
-    private static GameObject? Template(string path) => World.Require().Assets.Load<GameObject>(path);
+    private static GameObject? Template(World world, string path) => world.Assets.Load<GameObject>(path);
 
     private static void BuildSound(MyApp app)
     {
@@ -125,7 +126,7 @@ public static class MainScene
         events.buttonClick = Art.Sound("Sounds/button_click");
     }
 
-    private static void BuildInterface(MyApp app, GameStateManager state, PlayerManager player)
+    private static void BuildInterface(World world, MyApp app, GameStateManager state, PlayerManager player)
     {
         var controllers = new GameObject("Interface");
         var ui = controllers.AddComponent<UI_Model>();
@@ -149,6 +150,7 @@ public static class MainScene
         keys.up = hud.Up;
         keys.down = hud.Down;
         keys.pause = hud.Pause;
+        controllers.AddComponent<PlayKeys>().talents = hud.Talent;
 
         var panels = UiKit.Canvas("Panels Canvas", PanelCanvasOrder).Transform;
         var menu = MenuPanelBuilder.Build(panels);
@@ -188,13 +190,14 @@ public static class MainScene
         ui.GameState.Add(Entry("talent", Element.GameMode.talent, talent.Panel, TalentFreezes));
         ui.GameState.Add(Entry("help", Element.GameMode.help, help.Panel, HelpFreezes));
 
-        BuildHelp(app, controllers, ui, help.Frame, pause.Frame);
+        BuildHelp(world, app, controllers, ui, help.Frame, pause.Frame);
 
         var debugCanvas = UiKit.Canvas("Debug Canvas", DebugCanvasOrder).Transform;
         var debug = DebugPanelBuilder.Build(debugCanvas, state, hud.Counter);
         app.godModeManager = debug.GodMode;
         controllers.AddComponent<DebugPanelKey>().panel = debug.Panel;
         controllers.AddComponent<AdPauseGuard>();
+        app.runRecords = controllers.AddComponent<RunRecordKeeper>();
     }
 
     /// <summary>The settings window, from the menu and the pause panel.</summary>
@@ -210,7 +213,7 @@ public static class MainScene
         isFreezAllActions = freeze,
     };
 
-    private static void BuildHelp(MyApp app, GameObject holder, UI_Model ui, params HelpImage_Element[] frames)
+    private static void BuildHelp(World world, MyApp app, GameObject holder, UI_Model ui, params HelpImage_Element[] frames)
     {
         var model = holder.AddComponent<Help_Model>();
         for (var i = 0; i < HelpPageTemplates.Pages.Length; i++)
@@ -219,7 +222,7 @@ public static class MainScene
             {
                 nameHelpSprite = HelpPageTemplates.Pages[i].Picture,
                 spriteHelpSprite = Art.Sprite(HelpPageTemplates.Pages[i].Picture),
-                helpPrefab = Template(HelpPageTemplates.PathOf(i)),
+                helpPrefab = Template(world, HelpPageTemplates.PathOf(i)),
             });
         }
         model.HelpImages.AddRange(frames);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
-using TB_Framework.Limits;
 using Tamber;
 using Tamber.Windows;
+using TB_Framework.Limits;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Platform.Store;
-using TB_Framework.Limits;
 using Tamber;
 using Tamber.Billing;
 using Tamber.Billing.Platforms;
@@ -9,6 +8,7 @@ using Tamber.Helpers;
 using Tamber.Helpers.Resources;
 using Tamber.Levels;
 using Tamber.Preservation;
+using TB_Framework.Limits;
 
 namespace Scenes.Sample;
 
@@ -49,22 +49,21 @@ public sealed class SampleEconomyServices : Behaviour
             yield return null;
         if (IsUp) yield break;
 
-        GameManager.AddManager(typeof(ICurrencyManager), new CurrencyManager(), true);
+        GameManager.AddManager(typeof(ICurrencyManager), new CurrencyManager(World), true);
 
         var resources = GameManager.Find<IResourcesManager>()!;
         Products = resources.GetAllResources<BillingProductConfig>(ProductsPath).Where(p => p.IsAvailable).OrderBy(p => p.Priority).ToList();
-        var problems = new List<string>();
-        var store = new LocalStore(StoreSettings.FromEnvironment(problems));
-        for (var i = 0; i < problems.Count; i++) World.Require().Log.Warning($"[{typeof(LocalStore).FullName}] {problems[i]}");
+        // The store answers as the game's options say; its dialog speaks the player's language.
+        var store = new LocalStore(World, Sessions.GameSession.Of(World).Options.Store, translate: Tamber.Localization.LM.T);
         var controller = new LocalStoreController(store, Describe);
         GameManager.AddManager(typeof(IBillingPlatformController), controller, true);
-        GameManager.AddManager(typeof(IBillingManager), new BillingManager(controller), true);
-        GameManager.AddManager(new PurchaseDelivery(controller, Products), true);
+        GameManager.AddManager(typeof(IBillingManager), new BillingManager(World, controller), true);
+        GameManager.AddManager(new PurchaseDelivery(World, controller, Products), true);
 
-        var builder = new LevelBuilder();
+        var builder = new LevelBuilder(World);
         builder._mechanicScenes[100] = MechanicScene;
         GameManager.AddManager(builder, true);
-        GameManager.AddManager(typeof(ILevelManager), new LevelManager(), true);
+        GameManager.AddManager(typeof(ILevelManager), new LevelManager(World), true);
 
         GameObject.AddComponent<LimitManager>();
     }

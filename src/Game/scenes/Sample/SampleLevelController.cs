@@ -90,7 +90,7 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
     }
 
     // Asked for or on screen: an interstitial opens a frame after it is asked for.
-    private static bool AdUp => LocalAdNetwork.OpenAds.Count > 0;
+    private bool AdUp => World.Services.Find<LocalAdNetwork>()?.OpenAds.Count > 0;
 
     private void Hit()
     {
@@ -122,7 +122,7 @@ public sealed class SampleLevelController : BaseLevelController<SampleLevelConfi
         _shown++;
         ShowHits();
         // Anywhere on the field clear of the texts at the top and of the banner at the bottom.
-        var random = World.Require().Random;
+        var random = World.Random;
         target.RectTransform.AnchoredPosition = new Vector2(random.Range(-520f, 520f), random.Range(-170f, 150f));
         _jump = _config?.targetSeconds ?? 1f;
     }

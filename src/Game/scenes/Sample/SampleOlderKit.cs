@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.UI;
 using TB_Framework.UI;
 using Ui.Kit;

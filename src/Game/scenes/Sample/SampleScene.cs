@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -42,6 +42,7 @@ public static class SampleScene
         new SampleSection(SampleScenes.Title, SampleScenes.Build),
         new SampleSection(SampleSignIn.Title, SampleSignIn.Build),
         new SampleSection(SampleEconomy.Title, SampleEconomy.Build),
+        new SampleSection(SampleOlderAds.Title, SampleOlderAds.Build),
     };
 
     /// <summary>Registers the sampler's scenes and window templates with the game's.</summary>
@@ -67,7 +68,7 @@ public static class SampleScene
         gear.Transform.Position = new Vector3(6.4f, 0f, 0f);
         gear.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1f);
         gear.AddComponent<SpriteRenderer>().Sprite = Sprite(UiArt.Gear);
-        gear.AddComponent<Scenes.Start.Spinner>();
+        gear.AddComponent<Ui.Kit.Spinner>();
         loading._addictedOnjects.Add(gear);
         new GameObject("Sampler Cameras").AddComponent<SampleCameras>();
 
@@ -105,7 +106,7 @@ public static class SampleScene
         camera.BackgroundColor = background;
         var controller = go.AddComponent<CameraController>();
         controller._cameraType = type;
-        controller._camera = camera;
+        controller.Validate();
         return controller;
     }
 }

@@ -1,6 +1,6 @@
 using Engine.UI;
-using TB_Framework.SceneManagement;
 using Tamber.Localization;
+using TB_Framework.SceneManagement;
 
 namespace Scenes.Sample;
 

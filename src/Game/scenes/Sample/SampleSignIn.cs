@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.Rendering;
-using Scenes.LogIn;
 using Tamber;
 using Tamber.Authentication;
 using Ui.Kit;
+using Ui.Windows;
 using static Ui.Kit.UiKit;
 
 namespace Scenes.Sample;

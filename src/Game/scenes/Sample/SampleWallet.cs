@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.UI;
-using TB_Framework.Limits;
 using Tamber;
 using Tamber.Currency;
 using Tamber.Helpers;
 using Tamber.Localization;
+using TB_Framework.Limits;
 
 namespace Scenes.Sample;
 

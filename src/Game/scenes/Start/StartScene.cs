@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Scenes.BarTest;
+using Tamber.Helpers.Injectors;
 using TB_Framework;
 using Ui.Kit;
 using static Ui.Kit.UiKit;
@@ -40,10 +41,7 @@ public static class StartScene
     private static readonly Color Black = Color.FromBytes(0, 0, 0);
     private static readonly Color GearInk = Color.FromBytes(58, 52, 70);
 
-    public static void Build(Scene scene) => Build(scene, ContentSource.FromSettings);
-
-    /// <summary>Builds the scene; the content loader runs when <paramref name="content"/> downloads, from its server when it names one.</summary>
-    public static void Build(Scene scene, ContentSource content)
+    public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -53,7 +51,8 @@ public static class StartScene
 
         // The start-up object: the services' start-up and the session reporter, kept for the whole process.
         StartupObject.Create();
-        if (content.Downloads) new GameObject("Content Loader").AddComponent<MainLoader>().baseUrl = content.BaseUrl;
+        // With no content server to ask, the game plays its built-in content.
+        if (Sessions.GameSession.Of(scene.World).Options.ContentUrl is not null) new GameObject("Content Loader").AddComponent<MainLoader>();
         LogView();
 
         var canvas = Canvas("Splash Canvas", 0);
@@ -61,7 +60,7 @@ public static class StartScene
         var manager = new GameObject("Splash Screen Manager").AddComponent<SplashScreenManager>();
         manager.splashScreens.Add(splash);
         LoadingBar(canvas.RectTransform, manager);
-        AgreementWindow();
+        AgreementWindow(scene.World);
     }
 
     private static SplashScreen Splash(RectTransform root)
@@ -102,12 +101,12 @@ public static class StartScene
     {
         var area = Rect(root, "Loading");
         area.Place(Bottom, new Vector2(0f, 96f), new Vector2(680f, 90f), new Vector2(0.5f, 0f));
-        var caption = Label(area, "Caption", LoadingProgressBar.DOWNLOADING_TEXT, 24, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false, translate: false);
+        // Named as the bar's injection table asks: its caption "Text" and its bar "MultuProgressBar".
+        var caption = Label(area, "Text", LoadingProgressBar.DOWNLOADING_TEXT, 24, UiStyle.Ink, TextAnchor.MiddleLeft, shadow: false, translate: false);
         caption.Box().Place(TopLeft, new Vector2(0f, 0f), new Vector2(680f, 36f), new Vector2(0f, 1f));
-        var multi = MultiProgressBarLayout.Build(area, "Loading Bar", new Vector2(0f, -12f), new Vector2(680f, 20f));
-        var bar = multi.GameObject.AddComponent<LoadingProgressBar>();
-        bar._text = caption;
-        bar._progressBar = multi;
+        MultiProgressBarLayout.Build(area, "MultuProgressBar", new Vector2(0f, -12f), new Vector2(680f, 20f));
+        var bar = area.GameObject.AddComponent<LoadingProgressBar>();
+        UiInjector.Inject(bar);
         var version = Label(area, "Content Version", "", 24, UiStyle.Ink, TextAnchor.MiddleRight, shadow: false, translate: false);
         version.Box().Place(TopRight, new Vector2(0f, 0f), new Vector2(200f, 36f), new Vector2(1f, 1f));
         var hint = Label(area, "Skip Hint", DownloadCaption.SkipText, 20, UiStyle.Muted, TextAnchor.MiddleCenter, shadow: false, translate: false);
@@ -119,7 +118,7 @@ public static class StartScene
         wiring.splash = splash;
     }
 
-    private static void AgreementWindow()
+    private static void AgreementWindow(World world)
     {
         var canvas = Canvas("Agreement Canvas", 50);
         var window = Rect(canvas.RectTransform, WindowName).Stretch();
@@ -145,11 +144,11 @@ public static class StartScene
         manager._descriptionButton = link;
         manager._declaine = decline;
         manager._accept = accept;
-        manager._fullText = FullTextWindow();
+        manager._fullText = FullTextWindow(world);
     }
 
     /// <summary>The agreement's full text over its window, for a system that starts no browser.</summary>
-    private static AgreementFullText FullTextWindow()
+    private static AgreementFullText FullTextWindow(World world)
     {
         var canvas = Canvas("Agreement Full Text Canvas", 60);
         var window = Rect(canvas.RectTransform, FullTextName).Stretch();
@@ -163,7 +162,7 @@ public static class StartScene
         var viewport = Rect(panel.RectTransform, "Full Text View").Place(Top, new Vector2(-14f, -100f), new Vector2(900f, 400f), new Vector2(0.5f, 1f));
         viewport.GameObject.AddComponent<RectMask>();
         var body = Label(viewport, "Full Text Body", "", 22, UiStyle.Ink, TextAnchor.UpperLeft, shadow: false, translate: false);
-        body.Font = World.Require().Assets.Load<Font>("Fonts/DejaVuSans");
+        body.Font = world.Assets.Load<Font>("Fonts/DejaVuSans");
         body.VerticalOverflow = VerticalWrapMode.Overflow;
         body.LineSpacing = 1.15f;
         body.RectTransform.Stretch();
@@ -177,6 +176,14 @@ public static class StartScene
 
         var close = Button(panel.RectTransform, FullTextCloseName, Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Back, Sprite(UiArt.Back), 30);
         close.RectTransform.Place(Bottom, new Vector2(0f, 34f), new Vector2(260f, 80f), new Vector2(0.5f, 0f));
+        // The keys start on the text, so Space turns its page as on a web page; Down past its end reaches Back.
+        var reachable = viewport.GameObject.AddComponent<Image>();
+        reachable.Color = Color.Clear;
+        reachable.RaycastTarget = true;
+        var focus = viewport.GameObject.AddComponent<ScrollFocus>();
+        focus.scrolling = scrolling;
+        focus.Transition = SelectableTransition.None;
+        window.GameObject.AddComponent<FocusScope>().First = focus;
 
         var view = canvas.GameObject.AddComponent<AgreementFullText>();
         view._root = window.GameObject;

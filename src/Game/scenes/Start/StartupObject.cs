@@ -6,8 +6,9 @@ namespace Scenes.Start;
 
 /// <summary>
 /// The start scene's object that lives for the whole process: the start-up component, which keeps it
-/// across scene loads, the session reporter, which must see the whole application life, and the
-/// sound service's start-up, which parents the service's channels to this object.
+/// across scene loads, the session reporter, which must see the whole application life, the
+/// sound service's start-up, which parents the service's channels to this object, and the ring that
+/// shows the keyboard and pad focus on every screen.
 /// </summary>
 public static class StartupObject
 {
@@ -20,6 +21,7 @@ public static class StartupObject
         startup.AddComponent<GameInitializer>();
         startup.AddComponent<AppStatisticManager>();
         startup.AddComponent<SoundManagerStartup>();
+        Ui.Kit.FocusFrame.Create(startup.Transform);
         return startup;
     }
 }

@@ -22,21 +22,29 @@ public class AdvertisementManager : IAdvertisementManager
     // Scratch list for the pick, so asking does not allocate.
     private readonly List<IAdvertisement> _ready = new();
 
-    public AdvertisementManager()
-        : this(AdMobAdvertisementBuilder.CreateInstance)
+    private readonly World _world;
+
+    // The kinds and ids found with nothing ready since one of theirs last loaded: each outage is told once.
+    private readonly HashSet<string> _toldUnready = new(StringComparer.Ordinal);
+
+    /// <summary>The service of <paramref name="world"/>'s game, on the network the world was given.</summary>
+    public AdvertisementManager(World world)
+        : this(world, () => AdMobAdvertisementBuilder.CreateInstance(world.Services.Get<Platform.Ads.LocalAdNetwork>()))
     {
     }
 
     /// <summary>A service built by another builder (the test builder, or a fake in tests).</summary>
-    protected internal AdvertisementManager(Func<IAdvertisementBuilder> createBuilder)
+    protected internal AdvertisementManager(World world, Func<IAdvertisementBuilder> createBuilder)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(createBuilder);
+        _world = world;
         Init(createBuilder);
     }
 
     private string Me => GetType().FullName!;
 
-    private static Engine.Diagnostics.Logger Log => World.Require().Log;
+    private Engine.Diagnostics.Logger Log => _world.Log;
 
     private void Init(Func<IAdvertisementBuilder> createBuilder)
     {
@@ -64,6 +72,13 @@ public class AdvertisementManager : IAdvertisementManager
             if (_callbacks.ContainsKey(ad)) continue;
             _callbacks.Add(ad, null);
             ad.onAdClosed += _ => OnAdClosed(ad);
+            var kindText = config.Type.ToString();
+            var idText = config.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ad.onAdLoaded += _ =>
+            {
+                _toldUnready.Remove(kindText);
+                _toldUnready.Remove(idText);
+            };
         }
 
         Log.Info($"[{Me}] Was inited with [{configs.Count}] ads configs");
@@ -140,7 +155,9 @@ public class AdvertisementManager : IAdvertisementManager
 
         var picked = _ready.Count > 0 ? _ready.GetRandom() : null;
         _ready.Clear();
-        if (picked is null) Log.Error($"[{Me}] Failure to show [{keyText}] ads. No one ready ads.");
+        if (picked is not null) _toldUnready.Remove(keyText);
+        // Asked again and again while the network has nothing (the banner every few seconds), it is said once.
+        else if (_toldUnready.Add(keyText)) Log.Error($"[{Me}] Failure to show [{keyText}] ads. No one ready ads.");
         return picked;
     }
 }

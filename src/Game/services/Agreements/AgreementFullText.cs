@@ -74,7 +74,7 @@ public sealed class AgreementFullText : CustomBehaviour, IBackButtonListener
 
     private IEnumerator Fetch(string url)
     {
-        _download = World.Require().Web.GetText(url, ContentSettings.Policy);
+        _download = World.Web.GetText(url, Sessions.GameSession.Of(World).Options.ContentDownload);
         yield return _download;
         var op = _download;
         _download = null;
@@ -85,7 +85,7 @@ public sealed class AgreementFullText : CustomBehaviour, IBackButtonListener
         }
         else
         {
-            World.Require().Log.Warning($"[{nameof(AgreementFullText)}] The full text could not be fetched from [{url}]: {op.Error}");
+            World.Log.Warning($"[{nameof(AgreementFullText)}] The full text could not be fetched from [{url}]: {op.Error}");
             _body?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LM.T(FailedText), url));
         }
         op.Dispose();

@@ -87,7 +87,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
         var resources = GameManager.GetController<IResourcesManager>();
         var texts = resources is not null
             ? resources.GetAllResources<TextAsset>(AGREEMENT_RESOURCE_PATH)
-            : World.Require().Assets.LoadAll<TextAsset>(AGREEMENT_RESOURCE_PATH);
+            : World.Assets.LoadAll<TextAsset>(AGREEMENT_RESOURCE_PATH);
         for (var i = 0; i < texts.Count; i++)
         {
             var data = XMLSerializer.Deserialize<AgreementData>(texts[i].Text);
@@ -107,7 +107,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
 
     private IEnumerator WaitUserAgreement()
     {
-        var time = World.Require().Time;
+        var time = World.Time;
         var since = time.RealtimeSinceStartup;
         while (!_loaded && time.RealtimeSinceStartup - since < SAVE_SERVICE_WAIT) yield return null;
         if (!_loaded) LoadRecords(null);
@@ -152,7 +152,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
         _link = null;
         if (!string.IsNullOrEmpty(data.DescriptionUri))
         {
-            var uri = ResolveDescriptionUri(data.DescriptionUri);
+            var uri = ResolveDescriptionUri(data.DescriptionUri, Sessions.GameSession.Of(World).Options.ContentUrl ?? "");
             _link = () => ReadInFull(data, uri);
             _descriptionButton.AddOnButtonClickSafe(_link);
         }
@@ -163,9 +163,7 @@ public partial class AgreementManager : Singleton<AgreementManager>
         _wndAnimator?.SetTrigger(_showTriggerHash);
     }
 
-    /// <summary>A link without a scheme names a full text on the content server, beside the packages.</summary>
-    public static string ResolveDescriptionUri(string uri) => ResolveDescriptionUri(uri, TB_Framework.GlobalSettings.FtpUrl);
-
+    /// <summary>A link without a scheme names a full text on the content server (<paramref name="server"/>, empty when none), beside the packages.</summary>
     public static string ResolveDescriptionUri(string uri, string server)
     {
         if (uri.Contains(':', StringComparison.Ordinal) || server.Length == 0) return uri;
@@ -175,11 +173,11 @@ public partial class AgreementManager : Singleton<AgreementManager>
     // The browser shows the text where one starts; where none does, the game shows it itself.
     private void ReadInFull(AgreementData data, string uri)
     {
-        if (World.Require().Application.OpenUrl(uri)) return;
+        if (World.Application.OpenUrl(uri)) return;
         _fullText?.Show(LM.T(data.AgreementName), uri);
     }
 
-    private void Decline() => World.Require().Application.Quit();
+    private void Decline() => World.Application.Quit();
 
     private void Accept(AgreementData data)
     {

@@ -22,25 +22,29 @@ public class AuthenticationController : BaseAuthenticationController
     public LocalAuth? authFirebase;
 
     private readonly LocalAuth _defaultInstance;
+    private readonly LocalGameAccounts _games;
     private readonly AnalyticsClient _analytics;
     private readonly MainThreadQueue _mainThread;
     private readonly HashSet<PlatformTypes> _signingIn = new();
     private int _answersAwaited;
 
-    public AuthenticationController()
-        : this(LocalAuthService.DefaultInstance, AnalyticsClient.Shared)
+    /// <summary>The controller on the services of <paramref name="world"/>'s game.</summary>
+    public AuthenticationController(World world)
+        : this(world, world.Services.Get<LocalAuth>(), world.Services.Get<LocalGameAccounts>(), world.Services.Get<AnalyticsClient>())
     {
     }
 
     /// <summary>The controller on given services (tests keep their users and events in folders of their own).</summary>
-    public AuthenticationController(LocalAuth service, AnalyticsClient analytics)
+    public AuthenticationController(World world, LocalAuth service, LocalGameAccounts games, AnalyticsClient analytics)
+        : base(world)
     {
         _defaultInstance = service ?? throw new ArgumentNullException(nameof(service));
+        _games = games ?? throw new ArgumentNullException(nameof(games));
         _analytics = analytics ?? throw new ArgumentNullException(nameof(analytics));
         _mainThread = MainThreadQueue.Shared;
-        LocalGameAccounts.InitializeInstance(new GameAccountsConfiguration(RequestServerAuthCode: true, ForceRefresh: false));
-        LocalGameAccounts.Activate();
-        LocalAuthService.CheckAndFixDependenciesAsync(service).ContinueWith(OnMainThread<DependencyStatus>(OnDependenciesChecked), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        games.InitializeInstance(new GameAccountsConfiguration(RequestServerAuthCode: true, ForceRefresh: false));
+        games.Activate();
+        service.CheckAndFixDependenciesAsync().ContinueWith(OnMainThread<DependencyStatus>(OnDependenciesChecked), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public override bool IsSigningIn(PlatformTypes platform) => _signingIn.Contains(platform);
@@ -53,7 +57,7 @@ public class AuthenticationController : BaseAuthenticationController
         if (RecordOf(platform) is { IsSignedIn: true }) return;
         if (_signingIn.Contains(platform))
         {
-            World.Require().Log.Info($"[{Name}] A sign-in with [{platform}] is already waiting for its answer");
+            World.Log.Info($"[{Name}] A sign-in with [{platform}] is already waiting for its answer");
             return;
         }
         switch (platform)
@@ -66,7 +70,7 @@ public class AuthenticationController : BaseAuthenticationController
             case PlatformTypes.PlayGames:
                 _signingIn.Add(platform);
                 _answersAwaited++;
-                LocalGameAccounts.Authenticate((success, _) => _mainThread.Post(() =>
+                _games.Authenticate((success, _) => _mainThread.Post(() =>
                 {
                     _answersAwaited--;
                     OnGameServicesAnswered(success);
@@ -87,7 +91,7 @@ public class AuthenticationController : BaseAuthenticationController
                 authFirebase?.SignOut();
                 break;
             case PlatformTypes.PlayGames:
-                if (LocalGameAccounts.IsActivated) LocalGameAccounts.SignOut();
+                if (_games.IsActivated) _games.SignOut();
                 break;
             default:
                 return;
@@ -102,7 +106,7 @@ public class AuthenticationController : BaseAuthenticationController
         var status = task.IsCompletedSuccessfully ? task.Result : DependencyStatus.UnavailableMissing;
         if (status != DependencyStatus.Available)
         {
-            World.Require().Log.Error($"[{Name}] Could not resolve all Firebase dependencies: {status}");
+            World.Log.Error($"[{Name}] Could not resolve all Firebase dependencies: {status}");
             return;
         }
         authFirebase = _defaultInstance;
@@ -133,7 +137,7 @@ public class AuthenticationController : BaseAuthenticationController
         }
         else
         {
-            World.Require().Log.Warning($"[{Name}] Anonymous sign-in failed: [{Cause(task)}]");
+            World.Log.Warning($"[{Name}] Anonymous sign-in failed: [{Cause(task)}]");
         }
         RaiseSignInEnded(PlatformTypes.Antonymous);
     }
@@ -147,7 +151,7 @@ public class AuthenticationController : BaseAuthenticationController
             return;
         }
         SuccessSignedIn(PlatformTypes.PlayGames);
-        var code = LocalGameAccounts.GetServerAuthCode() ?? "";
+        var code = _games.GetServerAuthCode() ?? "";
         _defaultInstance.SignInWithCredentialAsync(AuthCredential.FromGameServices(code))
             .ContinueWith(OnMainThread<AuthUser>(OnCredentialSignedIn), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
@@ -156,7 +160,7 @@ public class AuthenticationController : BaseAuthenticationController
     {
         _signingIn.Remove(PlatformTypes.PlayGames);
         if (task.IsCompletedSuccessfully) KeepUser(task.Result);
-        else World.Require().Log.Warning($"[{Name}] Sign-in with the [{PlatformTypes.PlayGames}] credential failed: [{Cause(task)}]");
+        else World.Log.Warning($"[{Name}] Sign-in with the [{PlatformTypes.PlayGames}] credential failed: [{Cause(task)}]");
         RaiseSignInEnded(PlatformTypes.PlayGames);
     }
 
@@ -164,7 +168,7 @@ public class AuthenticationController : BaseAuthenticationController
     {
         if (authFirebase?.CurrentUser is null)
         {
-            World.Require().Log.Info($"[{Name}] Login with user before linking.");
+            World.Log.Info($"[{Name}] Login with user before linking.");
             return;
         }
         _signingIn.Add(platform);
@@ -178,7 +182,7 @@ public class AuthenticationController : BaseAuthenticationController
             }
             else
             {
-                World.Require().Log.Warning($"[{Name}] LinkWithProvider - Exception: [{Cause(task)}]");
+                World.Log.Warning($"[{Name}] LinkWithProvider - Exception: [{Cause(task)}]");
             }
             RaiseSignInEnded(platform);
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);

@@ -7,8 +7,8 @@ public class AuthenticationManager : IAuthenticationManager
 {
     private readonly IAuthenticationController _controller;
 
-    public AuthenticationManager()
-        : this(new AuthenticationController())
+    public AuthenticationManager(World world)
+        : this(new AuthenticationController(world))
     {
     }
 

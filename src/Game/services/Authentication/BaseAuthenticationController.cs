@@ -16,6 +16,11 @@ public abstract class BaseAuthenticationController : IAuthenticationController
 
     protected SerializedList<AuthData>? _authData;
 
+    protected BaseAuthenticationController(World world) => World = world ?? throw new ArgumentNullException(nameof(world));
+
+    /// <summary>The world of the game the controller signs in for.</summary>
+    protected World World { get; }
+
     public event Action<List<AuthData>>? OnAuthDataChanged;
 
     public event Action<PlatformTypes>? OnSignInEnded;
@@ -37,7 +42,7 @@ public abstract class BaseAuthenticationController : IAuthenticationController
     public SerializedList<AuthData> LoadData()
     {
         _authData = GameManager.Find<IPreservationManager>()?.Load<SerializedList<AuthData>>(nameof(AuthData));
-        World.Require().Log.Info($"[{Name}] Load data: [{Describe(_authData)}]");
+        World.Log.Info($"[{Name}] Load data: [{Describe(_authData)}]");
         if (_authData is null)
         {
             _authData = CreateDefaultData();
@@ -58,7 +63,7 @@ public abstract class BaseAuthenticationController : IAuthenticationController
     {
         var records = _authData ??= CreateDefaultData();
         GameManager.Find<IPreservationManager>()?.Save(records);
-        World.Require().Log.Info($"[{Name}] Save data: [{Describe(records)}]");
+        World.Log.Info($"[{Name}] Save data: [{Describe(records)}]");
         OnAuthDataChanged?.Invoke(records.Items);
     }
 

@@ -6,7 +6,9 @@ namespace Tamber.Authentication;
 /// <summary>A controller without any service, for running where the platform services are absent: a sign-in only marks the record.</summary>
 public class FakeAuthenticationController : BaseAuthenticationController
 {
-    public FakeAuthenticationController() => LoadData();
+    public FakeAuthenticationController(World world)
+        : base(world)
+        => LoadData();
 
     public override void SignIn(PlatformTypes platform)
     {

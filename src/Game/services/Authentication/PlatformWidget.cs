@@ -1,6 +1,7 @@
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 using Tamber.Helpers.Resources;
 using Tamber.Localization;
 using static Tamber.Authentication.Platforms;
@@ -9,7 +10,8 @@ namespace Tamber.Authentication;
 
 /// <summary>
 /// One platform's row of the sign-in panel: its icon and a button that signs in or out, with a
-/// spinner while the service answers. The controls are set by the panel's builder.
+/// spinner while the service answers. The controls are the row's children by name (see UiInjector),
+/// taken when the panel's builder lays the row out.
 /// </summary>
 public class PlatformWidget : CustomBehaviour, ILocalizable
 {
@@ -24,6 +26,14 @@ public class PlatformWidget : CustomBehaviour, ILocalizable
     public Text? _signText;
     public PlatformTypes _platform;
     public bool _isSigned;
+
+    static PlatformWidget() => UiInjector.Register<PlatformWidget>(
+        InjectedMember.Of<PlatformWidget, Image>(nameof(_platformIcon), "Icon", static c => c._platformIcon, static (c, v) => c._platformIcon = v),
+        InjectedMember.Of<PlatformWidget, Button>(nameof(_button), "Button", static c => c._button, static (c, v) => c._button = v),
+        InjectedMember.Of<PlatformWidget, GameObject>(nameof(_loading), "Loading", static c => c._loading, static (c, v) => c._loading = v),
+        InjectedMember.Of<PlatformWidget, Image>(nameof(_signIn), "SignIn", static c => c._signIn, static (c, v) => c._signIn = v),
+        InjectedMember.Of<PlatformWidget, Image>(nameof(_signOut), "SignOut", static c => c._signOut, static (c, v) => c._signOut = v),
+        InjectedMember.Of<PlatformWidget, Text>(nameof(_signText), "SignText", static c => c._signText, static (c, v) => c._signText = v));
 
     public Action? onSignedIn;
     public Action? onSignedOut;

@@ -1,4 +1,5 @@
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 
 namespace Tamber.Authentication;
 
@@ -8,7 +9,11 @@ namespace Tamber.Authentication;
 /// </summary>
 public class SignInPanel : CustomBehaviour
 {
+    /// <summary>The row template, the child "PlatformButton" (see UiInjector).</summary>
     public GameObject? _prefab;
+
+    static SignInPanel() => UiInjector.Register<SignInPanel>(
+        InjectedMember.Of<SignInPanel, GameObject>(nameof(_prefab), "PlatformButton", static c => c._prefab, static (c, v) => c._prefab = v));
 
     public List<PlatformWidget> _widgets = new();
 

@@ -17,8 +17,11 @@ public class BillingManager : IBillingManager
 
     public event Action<int, Transaction.TransactionState>? onPurchased;
 
-    public BillingManager(IBillingPlatformController controller)
+    private readonly World _world;
+
+    public BillingManager(World world, IBillingPlatformController controller)
     {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _controller.onPurchased -= OnPurchased;
         _controller.onPurchased += OnPurchased;
@@ -32,7 +35,7 @@ public class BillingManager : IBillingManager
         foreach (var active in _activeTransactions.Values)
         {
             if (active.ProductId != productId || unchecked(now - active.CreateTimeStamp) >= MaxDiffBetweenSamePurchasing) continue;
-            World.Require().Log.Error($"[{typeof(BillingManager).FullName}] Trying to buy same product early then ping time passed");
+            _world.Log.Error($"[{typeof(BillingManager).FullName}] Trying to buy same product early then ping time passed");
             return 0;
         }
         var transaction = new Transaction { State = Transaction.TransactionState.Pending, ProductId = productId, CreateTimeStamp = now };

@@ -20,8 +20,11 @@ public class PurchaseDelivery : IDisposable
     /// <summary>Raised after a reward was granted, with the product.</summary>
     public event Action<BillingProductConfig>? onGranted;
 
-    public PurchaseDelivery(IBillingPlatformController controller, IReadOnlyList<BillingProductConfig> products)
+    private readonly World _world;
+
+    public PurchaseDelivery(World world, IBillingPlatformController controller, IReadOnlyList<BillingProductConfig> products)
     {
+        _world = world ?? throw new ArgumentNullException(nameof(world));
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _products = products ?? throw new ArgumentNullException(nameof(products));
         _delivered = GameManager.Find<IPreservationManager>()?.Load<DeliveredPurchases>("") ?? new DeliveredPurchases();
@@ -40,7 +43,7 @@ public class PurchaseDelivery : IDisposable
     private void OnPurchased(Transaction transaction)
     {
         if (transaction.State != Transaction.TransactionState.Success) return;
-        var log = World.Require().Log;
+        var log = _world.Log;
         if (string.IsNullOrEmpty(transaction.OrderId))
         {
             log.Error($"[{FullName}] A successful purchase of [{transaction.ProductId}] carries no order number; it is left open at the store");

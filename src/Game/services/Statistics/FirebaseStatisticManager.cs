@@ -20,6 +20,7 @@ public class FirebaseStatisticManager : IStatisticManager
     /// <summary>Three decimals and no leading zero below one second: half a second is ".500".</summary>
     public const string SESSION_DURATION_FORMAT = "##.000";
 
+    private readonly World _world;
     private readonly AnalyticsClient _client;
     private readonly string _name;
 
@@ -30,19 +31,20 @@ public class FirebaseStatisticManager : IStatisticManager
     private char[] _pairsText = new char[512];
 
     // The system's language does not change while the game runs; asking again reads the environment.
-    private World? _languageWorld;
-    private string _languageName = "";
+    private string? _languageName;
 
-    /// <summary>The service as the start-up creates it, on the process's analytics client.</summary>
-    public FirebaseStatisticManager()
-        : this(AnalyticsClient.Shared)
+    /// <summary>The service as the start-up creates it, on its game's analytics client.</summary>
+    public FirebaseStatisticManager(World world)
+        : this(world, world.Services.Get<AnalyticsClient>())
     {
     }
 
     /// <summary>The service on a given client (tests keep their events in a folder of their own).</summary>
-    public FirebaseStatisticManager(AnalyticsClient client)
+    public FirebaseStatisticManager(World world, AnalyticsClient client)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(client);
+        _world = world;
         _client = client;
         _name = GetType().FullName!;
     }
@@ -94,7 +96,7 @@ public class FirebaseStatisticManager : IStatisticManager
             _parameters.Add(OS_LANGUAGE, SystemLanguageName());
             _parameters.Add(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration, SESSION_DURATION_FORMAT);
             _client.LogEvent(name, _parameters);
-            World.Require().Log.Info($"[{_name}] Send statistics : [{name}] {PairsText()}");
+            _world.Log.Info($"[{_name}] Send statistics : [{name}] {PairsText()}");
         }
         catch (Exception e)
         {
@@ -102,18 +104,9 @@ public class FirebaseStatisticManager : IStatisticManager
         }
     }
 
-    private string SystemLanguageName()
-    {
-        var world = World.Require();
-        if (!ReferenceEquals(world, _languageWorld))
-        {
-            _languageName = LanguageNames.Of(world.Application.SystemLanguage);
-            _languageWorld = world;
-        }
-        return _languageName;
-    }
+    private string SystemLanguageName() => _languageName ??= LanguageNames.Of(_world.Application.SystemLanguage);
 
-    private void LogFailure(Exception e) => World.Require().Log.Error($"[{_name}] Cant send log: [{e.InnerException?.Message}]");
+    private void LogFailure(Exception e) => _world.Log.Error($"[{_name}] Cant send log: [{e.InnerException?.Message}]");
 
     /// <summary>The pairs as the log shows them, "[name, value]" one after another, in a buffer kept for the next event.</summary>
     private ReadOnlySpan<char> PairsText()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine.Storage;
 using Platform.Analytics;
 
 namespace Tamber.Statistics;
@@ -16,10 +15,10 @@ public static class StatisticReader
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
     private const string STATE = "state";
 
-    /// <summary>Prints the last <paramref name="count"/> events of the data folder; 0 when done.</summary>
-    public static int Run(int count, TextWriter output, TextWriter error)
+    /// <summary>Prints the last <paramref name="count"/> events of the data folder <paramref name="dataFolder"/>; 0 when done.</summary>
+    public static int Run(string dataFolder, int count, TextWriter output, TextWriter error)
     {
-        var folder = Path.Combine(DataPaths.PersistentDataPath, AnalyticsClient.FolderName);
+        var folder = Path.Combine(dataFolder, AnalyticsClient.FolderName);
         output.Write(Format(AnalyticsEventFile.ReadLast(folder, count), folder));
         return 0;
     }

@@ -20,7 +20,7 @@ public sealed class AttentionTextRise : Behaviour
 
     protected override void Update()
     {
-        var dt = World.Require().Time.UnscaledDeltaTime;
+        var dt = World.Time.UnscaledDeltaTime;
         _age += dt;
         if (Transform is RectTransform rect) rect.AnchoredPosition += new Vector2(0f, speed * dt);
         // Full for the first half, then fading to nothing at the end.

@@ -6,7 +6,9 @@ namespace Ui.Kit;
 
 /// <summary>
 /// A long text in a masked viewport that the player scrolls: the mouse wheel or a drag over it, the
-/// arrow and page keys, Home and End. The thumb, when there is one, shows where the view stands.
+/// arrow and page keys, Home and End (a key that already moved the keyboard focus or pressed a
+/// button, through <see cref="ScrollFocus"/> for one, is left alone). The thumb, when there is one,
+/// shows where the view stands.
 /// The text is the viewport's child, as wide as it and laid out from its top, its lines kept past the box.
 /// </summary>
 public sealed class ScrollingText : Behaviour
@@ -54,6 +56,12 @@ public sealed class ScrollingText : Behaviour
 
     public void ScrollBy(float delta) => ScrollTo(_offset + delta);
 
+    /// <summary>One view's height on, less a line so the reader keeps their place.</summary>
+    public void PageDown()
+    {
+        if (viewport is not null) ScrollBy(viewport.Rect.Height - lineStep);
+    }
+
     protected override void Update()
     {
         if (viewport is null) return;
@@ -78,6 +86,8 @@ public sealed class ScrollingText : Behaviour
             _dragging = false;
         }
 
+        var navigation = World.Ui.Navigation;
+        if (navigation.MovedThisFrame || navigation.PressedThisFrame) return;
         var page = viewport.Rect.Height - lineStep;
         if (input.GetKeyDown(Key.Down)) ScrollBy(lineStep);
         if (input.GetKeyDown(Key.Up)) ScrollBy(-lineStep);

@@ -9,6 +9,7 @@ public static class UiArt
     public const string BarBackground = "UI/bar_background";
     public const string BarFill = "UI/bar_fill";
     public const string Title = "UI/title_art";
+    public const string FocusFrame = "UI/focus_frame";
 
     public const string Pause = "UI/Icons/icon_pause";
     public const string Play = "UI/Icons/icon_play";

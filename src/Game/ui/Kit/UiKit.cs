@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Tamber.Helpers.Injectors;
 using Tamber.Localization;
 
 namespace Ui.Kit;
@@ -112,7 +113,7 @@ public static class UiKit
     }
 
     /// <summary>Shows the label's text in the player's language; its content stays the English source.</summary>
-    private static void Translated(Text text) => text.GameObject.AddComponent<TranslatedText>()._text = text;
+    private static void Translated(Text text) => UiInjector.Inject(text.GameObject.AddComponent<TranslatedText>());
 
     /// <summary>The rectangle that places a label: its holder when it has a shadow, else its own.</summary>
     public static RectTransform Box(this Text text)
@@ -131,9 +132,9 @@ public static class UiKit
 
     /// <summary>
     /// A button: a tinted picture (sliced when it has a border), a caption and, when given, an icon on
-    /// its left (or centred when there is no caption).
+    /// its left (or centred when there is no caption). A caption that code writes is not translated.
     /// </summary>
-    public static Button Button(Transform parent, string name, Sprite? art, Color tint, string caption = "", Sprite? icon = null, int fontSize = 34)
+    public static Button Button(Transform parent, string name, Sprite? art, Color tint, string caption = "", Sprite? icon = null, int fontSize = 34, bool translate = true)
     {
         var background = Image(parent, name, art, tint, raycast: true);
         background.PreserveAspect = false;
@@ -150,7 +151,7 @@ public static class UiKit
         if (caption.Length > 0)
         {
             // Translations run longer than the English: a caption shrinks rather than spill out of its button.
-            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false).BestFit(16, fontSize);
+            var label = Label(rt, "Caption", caption, fontSize, UiStyle.Ink, TextAnchor.MiddleCenter, shadow: false, translate).BestFit(16, fontSize);
             // Clear of the picture's rim, and of the icon when there is one.
             label.RectTransform.Stretch();
             label.RectTransform.OffsetMin = new Vector2(icon is not null ? IconCaptionStart : CaptionMargin, 0f);

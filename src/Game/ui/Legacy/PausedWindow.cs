@@ -13,5 +13,5 @@ public class PausedWindow : Window
         previewState = isEnable;
     }
 
-    public virtual void SetPause(bool pauseEnable) => World.Require().Time.TimeScale = pauseEnable ? 0f : 1f;
+    public virtual void SetPause(bool pauseEnable) => World.Time.TimeScale = pauseEnable ? 0f : 1f;
 }

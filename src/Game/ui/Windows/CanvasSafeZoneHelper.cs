@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Injectors;
 
 namespace Tamber.Windows.CustomComponents;
 
@@ -10,7 +11,15 @@ namespace Tamber.Windows.CustomComponents;
 /// </summary>
 public class CanvasSafeZoneHelper : CustomBehaviour
 {
-    static CanvasSafeZoneHelper() => EngineReset.Register(static () => AdBannerHeight = 0f);
+    static CanvasSafeZoneHelper()
+    {
+        EngineReset.Register(static () => AdBannerHeight = 0f);
+        // Where its references come from: the canvas and rectangle beside it, the child "Holder".
+        UiInjector.Register<CanvasSafeZoneHelper>(
+            InjectedMember.Of<CanvasSafeZoneHelper, Canvas>(nameof(_canvas), "", static c => c._canvas, static (c, v) => c._canvas = v),
+            InjectedMember.Of<CanvasSafeZoneHelper, RectTransform>(nameof(_rectTransform), "", static c => c._rectTransform, static (c, v) => c._rectTransform = v),
+            InjectedMember.Of<CanvasSafeZoneHelper, RectTransform>(nameof(_holderRectTransform), "Holder", static c => c._holderRectTransform, static (c, v) => c._holderRectTransform = v));
+    }
 
     /// <summary>Height in screen pixels of the banner last shown; 0 until one is shown.</summary>
     public static float AdBannerHeight;
@@ -25,6 +34,11 @@ public class CanvasSafeZoneHelper : CustomBehaviour
 
     protected override void Start() => CheckScreenCutout();
 
+    /// <summary>The authoring step: takes the references from the canvas and its "Holder" (a window's template calls it).</summary>
+    public void Validate() => OnEditorValidate();
+
+    protected override void OnEditorValidate() => UiInjector.Inject(this);
+
     /// <summary>
     /// Moves the holder below a top cut-out and lifts its bottom above the banner. Run when the window
     /// starts and on every show, since a banner may come up after the window was made.
@@ -32,7 +46,7 @@ public class CanvasSafeZoneHelper : CustomBehaviour
     public void CheckScreenCutout()
     {
         if (!EngineObject.IsAlive(_holderRectTransform)) return;
-        var screen = World.Require().Rendering.Screen;
+        var screen = World.Rendering.Screen;
         float height = screen.Height;
         var safe = screen.SafeArea;
         // SafeArea is y down: a cut-out at the top makes its top edge larger than 0.

@@ -31,7 +31,7 @@ public class ConfirmResetWnd : BlockingWindow
 
     private void Confirm()
     {
-        GameSettings.ResetProgress();
+        GameSettings.ResetProgress(World);
         SetActive(false);
         (GameManager.Find<IWindowManager>()?.GetActive(WindowTypes.Settings) as SettingsWnd)?.Refresh();
     }
@@ -48,6 +48,8 @@ public class ConfirmResetWnd : BlockingWindow
         parts.Window.confirm.RectTransform.Place(Bottom, new Vector2(-140f, 30f), new Vector2(250f, 80f));
         parts.Window.cancel = Button(box, "Cancel Reset Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Cancel, Sprite(UiArt.Back), 28);
         parts.Window.cancel.RectTransform.Place(Bottom, new Vector2(140f, 30f), new Vector2(250f, 80f));
+        // Keys and pads start on Cancel: clearing the progress takes a deliberate move.
+        parts.Root.AddComponent<FocusScope>().First = parts.Window.cancel;
         return WindowFrame.Finish(parts);
     }
 }

@@ -16,7 +16,7 @@ public class PausedWindow : Window
         if (isEnable == _previewState) return;
         _previewState = isEnable;
         s_freezing += isEnable ? 1 : -1;
-        World.Require().Time.TimeScale = s_freezing > 0 ? 0f : 1f;
+        World.Time.TimeScale = s_freezing > 0 ? 0f : 1f;
     }
 
     protected override void OnDestroy()

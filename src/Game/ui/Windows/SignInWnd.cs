@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
-using Scenes.LogIn;
 using Tamber;
 using Tamber.Authentication;
 using Tamber.Windows;

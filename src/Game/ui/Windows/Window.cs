@@ -1,7 +1,7 @@
-using Tamber.Helpers.Extensions;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Helpers;
+using Tamber.Helpers.Extensions;
 using Tamber.UserInput.Listeners;
 using Tamber.Windows.CustomComponents;
 
@@ -101,7 +101,7 @@ public class Window : CustomBehaviour, IBackButtonListener
         var main = _canvases[0];
         var wasEnabled = main.Enabled;
         IsActive = isEnable;
-        World.Require().Log.Info($"[{GetType().FullName}] change enabled [{wasEnabled}]=>[{isEnable}]");
+        World.Log.Info($"[{GetType().FullName}] change enabled [{wasEnabled}]=>[{isEnable}]");
         for (var i = 0; i < _canvases.Count; i++)
         {
             if (EngineObject.IsAlive(_canvases[i])) _canvases[i].Enabled = isEnable;

@@ -1,5 +1,5 @@
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Tamber.Windows;
@@ -31,10 +31,7 @@ public static class WindowFrame
         // over the whole screen, the banner strip and the buttons that stand in it included.
         if (window is not BlockingWindow) Veil(root, 0.45f).RectTransform.LocalScale = new Vector3(3f, 3f, 1f);
         var holder = Rect(root, "Holder").Stretch();
-        var safe = canvas.GameObject.AddComponent<CanvasSafeZoneHelper>();
-        safe._canvas = canvas;
-        safe._rectTransform = root;
-        safe._holderRectTransform = holder;
+        canvas.GameObject.AddComponent<CanvasSafeZoneHelper>().Validate();
         var box = Image(holder, name + " Box", Sprite(UiArt.Panel), Color.White, raycast: true);
         box.PreserveAspect = false;
         box.RectTransform.Place(Centre, Vector2.Zero, size, Centre);

@@ -12,6 +12,9 @@ public class WindowManager : IWindowManager
     private const string TemplatePath = "Windows/{0}Wnd";
 
     private readonly Dictionary<short, Window?> _loadedWindows = new();
+    private readonly World _world;
+
+    public WindowManager(World world) => _world = world ?? throw new ArgumentNullException(nameof(world));
 
     private static string FullName => typeof(WindowManager).FullName!;
 
@@ -49,20 +52,20 @@ public class WindowManager : IWindowManager
         return max;
     }
 
-    private static Window? Make(short type)
+    private Window? Make(short type)
     {
         var path = PathOf(type);
         var template = GameManager.GetController<IResourcesManager>()?.GetResource<GameObject>(path);
         if (template is null)
         {
-            World.Require().Log.Error($"[{FullName}] There is no window template at [{path}]");
+            _world.Log.Error($"[{FullName}] There is no window template at [{path}]");
             return null;
         }
         var copy = EngineObject.Instantiate(template);
         var window = copy.GetComponent<Window>() ?? copy.AddComponent<Window>();
         if (window.GetCanvases.Count == 0)
         {
-            World.Require().Log.Error($"[{FullName}] The window at [{path}] has no canvas");
+            _world.Log.Error($"[{FullName}] The window at [{path}] has no canvas");
             EngineObject.Destroy(copy);
             return null;
         }

@@ -5,9 +5,7 @@ public static class AnalyticsUploadSettings
 {
     public const string UrlVariable = "ROTFALL_ANALYTICS_URL";
 
-    /// <summary>The collector's base address, or null when none is set or the one set is no http(s) address (then a problem says so).</summary>
-    public static Uri? FromEnvironment(List<string>? problems = null) => FromEnvironment(Environment.GetEnvironmentVariable, problems);
-
+    /// <summary>The collector's base address <paramref name="read"/> gives, or null when none is set or the one set is no http(s) address (then a problem says so).</summary>
     public static Uri? FromEnvironment(Func<string, string?> read, List<string>? problems = null)
     {
         var text = read(UrlVariable)?.Trim();

@@ -1,12 +1,13 @@
-using Engine.Core;
-using Engine.Objects;
 using System.Numerics;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Hosting;
+using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Core;
+using Sessions;
 using Tamber;
 using Tamber.Advertisement;
 using Tamber.Helpers.Resources;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Objects;
@@ -18,16 +19,22 @@ public sealed class AdMobControllerTests : IDisposable
         ] }
         """;
 
-    private readonly HeadlessHost _host = new(seed: 11) { FrameSeconds = 0.1 };
-    private readonly LogCapture _log;
+    private HeadlessHost _host;
+    private LogCapture _log;
+    private LocalAdNetwork _network;
     private readonly TempFolder _assets = new();
     private readonly List<bool> _results = new();
 
-    public AdMobControllerTests()
+    public AdMobControllerTests() => Open(_assets.Path);
+
+    // A world on the given assets with the ad network the controller asks it for.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_host), nameof(_log), nameof(_network))]
+    private void Open(string assets)
     {
+        _host = new HeadlessHost(new WorldOptions { Seed = 11, AssetRoot = assets }) { FrameSeconds = 0.1 };
         _log = new LogCapture(_host.World);
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f };
-        _host.World.Assets.Root = _assets.Path;
+        _network = new LocalAdNetwork(_host.World, new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f });
+        _host.World.Services.Add(_network);
     }
 
     public void Dispose()
@@ -52,7 +59,7 @@ public sealed class AdMobControllerTests : IDisposable
     private void RunUntilLoaded()
     {
         _host.Step();
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.PendingLoads == 0 && AdMobController.IsRewardedReady, 100));
+        Assert.True(_host.RunUntil(() => _network.PendingLoads == 0 && AdMobController.IsRewardedReady, 100));
     }
 
     private IEnumerable<string> ControllerLines()
@@ -62,17 +69,17 @@ public sealed class AdMobControllerTests : IDisposable
     public void Start_reads_the_ids_starts_the_network_and_makes_the_ads_two_seconds_later()
     {
         var controller = StartController();
-        Assert.Equal("app/legacy", LocalAdNetwork.ApplicationId);
+        Assert.Equal("app/legacy", _network.ApplicationId);
         Assert.True(controller.IsActive);
 
         controller.HideBanner();
         Assert.Equal(new[] { "[AdMobController] Try to hide BANNER, but it is NULL" }, _log.Errors);
-        Assert.Empty(LocalAdNetwork.Banners);
+        Assert.Empty(_network.Banners);
 
         _host.RunFor(2.05);
-        var banner = Assert.Single(LocalAdNetwork.Banners);
+        var banner = Assert.Single(_network.Banners);
         Assert.Equal(("unit/legacy-banner", new AdSize(320, 50), AdPosition.BottomLeft, false), (banner.UnitId, banner.Size, banner.Position, banner.IsVisible));
-        Assert.Equal("unit/legacy-video", LocalAdNetwork.RewardedVideo.UnitId);
+        Assert.Equal("unit/legacy-video", _network.RewardedVideo.UnitId);
 
         RunUntilLoaded();
         Assert.Equal(new[] { "BannerOnAdLoaded", "InterstitialOnAdLoaded", "RewardedOnAdLoaded" }, ControllerLines());
@@ -93,13 +100,13 @@ public sealed class AdMobControllerTests : IDisposable
         RunUntilLoaded();
 
         controller.ShowReward(_results.Add);
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
+        Assert.True(_host.RunUntil(() => _network.TopAd is { State: FullScreenAdState.Open }, 10));
         if (closeEarly)
         {
             _host.RunFor(closeAfter);
-            LocalAdNetwork.TopAd!.Close();
+            _network.TopAd!.Close();
         }
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0, 100));
+        Assert.True(_host.RunUntil(() => _network.OpenAds.Count == 0, 100));
         _host.Step();
 
         Assert.Equal(expected, _results);
@@ -119,8 +126,8 @@ public sealed class AdMobControllerTests : IDisposable
         for (var showing = 1; showing <= 3; showing++)
         {
             controller.ShowReward(_results.Add);
-            Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
-            Assert.True(_host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0, 100));
+            Assert.True(_host.RunUntil(() => _network.TopAd is { State: FullScreenAdState.Open }, 10));
+            Assert.True(_host.RunUntil(() => _network.OpenAds.Count == 0, 100));
             RunUntilLoaded();
             Assert.Equal(Enumerable.Repeat(true, showing), _results);
         }
@@ -133,10 +140,10 @@ public sealed class AdMobControllerTests : IDisposable
         var controller = StartController();
         _host.RunFor(2.05);
         RunUntilLoaded();
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        _network.Settings = _network.Settings with { FillRate = 0f };
 
         controller.ShowReward(_results.Add);
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0 && _results.Count == 1, 200));
+        Assert.True(_host.RunUntil(() => _network.OpenAds.Count == 0 && _results.Count == 1, 200));
         _host.RunFor(1);
 
         Assert.Equal(new[] { true, false }, _results);
@@ -146,7 +153,7 @@ public sealed class AdMobControllerTests : IDisposable
     [Fact]
     public void ShowReward_with_nothing_loaded_keeps_the_callback_and_shows_nothing()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        _network.Settings = _network.Settings with { FillRate = 0f };
         var controller = StartController();
         _host.RunFor(2.05);
         _host.RunFor(1);
@@ -156,7 +163,7 @@ public sealed class AdMobControllerTests : IDisposable
         controller.ShowInterstitially();
         _host.Step(5);
 
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_network.OpenAds);
         Assert.Empty(_results);
         Assert.Empty(_log.Errors);
     }
@@ -169,25 +176,25 @@ public sealed class AdMobControllerTests : IDisposable
         RunUntilLoaded();
 
         controller.ShowInterstitially();
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
-        var first = LocalAdNetwork.TopAd!.Source;
-        LocalAdNetwork.TopAd.Close();
+        Assert.True(_host.RunUntil(() => _network.TopAd is { State: FullScreenAdState.Open }, 10));
+        var first = _network.TopAd!.Source;
+        _network.TopAd.Close();
         RunUntilLoaded();
         controller.ShowInterstitially();
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
-        Assert.NotSame(first, LocalAdNetwork.TopAd!.Source);
-        LocalAdNetwork.TopAd.Close();
+        Assert.True(_host.RunUntil(() => _network.TopAd is { State: FullScreenAdState.Open }, 10));
+        Assert.NotSame(first, _network.TopAd!.Source);
+        _network.TopAd.Close();
 
         controller.ShowBanner();
-        var oldBanner = LocalAdNetwork.Banners[0];
+        var oldBanner = _network.Banners[0];
         oldBanner.Click();
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.TopAd is { Kind: FullScreenAdKind.BannerLanding, State: FullScreenAdState.Open }, 10));
-        LocalAdNetwork.TopAd!.Close();
+        Assert.True(_host.RunUntil(() => _network.TopAd is { Kind: FullScreenAdKind.BannerLanding, State: FullScreenAdState.Open }, 10));
+        _network.TopAd!.Close();
         _host.Step(2);
 
-        Assert.Equal(2, LocalAdNetwork.Banners.Count);
+        Assert.Equal(2, _network.Banners.Count);
         Assert.False(oldBanner.IsVisible);
-        Assert.False(LocalAdNetwork.Banners[1].IsVisible);
+        Assert.False(_network.Banners[1].IsVisible);
         Assert.Empty(_log.Errors);
     }
 
@@ -200,7 +207,7 @@ public sealed class AdMobControllerTests : IDisposable
         _host.RunFor(3);
 
         Assert.True(EngineObject.IsAlive(controller));
-        Assert.Single(LocalAdNetwork.Banners);
+        Assert.Single(_network.Banners);
     }
 
     [Theory]
@@ -222,8 +229,8 @@ public sealed class AdMobControllerTests : IDisposable
         Assert.StartsWith("[AdMobController] The ad id file [Ads/prod_adsids] cannot be used: " + reason, error);
         Assert.False(controller.IsActive);
         Assert.True(EngineObject.IsAlive(controller));
-        Assert.False(LocalAdNetwork.IsInitialized);
-        Assert.Empty(LocalAdNetwork.Banners);
+        Assert.False(_network.IsInitialized);
+        Assert.Empty(_network.Banners);
         Assert.False(AdMobController.IsRewardedReady);
 
         controller.HideBanner();
@@ -233,12 +240,13 @@ public sealed class AdMobControllerTests : IDisposable
     [Fact]
     public void The_shipped_id_file_turns_the_controller_on()
     {
-        _host.World.Assets.Root = Path.Combine(AppContext.BaseDirectory, "Resources");
+        _host.Dispose();
+        Open(Path.Combine(AppContext.BaseDirectory, "Resources"));
         var controller = StartController(null);
 
         Assert.True(controller.IsActive);
         Assert.Empty(_log.Errors);
-        Assert.False(string.IsNullOrWhiteSpace(LocalAdNetwork.ApplicationId));
+        Assert.False(string.IsNullOrWhiteSpace(_network.ApplicationId));
     }
 
     [Fact]
@@ -249,9 +257,9 @@ public sealed class AdMobControllerTests : IDisposable
         RunUntilLoaded();
 
         AdMobController.GPSManagerOnauthanticated(false);
-        Assert.Single(LocalAdNetwork.Banners);
+        Assert.Single(_network.Banners);
         AdMobController.GPSManagerOnauthanticated(true);
-        Assert.Equal(2, LocalAdNetwork.Banners.Count);
-        Assert.False(LocalAdNetwork.Banners[0].IsVisible);
+        Assert.Equal(2, _network.Banners.Count);
+        Assert.False(_network.Banners[0].IsVisible);
     }
 }

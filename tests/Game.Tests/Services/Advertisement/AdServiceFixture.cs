@@ -22,12 +22,16 @@ internal sealed class AdServiceFixture : IDisposable
     {
         Host = new HeadlessHost(seed) { FrameSeconds = 0.1 };
         Log = new LogCapture(Host.World);
-        LocalAdNetwork.Settings = settings ?? new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f };
+        Network = new LocalAdNetwork(Host.World, settings ?? new AdNetworkSettings { LoadDelaySeconds = 0.3f, VideoSeconds = 2f, EndCardSeconds = 0.5f });
+        Host.World.Services.Add(Network);
         Resources.Add(AdApplicationIds.RESOURCES_PATH, AdApplicationIds.Create(AppId, "app/ios"));
         GameManager.AddManager(typeof(IResourcesManager), Resources, true);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The ad network the world was given, the one the service's builders use.</summary>
+    public LocalAdNetwork Network { get; }
 
     public LogCapture Log { get; }
 
@@ -46,13 +50,13 @@ internal sealed class AdServiceFixture : IDisposable
     /// <summary>The service with the production builder, as the start-up makes it.</summary>
     public AdvertisementManager Start()
     {
-        Service = new AdvertisementManager();
+        Service = new AdvertisementManager(Host.World);
         return Service;
     }
 
-    public AdvertisementManager StartWith(Func<IAdvertisementBuilder> builder)
+    public AdvertisementManager StartWith(Func<LocalAdNetwork, IAdvertisementBuilder> builder)
     {
-        Service = new AdvertisementManager(builder);
+        Service = new AdvertisementManager(Host.World, () => builder(Network));
         return Service;
     }
 
@@ -60,18 +64,18 @@ internal sealed class AdServiceFixture : IDisposable
     public void SettleLoads()
     {
         Host.Step();
-        Assert.True(Host.RunUntil(() => LocalAdNetwork.PendingLoads == 0, 1000));
+        Assert.True(Host.RunUntil(() => Network.PendingLoads == 0, 1000));
         Host.Step();
     }
 
     /// <summary>Steps until the network has nothing on screen (a watched video closes by itself).</summary>
-    public void RunUntilNothingOpen(int maxFrames = 1000) => Assert.True(Host.RunUntil(() => LocalAdNetwork.OpenAds.Count == 0, maxFrames));
+    public void RunUntilNothingOpen(int maxFrames = 1000) => Assert.True(Host.RunUntil(() => Network.OpenAds.Count == 0, maxFrames));
 
     /// <summary>Opens the full-screen showing asked for and returns it.</summary>
     public FullScreenAd NextOpened()
     {
-        Assert.True(Host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 10));
-        return LocalAdNetwork.TopAd!;
+        Assert.True(Host.RunUntil(() => Network.TopAd is { State: FullScreenAdState.Open }, 10));
+        return Network.TopAd!;
     }
 
     public void Dispose() => Host.Dispose();

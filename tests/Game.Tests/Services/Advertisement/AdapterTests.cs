@@ -46,7 +46,7 @@ public sealed class AdapterTests : IDisposable
     [InlineData(AdvertisementType.reward, 0f, new[] { "failed:No fill" })]
     public void The_first_load_reports_after_construction_with_the_kinds_events(AdvertisementType type, float fill, string[] expected)
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = fill };
+        _f.Network.Settings = _f.Network.Settings with { FillRate = fill };
         var ad = Listen(Build(type, "unit/x"));
         Assert.False(ad.IsLoadedAndReady());
 
@@ -57,18 +57,47 @@ public sealed class AdapterTests : IDisposable
         Assert.Equal(fill > 0f ? null : "No fill", ad.GetLastFailureMessage());
     }
 
-    private static IAdvertisement Build(AdvertisementType type, string key) => type switch
+    [Theory]
+    [InlineData(AdvertisementType.banner)]
+    [InlineData(AdvertisementType.interstitial)]
+    [InlineData(AdvertisementType.reward)]
+    public void A_failed_load_is_tried_again_after_a_pause_that_doubles_up_to_a_minute_and_starts_over_after_a_load(AdvertisementType type)
     {
-        AdvertisementType.banner => AdMobAdvertisementBuilder.BuildBanner(key),
-        AdvertisementType.interstitial => AdMobAdvertisementBuilder.BuildInterstitial(key),
-        _ => AdMobAdvertisementBuilder.BuildReward(key),
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f, LoadDelaySeconds = 0.3f };
+        var ad = Build(type, "unit/x");
+        var failedAt = new List<double>();
+        ad.onAdFailedToLoad += _ => failedAt.Add(_f.Host.World.Time.RealtimeSinceStartupDouble);
+
+        _f.Host.RunFor(2 + 4 + 8 + 16 + 32 + 60 + 60 + 10);
+
+        var pauses = failedAt.Zip(failedAt.Skip(1), (a, b) => b - a - 0.3).ToArray();
+        Assert.Equal(new[] { 2.0, 4, 8, 16, 32, 60, 60 }, pauses.Select(p => Math.Round(p)).ToArray());
+
+        // The network fills again: the next try loads, and a later failure waits the first pause again.
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 1f };
+        Assert.True(_f.Host.RunUntil(ad.IsLoadedAndReady, 10 * 70));
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        failedAt.Clear();
+        // Shown and closed: the load after the close fails, and the pauses begin again from the first.
+        ad.Show();
+        if (type == AdvertisementType.banner) _f.Network.Banners[0].Click();
+        _f.NextOpened().Close();
+        _f.Host.RunFor(0.3 + 2 + 4 + 3);
+        Assert.Equal(new[] { 2.0, 4 }, failedAt.Zip(failedAt.Skip(1), (a, b) => Math.Round(b - a - 0.3)).ToArray());
+    }
+
+    private IAdvertisement Build(AdvertisementType type, string key) => type switch
+    {
+        AdvertisementType.banner => AdMobAdvertisementBuilder.BuildBanner(_f.Network, key),
+        AdvertisementType.interstitial => AdMobAdvertisementBuilder.BuildInterstitial(_f.Network, key),
+        _ => AdMobAdvertisementBuilder.BuildReward(_f.Network, key),
     };
 
     [Fact]
     public void A_banner_loads_hidden_shows_with_its_height_and_stays_ready_when_forced_closed()
     {
-        var banner = AdMobAdvertisementBuilder.BuildBanner("unit/b");
-        var view = Assert.Single(LocalAdNetwork.Banners);
+        var banner = AdMobAdvertisementBuilder.BuildBanner(_f.Network, "unit/b");
+        var view = Assert.Single(_f.Network.Banners);
         Assert.False(view.IsVisible);
         Assert.Equal(AdSize.Standard, view.Size);
         Assert.Equal(AdPosition.BottomLeft, view.Position);
@@ -94,12 +123,12 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void A_tapped_banner_is_not_ready_until_the_load_after_coming_back()
     {
-        var banner = Listen(AdMobAdvertisementBuilder.BuildBanner("unit/b"));
+        var banner = Listen(AdMobAdvertisementBuilder.BuildBanner(_f.Network, "unit/b"));
         _f.SettleLoads();
         banner.Show();
         TakeEvents();
 
-        LocalAdNetwork.Banners[0].Click();
+        _f.Network.Banners[0].Click();
         var page = _f.NextOpened();
         Assert.Equal(new[] { "opening", "started" }, TakeEvents());
         Assert.False(banner.IsLoadedAndReady());
@@ -116,14 +145,14 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void SetSize_applies_to_the_next_view_and_HideBanner_hides_the_current_one()
     {
-        var banner = (AdMobBanner)AdMobAdvertisementBuilder.BuildBanner("unit/b");
+        var banner = (AdMobBanner)AdMobAdvertisementBuilder.BuildBanner(_f.Network, "unit/b");
         banner.SetSize(300, 40);
         _f.SettleLoads();
         banner.Show();
 
         banner.HideBanner();
 
-        var view = Assert.Single(LocalAdNetwork.Banners);
+        var view = Assert.Single(_f.Network.Banners);
         Assert.False(view.IsVisible);
         Assert.Equal(AdSize.Standard, view.Size);
     }
@@ -131,7 +160,7 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void An_interstitial_opens_closes_with_success_and_loads_again()
     {
-        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial("unit/i"));
+        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial(_f.Network, "unit/i"));
         _f.SettleLoads();
         TakeEvents();
 
@@ -155,15 +184,15 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void Show_of_an_interstitial_with_nothing_loaded_shows_nothing_and_raises_nothing()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
-        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial("unit/i"));
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        var ad = Listen(AdMobAdvertisementBuilder.BuildInterstitial(_f.Network, "unit/i"));
         _f.SettleLoads();
         TakeEvents();
 
         Assert.Same(ad, ad.Show());
         _f.Host.Step(5);
 
-        Assert.Empty(LocalAdNetwork.OpenAds);
+        Assert.Empty(_f.Network.OpenAds);
         Assert.Empty(TakeEvents());
         Assert.Equal("InterstitialOnAdFailedToLoad\nNo fill", Assert.Single(AdapterLines("AdMobInterstitial")));
     }
@@ -173,7 +202,7 @@ public sealed class AdapterTests : IDisposable
     [InlineData(-1.0, true, new[] { "opening", "started", "completed", "rewarded:rewardx1", "closed" })]
     public void A_rewarded_video_succeeds_only_when_watched_to_its_end_and_loads_again_at_close(double closeAfter, bool success, string[] expected)
     {
-        var ad = Listen(AdMobAdvertisementBuilder.BuildReward("unit/v"));
+        var ad = Listen(AdMobAdvertisementBuilder.BuildReward(_f.Network, "unit/v"));
         _f.SettleLoads();
         TakeEvents();
 
@@ -190,7 +219,7 @@ public sealed class AdapterTests : IDisposable
 
         Assert.Equal(expected, TakeEvents());
         Assert.Equal(success, ad.IsSuccess());
-        Assert.Equal(1, LocalAdNetwork.PendingLoads);
+        Assert.Equal(1, _f.Network.PendingLoads);
         _f.SettleLoads();
         Assert.True(ad.IsLoadedAndReady());
         ad.Show();
@@ -200,8 +229,8 @@ public sealed class AdapterTests : IDisposable
     [Fact]
     public void Two_rewarded_adapters_share_the_one_video_and_both_hear_its_reports()
     {
-        var a = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward("unit/a");
-        var b = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward("unit/b");
+        var a = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward(_f.Network, "unit/a");
+        var b = (AdMobRewarded)AdMobAdvertisementBuilder.BuildReward(_f.Network, "unit/b");
         var heard = new List<string>();
         a.onAdClosed += _ => heard.Add("a:closed");
         b.onAdClosed += _ => heard.Add("b:closed");
@@ -217,7 +246,7 @@ public sealed class AdapterTests : IDisposable
 
         Assert.Equal(new[] { "a:closed", "b:closed" }, heard);
         Assert.True(a.IsSuccess());
-        Assert.Equal(2, LocalAdNetwork.PendingLoads);
+        Assert.Equal(2, _f.Network.PendingLoads);
         Assert.Equal(2, AdapterLines("AdMobRewarded").Count(l => l == "RewardOnAdCompleted"));
     }
 
@@ -225,7 +254,7 @@ public sealed class AdapterTests : IDisposable
     public void The_adapter_line_carries_the_real_time_since_start()
     {
         _f.Host.Step(20);
-        AdMobAdvertisementBuilder.BuildInterstitial("unit/i").ForceClose();
+        AdMobAdvertisementBuilder.BuildInterstitial(_f.Network, "unit/i").ForceClose();
 
         var line = Assert.Single(_f.Log.Infos, l => l.EndsWith(":: Cant be closed", StringComparison.Ordinal));
         var seconds = _f.Host.World.Time.RealtimeSinceStartup.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -27,12 +27,12 @@ public sealed class AdvertisementManagerTests : IDisposable
 
         Assert.Contains($"[{Me}] Was inited with [5] ads configs", _f.Log.Infos);
         Assert.Contains("[Tamber.Advertisement.GoogleAdMob.AdMobAdvertisementBuilder] Was inited!", _f.Log.Infos);
-        Assert.Equal(AdServiceFixture.AppId, LocalAdNetwork.ApplicationId);
+        Assert.Equal(AdServiceFixture.AppId, _f.Network.ApplicationId);
         var wrong = _f.Log.Errors.Where(e => e.Contains("WRONG settings!")).ToList();
         Assert.Equal(2, wrong.Count);
         Assert.EndsWith("[Tamber.Advertisement.GoogleAdMob.AdMobAdvertisementBuilder] Get conf [77] with WRONG settings! [Type == native]", wrong[0]);
         Assert.EndsWith("Get conf [78] with WRONG settings! [Type == appid]", wrong[1]);
-        Assert.Single(LocalAdNetwork.Banners);
+        Assert.Single(_f.Network.Banners);
 
         _f.SettleLoads();
         Assert.True(service.IsAdvertisementReady(AdvertisementType.banner));
@@ -96,7 +96,7 @@ public sealed class AdvertisementManagerTests : IDisposable
     }
 
     [Fact]
-    public void Each_unready_answer_writes_one_error_line()
+    public void Each_kind_and_id_found_unready_writes_one_error_line()
     {
         _f.Config("video", AdvertisementType.reward, id: 9);
         var service = _f.Start();
@@ -111,6 +111,33 @@ public sealed class AdvertisementManagerTests : IDisposable
             $"[{Me}] Failure to show [9] ads. No one ready ads.",
             $"[{Me}] Failure to show [banner] ads. No one ready ads.",
         }, _f.Log.Errors);
+    }
+
+    [Fact]
+    public void An_outage_is_told_once_however_often_it_is_asked_and_the_next_one_again()
+    {
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        _f.Config("video", AdvertisementType.reward);
+        var service = _f.Start();
+        string[] Told() => _f.Log.Errors.Where(e => e == $"[{Me}] Failure to show [reward] ads. No one ready ads.").ToArray();
+
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+            service.Show(AdvertisementType.reward, Record);
+            _f.Host.RunFor(3);
+        }
+        Assert.Single(Told());
+
+        // The network fills again: the video loads at its next try, and the next outage is told anew.
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 1f };
+        Assert.True(_f.Host.RunUntil(() => service.IsAdvertisementReady(AdvertisementType.reward), 10 * 70));
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
+        service.Show(AdvertisementType.reward, Record);
+        _f.RunUntilNothingOpen();
+        Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+        Assert.False(service.IsAdvertisementReady(AdvertisementType.reward));
+        Assert.Equal(2, Told().Length);
     }
 
     [Fact]
@@ -131,7 +158,7 @@ public sealed class AdvertisementManagerTests : IDisposable
             _f.Host.Step();
             Assert.Null(service.Show(AdvertisementType.interstitial, Record));
 
-            while (LocalAdNetwork.TopAd is { } open)
+            while (_f.Network.TopAd is { } open)
             {
                 open.Close();
                 _f.Host.Step();
@@ -157,7 +184,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         var second = service.Show(AdvertisementType.banner, s => calls.Add("second:" + s));
         Assert.Same(first, second);
 
-        var view = Assert.Single(LocalAdNetwork.Banners);
+        var view = Assert.Single(_f.Network.Banners);
         Assert.True(view.IsShowingAd);
         view.Click();
         _f.NextOpened().Close();
@@ -170,7 +197,7 @@ public sealed class AdvertisementManagerTests : IDisposable
     [Fact]
     public void A_close_with_no_pending_callback_only_writes_the_close_line()
     {
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
         _f.Config("inter", AdvertisementType.interstitial);
         _f.Start();
         _f.SettleLoads();
@@ -191,7 +218,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         {
             service.Show(42, Record);
             Assert.Equal("unit/first", _f.NextOpened().UnitId);
-            LocalAdNetwork.TopAd!.Close();
+            _f.Network.TopAd!.Close();
             _f.SettleLoads();
         }
 
@@ -200,7 +227,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         {
             service.Show(AdvertisementType.interstitial, Record);
             byKind.Add(_f.NextOpened().UnitId);
-            LocalAdNetwork.TopAd!.Close();
+            _f.Network.TopAd!.Close();
             _f.SettleLoads();
         }
         Assert.Equal(new HashSet<string> { "unit/first", "unit/second" }, byKind);
@@ -219,7 +246,7 @@ public sealed class AdvertisementManagerTests : IDisposable
             calls.Add("first");
             service.Show(AdvertisementType.banner, _ => calls.Add("again"));
         });
-        var view = LocalAdNetwork.Banners[0];
+        var view = _f.Network.Banners[0];
         for (var i = 0; i < 2; i++)
         {
             view.Click();
@@ -240,7 +267,7 @@ public sealed class AdvertisementManagerTests : IDisposable
         _f.SettleLoads();
         Assert.Equal($"[{Me}] Show debug info. [ads_id == last_failure_msg]\n[1 == LOADED&READY]\n[2 == LOADED&READY]", service.GetDebugInfo());
 
-        LocalAdNetwork.Settings = LocalAdNetwork.Settings with { FillRate = 0f };
+        _f.Network.Settings = _f.Network.Settings with { FillRate = 0f };
         service.Show(1, Record);
         _f.NextOpened().Close();
         _f.SettleLoads();
@@ -251,10 +278,10 @@ public sealed class AdvertisementManagerTests : IDisposable
     public void The_test_builder_leaves_the_network_alone_and_builds_on_the_sample_units()
     {
         _f.Config("inter", AdvertisementType.interstitial, key: "unit/ignored").Config("odd", AdvertisementType.ERROR, id: 3);
-        var service = _f.StartWith(static () => new TestAdMobAdvertisementBuilder());
+        var service = _f.StartWith(static network => new TestAdMobAdvertisementBuilder(network));
         _f.SettleLoads();
 
-        Assert.False(LocalAdNetwork.IsInitialized);
+        Assert.False(_f.Network.IsInitialized);
         Assert.Contains("[Tamber.Advertisement.GoogleAdMob.TestAdMobAdvertisementBuilder] Was inited!", _f.Log.Infos);
         Assert.Contains(_f.Log.Errors, e => e.EndsWith("[AdMobAdvertisementBuilder] Get conf [3] with WRONG settings! [Type == ERROR]"));
         service.Show(AdvertisementType.interstitial, Record);

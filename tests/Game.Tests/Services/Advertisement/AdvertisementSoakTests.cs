@@ -44,7 +44,7 @@ public sealed class AdvertisementSoakTests
             var random = f.Host.World.Random;
             var completedReports = 0;
             var sessionWatched = 0;
-            LocalAdNetwork.RewardedVideo.Completed += (_, _) => completedReports++;
+            f.Network.RewardedVideo.Completed += (_, _) => completedReports++;
             var unreadyInARow = 0;
 
             while (showings < Showings && unreadyInARow < 4)
@@ -69,8 +69,8 @@ public sealed class AdvertisementSoakTests
                 Assert.NotNull(shown);
                 Assert.Empty(outcomes);
 
-                Assert.True(f.Host.RunUntil(() => LocalAdNetwork.TopAd is { State: FullScreenAdState.Open }, 2));
-                var video = LocalAdNetwork.TopAd!;
+                Assert.True(f.Host.RunUntil(() => f.Network.TopAd is { State: FullScreenAdState.Open }, 2));
+                var video = f.Network.TopAd!;
                 Assert.Equal(FullScreenAdKind.RewardedVideo, video.Kind);
                 if (random.Value < 0.5f)
                 {
@@ -110,7 +110,7 @@ public sealed class AdvertisementSoakTests
         var rewards = 0;
         var refusals = 0;
         var videos = 0;
-        LocalAdNetwork.RewardedVideo.Completed += (_, _) => videos++;
+        f.Network.RewardedVideo.Completed += (_, _) => videos++;
 
         for (var round = 0; round < 50; round++)
         {
@@ -141,9 +141,9 @@ public sealed class AdvertisementSoakTests
             Assert.Equal(new[] { false }, outcomes);
             return 0;
         }
-        Assert.True(f.Host.RunUntil(() => LocalAdNetwork.TopAd is { Kind: FullScreenAdKind.Interstitial, State: FullScreenAdState.Open }, 2));
+        Assert.True(f.Host.RunUntil(() => f.Network.TopAd is { Kind: FullScreenAdKind.Interstitial, State: FullScreenAdState.Open }, 2));
         f.Host.RunFor(random.Range(0f, 0.5f));
-        LocalAdNetwork.TopAd!.Close();
+        f.Network.TopAd!.Close();
         Assert.True(f.Host.RunUntil(() => outcomes.Count > 0, 2));
         f.Host.Step(2);
         Assert.Equal(new[] { true }, outcomes);

@@ -12,11 +12,9 @@ public sealed class AdvertisementStartupTests
     [Fact]
     public void The_start_up_table_registers_the_advertisement_service_under_its_interface()
     {
-        using var host = new HeadlessHost();
-        LocalAdNetwork.Settings = new AdNetworkSettings();
-        GameAssetTypes.RegisterAll(host.World.Assets.ConfigTypes);
+        using var game = Game.Tests.Support.TestGame.Bare();
         new GameObject("start").AddComponent<GameInitializer>();
-        host.Step(12);
+        game.Headless.Step(12);
 
         Assert.IsType<AdvertisementManager>(GameManager.GetController<IAdvertisementManager>());
     }

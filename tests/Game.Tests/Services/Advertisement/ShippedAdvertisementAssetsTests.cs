@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Game.Tests.Core;
 using Platform.Ads;
+using Sessions;
 using Tamber;
 using Tamber.Advertisement;
 using Tamber.Helpers.Resources;
@@ -9,18 +10,20 @@ namespace Game.Tests.Services.Advertisement;
 
 public sealed class ShippedAdvertisementAssetsTests : IDisposable
 {
-    private readonly HeadlessHost _host = new() { FrameSeconds = 0.1 };
+    private readonly GameSession _game;
+    private readonly HeadlessHost _host;
     private readonly LogCapture _log;
 
     public ShippedAdvertisementAssetsTests()
     {
+        _game = Game.Tests.Support.TestGame.Bare(change: o => o with { Ads = new AdNetworkSettings { LoadDelaySeconds = 0.2f } });
+        _host = _game.Headless;
+        _host.FrameSeconds = 0.1;
         _log = new LogCapture(_host.World);
-        GameAssetTypes.RegisterAll(_host.World.Assets.ConfigTypes);
-        LocalAdNetwork.Settings = new AdNetworkSettings { LoadDelaySeconds = 0.2f };
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(_host.World), true);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_shipped_units_cover_every_kind_the_game_shows_with_distinct_ids_and_unit_ids()
@@ -45,12 +48,12 @@ public sealed class ShippedAdvertisementAssetsTests : IDisposable
     [Fact]
     public void The_service_over_the_shipped_assets_starts_the_network_and_has_every_kind_ready()
     {
-        var service = new AdvertisementManager();
-        Assert.True(_host.RunUntil(() => LocalAdNetwork.PendingLoads == 0, 100));
+        var service = new AdvertisementManager(_host.World);
+        Assert.True(_host.RunUntil(() => _game.Ads.PendingLoads == 0, 100));
         _host.Step();
 
         Assert.Empty(_log.Errors);
-        Assert.True(LocalAdNetwork.IsInitialized);
+        Assert.True(_game.Ads.IsInitialized);
         Assert.True(service.IsAdvertisementReady(AdvertisementType.banner));
         Assert.True(service.IsAdvertisementReady(AdvertisementType.interstitial));
         Assert.True(service.IsAdvertisementReady(AdvertisementType.reward));

@@ -24,14 +24,15 @@ public sealed class SignInFixture : IDisposable
 
     public SignInFixture(AuthServiceSettings? auth = null, GameAccountsSettings? games = null, bool start = true)
     {
-        Host = new HeadlessHost(new Engine.Core.WorldOptions { PreferencesFolder = _data.Path });
+        Host = new HeadlessHost(new Engine.Core.WorldOptions { DataFolder = _data.Path });
         Log = new LogCapture(Host.World);
-        Analytics = new AnalyticsClient(new AnalyticsClientOptions { Folder = _data.Combine(AnalyticsClient.FolderName) });
-        Auth = LocalAuthService.Create(_data.Combine("auth/users.json"), auth ?? new AuthServiceSettings { DelaySeconds = 0.1f });
-        LocalGameAccounts.Settings = games ?? new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0.1f };
-        Save = new PreservationManager();
+        var world = Host.World;
+        Analytics = new AnalyticsClient(new AnalyticsClientOptions { Folder = _data.Combine(AnalyticsClient.FolderName), UtcNow = () => world.Time.UtcNow, Warn = world.Log.Warning });
+        Auth = new LocalAuth(world, auth ?? new AuthServiceSettings { DelaySeconds = 0.1f });
+        Games = new LocalGameAccounts(world, games ?? new GameAccountsSettings { Outcome = AccountDialogOutcome.Success, DelaySeconds = 0.1f });
+        Save = new PreservationManager(world);
         GameManager.AddManager(typeof(IPreservationManager), Save, true);
-        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(), true);
+        GameManager.AddManager(typeof(IResourcesManager), new ResourcesManager(world), true);
         if (start) Start();
     }
 
@@ -43,6 +44,9 @@ public sealed class SignInFixture : IDisposable
 
     public LocalAuth Auth { get; }
 
+    /// <summary>The game services' client with the fixture's settings.</summary>
+    public LocalGameAccounts Games { get; }
+
     public PreservationManager Save { get; }
 
     public AuthenticationController Controller { get; private set; } = null!;
@@ -53,7 +57,7 @@ public sealed class SignInFixture : IDisposable
 
     public void Start()
     {
-        Controller = new AuthenticationController(Auth, Analytics);
+        Controller = new AuthenticationController(Host.World, Auth, Games, Analytics);
         Manager = new AuthenticationManager(Controller);
         GameManager.AddManager(typeof(IAuthenticationManager), Manager, true);
         Settle();
@@ -66,14 +70,14 @@ public sealed class SignInFixture : IDisposable
         {
             Host.Step();
             // An answer may be on its way from a worker thread.
-            Assert.True(LocalAuthService.WaitForAnswers(TimeSpan.FromSeconds(5), Auth));
+            Assert.True(Auth.WaitForAnswers(TimeSpan.FromSeconds(5)));
             if (IsQuiet()) return;
         }
         Assert.Fail("The sign-in never settled");
     }
 
     private bool IsQuiet()
-        => !Controller.IsWaitingForAnswer || LocalGameAccounts.DialogState == AccountDialogState.Asking;
+        => !Controller.IsWaitingForAnswer || Games.DialogState == AccountDialogState.Asking;
 
     /// <summary>The records as the save store holds them.</summary>
     public List<AuthData> Stored() => Save.Load<SerializedList<AuthData>>("")?.Items ?? new List<AuthData>();

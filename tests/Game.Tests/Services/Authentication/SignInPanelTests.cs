@@ -1,8 +1,8 @@
 using Engine.Objects;
 using Platform.GameAccounts;
-using Scenes.LogIn;
 using Tamber.Authentication;
 using Ui.Kit;
+using Ui.Windows;
 using static Tamber.Authentication.Platforms;
 
 namespace Game.Tests.Services.Authentication;
@@ -119,7 +119,7 @@ public sealed class SignInPanelTests
         Widget(panel)._button!.OnClick.Invoke();
 
         panel.GameObject.SetActive(false);
-        Assert.True(LocalGameAccounts.Answer(signIn));
+        Assert.True(f.Games.Answer(signIn));
         f.Settle();
         panel.GameObject.SetActive(true);
         f.Host.Step();

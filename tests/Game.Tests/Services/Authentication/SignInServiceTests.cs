@@ -67,12 +67,12 @@ public sealed class SignInServiceTests
         var lines = f.Log.Lines.Count;
         f.Manager.SignIn(PlatformTypes.PlayGames);
         f.Settle();
-        Assert.Equal(AccountDialogState.Hidden, LocalGameAccounts.DialogState);
+        Assert.Equal(AccountDialogState.Hidden, f.Games.DialogState);
         Assert.Equal(lines, f.Log.Lines.Count);
 
         f.Manager.SignOut(PlatformTypes.PlayGames);
         Assert.False(Assert.Single(f.Stored()).IsSignedIn);
-        Assert.False(LocalGameAccounts.IsAuthenticated);
+        Assert.False(f.Games.IsAuthenticated);
     }
 
     public static TheoryData<AccountDialogOutcome, bool, bool> Failures => new()
@@ -176,11 +176,11 @@ public sealed class SignInServiceTests
         f.Host.Step(3);
         f.Manager.SignIn(PlatformTypes.PlayGames);
         f.Host.Step(3);
-        Assert.Equal(AccountDialogState.Asking, LocalGameAccounts.DialogState);
+        Assert.Equal(AccountDialogState.Asking, f.Games.DialogState);
         Assert.Single(f.Lines("is already waiting for its answer"));
 
-        LocalGameAccounts.DialogAccount = "Second";
-        Assert.True(LocalGameAccounts.Answer(signIn: true));
+        f.Games.DialogAccount = "Second";
+        Assert.True(f.Games.Answer(signIn: true));
         f.Settle();
 
         Assert.Single(f.Lines("Save data: [[PlayGames=True]]"));
@@ -191,7 +191,7 @@ public sealed class SignInServiceTests
     public void The_fake_controller_only_marks_the_records_and_saves_each_time()
     {
         using var f = new SignInFixture(start: false);
-        var fake = new FakeAuthenticationController();
+        var fake = new FakeAuthenticationController(f.Host.World);
         var saves = new List<string>();
         fake.OnAuthDataChanged += records => saves.Add(BaseAuthenticationController.Describe(fake.AuthData));
 

@@ -15,12 +15,12 @@ public sealed class SignInStartupTests
     public void The_sign_in_service_comes_up_one_frame_after_the_save_service_and_one_before_the_advertisements()
     {
         using var data = new TempDataFolder();
-        using var host = new HeadlessHost();
+        using var game = Game.Tests.Support.TestGame.Bare();
+        var host = game.Headless;
         var frames = new List<(string, int)>();
         GameManager.GetController<IPreservationManager>(guaranteedAction: _ => frames.Add(("save", host.World.Time.FrameCount)));
         GameManager.GetController<IAuthenticationManager>(guaranteedAction: s => frames.Add((s.GetType().Name, host.World.Time.FrameCount)));
         GameManager.GetController<IAdvertisementManager>(guaranteedAction: _ => frames.Add(("ads", host.World.Time.FrameCount)));
-        Scenes.GameScenes.Register(host.World);
         new GameObject("start").AddComponent<GameInitializer>();
 
         host.Step(12);

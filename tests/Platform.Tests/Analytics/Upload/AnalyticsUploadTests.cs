@@ -23,7 +23,9 @@ public sealed class AnalyticsUploadTests : IDisposable
     {
         var client = new AnalyticsClient(new AnalyticsClientOptions
         {
-            Folder = Folder, MaxFileBytes = maxFileBytes, UtcNow = static () => new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc),
+            Folder = Folder,
+            MaxFileBytes = maxFileBytes,
+            UtcNow = static () => new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc),
         });
         _open.Add(client);
         return client;
@@ -148,8 +150,11 @@ public sealed class AnalyticsUploadTests : IDisposable
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Empty(_collector.Taken);
 
-        // Written once sending is on again: written before, while the loop still passes lines over, they would go too.
+        // Switched on, and a look made since, before the next lines: a look still under way with the
+        // switch off would pass over lines written during it, as it should.
         upload.Permission = UploadPermission.Send;
+        Assert.True(upload.WaitUntilDelivered(Long));
+        Assert.Empty(_collector.Taken);
         Write(client, 3, from: 10);
         Assert.True(upload.WaitUntilDelivered(Long));
         Assert.Equal(FileIds().Skip(10), _collector.Ids);
@@ -230,8 +235,12 @@ public sealed class AnalyticsUploadTests : IDisposable
         var options = Options(handler);
         var upload = client.StartUpload(new AnalyticsUploadOptions
         {
-            Collector = options.Collector, Handler = handler, SendInterval = options.SendInterval, FirstRetryDelay = options.FirstRetryDelay,
-            MaxRetryDelay = options.MaxRetryDelay, AttemptTimeout = TimeSpan.FromMilliseconds(200),
+            Collector = options.Collector,
+            Handler = handler,
+            SendInterval = options.SendInterval,
+            FirstRetryDelay = options.FirstRetryDelay,
+            MaxRetryDelay = options.MaxRetryDelay,
+            AttemptTimeout = TimeSpan.FromMilliseconds(200),
         });
         upload.Permission = UploadPermission.Send;
 

@@ -27,7 +27,7 @@ public abstract class CustomSceneManager<T> : SubscribeableSingleton<T> where T 
 
     protected override void Subscibe()
     {
-        var scenes = World.Require().Scenes;
+        var scenes = World.Scenes;
         scenes.SceneLoaded -= OnSceneLoaded;
         scenes.SceneLoaded += OnSceneLoaded;
         scenes.SceneUnloaded -= OnSceneUnloaded;
@@ -36,9 +36,8 @@ public abstract class CustomSceneManager<T> : SubscribeableSingleton<T> where T 
 
     protected override void Unsubscibe()
     {
-        if (World.Current is not { } world) return;
-        world.Scenes.SceneLoaded -= OnSceneLoaded;
-        world.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+        World.Scenes.SceneUnloaded -= OnSceneUnloaded;
     }
 
     public void LoadScene(short state)
@@ -47,11 +46,11 @@ public abstract class CustomSceneManager<T> : SubscribeableSingleton<T> where T 
         // A code the table lacks is refused before anything is queued, so it cannot block later loads.
         if (!dataScenes.TryGetValue(state, out var name))
         {
-            World.Require().Log.Error($"[{GetType().FullName}] No scene for state [{state}]");
+            World.Log.Error($"[{GetType().FullName}] No scene for state [{state}]");
             return;
         }
         loadingQueue.Add(state);
-        World.Require().Scenes.LoadAsync(name, LoadSceneMode.Additive);
+        World.Scenes.LoadAsync(name, LoadSceneMode.Additive);
         Raise(ChangesType.StartLoading, state);
     }
 
@@ -59,7 +58,7 @@ public abstract class CustomSceneManager<T> : SubscribeableSingleton<T> where T 
     {
         if (!activescenes.TryGetValue(state, out var scene) || unloadingQueue.Contains(state)) return;
         unloadingQueue.Add(state);
-        World.Require().Scenes.UnloadAsync(scene);
+        World.Scenes.UnloadAsync(scene);
         Raise(ChangesType.StartUnloading, state);
     }
 

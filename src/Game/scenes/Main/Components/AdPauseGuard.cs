@@ -10,10 +10,14 @@ namespace Scenes.Main;
 public sealed class AdPauseGuard : Behaviour
 {
     private bool _holding;
+    private LocalAdNetwork? _ads;
+
+    protected override void Start() => _ads = World.Services.Find<LocalAdNetwork>();
 
     protected override void LateUpdate()
     {
-        var covered = LocalAdNetwork.CoversScreen;
+        if (_ads is null) return;
+        var covered = _ads.CoversScreen;
         if (covered == _holding) return;
         _holding = covered;
         World.Time.TimeScale = covered ? 0f : 1f;

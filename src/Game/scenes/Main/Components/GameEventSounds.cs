@@ -58,7 +58,7 @@ public sealed class GameEventSounds : Behaviour
     // One large gain raises many levels at once; they sound as one.
     private void OnLevelAdded()
     {
-        var frame = World.Require().Time.FrameCount;
+        var frame = World.Time.FrameCount;
         if (frame == _levelUpFrame) return;
         _levelUpFrame = frame;
         Play(levelUp);

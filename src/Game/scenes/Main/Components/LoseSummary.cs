@@ -5,11 +5,12 @@ namespace Scenes.Main;
 
 /// <summary>
 /// The lose screen's line about the run, written when the screen appears from what the display
-/// last showed (the kill counter and the level), since the display itself is hidden by then.
+/// last showed (the kill counter and the level), since the display itself is hidden by then, and
+/// the run's time of play.
 /// </summary>
 public sealed class LoseSummary : Behaviour
 {
-    /// <summary>Text with {0} for the kills and {1} for the level, in English; it is translated when shown.</summary>
+    /// <summary>Text with {0} for the kills, {1} for the level and {2} for the time, in English; it is translated when shown.</summary>
     public string format = "{0} {1}";
 
     // The line last made and what it was made from: the screen shown again for the same run (back from
@@ -18,6 +19,7 @@ public sealed class LoseSummary : Behaviour
     private string? _madeFrom;
     private string? _kills;
     private string? _level;
+    private float _seconds;
 
     protected override void OnEnable()
     {
@@ -27,10 +29,11 @@ public sealed class LoseSummary : Behaviour
         var translated = LM.T(format);
         var kills = ui.countText?.Content ?? "0";
         var level = ui.PlayerLevel?.Content ?? "1";
-        if (_line is null || !ReferenceEquals(translated, _madeFrom) || kills != _kills || level != _level)
+        var seconds = Element.App?.runRecords?.runSeconds ?? 0f;
+        if (_line is null || !ReferenceEquals(translated, _madeFrom) || kills != _kills || level != _level || seconds != _seconds)
         {
-            _line = string.Format(translated, kills, level);
-            (_madeFrom, _kills, _level) = (translated, kills, level);
+            _line = string.Format(translated, kills, level, BestRun.Clock(seconds));
+            (_madeFrom, _kills, _level, _seconds) = (translated, kills, level, seconds);
         }
         text.Content = _line;
     }

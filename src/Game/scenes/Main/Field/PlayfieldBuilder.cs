@@ -56,7 +56,7 @@ public static class PlayfieldBuilder
         go.AddComponent<CameraShake>();
         var tag = go.AddComponent<Tamber.Cameras.CameraController>();
         tag._cameraType = Tamber.Cameras.CameraManager.CameraType.Level;
-        tag._camera = camera;
+        tag.Validate();
         return camera;
     }
 

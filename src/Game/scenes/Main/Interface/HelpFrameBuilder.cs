@@ -24,7 +24,7 @@ public static class HelpFrameBuilder
         var animator = frame.GameObject.AddComponent<Animator>();
         animator.Controller = HelpFrameAnimation.Build();
         animator.UnscaledTime = true;
-        frame.GameObject.AddComponent<AnimationReCaller>().animator = animator;
+        Tamber.Helpers.Injectors.UiInjector.Inject(frame.GameObject.AddComponent<AnimationReCaller>());
         frame.GameObject.AddComponent<PlayerControls>();
 
         var gap = size.X * 0.5f + arrowSize * 0.5f + 18f;
@@ -34,6 +34,9 @@ public static class HelpFrameBuilder
         var next = RoundButton(parent, name + " Next", Sprite(UiArt.ArrowRight), UiStyle.CalmTint, arrowSize);
         next.RectTransform.Place(Centre, offset + new Vector2(gap, 0f), new Vector2(arrowSize, arrowSize), Centre);
         next.OnClick.AddListener(static () => Element.App?.helpManager?.Next());
+        // The page keys press these; the focus stays on the screen's buttons, so Left and Right keep turning pages.
+        previous.Navigation = NavigationMode.None;
+        next.Navigation = NavigationMode.None;
         var keys = frame.GameObject.AddComponent<HelpPageKeys>();
         keys.previous = previous;
         keys.next = next;

@@ -27,6 +27,7 @@ public static class HelpPanelBuilder
         var frame = HelpFrameBuilder.Build(panel, "Help Frame", new Vector2(0f, 2f), new Vector2(860f, 560f), 84f);
         var back = Button(panel, "Back Button", Sprite(UiArt.Button), UiStyle.CalmTint, Texts.Back, Sprite(UiArt.Back), 30);
         back.RectTransform.Place(BottomRight, new Vector2(-20f, 16f), new Vector2(210f, 76f));
+        panel.GameObject.AddComponent<FocusScope>().First = back;
         return new Result(panel.GameObject, frame, back);
     }
 }

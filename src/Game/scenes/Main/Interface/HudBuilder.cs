@@ -77,6 +77,11 @@ public static class HudBuilder
         down.RectTransform.Place(Left, new Vector2(14f, fieldMiddle - 78f), new Vector2(88f, 88f));
         ui.buttonPlayerUp = up;
         ui.buttonPlayerDown = down;
+        // In play the keys and the pad act directly (lanes, pause); a focus here would take the arrows from the lanes.
+        pause.Navigation = NavigationMode.None;
+        talent.Navigation = NavigationMode.None;
+        up.Navigation = NavigationMode.None;
+        down.Navigation = NavigationMode.None;
 
         return new Result(panel.GameObject, pause, talent, up, down, badge.GameObject, counter);
     }

@@ -8,7 +8,7 @@ using static Ui.Kit.UiKit;
 namespace Scenes.Main;
 
 /// <summary>
-/// The menu over the standing field: the title, Play, Help, the sound and music switches, the account button in the top-left corner, a line on
+/// The menu over the standing field: the title, the best run, Play, Help, the sound and music switches, the account button in the top-left corner, a line on
 /// the keys and the build's version in the bottom-left corner.
 /// </summary>
 public static class MenuPanelBuilder
@@ -18,10 +18,10 @@ public static class MenuPanelBuilder
         public const string Title = "Rotfall";
         public const string Play = "Play";
         public const string Help = "Help";
-        public const string Keys = "Up/Down or W/S: change lane   ·   Esc: pause / back   ·   click pick-ups to grab them";
     }
 
-    public const string VersionName = "Build Version";
+    /// <summary>The version label, named as the shower's injection table asks.</summary>
+    public const string VersionName = "BuildVersionText";
 
     /// <summary>The account button wears the icon of the one platform the player can sign in with.</summary>
     public const string AccountIcon = "PlatformIcon_PlayGames";
@@ -38,6 +38,10 @@ public static class MenuPanelBuilder
         // The ribbon across the art's top takes the name: 84 of 460 px tall, centred 85 px below the top.
         var name = Label(title.RectTransform, "Title", Texts.Title, 50, UiStyle.DarkInk, TextAnchor.MiddleCenter, shadow: false);
         name.RectTransform.Place(Top, new Vector2(0f, -65f), new Vector2(380f, 64f), Centre);
+
+        var best = Label(panel, "Best Run", "", 24, UiStyle.Gold, translate: false);
+        best.Box().Place(Top, new Vector2(0f, -372f), new Vector2(900f, 36f));
+        best.GameObject.AddComponent<BestRunLabel>().text = best;
 
         var play = Button(panel, "Play Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Play, Sprite(UiArt.Play), 44);
         play.RectTransform.Place(Bottom, new Vector2(0f, 178f), new Vector2(340f, 112f));
@@ -56,13 +60,17 @@ public static class MenuPanelBuilder
         var account = RoundButton(panel, "Account Button", Sprite(AccountIcon), UiStyle.CalmTint, 84f);
         account.RectTransform.Place(TopLeft, new Vector2(24f, -24f), new Vector2(84f, 84f));
 
-        var keys = Label(panel, "Keys", Texts.Keys, 20, UiStyle.Muted).BestFit(20, 20);
-        keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1000f, 30f));
+        panel.GameObject.AddComponent<FocusScope>().First = play;
+
+        // Written by its component: the keys the player chose, or the pad's buttons once a pad was used.
+        var keys = Label(panel, "Keys", "", 20, UiStyle.Muted, translate: false).BestFit(14, 20);
+        keys.Box().Place(Bottom, new Vector2(0f, 18f), new Vector2(1240f, 30f));
+        keys.GameObject.AddComponent<ControlsHint>();
 
         // Which build this is, so a screenshot or a report names it; the text is the build's, not translated.
-        var version = Label(panel, VersionName, "", 20, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false);
-        version.Box().Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
-        version.GameObject.AddComponent<Tamber.BuildVersionShower>()._text = version;
+        var shower = Rect(panel, "Build Version").Place(BottomLeft, new Vector2(16f, 58f), new Vector2(320f, 26f));
+        Label(shower, VersionName, "", 20, UiStyle.Muted, TextAnchor.MiddleLeft, shadow: false, translate: false).Box().Stretch();
+        Tamber.Helpers.Injectors.UiInjector.Inject(shower.GameObject.AddComponent<Tamber.BuildVersionShower>());
 
         return new Result(panel.GameObject, play, help, settings, sound, music, Switch("sounds", sound, UiArt.SoundOn, UiArt.SoundOff), Switch("music", music, UiArt.MusicOn, UiArt.MusicOff), account);
     }

@@ -36,6 +36,7 @@ public static class PausePanelBuilder
         menu.RectTransform.Place(Bottom, new Vector2(170f, 30f), new Vector2(320f, 92f));
         var settings = RoundButton(box.RectTransform, "Pause Settings Button", Sprite(UiArt.Gear), UiStyle.CalmTint, 72f);
         settings.RectTransform.Place(TopRight, new Vector2(-26f, -26f), new Vector2(72f, 72f));
+        panel.GameObject.AddComponent<FocusScope>().First = resume;
         return new Result(panel.GameObject, frame, resume, menu, settings);
     }
 }

@@ -104,6 +104,10 @@ public static class TalentTreeBuilder
         close.RectTransform.Place(TopRight, new Vector2(-22f, -22f), new Vector2(68f, 68f));
         var resume = Button(box.RectTransform, "Continue Button", Sprite(UiArt.Button), UiStyle.PlayTint, Texts.Continue, Sprite(UiArt.Play), 28);
         resume.RectTransform.Place(BottomRight, new Vector2(-34f, 30f), new Vector2(250f, 76f));
+        // The focus starts on the first talent of the tree; Escape and pad B close the window as its cross does.
+        var scope = panel.GameObject.AddComponent<FocusScope>();
+        scope.First = nodes[0, 0].GetComponent<Button>();
+        scope.Cancel = close;
         return new Result(panel.GameObject, nodes, close, resume);
     }
 

@@ -9,10 +9,13 @@ namespace Tamber.Advertisement.GoogleAdMob;
 /// </summary>
 public class AdMobAdvertisementBuilder : IAdvertisementBuilder
 {
-    private AdMobAdvertisementBuilder()
+    private readonly LocalAdNetwork _network;
+
+    private AdMobAdvertisementBuilder(LocalAdNetwork network)
     {
-        LocalAdNetwork.Initialize(APP_ID_ANDROID);
-        World.Require().Log.Info($"[{GetType().FullName}] Was inited!");
+        _network = network;
+        network.Initialize(APP_ID_ANDROID);
+        network.World.Log.Info($"[{GetType().FullName}] Was inited!");
     }
 
     /// <summary>The application id the network is started with (a setting of the operator's account).</summary>
@@ -20,26 +23,26 @@ public class AdMobAdvertisementBuilder : IAdvertisementBuilder
 
     public static string APP_ID_IOS => AdApplicationIds.Load().IosAppId;
 
-    public static IAdvertisementBuilder CreateInstance() => new AdMobAdvertisementBuilder();
+    /// <summary>A production builder on <paramref name="network"/> (the game's: its session's).</summary>
+    public static IAdvertisementBuilder CreateInstance(LocalAdNetwork network) => new AdMobAdvertisementBuilder(network);
 
     public IAdvertisement? Build(AdvertisementConfig conf) => conf.Type switch
     {
-        AdvertisementType.banner => BuildBanner(conf.Key),
-        AdvertisementType.interstitial => BuildInterstitial(conf.Key),
-        AdvertisementType.reward => BuildReward(conf.Key),
-        _ => WrongSettings(GetType().FullName!, conf),
+        AdvertisementType.banner => BuildBanner(_network, conf.Key),
+        AdvertisementType.interstitial => BuildInterstitial(_network, conf.Key),
+        AdvertisementType.reward => BuildReward(_network, conf.Key),
+        _ => WrongSettings(_network.World, GetType().FullName!, conf),
     };
 
-    public static IAdvertisement BuildBanner(string adKey) => new AdMobBanner(adKey);
+    public static IAdvertisement BuildBanner(LocalAdNetwork network, string adKey) => new AdMobBanner(network, adKey);
 
-    public static IAdvertisement BuildInterstitial(string adKey) => new AdMobInterstitial(adKey);
+    public static IAdvertisement BuildInterstitial(LocalAdNetwork network, string adKey) => new AdMobInterstitial(network, adKey);
 
-    public static IAdvertisement BuildReward(string adKey) => new AdMobRewarded(adKey);
+    public static IAdvertisement BuildReward(LocalAdNetwork network, string adKey) => new AdMobRewarded(network, adKey);
 
     /// <summary>The error line for a configuration of a kind no adapter serves; there is no advertisement for it.</summary>
-    internal static IAdvertisement? WrongSettings(string builderName, AdvertisementConfig conf)
+    internal static IAdvertisement? WrongSettings(World world, string builderName, AdvertisementConfig conf)
     {
-        var world = World.Require();
         world.Log.Error(string.Create(CultureInfo.InvariantCulture,
             $"[{world.Time.RealtimeSinceStartup}] [{builderName}] Get conf [{conf.Id}] with WRONG settings! [Type == {conf.Type}]"));
         return null;

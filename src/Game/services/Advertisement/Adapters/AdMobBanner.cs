@@ -12,8 +12,8 @@ public class AdMobBanner : AdMobBaseAdvertisement
     private BannerView? _bannerView;
     private AdSize _size = AdSize.Standard;
 
-    public AdMobBanner(string adKey)
-        : base(adKey)
+    public AdMobBanner(LocalAdNetwork network, string adKey)
+        : base(network, adKey)
     {
     }
 
@@ -35,7 +35,7 @@ public class AdMobBanner : AdMobBaseAdvertisement
     protected override void CreateAd(string adKey)
     {
         if (_bannerView is not null) Detach(_bannerView);
-        _bannerView = new BannerView(adKey, _size, AdPosition.BottomLeft);
+        _bannerView = new BannerView(Network, adKey, _size, AdPosition.BottomLeft);
         Attach(_bannerView);
         RequestAd();
         Hide();

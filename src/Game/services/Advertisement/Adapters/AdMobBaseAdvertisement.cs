@@ -6,17 +6,26 @@ namespace Tamber.Advertisement.GoogleAdMob;
 /// <summary>
 /// What the three network adapters share: the unit id, the seven events, the handlers of the
 /// network's load and show reports, the readiness flag kept from them, the last failure text and
-/// the adapter's log line.
+/// the adapter's log line. A failed load is tried again after a pause that doubles with each failure
+/// in a row (<see cref="FirstReloadPause"/> up to <see cref="LongestReloadPause"/> seconds of real
+/// time), so an outage of the network ends for the game when it ends for the network.
 /// </summary>
 public abstract class AdMobBaseAdvertisement : IAdvertisement
 {
+    public const double FirstReloadPause = 2;
+    public const double LongestReloadPause = 60;
+
     protected readonly string _adKey;
     private readonly NetworkAdHandlers _handlers;
     private bool _isLoadedAndReady;
     private string? _lastFailureMessage;
+    private int _failedLoadsInARow;
+    private double _reloadAt = double.NaN;
+    private AdReloadPump? _pump;
 
-    protected AdMobBaseAdvertisement(string adKey)
+    protected AdMobBaseAdvertisement(LocalAdNetwork network, string adKey)
     {
+        Network = network ?? throw new ArgumentNullException(nameof(network));
         _adKey = adKey;
         _handlers = new NetworkAdHandlers(HandleLoaded, HandleFailedToLoad, HandleOpening, HandleClosed);
         CreateAd(_adKey);
@@ -25,6 +34,9 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
         onAdLoaded += OnLoaded;
         onAdOpening += OnOpening;
     }
+
+    /// <summary>The network the adapter's ads load from.</summary>
+    protected LocalAdNetwork Network { get; }
 
     public event Action<EventArgs>? onAdLoaded;
 
@@ -83,11 +95,11 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     /// <summary>The log line of <paramref name="message"/> followed by <paramref name="more"/>, made without joining them first.</summary>
     private void Deb(string message, string more)
     {
-        var world = World.Require();
+        var world = Network.World;
         world.Log.Info(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [{GetType().FullName}] :: {message}{more}");
     }
 
-    protected void LogError(string message) => World.Require().Log.Error(message);
+    protected void LogError(string message) => Network.World.Log.Error(message);
 
     private void HandleLoaded(object? sender, EventArgs args)
     {
@@ -123,9 +135,35 @@ public abstract class AdMobBaseAdvertisement : IAdvertisement
     {
         _isLoadedAndReady = false;
         if (args is AdFailedToLoadEventArgs failure) _lastFailureMessage = failure.Message;
+        _failedLoadsInARow++;
+        var pause = Math.Min(LongestReloadPause, FirstReloadPause * Math.Pow(2, Math.Min(_failedLoadsInARow - 1, 30)));
+        _reloadAt = Network.World.Time.RealtimeSinceStartupDouble + pause;
+        EnsurePump();
     }
 
-    private void OnLoaded(EventArgs args) => _isLoadedAndReady = true;
+    private void OnLoaded(EventArgs args)
+    {
+        _isLoadedAndReady = true;
+        _failedLoadsInARow = 0;
+        _reloadAt = double.NaN;
+    }
+
+    /// <summary>Starts the new load after a failed one once its pause is over.</summary>
+    internal void ReloadIfDue()
+    {
+        if (double.IsNaN(_reloadAt) || Network.World.Time.RealtimeSinceStartupDouble < _reloadAt) return;
+        _reloadAt = double.NaN;
+        RequestAd();
+    }
+
+    private void EnsurePump()
+    {
+        if (Engine.Objects.EngineObject.IsAlive(_pump) && !_pump!.IsPendingDestroy) return;
+        var go = new GameObject(GetType().Name + " reload [" + _adKey + "]");
+        Engine.Objects.EngineObject.DontDestroyOnLoad(go);
+        _pump = go.AddComponent<AdReloadPump>();
+        _pump.Ad = this;
+    }
 
     private void OnOpening(EventArgs args) => _isLoadedAndReady = false;
 }

@@ -7,8 +7,8 @@ public class AdMobInterstitial : AdMobBaseAdvertisement
 {
     private InterstitialAd? _interstitial;
 
-    public AdMobInterstitial(string adKey)
-        : base(adKey)
+    public AdMobInterstitial(LocalAdNetwork network, string adKey)
+        : base(network, adKey)
     {
     }
 
@@ -17,7 +17,7 @@ public class AdMobInterstitial : AdMobBaseAdvertisement
     protected override void CreateAd(string adKey)
     {
         if (_interstitial is not null) Detach(_interstitial);
-        _interstitial = new InterstitialAd(adKey);
+        _interstitial = new InterstitialAd(Network, adKey);
         Attach(_interstitial);
         RequestAd();
     }

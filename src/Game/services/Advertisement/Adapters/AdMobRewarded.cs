@@ -17,8 +17,8 @@ public class AdMobRewarded : AdMobBaseAdvertisement
 
     static AdMobRewarded() => EngineReset.Register(static () => s_showing = null);
 
-    public AdMobRewarded(string adKey)
-        : base(adKey)
+    public AdMobRewarded(LocalAdNetwork network, string adKey)
+        : base(network, adKey)
     {
     }
 
@@ -29,7 +29,7 @@ public class AdMobRewarded : AdMobBaseAdvertisement
     protected override void CreateAd(string adKey)
     {
         if (_rewardBasedVideo is not null) DetachVideo(_rewardBasedVideo);
-        _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
+        _rewardBasedVideo = Network.RewardedVideo;
         Attach(_rewardBasedVideo);
         _rewardBasedVideo.Completed += HandleCompleted;
         _rewardBasedVideo.Started += HandleStarted;

@@ -15,19 +15,25 @@ public class TestAdMobAdvertisementBuilder : IAdvertisementBuilder
     public const string TEST_IOS_INTERSTITIAL_ADS_ID = LocalAdNetwork.SampleInterstitialUnitId;
     public const string TEST_IOS_REWARD_ADS_ID = LocalAdNetwork.SampleRewardedUnitId;
 
-    public TestAdMobAdvertisementBuilder() => World.Require().Log.Info($"[{GetType().FullName}] Was inited!");
+    private readonly LocalAdNetwork _network;
+
+    public TestAdMobAdvertisementBuilder(LocalAdNetwork network)
+    {
+        _network = network;
+        network.World.Log.Info($"[{GetType().FullName}] Was inited!");
+    }
 
     public IAdvertisement? Build(AdvertisementConfig conf) => conf.Type switch
     {
-        AdvertisementType.banner => BuildBanner(conf.Key),
-        AdvertisementType.interstitial => BuildInterstitial(conf.Key),
-        AdvertisementType.reward => BuildReward(conf.Key),
-        _ => AdMobAdvertisementBuilder.WrongSettings(nameof(AdMobAdvertisementBuilder), conf),
+        AdvertisementType.banner => BuildBanner(_network, conf.Key),
+        AdvertisementType.interstitial => BuildInterstitial(_network, conf.Key),
+        AdvertisementType.reward => BuildReward(_network, conf.Key),
+        _ => AdMobAdvertisementBuilder.WrongSettings(_network.World, nameof(AdMobAdvertisementBuilder), conf),
     };
 
-    public static IAdvertisement BuildBanner(string adKey) => new AdMobBanner(TEST_ANDROID_BANNER_ADS_ID);
+    public static IAdvertisement BuildBanner(LocalAdNetwork network, string adKey) => new AdMobBanner(network, TEST_ANDROID_BANNER_ADS_ID);
 
-    public static IAdvertisement BuildInterstitial(string adKey) => new AdMobInterstitial(TEST_ANDROID_INTERSTITIAL_ADS_ID);
+    public static IAdvertisement BuildInterstitial(LocalAdNetwork network, string adKey) => new AdMobInterstitial(network, TEST_ANDROID_INTERSTITIAL_ADS_ID);
 
-    public static IAdvertisement BuildReward(string adKey) => new AdMobRewarded(TEST_ANDROID_REWARD_ADS_ID);
+    public static IAdvertisement BuildReward(LocalAdNetwork network, string adKey) => new AdMobRewarded(network, TEST_ANDROID_REWARD_ADS_ID);
 }

@@ -100,16 +100,19 @@ public class AdMobController : Singleton<AdMobController>
             return;
         }
 
-        LocalAdNetwork.Initialize(_ids[AdsType.appid]);
+        Network.Initialize(_ids[AdsType.appid]);
         IsActive = true;
         Invoke(CreateAllAds, CREATE_ADS_DELAY);
     }
+
+    // The game's network: the one its world was given.
+    private LocalAdNetwork Network => World.Services.Get<LocalAdNetwork>();
 
     /// <summary>The optional on-screen log; the scene that holds the controller sets it.</summary>
     internal void SetLogText(Text? text) => _text = text;
 
     /// <summary>The id file among the built-in assets, or null when there is none.</summary>
-    private static TextAsset? LoadIdFile() => World.Require().Assets.Load<TextAsset>(IdFilePath);
+    private TextAsset? LoadIdFile() => World.Assets.Load<TextAsset>(IdFilePath);
 
     public void ShowReward(Action<bool> rewardedCompleted)
     {
@@ -172,7 +175,7 @@ public class AdMobController : Singleton<AdMobController>
             _bannerHandlers.Detach(_bannerView);
             _bannerView.Hide();
         }
-        _bannerView = new BannerView(_ids[AdsType.banner], new AdSize(BANNER_WIDTH, BannerHeight), AdPosition.BottomLeft);
+        _bannerView = new BannerView(Network, _ids[AdsType.banner], new AdSize(BANNER_WIDTH, BannerHeight), AdPosition.BottomLeft);
         _bannerHandlers.Attach(_bannerView);
         _bannerView.LoadAd(AdRequest.CreateEmpty());
         _bannerView.Hide();
@@ -181,14 +184,14 @@ public class AdMobController : Singleton<AdMobController>
     private void CreateInterstitial()
     {
         if (_interstitial is not null) _interstitialHandlers.Detach(_interstitial);
-        _interstitial = new InterstitialAd(_ids[AdsType.interstitial]);
+        _interstitial = new InterstitialAd(Network, _ids[AdsType.interstitial]);
         _interstitialHandlers.Attach(_interstitial);
         _interstitial.LoadAd(AdRequest.CreateEmpty());
     }
 
     private void CreateRewarded()
     {
-        _rewardBasedVideo = LocalAdNetwork.RewardedVideo;
+        _rewardBasedVideo = Network.RewardedVideo;
         _rewardBasedVideo.LoadAd(AdRequest.CreateEmpty(), _ids[AdsType.reward]);
         // The one video of the process is made again after every close: detached first, so each handler is attached once.
         _rewardedHandlers.Detach(_rewardBasedVideo);
@@ -259,11 +262,11 @@ public class AdMobController : Singleton<AdMobController>
     /// <summary>The controller's log line, a warning, also put in front of the on-screen log when there is one.</summary>
     private void Deb(string message)
     {
-        var world = World.Require();
+        var world = World;
         var line = string.Create(CultureInfo.InvariantCulture, $"[{world.Time.RealtimeSinceStartup}] :: [AdMobController] :: {message}");
         world.Log.Warning(line);
         if (_text is not null) _text.Content = line + "\n" + _text.Content;
     }
 
-    private static void LogError(string message) => World.Require().Log.Error(message);
+    private void LogError(string message) => World.Log.Error(message);
 }

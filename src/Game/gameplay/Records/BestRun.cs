@@ -1,0 +1,47 @@
+using Tamber.Preservation;
+
+/// <summary>The best run in the save store: read it, and offer a lost run to it.</summary>
+public static class BestRun
+{
+    /// <summary>The record, or none before the first run was lost (or without the save service).</summary>
+    public static BestRunData? Saved(IPreservationManager? save) => Usable(save?.Load<BestRunData>(""));
+
+    // A record cleared with the progress is saved empty (the save keeps its records in memory past a reset): no run ends below level 1.
+    private static BestRunData? Usable(BestRunData? data) => data is { HighestLevel: > 0 } ? data : null;
+
+    /// <summary>
+    /// Keeps every figure of the run that is better than the record's and saves the record. Answers
+    /// the figures beaten; the first run lost sets the record and beats none, as there was none to beat.
+    /// </summary>
+    public static BestRunFigures Offer(IPreservationManager? save, float seconds, int kills, int level)
+    {
+        if (save is null) return BestRunFigures.None;
+        var saved = Usable(save.Load<BestRunData>(""));
+        var best = saved ?? new BestRunData();
+        var beaten = BestRunFigures.None;
+        if (seconds > best.LongestSeconds)
+        {
+            best.LongestSeconds = seconds;
+            beaten |= BestRunFigures.Time;
+        }
+        if (kills > best.MostKills)
+        {
+            best.MostKills = kills;
+            beaten |= BestRunFigures.Kills;
+        }
+        if (level > best.HighestLevel)
+        {
+            best.HighestLevel = level;
+            beaten |= BestRunFigures.Level;
+        }
+        if (saved is null || beaten != BestRunFigures.None) save.Save(best);
+        return saved is null ? BestRunFigures.None : beaten;
+    }
+
+    /// <summary>Minutes and seconds, as the lose screen and the menu show a run's time ("3:07").</summary>
+    public static string Clock(float seconds)
+    {
+        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
+    }
+}

@@ -1,0 +1,57 @@
+using Engine.UI;
+using Tamber.Localization;
+
+namespace Scenes.Main;
+
+/// <summary>
+/// The best run as a line of text (on the menu and the lose screen), written when it is shown, when
+/// the record changes and when the language does; empty while there is no record yet. On the lose
+/// screen it also shows the "New best!" mark while the run just lost beat the record.
+/// </summary>
+public sealed class BestRunLabel : Behaviour
+{
+    public static class Texts
+    {
+        public const string Best = "Best run: {0}   ·   kills: {1}   ·   level {2}";
+        public const string NewBest = "New best!";
+    }
+
+    public Text? text;
+
+    /// <summary>Shown while the last lost run beat the record; none on the menu.</summary>
+    public GameObject? newBest;
+
+    private RunRecordKeeper? _keeper;
+    private Action? _refresh;
+
+    protected override void OnEnable()
+    {
+        _refresh ??= Refresh;
+        _keeper = Element.App?.runRecords;
+        if (_keeper is not null)
+        {
+            _keeper.changed -= _refresh;
+            _keeper.changed += _refresh;
+        }
+        LanguageManager.onLanguageChanged -= _refresh;
+        LanguageManager.onLanguageChanged += _refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_refresh is null) return;
+        if (_keeper is not null) _keeper.changed -= _refresh;
+        LanguageManager.onLanguageChanged -= _refresh;
+    }
+
+    private void Refresh()
+    {
+        var best = BestRun.Saved(RunRecordKeeper.Save);
+        if (text is not null && !text.IsDestroyed)
+        {
+            text.Content = best is null ? "" : string.Format(LM.T(Texts.Best), BestRun.Clock(best.LongestSeconds), NumberTexts.Of(best.MostKills), NumberTexts.Of(best.HighestLevel));
+        }
+        if (newBest is not null && !newBest.IsDestroyed) newBest.SetActive(best is not null && _keeper is not null && _keeper.lastBeaten != BestRunFigures.None);
+    }
+}
