@@ -117,7 +117,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
         {
             var number = PooledObject.Take(textTemplate!, position, rotation, parent);
             var text = number.GetComponentInChildren<TextMesh>(includeInactive: true);
-            if (text is not null) text.Text = DamageTexts.Of(damage);
+            if (text is not null) text.Text = NumberTexts.Of(damage);
 
             var push = crit ? 0f : SetShellDamageForce(damage, GetDamageRange(shellType));
             var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;
