@@ -15,8 +15,18 @@ public static class BestRun
     /// </summary>
     public static BestRunFigures Offer(IPreservationManager? save, float seconds, int kills, int level)
     {
+        var saved = Saved(save);
+        return Offer(save, ref saved, seconds, kills, level);
+    }
+
+    /// <summary>
+    /// As the other overload, against <paramref name="saved"/>, the record as the save holds it (read
+    /// earlier and kept), which is then the record after this run: a loss that beats nothing reads and
+    /// writes nothing.
+    /// </summary>
+    public static BestRunFigures Offer(IPreservationManager? save, ref BestRunData? saved, float seconds, int kills, int level)
+    {
         if (save is null) return BestRunFigures.None;
-        var saved = Usable(save.Load<BestRunData>(""));
         var best = saved ?? new BestRunData();
         var beaten = BestRunFigures.None;
         if (seconds > best.LongestSeconds)
@@ -34,8 +44,10 @@ public static class BestRun
             best.HighestLevel = level;
             beaten |= BestRunFigures.Level;
         }
-        if (saved is null || beaten != BestRunFigures.None) save.Save(best);
-        return saved is null ? BestRunFigures.None : beaten;
+        var first = saved is null;
+        if (first || beaten != BestRunFigures.None) save.Save(best);
+        saved = best;
+        return first ? BestRunFigures.None : beaten;
     }
 
     /// <summary>Minutes and seconds, as the lose screen and the menu show a run's time ("3:07").</summary>

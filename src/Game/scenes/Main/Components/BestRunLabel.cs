@@ -24,6 +24,13 @@ public sealed class BestRunLabel : Behaviour
     private RunRecordKeeper? _keeper;
     private Action? _refresh;
 
+    // The line last written and what it was written from: shown again for the same record (each loss
+    // that beats nothing), it is not formatted again.
+    private string? _translated;
+    private float _seconds;
+    private int _kills;
+    private int _level;
+
     protected override void OnEnable()
     {
         _refresh ??= Refresh;
@@ -47,10 +54,23 @@ public sealed class BestRunLabel : Behaviour
 
     private void Refresh()
     {
-        var best = BestRun.Saved(RunRecordKeeper.Save);
+        var best = _keeper is not null ? _keeper.Best : BestRun.Saved(RunRecordKeeper.Save);
         if (text is not null && !text.IsDestroyed)
         {
-            text.Content = best is null ? "" : string.Format(LM.T(Texts.Best), BestRun.Clock(best.LongestSeconds), NumberTexts.Of(best.MostKills), NumberTexts.Of(best.HighestLevel));
+            if (best is null)
+            {
+                text.Content = "";
+                _translated = null;
+            }
+            else
+            {
+                var translated = LM.T(Texts.Best);
+                if (!ReferenceEquals(translated, _translated) || best.LongestSeconds != _seconds || best.MostKills != _kills || best.HighestLevel != _level)
+                {
+                    text.Content = string.Format(translated, BestRun.Clock(best.LongestSeconds), NumberTexts.Of(best.MostKills), NumberTexts.Of(best.HighestLevel));
+                    (_translated, _seconds, _kills, _level) = (translated, best.LongestSeconds, best.MostKills, best.HighestLevel);
+                }
+            }
         }
         if (newBest is not null && !newBest.IsDestroyed) newBest.SetActive(best is not null && _keeper is not null && _keeper.lastBeaten != BestRunFigures.None);
     }
