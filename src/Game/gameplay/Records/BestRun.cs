@@ -50,6 +50,12 @@ public static class BestRun
         return first ? BestRunFigures.None : beaten;
     }
 
+    /// <summary>
+    /// Writes an empty record to text once and drops it, while the scene loads: the first writing of a
+    /// class builds its serializer (some 200 KB), which the first run lost in play would pay otherwise.
+    /// </summary>
+    public static void Warm() => Tamber.Helpers.XMLSerializer.Serialize(new BestRunData());
+
     /// <summary>Minutes and seconds, as the lose screen and the menu show a run's time ("3:07").</summary>
     public static string Clock(float seconds)
     {

@@ -34,6 +34,9 @@ public sealed class RunRecordKeeper : Element
         _onMode ??= OnPlayModeChanged;
         _state = App?.gameStateManagerController.SubscribePlayMode(_onMode);
         _debugAtRunStart = DebugActivations;
+        // What the first loss would make otherwise: the record read, and its serializer built.
+        _ = Best;
+        BestRun.Warm();
     }
 
     protected override void Update()
