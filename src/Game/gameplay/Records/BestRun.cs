@@ -10,19 +10,11 @@ public static class BestRun
     private static BestRunData? Usable(BestRunData? data) => data is { HighestLevel: > 0 } ? data : null;
 
     /// <summary>
-    /// Keeps every figure of the run that is better than the record's and saves the record. Answers
-    /// the figures beaten; the first run lost sets the record and beats none, as there was none to beat.
-    /// </summary>
-    public static BestRunFigures Offer(IPreservationManager? save, float seconds, int kills, int level)
-    {
-        var saved = Saved(save);
-        return Offer(save, ref saved, seconds, kills, level);
-    }
-
-    /// <summary>
-    /// As the other overload, against <paramref name="saved"/>, the record as the save holds it (read
-    /// earlier and kept), which is then the record after this run: a loss that beats nothing reads and
-    /// writes nothing.
+    /// Keeps every figure of the run that is better than the record's and saves the record.
+    /// <paramref name="saved"/> is the record as the save holds it (read once and kept by the caller;
+    /// null before the first run was lost) and becomes the record after this run, so a loss that beats
+    /// nothing reads and writes nothing. Answers the figures beaten; the first run lost sets the record
+    /// and beats none, as there was none to beat.
     /// </summary>
     public static BestRunFigures Offer(IPreservationManager? save, ref BestRunData? saved, float seconds, int kills, int level)
     {
