@@ -23,6 +23,7 @@ public sealed class BestRunLabel : Behaviour
 
     private RunRecordKeeper? _keeper;
     private Action? _refresh;
+    private bool _languageFollowed;
 
     // The line last written and what it was written from: shown again for the same record (each loss
     // that beats nothing), it is not formatted again.
@@ -33,27 +34,34 @@ public sealed class BestRunLabel : Behaviour
 
     protected override void OnEnable()
     {
+        // Subscribed once and kept while hidden (a hidden label ignores the calls): subscribing at every
+        // showing would build the events' lists anew each time the menu or the lose screen comes up.
         _refresh ??= Refresh;
-        _keeper = Element.App?.runRecords;
-        if (_keeper is not null)
+        var keeper = Element.App?.runRecords;
+        if (!ReferenceEquals(keeper, _keeper))
         {
-            _keeper.changed -= _refresh;
-            _keeper.changed += _refresh;
+            if (_keeper is not null) _keeper.changed -= _refresh;
+            _keeper = keeper;
+            if (_keeper is not null) _keeper.changed += _refresh;
         }
-        LanguageManager.onLanguageChanged -= _refresh;
-        LanguageManager.onLanguageChanged += _refresh;
+        if (!_languageFollowed)
+        {
+            LanguageManager.onLanguageChanged += _refresh;
+            _languageFollowed = true;
+        }
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (_refresh is null) return;
         if (_keeper is not null) _keeper.changed -= _refresh;
-        LanguageManager.onLanguageChanged -= _refresh;
+        if (_languageFollowed) LanguageManager.onLanguageChanged -= _refresh;
     }
 
     private void Refresh()
     {
+        if (!IsActiveAndEnabled) return;
         var best = _keeper is not null ? _keeper.Best : BestRun.Saved(RunRecordKeeper.Save);
         if (text is not null && !text.IsDestroyed)
         {
