@@ -77,18 +77,20 @@ public sealed class LoggerTests
         var seconds = 1.25f;
         for (var i = 0; i < 3; i++) log.Info(CultureInfo.InvariantCulture, $"[{seconds}] spawn: count[{count}] < min[{i}]");
 
-        // A string per line would be 100 x 88 bytes in every round. The fewest bytes of five rounds is
-        // taken, so a one-off allocation of the runtime's own on this thread (seen in full test runs
-        // on a busy machine) cannot fail the test, while a cost per line still does.
+        // A string per line would be 100 x 88 bytes in every round. The steady state is what counts:
+        // until the runtime has swapped in the optimised formatting code (late on a busy machine) the
+        // first version boxes each value it formats, so rounds go on, with pauses, for up to 4 s until
+        // one makes nothing; a cost per line in the logger itself never gets there.
         var fewest = long.MaxValue;
-        for (var round = 0; round < 5; round++)
+        for (var round = 0; round < 80 && fewest >= 2048; round++)
         {
+            if (round > 0) SpinWait.SpinUntil(static () => false, 50);
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++) log.Info(CultureInfo.InvariantCulture, $"[{seconds}] spawn: count[{count}] < min[{i}]");
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.True(fewest < 2048, $"{fewest} bytes for 100 lines in the best of five rounds");
+        Assert.True(fewest < 2048, $"{fewest} bytes for 100 lines in the best round of 4 s");
         Assert.Equal("[1.25] spawn: count[12] < min[99]".Length, copied);
         Assert.Equal(copied, sink.Length);
     }
