@@ -38,7 +38,8 @@ internal sealed class RunningCollector : IAsyncDisposable
         var content = new ByteArrayContent(body);
         content.Headers.ContentEncoding.Add("gzip");
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
-        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/events") { Content = content };
+        // As the game's uploader asks: a body refused by its headers is then answered before it is sent.
+        using var request = new HttpRequestMessage(HttpMethod.Post, "v1/events") { Content = content, Headers = { ExpectContinue = true } };
         if (device.Length > 0) request.Headers.Add("Rotfall-Device", device);
         if (lost > 0) request.Headers.Add("Rotfall-Lost-Events", lost.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return await Http.SendAsync(request);

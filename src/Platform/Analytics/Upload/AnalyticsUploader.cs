@@ -227,6 +227,8 @@ public sealed class AnalyticsUploader : IDisposable
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-ndjson");
         content.Headers.ContentEncoding.Add("gzip");
         request.Content = content;
+        // The collector may refuse a batch by its headers (too large); asked first, it answers before the body is sent, not by closing mid-body.
+        request.Headers.ExpectContinue = true;
         request.Headers.Add(DeviceHeader, Queue.Device);
         if (state.Batch.Lost > 0) request.Headers.Add(LostHeader, state.Batch.Lost.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return await _http.SendAsync(request, token).ConfigureAwait(false);
