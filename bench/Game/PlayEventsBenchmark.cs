@@ -88,11 +88,15 @@ public class PlayEventsBenchmark
     [Benchmark]
     public void LevelUp()
     {
-        var xp = _player.playerModel.xp;
-        _player.playerModel.AddExp(xp.LevelXP - xp.currentXP + 0.01f);
+        var model = _player.playerModel;
+        var (level, points) = (model.xp.currentLVL, model.modifications.freeLvl);
+        model.AddExp(model.xp.LevelXP - model.xp.currentXP + 0.01f);
         _host.Step(2);
         _state.buttonContinueClick();
         _host.Step(SettleFrames);
+        // Every operation is the same level up: run on, the bench's many thousands would reach levels and
+        // unspent points no run does (past the texts made ahead for them), and time something else.
+        (model.xp.currentLVL, model.modifications.freeLvl) = (level, points);
     }
 
     [Benchmark]

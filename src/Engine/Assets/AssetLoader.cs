@@ -67,6 +67,13 @@ internal sealed class AssetLoader : IAssetReferenceResolver
             if (template is not null && type.IsInstanceOfType(template)) return template;
         }
 
+        return LoadFromFiles(type, normalized);
+    }
+
+    // Apart from the template lookup above: the sort's lambda captures the name, and its captures are
+    // made where the name's scope begins, so in the same method they would cost every template load.
+    private object? LoadFromFiles(Type type, string normalized)
+    {
         _candidates.Clear();
         _source.FindCandidates(normalized, _candidates);
         if (_candidates.Count == 0) return null;

@@ -7,6 +7,8 @@ internal static class AssetPath
     public static string? Normalize(string? path)
     {
         if (path is null) return null;
+        // Most paths come in normal already (templates loaded in play): the same string, nothing made.
+        if (IsNormal(path)) return path;
         var p = path.Replace('\\', '/').Trim('/');
         if (p.Length == 0) return "";
         var segments = p.Split('/', StringSplitOptions.RemoveEmptyEntries);
@@ -15,6 +17,24 @@ internal static class AssetPath
             if (s is "." or ".." || s.Contains(':') || s.Contains('\0')) return null;
         }
         return string.Join('/', segments);
+    }
+
+    // Segments separated by single slashes, none empty, "." or "..", no backslash, colon or NUL.
+    private static bool IsNormal(string path)
+    {
+        var start = 0;
+        for (var i = 0; i <= path.Length; i++)
+        {
+            if (i < path.Length && path[i] != '/')
+            {
+                if (path[i] is '\\' or ':' or '\0') return false;
+                continue;
+            }
+            var segment = path.AsSpan(start, i - start);
+            if (segment.Length == 0 || segment is "." or "..") return path.Length == 0;
+            start = i + 1;
+        }
+        return true;
     }
 
     /// <summary>The folder part of a normalized path ("" for a top-level name).</summary>

@@ -271,13 +271,28 @@ public sealed partial class World : IDisposable
                     startedAny = true;
                     continue;
                 }
-                _startQueue[write++] = b;
+                // Most that wait (made ahead, switched off) stay where they are: a store is not free.
+                if (write != i) _startQueue[write] = b;
+                write++;
             }
             // Starts queued while starting land after the kept ones.
             for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
             _startQueue.RemoveRange(write, _startQueue.Count - write);
             if (!startedAny && _awakeQueue.Count == 0) break;
         }
+    }
+
+    /// <summary>
+    /// Makes room in the frame's lists for <paramref name="count"/> behaviours more than they hold:
+    /// objects made ahead while a scene loads (a pool's) then join the frame in play without growing them.
+    /// </summary>
+    public void ReserveFrameRoom(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _frameBehaviours.EnsureCapacity(_frameBehaviours.Count + count);
+        _updateCalls.EnsureCapacity(_updateCalls.Count + count);
+        _lateUpdateCalls.EnsureCapacity(_lateUpdateCalls.Count + count);
+        _interfaceCalls.EnsureCapacity(_interfaceCalls.Count + count);
     }
 
     private void AddToFrameLists(Behaviour b)

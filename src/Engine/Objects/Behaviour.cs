@@ -138,6 +138,12 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator routine, Routine? finished) => World.Routines.Start(this, routine, finished);
 
+    /// <summary>
+    /// An ended routine of this behaviour, to pass to <see cref="StartRoutine(IEnumerator, Routine?)"/>
+    /// later: made while a scene loads, the behaviour's first routine in play allocates nothing.
+    /// </summary>
+    public Routine ReserveRoutine() => World.Routines.Reserve(this);
+
     /// <summary>Stops one routine exactly; a routine that already ended is ignored.</summary>
     public void StopRoutine(Routine? routine)
     {

@@ -16,6 +16,10 @@ public class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+    // The inverse of _localToWorld, made when first asked after the matrix changed: the children of a
+    // holder that stays put (moving bodies under it) are placed through it every frame.
+    private Matrix4x4 _worldToLocal;
+    private bool _worldToLocalValid;
 
     // Interface layout bookkeeping: the layout that last placed this transform (0: never placed) and
     // whether it moved since, so the next layout places only what moved.
@@ -27,6 +31,9 @@ public class Transform : Component
     public int ChildCount => ChildList.Count;
 
     public Transform GetChild(int index) => ChildList[index];
+
+    /// <summary>Makes room for <paramref name="count"/> children now, so attaching that many later (a pooled effect in play) allocates nothing.</summary>
+    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
 
     public Transform Root
     {
@@ -78,8 +85,7 @@ public class Transform : Component
         set
         {
             if (_parent is null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, _parent.WorldToLocal);
         }
     }
 
@@ -110,10 +116,21 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (not a number where that has none), kept until the object or an ancestor moves.</summary>
+    internal Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            EnsureWorld();
+            if (!_worldToLocalValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _worldToLocalValid = true;
+            }
+            return _worldToLocal;
+        }
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -223,6 +240,7 @@ public class Transform : Component
             _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
         }
         _worldDirty = false;
+        _worldToLocalValid = false;
     }
 
     /// <summary>Copies the local pose from another transform (used when a transform is swapped for a subclass).</summary>

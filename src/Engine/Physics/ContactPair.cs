@@ -16,6 +16,9 @@ internal struct ContactPair : IComparable<ContactPair>
     public bool EnteredA;
     public bool EnteredB;
 
+    /// <summary>The last physics step that found the two overlapping.</summary>
+    public int Step;
+
     public ContactPair(in ColliderSlot first, in ColliderSlot second)
     {
         ref readonly var a = ref first;
@@ -33,6 +36,7 @@ internal struct ContactPair : IComparable<ContactPair>
         ContactB = b.ContactId;
         EnteredA = false;
         EnteredB = false;
+        Step = 0;
     }
 
     public readonly long Key => MakeKey(ContactA, ContactB);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Objects;
 
@@ -12,20 +13,23 @@ namespace Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly Logger _log;
-    private Dictionary<long, ContactPair> _current = new(PackedKeyComparer.Instance);
-    private Dictionary<long, ContactPair> _previous = new(PackedKeyComparer.Instance);
+
+    // The standing contacts and those found in the step under way, in one table: each pair found is one
+    // lookup, and its stamp (the last step that found it) tells a standing contact from one that ended.
+    private readonly Dictionary<long, ContactPair> _pairs = new(PackedKeyComparer.Instance);
     private readonly List<ContactPair> _begun = new();
     private readonly List<ContactPair> _ended = new();
+    private int _step = 1;
+    private int _standing;
 
     public ContactTracker(Logger log) => _log = log;
 
     /// <summary>Contacts that stood after the last step.</summary>
-    public int Count => _previous.Count;
+    public int Count => _standing;
 
     public void Reserve(int contacts)
     {
-        _current.EnsureCapacity(contacts);
-        _previous.EnsureCapacity(contacts);
+        _pairs.EnsureCapacity(contacts);
         _begun.EnsureCapacity(contacts);
         _ended.EnsureCapacity(contacts);
     }
@@ -34,22 +38,26 @@ internal sealed class ContactTracker
     public void Add(in ColliderSlot a, in ColliderSlot b)
     {
         var pair = new ContactPair(a, b);
-        var key = pair.Key;
-        if (_previous.TryGetValue(key, out var known))
+        ref var stored = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, pair.Key, out var known);
+        if (known)
         {
-            _current.TryAdd(key, known);
+            // Standing since an earlier step, or found already in this one.
+            stored.Step = _step;
             return;
         }
-        if (_current.TryAdd(key, pair)) _begun.Add(pair);
+        pair.Step = _step;
+        stored = pair;
+        _begun.Add(pair);
     }
 
-    /// <summary>Delivers this step's ends and begins, then keeps this step's pairs for the next.</summary>
+    /// <summary>Delivers this step's ends and begins; what this step found stands for the next.</summary>
     public void Deliver()
     {
-        foreach (var entry in _previous)
+        foreach (var entry in _pairs)
         {
-            if (!_current.ContainsKey(entry.Key)) _ended.Add(entry.Value);
+            if (entry.Value.Step != _step) _ended.Add(entry.Value);
         }
+        for (var i = 0; i < _ended.Count; i++) _pairs.Remove(_ended[i].Key);
         _ended.Sort();
         _begun.Sort();
 
@@ -74,14 +82,14 @@ internal sealed class ContactTracker
                 Notify(p.B, p.ContactB, p.A, p.ContactA, begin: true);
             }
             // A begin that reached nobody leaves no contact behind, so no end is owed for it.
-            if (p.EnteredA || p.EnteredB) _current[p.Key] = p;
-            else _current.Remove(p.Key);
+            if (p.EnteredA || p.EnteredB) _pairs[p.Key] = p;
+            else _pairs.Remove(p.Key);
         }
 
         _begun.Clear();
         _ended.Clear();
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
+        _standing = _pairs.Count;
+        _step++;
     }
 
     private static bool Live(Collider2D c, int contactId) => c.ContactId == contactId && !c.IsPendingDestroy;

@@ -151,10 +151,9 @@ public sealed class PhysicsWorld2D
         SyncColliders();
         if (float.IsFinite(worldPoint.X) && float.IsFinite(worldPoint.Y))
         {
-            var cell = _hash.CellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y));
-            if (cell is not null)
+            if (_hash.TryCellAt(_hash.CellOf(worldPoint.X), _hash.CellOf(worldPoint.Y), out var index))
             {
-                var slots = cell.Slots;
+                var slots = _hash.Cell(index).Slots;
                 for (var i = 0; i < slots.Length; i++) AddIfHolds(slots[i], worldPoint, results);
             }
             for (var i = 0; i < _large.Count; i++) AddIfHolds(_large[i], worldPoint, results);
@@ -339,7 +338,7 @@ public sealed class PhysicsWorld2D
         Span<uint> layers = stackalloc uint[LayerScratch];
         for (var k = 0; k < crowded.Count; k++)
         {
-            var cell = crowded[k];
+            ref var cell = ref _hash.Cell(crowded[k]);
             var slots = cell.Slots;
             var cx = SpatialHash.KeyX(cell.Key);
             var cy = SpatialHash.KeyY(cell.Key);

@@ -1,13 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
 /// <summary>
 /// The slots of the colliders registered in one grid cell. Cells with two or more are the only
-/// ones pairs can come from. A small crowd is stored inside the cell itself, so walking cells
-/// touches one object each; bigger crowds move to an array.
+/// ones pairs can come from. A cell is a record in the hash's one array, so the pair search walks
+/// contiguous memory; a small crowd is stored inside the record, bigger crowds move to an array.
 /// </summary>
-internal sealed class SpatialCell
+internal struct SpatialCell
 {
     private const int InlineCapacity = 6;
 
@@ -18,9 +19,10 @@ internal sealed class SpatialCell
     public long Key;
 
     /// <summary>Position in the hash's list of crowded cells, or -1.</summary>
-    public int CrowdedIndex = -1;
+    public int CrowdedIndex;
 
     /// <summary>The slots, valid until the cell changes.</summary>
+    [UnscopedRef]
     public ReadOnlySpan<int> Slots => _overflow is null ? ((ReadOnlySpan<int>)_inline)[..Count] : _overflow.AsSpan(0, Count);
 
     public void Add(int slot)
@@ -53,10 +55,11 @@ internal sealed class SpatialCell
         }
     }
 
-    /// <summary>Empties the cell for reuse; a grown array is kept, since the next crowd may need it too.</summary>
-    public void Clear()
+    /// <summary>Empties the cell for reuse under another key; a grown array is kept, since the next crowd may need it too.</summary>
+    public void Reset(long key)
     {
         Count = 0;
+        Key = key;
         CrowdedIndex = -1;
     }
 

@@ -19,6 +19,17 @@ public sealed class RoutineScheduler
 
     public int Count => _routines.Count;
 
+    private static readonly IEnumerator s_nothing = Array.Empty<object>().GetEnumerator();
+
+    /// <summary>An ended routine of <paramref name="owner"/> and the owner's list of routines, made ahead of the first start.</summary>
+    internal Routine Reserve(Behaviour owner)
+    {
+        var routine = new Routine(owner, s_nothing);
+        routine.Stop();
+        owner.OwnedRoutines ??= new List<Routine>(4);
+        return routine;
+    }
+
     internal Routine Start(Behaviour owner, IEnumerator body, Routine? finished)
     {
         ArgumentNullException.ThrowIfNull(body);

@@ -39,6 +39,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> _window;
     private readonly Option<bool> _worker;
     private readonly Option<ContentSource> _content;
+    private readonly Option<bool> _allocations;
     private readonly Option<bool> _version;
     private readonly Option<CrashTest> _crashTest;
 
@@ -176,6 +177,11 @@ public sealed class GameCommandLine
                 return ContentSource.BuiltIn;
             },
         };
+        _allocations = new Option<bool>("--allocations")
+        {
+            Description = "With --headless: list on the error output every frame of play after the first minute that allocated, with its bytes and its log lines.",
+            Arity = ArgumentArity.Zero,
+        };
         _version = new Option<bool>("--version")
         {
             Description = "Print the build's version (the text the menu shows in its corner) and exit.",
@@ -210,7 +216,7 @@ public sealed class GameCommandLine
             + "  --replay     play a recorded game back (in the window with --window)\n"
             + "  --analytics  print the last recorded analytics events and exit")
         {
-            _headless, _seed, _minutes, _seeds, _report, _workers, _content, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _crashTest, _version, _worker,
+            _headless, _seed, _minutes, _seeds, _report, _workers, _content, _allocations, _compare, _replay, _window, _analytics, _scene, _screenshot, _frames, _crashTest, _version, _worker,
         };
         // Not the package's own version text: the build's version is the one the menu shows.
         _root.Options.Remove(_root.Options.OfType<VersionOption>().Single());
@@ -275,7 +281,7 @@ public sealed class GameCommandLine
         {
             return _tools.Report(new ReportRequest(result.GetValue(_seeds), result.GetValue(_minutes), folder, result.GetValue(_workers)) { Content = content }, output, error);
         }
-        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)) { Content = content }, output, error);
+        if (result.GetValue(_headless)) return _simulate(new SimulatorOptions(result.GetValue(_seed), result.GetValue(_minutes)) { Content = content, TraceAllocations = result.GetValue(_allocations) }, output, error);
 
         var screenshot = result.GetValue(_screenshot);
         var frames = result.GetResult(_frames) is null ? (screenshot is null ? 0 : DefaultScreenshotFrames) : result.GetValue(_frames);
@@ -310,7 +316,7 @@ public sealed class GameCommandLine
     private string? ModesMixed(ParseResult result)
     {
         Option[] windowOptions = [_scene, _screenshot, _frames, _crashTest];
-        Option[] simulatorOptions = [_seed, _minutes, _content];
+        Option[] simulatorOptions = [_seed, _minutes, _content, _allocations];
         Option[] reportOptions = [_seeds, _report, _workers];
         if (result.GetValue(_version))
         {
@@ -324,7 +330,7 @@ public sealed class GameCommandLine
         }
         if (result.GetValue(_worker))
         {
-            var other = Given(result, [_headless, _seed, .. reportOptions, _compare, _replay, _window, .. windowOptions]);
+            var other = Given(result, [_headless, _seed, _allocations, .. reportOptions, _compare, _replay, _window, .. windowOptions]);
             return other is null ? null : $"--worker takes only --minutes and --content: not {other}";
         }
         if (result.GetResult(_compare) is { Implicit: false })
@@ -344,6 +350,7 @@ public sealed class GameCommandLine
             if (other is not null) return $"{other} is for the window: the simulator (--headless) takes --seed and --minutes";
             if (result.GetResult(_report) is { Implicit: false })
             {
+                if (Given(result, [_allocations]) is not null) return "--allocations traces one game: a report plays many (use --seed)";
                 return Given(result, [_seed]) is null ? null : "--seed plays one game: a report plays --seeds (e.g. --seeds 1-200)";
             }
             var reportOption = Given(result, [_seeds, _workers]);

@@ -8,7 +8,7 @@ namespace TB_Framework;
 /// template's values, its behaviours start again as a new clone's do, and it switches on. It can
 /// also fold itself after a number of seconds of game time, in place of a timed destruction.
 /// </summary>
-public class PooledObject : Reuse
+public class PooledObject : Reuse, IReadyAhead
 {
     private readonly List<PooledObject> _nested = new();
     private readonly List<IReusablePart> _parts = new();
@@ -64,6 +64,15 @@ public class PooledObject : Reuse
         if (_foldIn < 0f) return;
         _foldIn -= World.Time.DeltaTime;
         if (_foldIn <= 0f) this.FoldToBuffer();
+    }
+
+    /// <summary>Both lists grow now to what the object holds, so its first trips out of and into the buffer in play do not.</summary>
+    public void ReadyAhead()
+    {
+        GameObject.GetComponentsInChildren(_nested, includeInactive: true);
+        _nested.Clear();
+        GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+        _parts.Clear();
     }
 
     public override void OnReliase()

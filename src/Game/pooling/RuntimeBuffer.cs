@@ -79,8 +79,9 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
 
     private static readonly List<Engine.Animation.Animator> s_animators = new();
     private static readonly List<Engine.Particles.ParticleSystem> s_emitters = new();
+    private static readonly List<IReadyAhead> s_ready = new();
 
-    /// <summary>Animators bound and emitters given their room now, while the scene loads, rather than when the object first shows in play.</summary>
+    /// <summary>Animators bound, emitters given their room and components readied (<see cref="IReadyAhead"/>) now, while the scene loads, rather than when the object first shows in play.</summary>
     private static void ReadyAhead(GameObject made)
     {
         made.GetComponentsInChildren(s_animators, includeInactive: true);
@@ -89,6 +90,9 @@ public class RuntimeBuffer : Singleton<RuntimeBuffer>
         made.GetComponentsInChildren(s_emitters, includeInactive: true);
         for (var i = 0; i < s_emitters.Count; i++) s_emitters[i].ReserveAhead();
         s_emitters.Clear();
+        made.GetComponentsInChildren(s_ready, includeInactive: true);
+        for (var i = 0; i < s_ready.Count; i++) s_ready[i].ReadyAhead();
+        s_ready.Clear();
     }
 
     private static Reuse? FirstNamed(Type type, string name)

@@ -71,9 +71,10 @@ public static class HeadlessSimulator
         var allocations = new PlayAllocations();
         var settled = new PlayAllocations();
         var settledFrom = (int)Math.Round(60.0 / FrameSeconds);
+        var frameLog = options.TraceAllocations ? new FrameLogLines() : null;
         var made = game with
         {
-            World = game.World with { Seed = options.Seed, Log = new Logger(problems), Clock = null },
+            World = game.World with { Seed = options.Seed, Log = frameLog is null ? new Logger(problems) : new Logger(problems, frameLog), Clock = null },
             StartScene = Scenes.Start.StartScene.Name,
             ContentUrl = options.Content.BaseUrl,
             AnalyticsSource = options.Source,
@@ -102,11 +103,13 @@ public static class HeadlessSimulator
                 wall.Begin();
             }
             // The bot's actions are counted with the frame they answer, as a player's keys are in the window's frame.
+            frameLog?.Clear();
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             host.Step();
             var stepped = profiler.EndMilliseconds();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var stepBytes = bytes;
             allocated = GC.GetAllocatedBytesForCurrentThread();
             profiler.Begin();
             bot.Tick((float)FrameSeconds);
@@ -117,6 +120,8 @@ public static class HeadlessSimulator
             {
                 allocations.Add(bytes);
                 if (frames >= settledFrom) settled.Add(bytes);
+                if (frameLog is not null && frames >= settledFrom && bytes > 0)
+                    error?.WriteLine($"allocated: frame {frames}, {bytes} B (step {stepBytes}, bot {bytes - stepBytes}); log: {frameLog.Text}");
             }
         }
         if (bot.PlayTicks < playFrames)

@@ -26,12 +26,24 @@ internal sealed class ProblemLogSink(TextWriter error) : ILogSink
         {
             if (message.EndsWith(AdMissEnding, StringComparison.Ordinal)) AdMisses++;
             else Errors++;
-            error.WriteLine($"[error] {message}");
+            WriteLine("[error] ", message);
         }
         else if (level == LogLevel.Warning)
         {
             Warnings++;
-            error.WriteLine($"[warn] {message}");
+            WriteLine("[warn] ", message);
+        }
+    }
+
+    // In pieces, under the writer's own lock (a synchronised writer takes it for each call, so the line stays whole):
+    // a line joined first would be a new string at every warning of a run.
+    private void WriteLine(string prefix, ReadOnlySpan<char> message)
+    {
+        lock (error)
+        {
+            error.Write(prefix);
+            error.Write(message);
+            error.WriteLine();
         }
     }
 }

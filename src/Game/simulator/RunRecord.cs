@@ -20,8 +20,11 @@ public sealed class RunRecord
     /// <summary>Talents bought by column, indexed by <see cref="Element.PlayerUpGrade"/>.</summary>
     public int[] TalentsByKind { get; } = new int[4];
 
-    /// <summary>Kills and level at the end of each whole minute of the run.</summary>
-    public List<int> KillsByMinute { get; } = new();
+    // An hour's room from the start: the bot writes them inside the frames it measures.
+    private const int MinutesAhead = 64;
 
-    public List<int> LevelByMinute { get; } = new();
+    /// <summary>Kills and level at the end of each whole minute of the run.</summary>
+    public List<int> KillsByMinute { get; } = new(MinutesAhead);
+
+    public List<int> LevelByMinute { get; } = new(MinutesAhead);
 }

@@ -21,4 +21,7 @@ public sealed record SimulatorOptions(int Seed, double Minutes)
 
     /// <summary>How long the end of the run waits for its events to reach the collector the game's options name; zero leaves them queued for the next run.</summary>
     public TimeSpan DeliveryWait { get; init; }
+
+    /// <summary>Lists on the error output each frame in play after the first minute that allocated, with its bytes and log lines (to find what allocates).</summary>
+    public bool TraceAllocations { get; init; }
 }

@@ -109,10 +109,19 @@ internal sealed class AdNetworkCore
         else Insert(load);
     }
 
-    public FullScreenAd Open(NetworkAd source, FullScreenAdKind kind)
+    public FullScreenAd Open(NetworkAd source, FullScreenAdKind kind) => Open(source, kind, null);
+
+    /// <summary>As the other overload, in <paramref name="closed"/> when that is the source's own showing of this kind and has closed: a showing in play allocates nothing.</summary>
+    public FullScreenAd Open(NetworkAd source, FullScreenAdKind kind, FullScreenAd? closed)
     {
         EnsurePump();
-        var ad = new FullScreenAd(this, source, kind);
+        FullScreenAd ad;
+        if (closed is { IsClosed: true } && ReferenceEquals(closed.Source, source) && closed.Kind == kind && !_open.Contains(closed) && !_openedWhilePumping.Contains(closed))
+        {
+            ad = closed;
+            ad.Reopen();
+        }
+        else ad = new FullScreenAd(this, source, kind);
         if (_pumping) _openedWhilePumping.Add(ad);
         else _open.Add(ad);
         Changed();

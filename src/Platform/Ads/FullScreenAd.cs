@@ -24,9 +24,20 @@ public sealed class FullScreenAd
 
     public NetworkAd Source { get; }
 
-    public string UnitId { get; }
+    public string UnitId { get; private set; }
 
     public FullScreenAdState State { get; private set; } = FullScreenAdState.Requested;
+
+    /// <summary>Makes a closed showing a new one of the same source: a source shows one at a time, so each keeps one for all its showings.</summary>
+    internal void Reopen()
+    {
+        UnitId = Source.UnitId;
+        State = FullScreenAdState.Requested;
+        IsWatched = false;
+        _endsAt = 0;
+        _endCardUntil = 0;
+        _closeAskedAt = double.NaN;
+    }
 
     public bool IsClosed => State == FullScreenAdState.Closed;
 

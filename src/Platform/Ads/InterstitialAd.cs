@@ -19,6 +19,6 @@ public sealed class InterstitialAd : NetworkAd
     {
         if (!HasAd || _showing is { IsClosed: false }) return;
         ConsumeAd();
-        _showing = Network.Open(this, FullScreenAdKind.Interstitial);
+        _showing = Network.Open(this, FullScreenAdKind.Interstitial, _showing);
     }
 }

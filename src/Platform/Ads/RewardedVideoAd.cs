@@ -36,7 +36,7 @@ public sealed class RewardedVideoAd : NetworkAd
     {
         if (!HasAd || _showing is { IsClosed: false }) return;
         ConsumeAd();
-        _showing = Network.Open(this, FullScreenAdKind.RewardedVideo);
+        _showing = Network.Open(this, FullScreenAdKind.RewardedVideo, _showing);
     }
 
     internal void RaiseStarted() => Raise(Started, EventArgs.Empty);

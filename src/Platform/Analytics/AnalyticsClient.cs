@@ -78,21 +78,42 @@ public sealed class AnalyticsClient : IDisposable
     /// </summary>
     public void LogEvent(string name, params AnalyticsParameter[]? parameters)
     {
-        parameters ??= Array.Empty<AnalyticsParameter>();
+        var list = new AnalyticsParameters();
+        list.CopyFrom(parameters ?? Array.Empty<AnalyticsParameter>());
+        LogEvent(name, list);
+    }
+
+    /// <summary>
+    /// As the other overload, with the parameters in a list the caller may fill again once this returns.
+    /// An event the service would take allocates nothing here once the writer has entries to spare.
+    /// </summary>
+    public void LogEvent(string name, AnalyticsParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
         var now = _utcNow();
         var problems = AnalyticsRules.CheckEvent(name, parameters);
         AnalyticsEntry entry;
         lock (_gate)
         {
             if (!_collectionEnabled) return;
+            entry = _writer.Rent();
             if (_session < 0 || now - _lastEventTime > _sessionTimeout) _session = (long)Math.Floor((now - DateTime.UnixEpoch).TotalSeconds);
             _lastEventTime = now;
-            // A copy: the caller may reuse its array.
-            entry = new AnalyticsEntry(NewEventId(), _source, now, _session, name ?? "", (AnalyticsParameter[])parameters.Clone(), problems?.ToArray(), _userId, _userProperties);
+            entry.Id = NewEventId();
+            entry.Source = _source;
+            entry.Time = now;
+            entry.Session = _session;
+            entry.Name = name ?? "";
+            // A copy: the caller may reuse its list.
+            entry.Parameters.CopyFrom(parameters);
+            entry.Problems = problems?.ToArray();
+            entry.UserId = _userId;
+            entry.UserProperties = _userProperties;
         }
         if (problems is not null) Warn($"Analytics: the event '{name}' would be rejected: {string.Join("; ", problems)}");
-        _writer.Enqueue(entry);
+        // Failures so far, before this line can add one: each is told by the event after it.
         ReportWriteFailures();
+        _writer.Enqueue(entry);
     }
 
     /// <summary>Who writes the events from now on (<see cref="AnalyticsSources"/>): the simulator and the balance workers say so.</summary>
@@ -179,7 +200,7 @@ public sealed class AnalyticsClient : IDisposable
     }
 
     // A random id, never from the game's seeded source: two runs of one seed must not make the same ids.
-    private static string NewEventId() => Guid.NewGuid().ToString("D");
+    private static Guid NewEventId() => Guid.NewGuid();
 
     private void ReportWriteFailures()
     {

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -11,19 +10,25 @@ namespace Platform.Analytics;
 /// <summary>
 /// Appends events to the event file on a thread of its own, so the frame never waits for the disk.
 /// The file is put aside at the size limit. A disk error drops the line and is counted; the next line
-/// tries the file again.
+/// tries the file again. Entries go back to a free list once written and the line is built in one
+/// reused buffer, so steady play writes its events without allocating.
 /// </summary>
 internal sealed class AnalyticsFileWriter : IDisposable
 {
-    private sealed record FlushRequest(ManualResetEventSlim Done);
-
     private static readonly JsonWriterOptions s_json = new()
     {
         // The file is read by people and never embedded in a page, so letters stay letters.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly BlockingCollection<object> _queue = new();
+    private readonly object _gate = new();
+    // Entries made up front: a burst of events (a loss and a restart send several in one frame) while the
+    // writer is still busy with the last ones, or with putting a full file aside, takes spare ones
+    // instead of making new ones in play.
+    private const int SpareEntries = 128;
+
+    private readonly Queue<AnalyticsEntry> _pending = new(SpareEntries);
+    private readonly Stack<AnalyticsEntry> _free = new(SpareEntries);
     private readonly Thread _thread;
     private readonly string _folder;
     private readonly long _maxFileBytes;
@@ -36,6 +41,12 @@ internal sealed class AnalyticsFileWriter : IDisposable
     private string? _lastError;
     private UploadQueue? _uploadQueue;
     private int _queueKeptFiles;
+    // Entries handed in, written, and in the file (flushed), counted under _gate: a flush waits for the last to reach the first.
+    private long _taken;
+    private long _written;
+    private long _done;
+    private int _flushWaiters;
+    private bool _closing;
     private int _disposed;
 
     public AnalyticsFileWriter(string folder, long maxFileBytes, int keptFiles)
@@ -46,6 +57,7 @@ internal sealed class AnalyticsFileWriter : IDisposable
         _maxFileBytes = maxFileBytes;
         _keptFiles = keptFiles;
         _json = new Utf8JsonWriter(_line, s_json);
+        for (var i = 0; i < SpareEntries; i++) _free.Push(new AnalyticsEntry());
         _thread = new Thread(Run) { IsBackground = true, Name = "Analytics writer" };
         _thread.Start();
     }
@@ -67,61 +79,100 @@ internal sealed class AnalyticsFileWriter : IDisposable
         Volatile.Write(ref _uploadQueue, queue);
     }
 
+    /// <summary>An entry to fill and hand to <see cref="Enqueue"/>: a written one when there is one, else a new one.</summary>
+    public AnalyticsEntry Rent()
+    {
+        lock (_gate) return _free.Count > 0 ? _free.Pop() : new AnalyticsEntry();
+    }
+
     public void Enqueue(AnalyticsEntry entry)
     {
-        ObjectDisposedException.ThrowIf(Volatile.Read(ref _disposed) != 0, this);
-        _queue.Add(entry);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_closing, this);
+            _pending.Enqueue(entry);
+            _taken++;
+            // Only the writer waits while entries are pending; a flush waits while it is busy.
+            if (_pending.Count == 1) Monitor.PulseAll(_gate);
+        }
     }
 
     /// <summary>Waits until every event queued so far is in the file.</summary>
     public void Flush()
     {
-        if (Volatile.Read(ref _disposed) != 0) return;
-        using var done = new ManualResetEventSlim();
-        try
+        lock (_gate)
         {
-            _queue.Add(new FlushRequest(done));
+            var target = _taken;
+            _flushWaiters++;
+            try
+            {
+                // A writer that has ended (closed meanwhile) drained the queue first; the timeout only
+                // rechecks that it still runs, since its end wakes no one.
+                while (_done < target && _thread.IsAlive) Monitor.Wait(_gate, 100);
+            }
+            finally
+            {
+                _flushWaiters--;
+            }
         }
-        catch (InvalidOperationException)
-        {
-            return; // Closed meanwhile: the writer drains the queue before it ends.
-        }
-        done.Wait();
     }
 
     /// <summary>Writes what is queued, closes the file and ends the thread.</summary>
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0) return;
-        _queue.CompleteAdding();
+        lock (_gate)
+        {
+            _closing = true;
+            Monitor.PulseAll(_gate);
+        }
         _thread.Join();
-        _queue.Dispose();
         _json.Dispose();
     }
 
     private void Run()
     {
-        foreach (var item in _queue.GetConsumingEnumerable())
+        while (true)
         {
+            AnalyticsEntry entry;
+            lock (_gate)
+            {
+                while (_pending.Count == 0 && !_closing) Monitor.Wait(_gate);
+                if (_pending.Count == 0) break;
+                entry = _pending.Dequeue();
+            }
             // Nothing may end this loop early: a waiting Flush would never return.
             try
             {
-                if (item is AnalyticsEntry entry) Write(entry);
-                else if (item is FlushRequest flush)
-                {
-                    FlushStream();
-                    flush.Done.Set();
-                    continue;
-                }
-                if (_queue.Count == 0) FlushStream();
+                Write(entry);
             }
             catch (Exception e)
             {
                 Fail(e);
             }
+            bool publish;
+            lock (_gate)
+            {
+                entry.Problems = null;
+                _free.Push(entry);
+                _written++;
+                publish = _pending.Count == 0 || _flushWaiters > 0;
+            }
+            if (publish) Publish();
         }
-        FlushStream();
+        Publish();
         Close();
+    }
+
+    // Flushes the file and lets the flushes waiting for what was written so far return.
+    private void Publish()
+    {
+        FlushStream();
+        lock (_gate)
+        {
+            _done = _written;
+            Monitor.PulseAll(_gate);
+        }
     }
 
     private void Write(AnalyticsEntry entry)
@@ -152,7 +203,10 @@ internal sealed class AnalyticsFileWriter : IDisposable
         json.WriteStartObject();
         json.WriteString("id", entry.Id);
         json.WriteString("source", entry.Source);
-        json.WriteString("time", entry.Time.ToString(AnalyticsEventFile.TimeFormat, CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[32];
+        if (!entry.Time.TryFormat(time, out var timeLength, AnalyticsEventFile.TimeFormat, CultureInfo.InvariantCulture))
+            throw new FormatException($"The time {entry.Time:O} does not fit its field.");
+        json.WriteString("time", time[..timeLength]);
         json.WriteNumber("session", entry.Session);
         json.WriteString("name", entry.Name);
         json.WriteBoolean("valid", entry.Problems is null);
@@ -163,7 +217,13 @@ internal sealed class AnalyticsFileWriter : IDisposable
             json.WriteEndArray();
         }
         json.WriteStartObject("params");
-        for (var i = 0; i < entry.Parameters.Length; i++) json.WriteString(entry.Parameters[i].Name ?? "", entry.Parameters[i].Value);
+        var parameters = entry.Parameters;
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            var name = parameters.NameAt(i) ?? "";
+            if (parameters.HasValue(i)) json.WriteString(name, parameters.ValueAt(i));
+            else json.WriteNull(name);
+        }
         json.WriteEndObject();
         json.WriteString("user_id", entry.UserId);
         json.WriteStartObject("user");
@@ -210,6 +270,12 @@ internal sealed class AnalyticsFileWriter : IDisposable
         // A line longer than the limit still goes into a file of its own.
         if (_size == 0 || _size + incoming <= _maxFileBytes) return;
         Close();
+        Rotate();
+    }
+
+    // Apart from the check above: the lambda's captures are made where its variables begin, so in one method they would cost every line.
+    private void Rotate()
+    {
         var queue = Volatile.Read(ref _uploadQueue);
         if (queue is null) Rotate(_keptFiles, null);
         else queue.Locked(() => Rotate(Math.Max(_keptFiles, Volatile.Read(ref _queueKeptFiles)), queue));

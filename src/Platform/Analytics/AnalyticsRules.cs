@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Analytics;
 
 /// <summary>
@@ -16,25 +18,62 @@ public static class AnalyticsRules
     public static readonly IReadOnlyList<string> ReservedPrefixes = new[] { "firebase_", "google_", "ga_" };
 
     /// <summary>The reasons the service would reject the event, or null when it would take it.</summary>
-    public static List<string>? CheckEvent(string? name, ReadOnlySpan<AnalyticsParameter> parameters)
+    [OverloadResolutionPriority(1)]
+    public static List<string>? CheckEvent(string? name, ReadOnlySpan<AnalyticsParameter> parameters) => CheckEvent(name, new SpanView(parameters));
+
+    /// <summary>As the other overload; allocates nothing for an event the service would take.</summary>
+    public static List<string>? CheckEvent(string? name, AnalyticsParameters parameters) => CheckEvent(name, new ListView(parameters));
+
+    private static List<string>? CheckEvent<T>(string? name, T parameters) where T : IParameterView, allows ref struct
     {
         List<string>? problems = null;
         CheckName("event name", name, MaxNameLength, ref problems);
-        if (parameters.Length > MaxParameters) Add(ref problems, $"{parameters.Length} parameters, at most {MaxParameters}");
-        for (var i = 0; i < parameters.Length; i++)
+        if (parameters.Count > MaxParameters) Add(ref problems, $"{parameters.Count} parameters, at most {MaxParameters}");
+        for (var i = 0; i < parameters.Count; i++)
         {
-            var p = parameters[i];
-            CheckName("parameter name", p.Name, MaxNameLength, ref problems);
-            if (p.Value is null) Add(ref problems, $"the parameter '{p.Name}' has no value");
-            else if (p.Value.Length > MaxValueLength) Add(ref problems, $"the value of '{p.Name}' is {p.Value.Length} characters long, at most {MaxValueLength}");
+            var pName = parameters.NameAt(i);
+            CheckName("parameter name", pName, MaxNameLength, ref problems);
+            var length = parameters.ValueLengthAt(i);
+            if (length < 0) Add(ref problems, $"the parameter '{pName}' has no value");
+            else if (length > MaxValueLength) Add(ref problems, $"the value of '{pName}' is {length} characters long, at most {MaxValueLength}");
             for (var j = 0; j < i; j++)
             {
-                if (parameters[j].Name != p.Name) continue;
-                Add(ref problems, $"the parameter '{p.Name}' is given twice");
+                if (parameters.NameAt(j) != pName) continue;
+                Add(ref problems, $"the parameter '{pName}' is given twice");
                 break;
             }
         }
         return problems;
+    }
+
+    private interface IParameterView
+    {
+        int Count { get; }
+
+        string? NameAt(int index);
+
+        /// <summary>-1 for a parameter without a value.</summary>
+        int ValueLengthAt(int index);
+    }
+
+    private readonly ref struct SpanView(ReadOnlySpan<AnalyticsParameter> items) : IParameterView
+    {
+        private readonly ReadOnlySpan<AnalyticsParameter> _items = items;
+
+        public int Count => _items.Length;
+
+        public string? NameAt(int index) => _items[index].Name;
+
+        public int ValueLengthAt(int index) => _items[index].Value?.Length ?? -1;
+    }
+
+    private readonly struct ListView(AnalyticsParameters items) : IParameterView
+    {
+        public int Count => items.Count;
+
+        public string? NameAt(int index) => items.NameAt(index);
+
+        public int ValueLengthAt(int index) => items.HasValue(index) ? items.ValueAt(index).Length : -1;
     }
 
     /// <summary>The reasons the service would refuse the user property, or null when it would take it. A null value clears a property and is fine.</summary>

@@ -86,6 +86,29 @@ public sealed class TransformTests : IDisposable
         Near(child.Position, parent.TransformPoint(child.LocalPosition));
     }
 
+    [Fact]
+    public void Setting_world_positions_after_an_ancestor_moved_places_through_its_new_pose()
+    {
+        var grand = new GameObject("grand").Transform;
+        var (parent, child) = Pair(new Vector3(5f, -2f, 0f), 60f, 2f, Vector3.Zero);
+        parent.SetParent(grand, worldPositionStays: false);
+        var target = new Vector3(1f, 1f, 0f);
+        child.Position = target;
+        Near(target, child.Position);
+
+        // Each move below must reach the placement the next world position goes through.
+        grand.LocalEulerZ = 90f;
+        child.Position = target;
+        Near(target, child.Position);
+        parent.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        child.Position = target;
+        Near(target, child.Position);
+        grand.LocalPosition = new Vector3(-7f, 3f, 0f);
+        child.Position = target;
+        Near(target, child.Position);
+        Near(child.LocalPosition, parent.InverseTransformPoint(target));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -3,6 +3,7 @@ using Tamber;
 using Tamber.Helpers.Resources;
 using Tamber.Scenes;
 using Tamber.Statistics;
+using Tamber.Statistics.Events;
 
 namespace Game.Tests.Core;
 
@@ -39,7 +40,18 @@ internal sealed class FakeStatistics : IStatisticManager
 {
     public readonly List<IStatisticEvent> Events = new();
 
-    public void LogEvent(IStatisticEvent statisticEvent) => Events.Add(statisticEvent);
+    // A sender may fill the same record again once the call returns, so the record is kept as it reads now.
+    public void LogEvent(IStatisticEvent statisticEvent) => Events.Add(statisticEvent switch
+    {
+        GameStateEvent e => new GameStateEvent { state = e.state, prev_state = e.prev_state },
+        BattleStateEvent e => new BattleStateEvent
+        {
+            state = e.state, enemy_spawned = e.enemy_spawned, enemy_killed = e.enemy_killed, in_battle_time = e.in_battle_time,
+            player_level = e.player_level, player_talents = e.player_talents, ended_by = e.ended_by,
+        },
+        AppEvent e => new AppEvent { state = e.state, value = e.value },
+        _ => statisticEvent,
+    });
 }
 
 // Stand-ins for the services registered under their own class or under interfaces not needed here.

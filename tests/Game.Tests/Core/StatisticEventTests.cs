@@ -19,6 +19,6 @@ public sealed class StatisticEventTests
         Assert.Equal(parameters, fields.Select(f => f.GetCustomAttribute<StatisticParameterAttribute>()?.ParameterName));
         Assert.Equal(parameters, fields.Select(f => f.Name));
         // Only the state starts as none; every other parameter starts as the empty text.
-        Assert.Equal(fields.Select(f => f.Name == "state" || f.Name == "prev_state" ? null : ""), fields.Select(f => (string?)f.GetValue(instance)));
+        Assert.Equal(fields.Select(f => f.Name == "state" || f.Name == "prev_state" ? null : ""), fields.Select(f => f.GetValue(instance) is StatisticText text ? text.Text : (string?)f.GetValue(instance)));
     }
 }

@@ -29,6 +29,49 @@ public sealed class BestRunTests
         game.Host.Step(2);
     }
 
+    /// <summary>A save that counts what it is asked to do.</summary>
+    private sealed class CountingSave : Tamber.Preservation.IPreservationManager
+    {
+        public int Loads;
+        public int Saves;
+
+        public void Save(object data) => Saves++;
+
+        public void SaveTogether(IReadOnlyList<object> records) => Saves++;
+
+        public T? Load<T>(string name) where T : class
+        {
+            Loads++;
+            return null;
+        }
+
+        public void Reset() { }
+
+        public void ResetExcept(IReadOnlyCollection<Type> kept) { }
+
+        public bool IsFirstAppStart() => false;
+    }
+
+    [Fact]
+    public void A_run_offered_to_the_kept_record_writes_the_save_only_when_it_sets_or_beats_it_and_never_reads_it()
+    {
+        var save = new CountingSave();
+        BestRunData? record = null;
+
+        Assert.Equal(BestRunFigures.None, BestRun.Offer(save, ref record, 20f, 5, 2));
+        Assert.Equal((20f, 5, 2), (record!.LongestSeconds, record.MostKills, record.HighestLevel));
+        Assert.Equal(1, save.Saves);
+
+        // Worse in every figure: the loss costs the save nothing.
+        Assert.Equal(BestRunFigures.None, BestRun.Offer(save, ref record, 10f, 1, 1));
+        Assert.Equal(1, save.Saves);
+
+        Assert.Equal(BestRunFigures.Kills, BestRun.Offer(save, ref record, 10f, 9, 1));
+        Assert.Equal((20f, 9, 2), (record!.LongestSeconds, record.MostKills, record.HighestLevel));
+        Assert.Equal(2, save.Saves);
+        Assert.Equal(0, save.Loads);
+    }
+
     [Fact]
     public void The_first_run_sets_the_record_a_better_one_beats_it_and_a_worse_one_leaves_it()
     {

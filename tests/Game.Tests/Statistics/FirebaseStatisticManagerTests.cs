@@ -98,6 +98,25 @@ public sealed class FirebaseStatisticManagerTests : IDisposable
         Assert.Equal(expected, Assert.Single(_fx.Events()).Get("session_duration"));
     }
 
+    [Theory]
+    [InlineData("", "12.5")]
+    [InlineData("de-DE", "12,5")]
+    public void A_record_filled_again_after_sending_keeps_what_was_sent_and_seconds_go_in_the_default_formatting(string culture, string seconds)
+    {
+        using var numbers = new TestCulture(culture);
+        var report = new BattleStateEvent { state = "lose", enemy_spawned = "7", in_battle_time = StatisticText.Of(12.5f) };
+
+        _fx.Service.LogEvent(report);
+        report.state = "reset";
+        report.enemy_spawned = "8";
+        report.in_battle_time = StatisticText.Of(0f);
+        _fx.Service.LogEvent(report);
+
+        var sent = _fx.Events();
+        Assert.Equal(new (string?, string?, string?)[] { ("lose", "7", seconds), ("reset", "8", "0") }, sent.Select(e => (e.Get("state"), e.Get("enemy_spawned"), e.Get("in_battle_time"))));
+        Assert.Contains(_fx.Log.Infos, l => l.Contains($"[in_battle_time, {seconds}][player_level, ]"));
+    }
+
     [Fact]
     public void The_pairs_form_sends_the_given_pairs_before_the_common_ones()
     {

@@ -37,7 +37,7 @@ public sealed class StatisticExtensionsTests
             .Where(f => f.GetCustomAttribute<StatisticParameterAttribute>() is not null)
             .ToList();
         // A value of its own in every field shows that each pair reads its own field.
-        foreach (var field in marked) field.SetValue(instance, "v_" + field.Name);
+        foreach (var field in marked) field.SetValue(instance, field.FieldType == typeof(StatisticText) ? (StatisticText)("v_" + field.Name) : (object)("v_" + field.Name));
 
         var values = instance.GetValues();
 

@@ -204,6 +204,27 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_events_with_the_most_parameters_allocates_nothing_while_the_writer_is_behind()
+    {
+        // A loss and a restart send several events in one frame, faster than the writer's thread writes them.
+        var client = NewClient(maxFileBytes: long.MaxValue);
+        var parameters = new AnalyticsParameters();
+        for (var i = 0; i < AnalyticsRules.MaxParameters; i++) parameters.Add("p" + i, new string('v', 16));
+        client.LogEvent("warm_up", new AnalyticsParameters());
+        client.Flush();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) client.LogEvent("burst", parameters);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        client.Flush();
+
+        Assert.Equal(0, allocated);
+        var burst = Events().Where(e => e.Name == "burst").ToList();
+        Assert.Equal(100, burst.Count);
+        Assert.All(burst, e => Assert.Equal(new string('v', 16), e.Get("p24")));
+    }
+
+    [Fact]
     public void A_line_cut_short_by_a_crash_does_not_swallow_the_next_event()
     {
         Directory.CreateDirectory(Folder);

@@ -7,5 +7,5 @@ public static class LanguageNames
 {
     /// <summary>The engine's name of <paramref name="language"/>; "Unknown" for a number it does not list.</summary>
     public static string Of(SystemLanguage language)
-        => Enum.IsDefined(language) ? language.ToString() : nameof(SystemLanguage.Unknown);
+        => Enum.GetName(language) ?? nameof(SystemLanguage.Unknown);
 }

@@ -1,5 +1,7 @@
+using TB_Framework;
+
 /// <summary>Runs one effect on the zombie it was added to; a second controller of the same effect removes itself.</summary>
-public class BuffController : Behaviour
+public class BuffController : Behaviour, IReadyAhead
 {
     public Buff? config;
 
@@ -9,6 +11,9 @@ public class BuffController : Behaviour
     // Kept over the controller's uses out of the runtime buffer: a finished routine is started again.
     private readonly BuffSteps _steps = new();
     private Routine? _routine;
+
+    /// <summary>The routine's handle made while the scene loads: the first effect in play starts in it.</summary>
+    public void ReadyAhead() => _routine ??= ReserveRoutine();
 
     protected override void Start()
     {

@@ -40,6 +40,21 @@ public partial class PlayerManager
             => string.Format("[rateOfFire:{0}], [shellDamage:{1}], [buffDuration:{2}], [shellCritChance:{3}]", rateOfFire_lvl, shellDamage_lvl, buffDuration_lvl, shellCritChance_lvl);
 
         public string GetDebugStringShort()
-            => string.Format("[RF:{0}], [SD:{1}], [BD:{2}], [SC:{3}]", rateOfFire_lvl, shellDamage_lvl, buffDuration_lvl, shellCritChance_lvl);
+        {
+            // Every loss and pause reports it, while the levels change only with a bought talent.
+            var levels = (rateOfFire_lvl, shellDamage_lvl, buffDuration_lvl, shellCritChance_lvl);
+            if (_shortText is null || levels != _shortLevels)
+            {
+                _shortText = string.Format("[RF:{0}], [SD:{1}], [BD:{2}], [SC:{3}]", rateOfFire_lvl, shellDamage_lvl, buffDuration_lvl, shellCritChance_lvl);
+                _shortLevels = levels;
+            }
+            return _shortText;
+        }
+
+        [NonSerialized]
+        private string? _shortText;
+
+        [NonSerialized]
+        private (int, int, int, int) _shortLevels;
     }
 }

@@ -18,6 +18,11 @@ public sealed class RunRecordKeeper : Element
     /// <summary>Raised when the record may have changed (a run was lost, the progress was reset).</summary>
     public event Action? changed;
 
+    // The record as the save holds it, read once and kept as runs are offered to it: reading it is
+    // a deserialization, and a loss and the screens after it would read it again and again.
+    private BestRunData? _best;
+    private bool _bestRead;
+
     private GameStateManager? _state;
     private Action<GameMode>? _onMode;
     private int _debugAtRunStart;
@@ -29,6 +34,9 @@ public sealed class RunRecordKeeper : Element
         _onMode ??= OnPlayModeChanged;
         _state = App?.gameStateManagerController.SubscribePlayMode(_onMode);
         _debugAtRunStart = DebugActivations;
+        // What the first loss would make otherwise: the record read, and its serializer built.
+        _ = Best;
+        BestRun.Warm();
     }
 
     protected override void Update()
@@ -41,9 +49,24 @@ public sealed class RunRecordKeeper : Element
         if (_onMode is not null) _state.UnsubscribePlayMode(_onMode);
     }
 
+    /// <summary>The best run of the save, or none before the first run was lost.</summary>
+    public BestRunData? Best
+    {
+        get
+        {
+            if (!_bestRead)
+            {
+                _best = BestRun.Saved(Save);
+                _bestRead = true;
+            }
+            return _best;
+        }
+    }
+
     /// <summary>The record was cleared with the rest of the progress: screens read it again.</summary>
     public void Forget()
     {
+        _bestRead = false;
         lastBeaten = BestRunFigures.None;
         changed?.Invoke();
     }
@@ -72,7 +95,13 @@ public sealed class RunRecordKeeper : Element
         {
             var kills = App?.createZombie_Controller?.TotalKilledZombiesAmount ?? 0;
             var level = PlayerManager.Instance?.playerModel.xp.CurrentLVL ?? 1;
-            lastBeaten = BestRun.Offer(Save, runSeconds, kills, level);
+            var save = Save;
+            if (save is not null)
+            {
+                var best = Best;
+                lastBeaten = BestRun.Offer(save, ref best, runSeconds, kills, level);
+                _best = best;
+            }
         }
         changed?.Invoke();
     }

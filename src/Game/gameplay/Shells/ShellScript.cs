@@ -8,7 +8,7 @@ using TB_Framework;
 /// A flying shell: flies at the scene's shell velocity, stands still while play is frozen, and
 /// shows what a hit did before it ends. The zombie it touches resolves the hit.
 /// </summary>
-public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusablePart
+public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusablePart, IReadyAhead
 {
     private const float HIT_EFFECT_LIFETIME = 1f;
     private const float DAMAGE_TEXT_LIFETIME = 1f;
@@ -39,6 +39,13 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
     }
 
     protected override void OnDestroy() => _subscribedTo.UnsubscribePlayMode(OnPlayModeChanged);
+
+    /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
+    public void ReadyAhead()
+    {
+        var stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, stateManager)) stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
+    }
 
     private void OnPlayModeChanged(GameMode mode) => _stateManager.MovePooledPiece(this, mode);
 
@@ -110,7 +117,7 @@ public class ShellScript : Element, iMoveableObjects, IBecameInvisible, IReusabl
         {
             var number = PooledObject.Take(textTemplate!, position, rotation, parent);
             var text = number.GetComponentInChildren<TextMesh>(includeInactive: true);
-            if (text is not null) text.Text = DamageTexts.Of(damage);
+            if (text is not null) text.Text = NumberTexts.Of(damage);
 
             var push = crit ? 0f : SetShellDamageForce(damage, GetDamageRange(shellType));
             var side = (int)(World.Time.RealtimeSinceStartup * 10f) % 2 == 0 ? 1f : -1f;

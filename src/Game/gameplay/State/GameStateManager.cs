@@ -163,7 +163,7 @@ public class GameStateManager : Element
     private void CheckGameMode()
     {
         if (gameMode is GameMode.pause or GameMode.lose or GameMode.reset or GameMode.resurrect)
-            SendBattleStatistics(gameMode.ToString());
+            SendBattleStatistics(Enum.GetName(gameMode) ?? gameMode.ToString());
 
         if (gameMode == GameMode.reset)
         {
@@ -231,15 +231,19 @@ public class GameStateManager : Element
         var ads = GameManager.GetController<IAdvertisementManager>();
         var ready = ads is not null && ads.IsAdvertisementReady(AdvertisementType.reward);
         if (button is not null) button.SetActive(ready);
-        World.Log.Warning(string.Format("[{0}] Switch to LOSE state. Btn is [{1}]. Ads ready is [{2}]", nameof(GameStateManager), button is not null, ready));
+        // The flags as their own texts: formatting them would box each at every loss.
+        World.Log.Warning($"[{nameof(GameStateManager)}] Switch to LOSE state. Btn is [{(button is not null ? bool.TrueString : bool.FalseString)}]. Ads ready is [{(ready ? bool.TrueString : bool.FalseString)}]");
     }
 
     private void CreateBanner()
     {
         if (gameMode != GameMode.inGame) return;
         var ads = GameManager.GetController<IAdvertisementManager>();
-        _bannerAds = ads?.Show(AdvertisementType.banner, OnBannerShown);
+        _bannerAds = ads?.Show(AdvertisementType.banner, _onBannerShown ??= OnBannerShown);
     }
+
+    // One delegate for every banner asked for, not a new one at each return to play.
+    private Action<bool>? _onBannerShown;
 
     private void OnBannerShown(bool success)
     {
@@ -316,35 +320,55 @@ public class GameStateManager : Element
         return false;
     }
 
+    // Sending in play fills the same two records every time (the service reads them while it sends);
+    // only an event that waits for the service to come gets a record of its own.
+    private readonly GameStateEvent _gameStateEvent = new();
+    private readonly BattleStateEvent _battleEvent = new();
+
     private void SendGameState(GameMode newGameMode)
     {
-        var state = newGameMode.ToString();
+        if (GameManager.Find<IStatisticManager>() is not { } now)
+        {
+            SendGameStateLater(newGameMode);
+            return;
+        }
+        _gameStateEvent.state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
+        _gameStateEvent.prev_state = Enum.GetName(gameMode) ?? gameMode.ToString();
+        now.LogEvent(_gameStateEvent);
+    }
+
+    // Apart from the sending above: a lambda's captures are made where its variables begin, so in the same method they would cost every send.
+    private void SendGameStateLater(GameMode newGameMode)
+    {
+        var state = Enum.GetName(newGameMode) ?? newGameMode.ToString();
         GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(new GameStateEvent
         {
             state = state,
-            prev_state = gameMode.ToString(),
+            prev_state = Enum.GetName(gameMode) ?? gameMode.ToString(),
         }));
     }
 
     private void SendBattleStatistics(string state)
     {
-        GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(BuildBattleEvent(state)));
+        if (GameManager.Find<IStatisticManager>() is { } now) now.LogEvent(FillBattleEvent(_battleEvent, state));
+        else SendBattleStatisticsLater(state);
     }
 
-    private BattleStateEvent BuildBattleEvent(string state)
+    private void SendBattleStatisticsLater(string state)
+        => GameManager.GetController<IStatisticManager>(guaranteedAction: statistics => statistics.LogEvent(FillBattleEvent(new BattleStateEvent(), state)));
+
+    private BattleStateEvent FillBattleEvent(BattleStateEvent report, string state)
     {
         var spawner = GameManager.GetController<CreateZombieScript>();
         var player = PlayerManager.Instance;
-        return new BattleStateEvent
-        {
-            state = state,
-            enemy_spawned = string.Format("{0}", spawner is null ? 0 : spawner.TotalSpawnedZombiesAmount),
-            enemy_killed = string.Format("{0}", spawner is null ? 0 : spawner.TotalKilledZombiesAmount),
-            in_battle_time = string.Format("{0}", InBattleTotalTime),
-            player_level = player is null ? "" : string.Format("{0}", player.playerModel.xp.CurrentLVL),
-            player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort(),
-            ended_by = state == nameof(GameMode.lose) && overrunBy is { } kind ? kind.ToString() : "",
-        };
+        report.state = state;
+        report.enemy_spawned = NumberTexts.Of(spawner is null ? 0 : spawner.TotalSpawnedZombiesAmount);
+        report.enemy_killed = NumberTexts.Of(spawner is null ? 0 : spawner.TotalKilledZombiesAmount);
+        report.in_battle_time = StatisticText.Of(InBattleTotalTime);
+        report.player_level = player is null ? "" : NumberTexts.Of(player.playerModel.xp.CurrentLVL);
+        report.player_talents = player is null ? "" : player.playerModel.modifications.GetDebugStringShort();
+        report.ended_by = state == nameof(GameMode.lose) && overrunBy is { } kind ? Enum.GetName(kind) ?? kind.ToString() : "";
+        return report;
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -7,7 +7,7 @@ using TB_Framework;
 /// A live zombie: walks its lane, takes shell hits (damage, critical hits, effects, immunities,
 /// sounds), ends the run at the player's line and pays out when it dies.
 /// </summary>
-public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver, IReusablePart
+public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimationEventReceiver, IReusablePart, IReadyAhead
 {
     public const string FINISH_TAG = "Finish";
 
@@ -65,6 +65,13 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
 
     protected override void OnDestroy() => _subscribedTo.UnsubscribePlayMode(OnPlayModeChanged);
 
+    /// <summary>Subscribed while the scene loads, so the first start in play finds it done.</summary>
+    public void ReadyAhead()
+    {
+        var stateManager = App?.gameStateManagerController;
+        if (!ReferenceEquals(_subscribedTo, stateManager)) stateManager.FollowAcrossLives(ref _subscribedTo, OnPlayModeChanged);
+    }
+
     private void OnPlayModeChanged(GameMode mode) => _stateManager.MovePooledPiece(this, mode);
 
     /// <summary>Going into the buffer: the effects of this life stop and their controllers wait, switched off, for the next.</summary>
@@ -97,8 +104,17 @@ public class ZombieScript : Element, iMoveableObjects, ITriggerEnter2D, IAnimati
     {
         _effects.Clear();
         GameObject.GetComponents(_effects);
-        for (var i = _effects.Count; i < count; i++) GameObject.AddComponent<BuffController>().Enabled = false;
+        // Each effect shows a picture attached under the zombie: room for them too.
+        Transform.ReserveChildren(Transform.ChildCount + count);
+        for (var i = _effects.Count; i < count; i++)
+        {
+            var controller = GameObject.AddComponent<BuffController>();
+            controller.Enabled = false;
+            controller.ReadyAhead();
+        }
         _effects.Clear();
+        // The list the controllers are gathered in at each hit and each return to the buffer.
+        _effects.EnsureCapacity(count);
     }
 
     /// <summary>

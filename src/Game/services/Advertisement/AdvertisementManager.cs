@@ -88,17 +88,21 @@ public class AdvertisementManager : IAdvertisementManager
     {
         _callbacks.TryGetValue(ad, out var callback);
         var success = ad.IsSuccess();
-        Log.Info($"[{Me}] OnAdClosed Callback invoked! ad[{ad.GetType().FullName}]. success[{success}]. HasCallback[{callback is not null}]");
+        // The flags as their own texts: a boolean hole is boxed in code that runs this seldom.
+        Log.Info($"[{Me}] OnAdClosed Callback invoked! ad[{ad.GetType().FullName}]. success[{(success ? bool.TrueString : bool.FalseString)}]. HasCallback[{(callback is not null ? bool.TrueString : bool.FalseString)}]");
         // Dropped before the call, so a callback that shows the same advertisement again keeps its new callback.
         _callbacks[ad] = null;
         callback?.Invoke(success);
     }
 
-    public IAdvertisement? Show(AdvertisementType type, Action<bool>? callback) => Show(_ads, type, type.ToString(), callback);
+    public IAdvertisement? Show(AdvertisementType type, Action<bool>? callback) => Show(_ads, type, NameOf(type), callback);
 
     public IAdvertisement? Show(int id, Action<bool>? callback) => Show(_loadedAds, id, id.ToString(System.Globalization.CultureInfo.InvariantCulture), callback);
 
-    public bool IsAdvertisementReady(AdvertisementType type) => Pick(_ads, type, type.ToString()) is not null;
+    public bool IsAdvertisementReady(AdvertisementType type) => Pick(_ads, type, NameOf(type)) is not null;
+
+    // The name without boxing the value: asked at every change of mode in play.
+    private static string NameOf(AdvertisementType type) => Enum.GetName(type) ?? type.ToString();
 
     public bool IsAdvertisementReady(int id) => Pick(_loadedAds, id, id.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not null;
 
@@ -133,7 +137,7 @@ public class AdvertisementManager : IAdvertisementManager
             return ad.Show();
         }
 
-        Log.Info($"[{Me}] Call callback w/o saving with [{false}] flag. Cant find [{NO_READY_SOURCE}] ads");
+        Log.Info($"[{Me}] Call callback w/o saving with [False] flag. Cant find [{NO_READY_SOURCE}] ads");
         callback?.Invoke(false);
         return null;
     }

@@ -22,6 +22,16 @@ public class FirebaseStatisticManager : IStatisticManager
 
     private readonly World _world;
     private readonly AnalyticsClient _client;
+    private readonly string _name;
+
+    // Filled anew for every event, with room for the most an event may have: sending allocates nothing.
+    private readonly AnalyticsParameters _parameters = new(AnalyticsRules.MaxParameters, 1024);
+
+    // The log line's pairs, written here rather than through a value the line's formatting would box.
+    private char[] _pairsText = new char[512];
+
+    // The system's language does not change while the game runs; asking again reads the environment.
+    private string? _languageName;
 
     /// <summary>The service as the start-up creates it, on its game's analytics client.</summary>
     public FirebaseStatisticManager(World world)
@@ -36,48 +46,57 @@ public class FirebaseStatisticManager : IStatisticManager
         ArgumentNullException.ThrowIfNull(client);
         _world = world;
         _client = client;
+        _name = GetType().FullName!;
     }
-
-    private string Name => GetType().FullName!;
 
     /// <summary>The upload of the events to the studio's collector, when the host started one.</summary>
     public Platform.Analytics.Upload.AnalyticsUploader? Upload => _client.Upload;
 
+    /// <summary>Sends the event; the record is read here and may be filled again once this returns.</summary>
     public void LogEvent(IStatisticEvent statisticEvent)
     {
         string name;
-        List<KeyValuePair<string, string>> pairs;
         try
         {
             name = statisticEvent.EventName;
-            pairs = statisticEvent.GetValues();
+            _parameters.Clear();
+            statisticEvent.AddValues(_parameters);
         }
         catch (Exception e)
         {
             LogFailure(e);
             return;
         }
-        SendStats(name, pairs);
+        SendStats(name);
     }
 
     /// <summary>Sends an event by name with the given pairs, followed by the common parameters.</summary>
-    public void LogEvent(string name, List<KeyValuePair<string, string>> pairs) => SendStats(name, pairs);
-
-    private void SendStats(string name, List<KeyValuePair<string, string>> pairs)
+    public void LogEvent(string name, List<KeyValuePair<string, string>> pairs)
     {
         try
         {
-            var sent = new List<KeyValuePair<string, string>>(pairs)
-            {
-                new(DEVICE_STAMP, CTime.Stamp.ToString()),
-                new(APP_VERSION, VersionManager.CurrentBuildVersion ?? ""),
-                new(OS_LANGUAGE, LanguageNames.Of(_world.Application.SystemLanguage)),
-                new(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration.ToString(SESSION_DURATION_FORMAT)),
-            };
-            var parameters = new AnalyticsParameter[sent.Count];
-            for (var i = 0; i < sent.Count; i++) parameters[i] = new AnalyticsParameter(sent[i].Key, sent[i].Value);
-            _client.LogEvent(name, parameters);
-            _world.Log.Info($"[{Name}] Send statistics : [{name}] {sent.GetAsString()}");
+            ArgumentNullException.ThrowIfNull(pairs);
+            _parameters.Clear();
+            for (var i = 0; i < pairs.Count; i++) _parameters.Add(pairs[i].Key, pairs[i].Value);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e);
+            return;
+        }
+        SendStats(name);
+    }
+
+    private void SendStats(string name)
+    {
+        try
+        {
+            _parameters.Add(DEVICE_STAMP, CTime.Stamp);
+            _parameters.Add(APP_VERSION, VersionManager.CurrentBuildVersion ?? "");
+            _parameters.Add(OS_LANGUAGE, SystemLanguageName());
+            _parameters.Add(SESSION_DURATION, AppStatisticManager.AppTotalSessionDuration, SESSION_DURATION_FORMAT);
+            _client.LogEvent(name, _parameters);
+            _world.Log.Info($"[{_name}] Send statistics : [{name}] {PairsText()}");
         }
         catch (Exception e)
         {
@@ -85,5 +104,29 @@ public class FirebaseStatisticManager : IStatisticManager
         }
     }
 
-    private void LogFailure(Exception e) => _world.Log.Error($"[{Name}] Cant send log: [{e.InnerException?.Message}]");
+    private string SystemLanguageName() => _languageName ??= LanguageNames.Of(_world.Application.SystemLanguage);
+
+    private void LogFailure(Exception e) => _world.Log.Error($"[{_name}] Cant send log: [{e.InnerException?.Message}]");
+
+    /// <summary>The pairs as the log shows them, "[name, value]" one after another, in a buffer kept for the next event.</summary>
+    private ReadOnlySpan<char> PairsText()
+    {
+        var length = 0;
+        for (var i = 0; i < _parameters.Count; i++)
+        {
+            Put("[", ref length);
+            Put(_parameters.NameAt(i), ref length);
+            Put(", ", ref length);
+            Put(_parameters.ValueAt(i), ref length);
+            Put("]", ref length);
+        }
+        return _pairsText.AsSpan(0, length);
+    }
+
+    private void Put(ReadOnlySpan<char> text, ref int at)
+    {
+        if (at + text.Length > _pairsText.Length) Array.Resize(ref _pairsText, Math.Max(at + text.Length, _pairsText.Length * 2));
+        text.CopyTo(_pairsText.AsSpan(at));
+        at += text.Length;
+    }
 }

@@ -1,3 +1,6 @@
+using Platform.Analytics;
+using Tamber.Statistics.Events;
+
 namespace Tamber.Statistics;
 
 /// <summary>Turns an event record's marked fields into the (parameter name, text value) pairs that are sent.</summary>
@@ -13,8 +16,21 @@ public static class StatisticExtensions
         var table = StatisticParameterTables.For(statisticEvent);
         var pairs = new List<KeyValuePair<string, string>>(table.Length);
         for (var i = 0; i < table.Length; i++)
-            pairs.Add(new KeyValuePair<string, string>(table[i].ParameterName, table[i].Read(statisticEvent) ?? NULL_VALUE));
+            pairs.Add(new KeyValuePair<string, string>(table[i].ParameterName, table[i].Read(statisticEvent).Text ?? NULL_VALUE));
         return pairs;
+    }
+
+    /// <summary>The same pairs as <see cref="GetValues"/>, added to <paramref name="parameters"/> without making a string for them.</summary>
+    public static void AddValues(this IStatisticEvent statisticEvent, AnalyticsParameters parameters)
+    {
+        ArgumentNullException.ThrowIfNull(statisticEvent);
+        var table = StatisticParameterTables.For(statisticEvent);
+        for (var i = 0; i < table.Length; i++)
+        {
+            var value = table[i].Read(statisticEvent);
+            if (value.IsNull) parameters.Add(table[i].ParameterName, NULL_VALUE);
+            else parameters.Add(table[i].ParameterName, value);
+        }
     }
 
     /// <summary>The event's parameter names, in the same order as <see cref="GetValues"/>.</summary>

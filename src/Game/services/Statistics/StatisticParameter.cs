@@ -1,4 +1,6 @@
+using Tamber.Statistics.Events;
+
 namespace Tamber.Statistics;
 
-/// <summary>One marked field of an event record: its parameter name and how to read it as text (null when it holds none).</summary>
-public readonly record struct StatisticParameter(string ParameterName, Func<IStatisticEvent, string?> Read);
+/// <summary>One marked field of an event record: its parameter name and how to read it (a text that may be none).</summary>
+public readonly record struct StatisticParameter(string ParameterName, Func<IStatisticEvent, StatisticText> Read);

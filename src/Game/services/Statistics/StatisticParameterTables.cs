@@ -60,7 +60,12 @@ internal static class StatisticParameterTables
                 var mark = field.GetCustomAttribute<StatisticParameterAttribute>();
                 if (mark is null) continue;
                 var f = field;
-                table.Add(new StatisticParameter(mark.ParameterName, e => f.GetValue(e)?.ToString()));
+                table.Add(new StatisticParameter(mark.ParameterName, e => f.GetValue(e) switch
+                {
+                    null => null,
+                    StatisticText text => text,
+                    var value => value.ToString(),
+                }));
             }
         }
         known = table.ToArray();

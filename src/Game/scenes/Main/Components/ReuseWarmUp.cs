@@ -40,10 +40,30 @@ public sealed class ReuseWarmUp : Behaviour
         // Fire and ice can run on a zombie at once: each waiting zombie gets its two effect controllers
         // now, switched off until a hit takes one, so an effect applied in play adds no component.
         var waiting = RuntimeBuffer.new_buffer;
+        var behaviours = new List<Behaviour>();
+        var count = 0;
         for (var i = 0; i < waiting.Count; i++)
         {
             if (waiting[i].GetComponent<ZombieScript>() is { } zombie) zombie.ReserveEffects(EffectsAtOnce);
+            waiting[i].GameObject.GetComponentsInChildren(behaviours, includeInactive: true);
+            count += behaviours.Count;
+            behaviours.Clear();
         }
+        // Each of them joins the frame the first time it comes out in play.
+        World.ReserveFrameRoom(count);
+        // And the field's holders take them as children: room for the whole buffer's crowd of each.
+        Element.App?.createZombie_Controller?.Transform.ReserveChildren(CountOf(TemplatePaths.ZombieNormal, TemplatePaths.ZombiePunk, TemplatePaths.ZombieLittle));
+        PlayerManager.Instance?.attackController.root?.ReserveChildren(CountOf(TemplatePaths.ShellCommon, TemplatePaths.ShellFire, TemplatePaths.ShellIce));
+    }
+
+    private static int CountOf(params ReadOnlySpan<string> paths)
+    {
+        var total = 0;
+        for (var i = 0; i < Counts.Count; i++)
+        {
+            if (paths.Contains(Counts[i].Path)) total += Counts[i].Count;
+        }
+        return total;
     }
 
     /// <summary>Effects that can run on one zombie at the same time (fire and ice).</summary>

@@ -14,7 +14,7 @@ public sealed class TalentPointsLabel : Behaviour
 
     // The texts made for the translation in use, by points: a level up shows one again without formatting it.
     private string? _translated;
-    private readonly string?[] _texts = new string?[64];
+    private readonly string[] _texts = new string[64];
 
     protected override void Awake() => _text = GetComponent<Text>();
 
@@ -25,17 +25,20 @@ public sealed class TalentPointsLabel : Behaviour
         var points = player.playerModel.modifications.freeLvl;
         if (points == _shown) return;
         _shown = points;
+        var translated = Translated();
+        _text.Content = (uint)points < (uint)_texts.Length ? _texts[points] : string.Format(translated, points);
+    }
+
+    // Built when the scene starts, so the window shows a count it has not shown before without formatting in play.
+    protected override void Start() => Translated();
+
+    // The texts of every count for the translation in use, made again only when the language changed.
+    private string Translated()
+    {
         var translated = LM.T(format);
-        if (!ReferenceEquals(translated, _translated))
-        {
-            _translated = translated;
-            Array.Clear(_texts);
-        }
-        if ((uint)points >= (uint)_texts.Length)
-        {
-            _text.Content = string.Format(translated, points);
-            return;
-        }
-        _text.Content = _texts[points] ??= string.Format(translated, points);
+        if (ReferenceEquals(translated, _translated)) return translated;
+        _translated = translated;
+        for (var i = 0; i < _texts.Length; i++) _texts[i] = string.Format(translated, i);
+        return translated;
     }
 }

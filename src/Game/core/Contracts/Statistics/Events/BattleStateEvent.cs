@@ -12,8 +12,9 @@ public sealed class BattleStateEvent : IStatisticEvent
     [StatisticParameter("enemy_killed")]
     public string enemy_killed = "";
 
+    // Seconds differ at every event: kept as the number until sent, so a loss in play makes no string for it.
     [StatisticParameter("in_battle_time")]
-    public string in_battle_time = "";
+    public StatisticText in_battle_time = "";
 
     [StatisticParameter("player_level")]
     public string player_level = "";
