@@ -32,11 +32,12 @@ public sealed partial class World : IDisposable
     private List<Component> _awakeBatch = new();
     private readonly List<Behaviour> _startQueue = new();
     // Every woken behaviour that takes frame calls, in wake order (pause and quit go to all of them);
-    // each hook walks only the ones whose class overrides it, in the same order.
+    // each hook walks only the switched-on ones whose class overrides it, in the same order.
     private readonly List<Behaviour> _frameBehaviours = new();
-    private readonly List<Behaviour> _updateCalls = new();
-    private readonly List<Behaviour> _lateUpdateCalls = new();
-    private readonly List<Behaviour> _interfaceCalls = new();
+    private readonly EnabledCallList _updateCalls = new();
+    private readonly EnabledCallList _lateUpdateCalls = new();
+    private readonly EnabledCallList _interfaceCalls = new();
+    private long _nextFrameOrder;
     private readonly FrameHookTable _hookTable = new();
     private List<EngineObject> _pendingDestroy = new();
     private List<EngineObject> _destroyBatch = new();
@@ -289,29 +290,41 @@ public sealed partial class World : IDisposable
     public void ReserveFrameRoom(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        _frameBehaviours.EnsureCapacity(_frameBehaviours.Count + count);
-        _updateCalls.EnsureCapacity(_updateCalls.Count + count);
-        _lateUpdateCalls.EnsureCapacity(_lateUpdateCalls.Count + count);
-        _interfaceCalls.EnsureCapacity(_interfaceCalls.Count + count);
+        // The hooks' lists never hold more than every woken behaviour.
+        var room = _frameBehaviours.Count + count;
+        _frameBehaviours.EnsureCapacity(room);
+        _updateCalls.EnsureCapacity(room);
+        _lateUpdateCalls.EnsureCapacity(room);
+        _interfaceCalls.EnsureCapacity(room);
     }
 
     private void AddToFrameLists(Behaviour b)
     {
         b.InFrameList = true;
+        b.FrameOrder = _nextFrameOrder++;
+        b.FrameHooks = _hookTable.Of(b);
         _frameBehaviours.Add(b);
-        var use = _hookTable.Of(b);
-        if ((use & FrameHookUse.Update) != 0) _updateCalls.Add(b);
-        if ((use & FrameHookUse.LateUpdate) != 0) _lateUpdateCalls.Add(b);
-        if ((use & FrameHookUse.InterfacePass) != 0) _interfaceCalls.Add(b);
+        if (b.IsActiveAndEnabled) OnSwitched(b);
     }
 
-    private void RemoveDestroyedFromFrameLists()
+    /// <summary>A woken behaviour was switched on or off: it joins or leaves the walks of the hooks it overrides.</summary>
+    internal void OnSwitched(Behaviour b)
     {
-        _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
-        _updateCalls.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdateCalls.RemoveAll(static b => b.IsDestroyed);
-        _interfaceCalls.RemoveAll(static b => b.IsDestroyed);
+        if (!b.InFrameList) return;
+        var on = b.IsActiveAndEnabled;
+        if ((b.FrameHooks & FrameHookUse.Update) != 0) Switch(_updateCalls, b, on);
+        if ((b.FrameHooks & FrameHookUse.LateUpdate) != 0) Switch(_lateUpdateCalls, b, on);
+        if ((b.FrameHooks & FrameHookUse.InterfacePass) != 0) Switch(_interfaceCalls, b, on);
     }
+
+    private static void Switch(EnabledCallList list, Behaviour b, bool on)
+    {
+        if (on) list.Add(b);
+        else list.Remove(b);
+    }
+
+    // A destroyed behaviour was switched off before, so it has already left the hooks' walks.
+    private void RemoveDestroyedFromFrameLists() => _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
 
     // The per-frame hooks share one guarded walk; a switch picks the hook, so a frame makes no delegate.
     private enum FrameHook
@@ -330,10 +343,9 @@ public sealed partial class World : IDisposable
             FrameHook.LateUpdate => _lateUpdateCalls,
             _ => _interfaceCalls,
         };
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        list.BeginWalk();
+        while (list.Next(out var b))
         {
-            var b = list[i];
             if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
             try
             {
