@@ -44,6 +44,9 @@ public sealed partial class World : IDisposable
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Scene> _searchScenes = new();
     private bool _frameListDirty;
+    // Set when a behaviour could start (woken, switched on, or asked to start again): until then the
+    // start queue holds only those still waiting to be switched on, and the frame leaves it alone.
+    private bool _startsDue;
     private bool _inStep;
 
     static World() => EngineReset.Register(static () => s_current = null);
@@ -236,13 +239,15 @@ public sealed partial class World : IDisposable
     /// <summary>Queues a woken behaviour whose start was undone, so it starts again like a new one.</summary>
     internal void QueueStartAgain(Behaviour b)
     {
-        if (b.IsAwake) _startQueue.Add(b);
+        if (!b.IsAwake) return;
+        _startQueue.Add(b);
+        _startsDue = true;
     }
 
     private void RunStartUp()
     {
         // Awake or start may create more objects; they come up in the same step.
-        for (var round = 0; round < 64 && (_awakeQueue.Count > 0 || _startQueue.Count > 0); round++)
+        for (var round = 0; round < 64 && (_awakeQueue.Count > 0 || (_startsDue && _startQueue.Count > 0)); round++)
         {
             (_awakeQueue, _awakeBatch) = (_awakeBatch, _awakeQueue);
             for (var i = 0; i < _awakeBatch.Count; i++)
@@ -255,32 +260,41 @@ public sealed partial class World : IDisposable
                 {
                     if (b.ReceivesFrameCalls && !b.InFrameList) AddToFrameLists(b);
                     _startQueue.Add(b);
+                    _startsDue = true;
                 }
             }
             _awakeBatch.Clear();
 
-            var startedAny = false;
-            var write = 0;
-            var count = _startQueue.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var b = _startQueue[i];
-                if (b.IsDestroyed || b.HasStarted) continue;
-                if (b.IsActiveAndEnabled && !b.IsPendingDestroy)
-                {
-                    b.RunStart();
-                    startedAny = true;
-                    continue;
-                }
-                // Most that wait (made ahead, switched off) stay where they are: a store is not free.
-                if (write != i) _startQueue[write] = b;
-                write++;
-            }
-            // Starts queued while starting land after the kept ones.
-            for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
-            _startQueue.RemoveRange(write, _startQueue.Count - write);
+            var startedAny = _startsDue && StartDue();
             if (!startedAny && _awakeQueue.Count == 0) break;
         }
+    }
+
+    // Starts every queued behaviour that is switched on; those still switched off keep their places.
+    private bool StartDue()
+    {
+        _startsDue = false;
+        var startedAny = false;
+        var write = 0;
+        var count = _startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.IsDestroyed || b.HasStarted) continue;
+            if (b.IsActiveAndEnabled && !b.IsPendingDestroy)
+            {
+                b.RunStart();
+                startedAny = true;
+                continue;
+            }
+            // Most that wait (made ahead, switched off) stay where they are: a store is not free.
+            if (write != i) _startQueue[write] = b;
+            write++;
+        }
+        // Starts queued while starting land after the kept ones.
+        for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
+        _startQueue.RemoveRange(write, _startQueue.Count - write);
+        return startedAny;
     }
 
     /// <summary>
@@ -310,8 +324,9 @@ public sealed partial class World : IDisposable
     /// <summary>A woken behaviour was switched on or off: it joins or leaves the walks of the hooks it overrides.</summary>
     internal void OnSwitched(Behaviour b)
     {
-        if (!b.InFrameList) return;
         var on = b.IsActiveAndEnabled;
+        if (on && !b.HasStarted) _startsDue = true;
+        if (!b.InFrameList) return;
         if ((b.FrameHooks & FrameHookUse.Update) != 0) Switch(_updateCalls, b, on);
         if ((b.FrameHooks & FrameHookUse.LateUpdate) != 0) Switch(_lateUpdateCalls, b, on);
         if ((b.FrameHooks & FrameHookUse.InterfacePass) != 0) Switch(_interfaceCalls, b, on);
