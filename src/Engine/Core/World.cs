@@ -32,17 +32,21 @@ public sealed partial class World : IDisposable
     private List<Component> _awakeBatch = new();
     private readonly List<Behaviour> _startQueue = new();
     // Every woken behaviour that takes frame calls, in wake order (pause and quit go to all of them);
-    // each hook walks only the ones whose class overrides it, in the same order.
+    // each hook walks only the switched-on ones whose class overrides it, in the same order.
     private readonly List<Behaviour> _frameBehaviours = new();
-    private readonly List<Behaviour> _updateCalls = new();
-    private readonly List<Behaviour> _lateUpdateCalls = new();
-    private readonly List<Behaviour> _interfaceCalls = new();
+    private readonly EnabledCallList _updateCalls = new();
+    private readonly EnabledCallList _lateUpdateCalls = new();
+    private readonly EnabledCallList _interfaceCalls = new();
+    private long _nextFrameOrder;
     private readonly FrameHookTable _hookTable = new();
     private List<EngineObject> _pendingDestroy = new();
     private List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Scene> _searchScenes = new();
     private bool _frameListDirty;
+    // Set when a behaviour could start (woken, switched on, or asked to start again): until then the
+    // start queue holds only those still waiting to be switched on, and the frame leaves it alone.
+    private bool _startsDue;
     private bool _inStep;
 
     static World() => EngineReset.Register(static () => s_current = null);
@@ -235,13 +239,15 @@ public sealed partial class World : IDisposable
     /// <summary>Queues a woken behaviour whose start was undone, so it starts again like a new one.</summary>
     internal void QueueStartAgain(Behaviour b)
     {
-        if (b.IsAwake) _startQueue.Add(b);
+        if (!b.IsAwake) return;
+        _startQueue.Add(b);
+        _startsDue = true;
     }
 
     private void RunStartUp()
     {
         // Awake or start may create more objects; they come up in the same step.
-        for (var round = 0; round < 64 && (_awakeQueue.Count > 0 || _startQueue.Count > 0); round++)
+        for (var round = 0; round < 64 && (_awakeQueue.Count > 0 || (_startsDue && _startQueue.Count > 0)); round++)
         {
             (_awakeQueue, _awakeBatch) = (_awakeBatch, _awakeQueue);
             for (var i = 0; i < _awakeBatch.Count; i++)
@@ -254,32 +260,41 @@ public sealed partial class World : IDisposable
                 {
                     if (b.ReceivesFrameCalls && !b.InFrameList) AddToFrameLists(b);
                     _startQueue.Add(b);
+                    _startsDue = true;
                 }
             }
             _awakeBatch.Clear();
 
-            var startedAny = false;
-            var write = 0;
-            var count = _startQueue.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var b = _startQueue[i];
-                if (b.IsDestroyed || b.HasStarted) continue;
-                if (b.IsActiveAndEnabled && !b.IsPendingDestroy)
-                {
-                    b.RunStart();
-                    startedAny = true;
-                    continue;
-                }
-                // Most that wait (made ahead, switched off) stay where they are: a store is not free.
-                if (write != i) _startQueue[write] = b;
-                write++;
-            }
-            // Starts queued while starting land after the kept ones.
-            for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
-            _startQueue.RemoveRange(write, _startQueue.Count - write);
+            var startedAny = _startsDue && StartDue();
             if (!startedAny && _awakeQueue.Count == 0) break;
         }
+    }
+
+    // Starts every queued behaviour that is switched on; those still switched off keep their places.
+    private bool StartDue()
+    {
+        _startsDue = false;
+        var startedAny = false;
+        var write = 0;
+        var count = _startQueue.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.IsDestroyed || b.HasStarted) continue;
+            if (b.IsActiveAndEnabled && !b.IsPendingDestroy)
+            {
+                b.RunStart();
+                startedAny = true;
+                continue;
+            }
+            // Most that wait (made ahead, switched off) stay where they are: a store is not free.
+            if (write != i) _startQueue[write] = b;
+            write++;
+        }
+        // Starts queued while starting land after the kept ones.
+        for (var i = count; i < _startQueue.Count; i++) _startQueue[write++] = _startQueue[i];
+        _startQueue.RemoveRange(write, _startQueue.Count - write);
+        return startedAny;
     }
 
     /// <summary>
@@ -289,29 +304,42 @@ public sealed partial class World : IDisposable
     public void ReserveFrameRoom(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        _frameBehaviours.EnsureCapacity(_frameBehaviours.Count + count);
-        _updateCalls.EnsureCapacity(_updateCalls.Count + count);
-        _lateUpdateCalls.EnsureCapacity(_lateUpdateCalls.Count + count);
-        _interfaceCalls.EnsureCapacity(_interfaceCalls.Count + count);
+        // The hooks' lists never hold more than every woken behaviour.
+        var room = _frameBehaviours.Count + count;
+        _frameBehaviours.EnsureCapacity(room);
+        _updateCalls.EnsureCapacity(room);
+        _lateUpdateCalls.EnsureCapacity(room);
+        _interfaceCalls.EnsureCapacity(room);
     }
 
     private void AddToFrameLists(Behaviour b)
     {
         b.InFrameList = true;
+        b.FrameOrder = _nextFrameOrder++;
+        b.FrameHooks = _hookTable.Of(b);
         _frameBehaviours.Add(b);
-        var use = _hookTable.Of(b);
-        if ((use & FrameHookUse.Update) != 0) _updateCalls.Add(b);
-        if ((use & FrameHookUse.LateUpdate) != 0) _lateUpdateCalls.Add(b);
-        if ((use & FrameHookUse.InterfacePass) != 0) _interfaceCalls.Add(b);
+        if (b.IsActiveAndEnabled) OnSwitched(b);
     }
 
-    private void RemoveDestroyedFromFrameLists()
+    /// <summary>A woken behaviour was switched on or off: it joins or leaves the walks of the hooks it overrides.</summary>
+    internal void OnSwitched(Behaviour b)
     {
-        _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
-        _updateCalls.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdateCalls.RemoveAll(static b => b.IsDestroyed);
-        _interfaceCalls.RemoveAll(static b => b.IsDestroyed);
+        var on = b.IsActiveAndEnabled;
+        if (on && !b.HasStarted) _startsDue = true;
+        if (!b.InFrameList) return;
+        if ((b.FrameHooks & FrameHookUse.Update) != 0) Switch(_updateCalls, b, on);
+        if ((b.FrameHooks & FrameHookUse.LateUpdate) != 0) Switch(_lateUpdateCalls, b, on);
+        if ((b.FrameHooks & FrameHookUse.InterfacePass) != 0) Switch(_interfaceCalls, b, on);
     }
+
+    private static void Switch(EnabledCallList list, Behaviour b, bool on)
+    {
+        if (on) list.Add(b);
+        else list.Remove(b);
+    }
+
+    // A destroyed behaviour was switched off before, so it has already left the hooks' walks.
+    private void RemoveDestroyedFromFrameLists() => _frameBehaviours.RemoveAll(static b => b.IsDestroyed);
 
     // The per-frame hooks share one guarded walk; a switch picks the hook, so a frame makes no delegate.
     private enum FrameHook
@@ -330,10 +358,9 @@ public sealed partial class World : IDisposable
             FrameHook.LateUpdate => _lateUpdateCalls,
             _ => _interfaceCalls,
         };
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        list.BeginWalk();
+        while (list.Next(out var b))
         {
-            var b = list[i];
             if (!b.IsActiveAndEnabled || !b.HasStarted || b.IsPendingDestroy) continue;
             try
             {

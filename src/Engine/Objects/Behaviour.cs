@@ -14,6 +14,9 @@ public abstract class Behaviour : Component
     private bool _enableCalled;
     private bool _started;
     internal bool InFrameList;
+    // Where the behaviour stands in the frame's walks (its wake order) and which hooks it overrides.
+    internal long FrameOrder;
+    internal FrameHookUse FrameHooks;
     internal List<Routine>? OwnedRoutines;
 
     /// <summary>The behaviour's own switch; it runs only when it is enabled and its object is active.</summary>
@@ -79,6 +82,7 @@ public abstract class Behaviour : Component
             return;
         }
         _enableCalled = want;
+        world.OnSwitched(this);
         if (AffectsLayout) world.Ui.NoteStructureChanged();
         if (want)
         {
@@ -97,6 +101,7 @@ public abstract class Behaviour : Component
         if (_enableCalled)
         {
             _enableCalled = false;
+            world.OnSwitched(this);
             if (AffectsLayout) world.Ui.NoteStructureChanged();
             world.Routines.StopAllOwnedBy(this);
             world.Guard(this, static b => b.OnDisable());

@@ -6,11 +6,14 @@ public abstract class Component : EngineObject
     private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to. Set once, when the component is added.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+    public GameObject GameObject => _gameObject ?? ThrowDetached();
 
     public Transform Transform => GameObject.Transform;
 
     internal bool IsAttached => _gameObject is not null;
+
+    // Kept out of the getter, which the frame reads everywhere: a getter that builds a message is not inlined.
+    private GameObject ThrowDetached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
 
     /// <summary>The world of the object this component is attached to; components reach it here rather than through the static lookup.</summary>
     public Core.World World => GameObject.World;

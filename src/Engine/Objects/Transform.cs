@@ -225,9 +225,14 @@ public class Transform : Component
         for (var i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
+    // The clean case is the common one and inlines; the recompute stays a call.
     private void EnsureWorld()
     {
-        if (!_worldDirty) return;
+        if (_worldDirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(GetLocalPosition());
         if (_parent is null)
         {

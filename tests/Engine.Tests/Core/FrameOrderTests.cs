@@ -91,4 +91,50 @@ public sealed class FrameOrderTests : IDisposable
         var line = Assert.Single(capture.Errors);
         Assert.StartsWith(error, line);
     }
+
+    // Switching happens inside b's hook; "-x" switches x off, "+x" on, "~x"/"^x" deactivates/activates x's object.
+    [Theory]
+    [InlineData("update", "", "-c", "a b d", "a b d")]
+    [InlineData("update", "", "-a +a", "a b c d", "a b c d")]
+    [InlineData("update", "c", "+c", "a b c d", "a b c d")]
+    [InlineData("update", "a", "+a", "b c d", "a b c d")]
+    [InlineData("update", "", "-b +b", "a b c d", "a b c d")]
+    [InlineData("update", "", "-b", "a b c d", "a c d")]
+    [InlineData("update", "", "-c -d +d", "a b d", "a b d")]
+    [InlineData("update", "", "~c ^c", "a b c d", "a b c d")]
+    [InlineData("update", "", "~a ^a -d", "a b c", "a b c")]
+    [InlineData("late", "d", "-c +d", "a b d", "a b d")]
+    [InlineData("layout", "", "-b -c", "a b d", "a d")]
+    public void Behaviours_switched_during_a_hook_join_or_leave_it_by_wake_order(string hook, string offBefore, string switches, string thisFrame, string nextFrame)
+    {
+        var log = new EventLog();
+        var probes = new Dictionary<string, Probe>();
+        foreach (var name in new[] { "a", "b", "c", "d" }) probes[name] = Probe.On(new GameObject(name), log, name);
+        _host.Step();
+        foreach (var name in offBefore.Split(' ', StringSplitOptions.RemoveEmptyEntries)) probes[name].Enabled = false;
+        var armed = true;
+        probes["b"].OnHook = (_, h) =>
+        {
+            if (h != hook || !armed) return;
+            armed = false;
+            foreach (var s in switches.Split(' '))
+            {
+                var target = probes[s[1..]];
+                switch (s[0])
+                {
+                    case '-': target.Enabled = false; break;
+                    case '+': target.Enabled = true; break;
+                    case '~': target.GameObject.SetActive(false); break;
+                    default: target.GameObject.SetActive(true); break;
+                }
+            }
+        };
+        log.Take();
+
+        string Ran() => string.Join(' ', log.Take().Where(c => c.EndsWith(":" + hook)).Select(c => c[..c.IndexOf(':')]));
+        _host.Step();
+        Assert.Equal(thisFrame, Ran());
+        _host.Step();
+        Assert.Equal(nextFrame, Ran());
+    }
 }

@@ -210,6 +210,37 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "p:start", "p:update", "p:late", "p:layout", "p:repaint" }, log.Take());
     }
 
+    // w woke switched off (or started, for "again") and waits; s, new this frame, acts on it from one of its hooks.
+    [Theory]
+    [InlineData("start", "on", "s:enable s:start w:enable w:start w:update s:update", "w:update s:update")]
+    [InlineData("update", "on", "s:enable s:start s:update w:enable", "w:start w:update s:update")]
+    [InlineData("repaint", "on", "s:enable s:start s:update w:enable", "w:start w:update s:update")]
+    [InlineData("update", "again", "s:enable s:start w:update s:update", "w:start w:update s:update")]
+    public void A_waiting_behaviour_switched_on_in_a_frame_starts_in_the_next_start_up_step(string hook, string act, string thisFrame, string nextFrame)
+    {
+        var log = new EventLog();
+        var w = Probe.On(new GameObject("w"), log, "w");
+        if (act == "on") w.Enabled = false;
+        _host.Step();
+        var s = Probe.On(new GameObject("s"), log, "s");
+        var armed = true;
+        s.OnHook = (_, h) =>
+        {
+            if (h != hook || !armed) return;
+            armed = false;
+            if (act == "on") w.Enabled = true;
+            else w.StartAgain();
+        };
+        log.Take();
+
+        string[] Keep = { "enable", "start", "update" };
+        string Ran() => string.Join(' ', log.Take().Where(c => Keep.Contains(c[(c.IndexOf(':') + 1)..])));
+        _host.Step();
+        Assert.Equal(thisFrame, Ran());
+        _host.Step();
+        Assert.Equal(nextFrame, Ran());
+    }
+
     [Fact]
     public void SetActive_on_a_parent_reaches_every_descendant_that_is_active_itself()
     {
