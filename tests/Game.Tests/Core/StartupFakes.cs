@@ -46,8 +46,13 @@ internal sealed class FakeStatistics : IStatisticManager
         GameStateEvent e => new GameStateEvent { state = e.state, prev_state = e.prev_state },
         BattleStateEvent e => new BattleStateEvent
         {
-            state = e.state, enemy_spawned = e.enemy_spawned, enemy_killed = e.enemy_killed, in_battle_time = e.in_battle_time,
-            player_level = e.player_level, player_talents = e.player_talents, ended_by = e.ended_by,
+            state = e.state,
+            enemy_spawned = e.enemy_spawned,
+            enemy_killed = e.enemy_killed,
+            in_battle_time = e.in_battle_time,
+            player_level = e.player_level,
+            player_talents = e.player_talents,
+            ended_by = e.ended_by,
         },
         AppEvent e => new AppEvent { state = e.state, value = e.value },
         _ => statisticEvent,
