@@ -7,7 +7,7 @@ namespace Platform.Analytics;
 public static class AnalyticsCatalog
 {
     /// <summary>The parameters the analytics service adds after every event's own.</summary>
-    public static readonly IReadOnlyList<AnalyticsParameterSpec> Common =
+    public static readonly IReadOnlyList<AnalyticsKnownParameter> Common =
     [
         new("device_stamp", AnalyticsValueKind.Count),
         new("app_version", AnalyticsValueKind.Text, MayBeEmpty: true),
@@ -16,7 +16,7 @@ public static class AnalyticsCatalog
     ];
 
     /// <summary>Each known event's own parameters, in the order the game sends them.</summary>
-    public static readonly IReadOnlyDictionary<string, IReadOnlyList<AnalyticsParameterSpec>> Events = new Dictionary<string, IReadOnlyList<AnalyticsParameterSpec>>(StringComparer.Ordinal)
+    public static readonly IReadOnlyDictionary<string, IReadOnlyList<AnalyticsKnownParameter>> Events = new Dictionary<string, IReadOnlyList<AnalyticsKnownParameter>>(StringComparer.Ordinal)
     {
         ["app"] =
         [
@@ -57,14 +57,14 @@ public static class AnalyticsCatalog
         for (var i = 0; i < parameters.Length; i++)
         {
             var p = parameters[i];
-            var spec = Find(own, p.Name) ?? Find(Common, p.Name);
-            if (spec is null)
+            var known = Find(own, p.Name) ?? Find(Common, p.Name);
+            if (known is null)
             {
                 (problems ??= new List<string>()).Add($"'{name}' has no parameter '{p.Name}'");
                 continue;
             }
-            if (p.Value is not null && !Fits(spec, p.Value))
-                (problems ??= new List<string>()).Add($"the value of '{p.Name}' is not {Describe(spec.Kind)}: '{Shorten(p.Value)}'");
+            if (p.Value is not null && !Fits(known, p.Value))
+                (problems ??= new List<string>()).Add($"the value of '{p.Name}' is not {Describe(known.Kind)}: '{Shorten(p.Value)}'");
         }
         CheckPresent(own, parameters, name, ref problems);
         CheckPresent(Common, parameters, name, ref problems);
@@ -72,10 +72,10 @@ public static class AnalyticsCatalog
     }
 
     /// <summary>Whether <paramref name="value"/> is a text of the parameter's kind.</summary>
-    public static bool Fits(AnalyticsParameterSpec spec, string value)
+    public static bool Fits(AnalyticsKnownParameter known, string value)
     {
-        if (value.Length == 0) return spec.MayBeEmpty;
-        return spec.Kind switch
+        if (value.Length == 0) return known.MayBeEmpty;
+        return known.Kind switch
         {
             AnalyticsValueKind.Word => IsWord(value),
             AnalyticsValueKind.Count => IsDigits(value),
@@ -84,22 +84,22 @@ public static class AnalyticsCatalog
         };
     }
 
-    private static void CheckPresent(IReadOnlyList<AnalyticsParameterSpec> specs, ReadOnlySpan<AnalyticsParameter> parameters, string name, ref List<string>? problems)
+    private static void CheckPresent(IReadOnlyList<AnalyticsKnownParameter> parameterList, ReadOnlySpan<AnalyticsParameter> parameters, string name, ref List<string>? problems)
     {
-        for (var s = 0; s < specs.Count; s++)
+        for (var s = 0; s < parameterList.Count; s++)
         {
-            if (!specs[s].Required) continue;
+            if (!parameterList[s].Required) continue;
             var found = false;
-            for (var i = 0; i < parameters.Length && !found; i++) found = parameters[i].Name == specs[s].Name;
-            if (!found) (problems ??= new List<string>()).Add($"'{name}' lacks the parameter '{specs[s].Name}'");
+            for (var i = 0; i < parameters.Length && !found; i++) found = parameters[i].Name == parameterList[s].Name;
+            if (!found) (problems ??= new List<string>()).Add($"'{name}' lacks the parameter '{parameterList[s].Name}'");
         }
     }
 
-    private static AnalyticsParameterSpec? Find(IReadOnlyList<AnalyticsParameterSpec> specs, string? name)
+    private static AnalyticsKnownParameter? Find(IReadOnlyList<AnalyticsKnownParameter> parameterList, string? name)
     {
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < parameterList.Count; i++)
         {
-            if (specs[i].Name == name) return specs[i];
+            if (parameterList[i].Name == name) return parameterList[i];
         }
         return null;
     }

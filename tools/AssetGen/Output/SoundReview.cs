@@ -14,14 +14,14 @@ internal static class SoundReview
 {
     private const int Width = 900;
     private const int WaveHeight = 80;
-    private const int SpecHeight = 160;
+    private const int SpectrogramHeight = 160;
     private const int Fft = 1024;
 
     public static void Write(AssetSink sink, string folder)
     {
         if (sink.Sounds.Count == 0) return;
         const int perSheet = 4;
-        var rowH = WaveHeight + SpecHeight + 8;
+        var rowH = WaveHeight + SpectrogramHeight + 8;
         var report = new StringBuilder();
         Directory.CreateDirectory(folder);
         for (var first = 0; first < sink.Sounds.Count; first += perSheet)
@@ -93,10 +93,10 @@ internal static class SoundReview
                 im[i] = 0;
             }
             Transform(re, im);
-            for (var y = 0; y < SpecHeight; y++)
+            for (var y = 0; y < SpectrogramHeight; y++)
             {
                 // log frequency axis from 40 Hz to the Nyquist limit
-                var f = 40 * Math.Pow(b.SampleRate / 2.0 / 40, 1 - y / (double)SpecHeight);
+                var f = 40 * Math.Pow(b.SampleRate / 2.0 / 40, 1 - y / (double)SpectrogramHeight);
                 var bin = Math.Clamp((int)(f / b.SampleRate * Fft), 1, Fft / 2 - 1);
                 var mag = Math.Sqrt(re[bin] * re[bin] + im[bin] * im[bin]);
                 var db = 20 * Math.Log10(mag / (Fft / 4.0) + 1e-9);
